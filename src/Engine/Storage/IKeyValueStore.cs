@@ -1,0 +1,20 @@
+namespace Mergefront.Engine;
+
+/// <summary>
+/// The persistent key-value store: int, float and string values by key, each read with a
+/// default. Writes are visible at once; <see cref="Commit"/> makes them durable.
+/// </summary>
+public interface IKeyValueStore
+{
+    int GetInt(string key, int defaultValue = 0);
+    float GetFloat(string key, float defaultValue = 0f);
+    string GetString(string key, string defaultValue = "");
+    void SetInt(string key, int value);
+    void SetFloat(string key, float value);
+    void SetString(string key, string value);
+    bool HasKey(string key);
+    void DeleteKey(string key);
+    void DeleteAll();
+    /// <summary>Makes every write so far durable (one transaction). Cheap when nothing changed.</summary>
+    void Commit();
+}

@@ -1,0 +1,112 @@
+using System.Globalization;
+using System.Text;
+
+namespace Mergefront;
+
+/// <summary>What the command line asked for.</summary>
+public sealed class LaunchOptions
+{
+    public string? DataDirectory;
+    public bool Headless;
+    public float? Seconds;
+    public int? Seed;
+    public bool Reset;
+    public bool Help;
+    public readonly Dictionary<string, string> Settings = new(StringComparer.Ordinal);
+}
+
+/// <summary>
+/// The command line, as a table of options. Anything unknown or malformed is an error: the
+/// caller prints the usage and exits with 2, having written nothing.
+/// </summary>
+public static class CommandLine
+{
+    private sealed record Spec(string Name, string? ValueName, string Help, Func<LaunchOptions, string, string?> Apply);
+
+    private static readonly List<Spec> specs = new()
+    {
+        new("--data-dir", "DIR", "folder for the save, logs and analytics (default: the user's local app data + Mergefront)", (o, v) =>
+        {
+            if (v.IndexOf('\0') >= 0 || v.Trim().Length == 0) return "--data-dir needs a folder path";
+            o.DataDirectory = Path.GetFullPath(v);
+            return null;
+        }),
+        new("--headless", null, "run without a window", (o, _) => { o.Headless = true; return null; }),
+        new("--seconds", "N", "quit after N seconds of play", (o, v) =>
+        {
+            if (!float.TryParse(v, NumberStyles.Float, CultureInfo.InvariantCulture, out var s) || !float.IsFinite(s) || s <= 0) return "--seconds needs a positive number";
+            o.Seconds = s;
+            return null;
+        }),
+        new("--seed", "N", "seed of the random source (same seed, same game)", (o, v) =>
+        {
+            if (!int.TryParse(v, NumberStyles.Integer, CultureInfo.InvariantCulture, out var s)) return "--seed needs an integer";
+            o.Seed = s;
+            return null;
+        }),
+        new("--reset", null, "wipe the save before starting (asks no questions)", (o, _) => { o.Reset = true; return null; }),
+        new("--help", null, "print this help", (o, _) => { o.Help = true; return null; }),
+    };
+
+    /// <summary>Adds an option that stores its value (or "1") under its name in the settings; <paramref name="check"/> returns an error text or null.</summary>
+    public static void AddSetting(string name, string? valueName, string help, Func<string, string?>? check = null)
+    {
+        lock (specs)
+        {
+            if (specs.Exists(s => s.Name == name)) return;
+            specs.Add(new(name, valueName, help, (o, v) =>
+            {
+                var err = check?.Invoke(v);
+                if (err is not null) return err;
+                o.Settings[name.TrimStart('-')] = valueName is null ? "1" : v;
+                return null;
+            }));
+        }
+    }
+
+    public static LaunchOptions Parse(string[] args, out string? error)
+    {
+        var o = new LaunchOptions();
+        error = null;
+        for (int i = 0; i < args.Length; i++)
+        {
+            var arg = args[i];
+            string? inlineValue = null;
+            int eq = arg.IndexOf('=');
+            if (arg.StartsWith("--", StringComparison.Ordinal) && eq > 0) { inlineValue = arg[(eq + 1)..]; arg = arg[..eq]; }
+            if (arg == "-h") arg = "--help";
+            Spec? spec;
+            lock (specs) spec = specs.Find(s => s.Name == arg);
+            if (spec is null) { error = "unknown option: " + args[i]; return o; }
+            string value = "";
+            if (spec.ValueName is not null)
+            {
+                if (inlineValue is not null) value = inlineValue;
+                else if (i + 1 < args.Length) value = args[++i];
+                else { error = spec.Name + " needs a value (" + spec.ValueName + ")"; return o; }
+            }
+            else if (inlineValue is not null) { error = spec.Name + " takes no value"; return o; }
+            error = spec.Apply(o, value);
+            if (error is not null) return o;
+        }
+        return o;
+    }
+
+    public static string Usage()
+    {
+        var sb = new StringBuilder();
+        sb.AppendLine("Mergefront: merge turrets, hold the line.");
+        sb.AppendLine();
+        sb.AppendLine("usage: dotnet run --project src/Game -- [options]");
+        sb.AppendLine();
+        lock (specs)
+        {
+            foreach (var s in specs)
+            {
+                var left = s.ValueName is null ? s.Name : s.Name + " " + s.ValueName;
+                sb.Append("  ").Append(left.PadRight(26)).AppendLine(s.Help);
+            }
+        }
+        return sb.ToString();
+    }
+}

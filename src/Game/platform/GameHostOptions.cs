@@ -1,0 +1,23 @@
+using Mergefront.Engine;
+
+namespace Mergefront;
+
+/// <summary>Everything a game needs from outside; tests fill it with fakes.</summary>
+public sealed class GameHostOptions
+{
+    public string? DataDirectory;
+    public bool Headless = true;
+    public int Seed = Environment.TickCount;
+    public IKeyValueStore? Store;
+    public IClock? Clock;
+    public IPlatform? Platform;
+    public IInputSource? Input;
+    public IBackend? Backend;
+    public string? AssetRoot;
+    /// <summary>Exceptions in callbacks propagate instead of being logged (tests).</summary>
+    public bool RethrowErrors;
+    /// <summary>Wipe the save before starting.</summary>
+    public bool Reset;
+    /// <summary>Free-form settings read by subsystems (ad network, analytics, dumps).</summary>
+    public readonly Dictionary<string, string> Settings = new(StringComparer.Ordinal);
+}

@@ -1,0 +1,35 @@
+using Mergefront.Engine;
+
+namespace Mergefront;
+
+public static class Program
+{
+    public const int ExitBadUsage = 2;
+    public const int ExitBadData = 3;
+
+    public static int Main(string[] args)
+    {
+        ProgramOptions.RegisterAll();
+        var launch = CommandLine.Parse(args, out var error);
+        if (error is not null)
+        {
+            Console.Error.WriteLine("mergefront: " + error);
+            Console.Error.Write(CommandLine.Usage());
+            return ExitBadUsage;
+        }
+        if (launch.Help)
+        {
+            Console.Out.Write(CommandLine.Usage());
+            return 0;
+        }
+        return Launcher.Run(launch);
+    }
+}
+
+/// <summary>Options that subsystems add to the command line; each adds its own line here.</summary>
+public static partial class ProgramOptions
+{
+    public static void RegisterAll() => RegisterParts();
+
+    static partial void RegisterParts();
+}
