@@ -7,4 +7,13 @@ public sealed partial class Scene
     public IPlatform platform = new HeadlessPlatform();
     /// <summary>Set by a quit request (Application.Quit, window close); the host loop ends.</summary>
     public bool QuitRequested;
+    /// <summary>Window size in pixels (headless: the default window).</summary>
+    public int screenWidth = 540, screenHeight = 960;
+}
+
+/// <summary>The current scene's window size, read the familiar way.</summary>
+public static class Screen
+{
+    public static int width => Scene.Current.screenWidth;
+    public static int height => Scene.Current.screenHeight;
 }

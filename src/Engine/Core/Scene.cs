@@ -106,6 +106,7 @@ public sealed partial class Scene
         time.BeginFrame(frameSeconds);
         if (InputSource is not null) InputSource.Poll(input, time.frameCount);
         else input.BeginFrame();
+        AfterInputPoll();
 
         RunStarts();
         fixedAccumulator += time.deltaTime;
@@ -137,6 +138,9 @@ public sealed partial class Scene
         Store?.Commit();
         FrameEnded?.Invoke();
     }
+
+    /// <summary>Hook for the UI event system: runs after input is polled, before any Start or Update.</summary>
+    partial void AfterInputPoll();
 
     private enum Phase { Fixed, Update, Late }
 
