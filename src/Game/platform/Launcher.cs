@@ -17,6 +17,7 @@ public static class Launcher
             Reset = launch.Reset,
             Clock = new SystemClock(),
             Platform = new HeadlessPlatform { DataDirectory = dataDir },
+            Backend = BackendFactory.Create(launch),
         };
         foreach (var kv in launch.Settings) options.Settings[kv.Key] = kv.Value;
         using var host = new GameHost(options);

@@ -26,10 +26,13 @@ public static class Program
     }
 }
 
-/// <summary>Options that subsystems add to the command line; each adds its own line here.</summary>
-public static partial class ProgramOptions
+/// <summary>Options that subsystems add to the command line; each subsystem registers its own.</summary>
+public static class ProgramOptions
 {
-    public static void RegisterAll() => RegisterParts();
-
-    static partial void RegisterParts();
+    public static void RegisterAll()
+    {
+        WindowOptions.Register();
+        AdOptions.Register();
+        SimulationOptions.Register();
+    }
 }

@@ -1,14 +1,17 @@
-using Mergefront.Engine;
-
 namespace Mergefront;
 
-/// <summary>Builds the whole scene of a game: services, battlefield, panels, in their start-up order.</summary>
-public static partial class SceneSetup
+/// <summary>
+/// Builds the whole scene of a game in its start-up order. Each subsystem owns its own step;
+/// this file only fixes the order.
+/// </summary>
+public static class SceneSetup
 {
     public static void Build(GameHost host)
     {
-        BuildParts(host);
+        ArtSetup.Build(host);          // templates, sprites, sounds (platform/art)
+        ServicesSetup.Build(host);     // tables, save store front, texts (data)
+        AdsSetup.Build(host);          // ad service and analytics (services)
+        BattlefieldSetup.Build(host);  // scenery, board, controller (battlefield)
+        PanelsSetup.Build(host);       // canvas, panel manager and panels (ui, screens)
     }
-
-    static partial void BuildParts(GameHost host);
 }

@@ -1,0 +1,9 @@
+namespace Mergefront;
+
+/// <summary>Builds the scenery, the scene containers, the board and the game controller.</summary>
+public static class BattlefieldSetup
+{
+    public static void Build(GameHost host)
+    {
+    }
+}
