@@ -35,5 +35,6 @@ public static class ProgramOptions
         RenderOptions.Register();
         AdOptions.Register();
         SimulationOptions.Register();
+        ServicesSetup.RegisterOptions();
     }
 }
