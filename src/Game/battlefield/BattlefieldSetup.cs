@@ -5,5 +5,6 @@ public static class BattlefieldSetup
 {
     public static void Build(GameHost host)
     {
+        Scenery.Build(host);
     }
 }

@@ -5,5 +5,6 @@ public static class ArtSetup
 {
     public static void Build(GameHost host)
     {
+        Engine.StockSounds.RegisterAll();
     }
 }
