@@ -218,4 +218,30 @@ public class ServicesTests
         Assert.Equal(StaticData.DefaultRateUrl, StaticData.rateUrl);
         StaticData.ApplySettings(new Dictionary<string, string>());
     }
+
+    [Theory]
+    [InlineData("http://store.example.org/x")]
+    [InlineData("javascript:alert(1)")]
+    [InlineData("file:///tmp/x")]
+    [InlineData("https://")]
+    public void The_command_line_refuses_a_store_address_that_is_not_https(string url)
+    {
+        ProgramOptions.RegisterAll();
+        CommandLine.Parse(new[] { "--rate-url", url }, out var error);
+        Assert.Equal("--rate-url needs an https address", error);
+    }
+
+    [Fact]
+    public void The_command_line_store_address_reaches_the_game()
+    {
+        ProgramOptions.RegisterAll();
+        var launch = CommandLine.Parse(new[] { "--rate-url", "https://store.example.org/mergefront" }, out var error);
+        Assert.Null(error);
+        var options = new GameHostOptions { Seed = 1, Clock = new FakeClock() };
+        foreach (var kv in launch.Settings) options.Settings[kv.Key] = kv.Value;
+        using (new GameHost(options))
+            Assert.Equal("https://store.example.org/mergefront", StaticData.rateUrl);
+        using (new GameHost(new GameHostOptions { Seed = 1, Clock = new FakeClock() }))
+            Assert.Equal(StaticData.DefaultRateUrl, StaticData.rateUrl);
+    }
 }
