@@ -32,7 +32,9 @@ public static class ProgramOptions
     public static void RegisterAll()
     {
         WindowOptions.Register();
+        RenderOptions.Register();
         AdOptions.Register();
         SimulationOptions.Register();
+        ServicesSetup.RegisterOptions();
     }
 }

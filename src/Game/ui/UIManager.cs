@@ -1,0 +1,133 @@
+using Mergefront.Engine;
+
+namespace Mergefront;
+
+/// <summary>
+/// The one panel manager: opens panels by id, remembers which one is in front and closes them.
+/// Panels never create or destroy each other; they ask here.
+/// </summary>
+public sealed partial class UIManager : Behaviour
+{
+    // Panel ids (also indexes into Uis).
+    public const int UI_Main = 0, UI_Top = 1, UI_Bottom = 2, UI_BigGift = 3, UI_AddTime = 4,
+        UI_Upgrade = 5, UI_TurretShop = 6, UI_Achieve = 7, UI_Shop = 8, UI_SignIn = 9,
+        UI_AchievePrompt = 10, UI_OffLine = 11, UI_Gain = 12, UI_Prompt = 13, UI_Loading = 14,
+        UI_Network = 15, UI_UnLockAward = 16, UI_PromptFreeBuy = 17, UI_FreeUpgradeTurret = 18,
+        UI_Tunetable = 19, UI_Rate = 20, UI_SuccessGift = 21, UI_AwardBox = 23,
+        UI_OnlineAward = 24, UI_Result = 25, UI_None = 26;
+    public const int PanelCount = 27;
+
+    public const string CloseLogPrefix = "关闭的界面的名称:";
+
+    private static UIManager? _instance;
+    public static UIManager? Instance => _instance;
+
+    static UIManager() => GameStatics.Register(() => _instance = null);
+
+    /// <summary>Panel objects by id; an entry may be empty.</summary>
+    public GameObject?[] Uis = new GameObject?[PanelCount];
+
+    /// <summary>The panel in front; UI_Main when only the main screen is up.</summary>
+    public int curUIID = UI_Main;
+
+    protected override void Awake()
+    {
+        _instance = this;
+    }
+
+    protected override void Start()
+    {
+        _instance = this;
+        StartupBegin();
+    }
+
+    protected override void Update()
+    {
+        NetworkWatch();
+        BackKey();
+    }
+
+    /// <summary>The id of the front panel (UI_Main when there is no manager).</summary>
+    public static int CurUIID => _instance?.curUIID ?? UI_Main;
+
+    /// <summary>Opens panel <paramref name="id"/> from <paramref name="fromid"/>; null when it does not exist.</summary>
+    public static GameObject? OpenUI(int id, int fromid)
+    {
+        var m = _instance;
+        if (m is null) return null;
+        if (id < 0 || id >= m.Uis.Length) return null;
+        var obj = m.Uis[id];
+        if (!EngineObject.IsAlive(obj)) return null;
+        var panel = obj!.GetComponent<UIParent>();
+        SetCurUIID(id);
+        if (panel is not null)
+        {
+            panel.siruiid = id;
+            panel.fromuiid = fromid;
+        }
+        obj.transform.SetAsLastSibling();
+        // Re-opening starts from scratch.
+        if (obj.activeSelf) panel?.ClosePanel();
+        obj.SetActive(true);
+        panel?.OpenPanel();
+        return obj;
+    }
+
+    /// <summary>Closes the panel on <paramref name="obj"/>; the front returns to where it was opened from.</summary>
+    public static void CloseUI(GameObject? obj)
+    {
+        if (obj is null) return;
+        var panel = obj.GetComponent<UIParent>();
+        if (panel is null)
+        {
+            Debug.Log(CloseLogPrefix + obj.name);
+            return;
+        }
+        panel.ClosePanel();
+        SetCurUIID(panel.fromuiid == UI_None ? UI_Main : panel.fromuiid);
+    }
+
+    public static void CloseUIByID(int id)
+    {
+        var m = _instance;
+        if (m is null || id < 0 || id >= m.Uis.Length) return;
+        var obj = m.Uis[id];
+        if (EngineObject.IsAlive(obj)) CloseUI(obj);
+    }
+
+    /// <summary>The panel object for <paramref name="id"/>, or null.</summary>
+    public static GameObject? GetUi(int id)
+    {
+        var m = _instance;
+        if (m is null || id < 0 || id >= m.Uis.Length) return null;
+        var obj = m.Uis[id];
+        return EngineObject.IsAlive(obj) ? obj : null;
+    }
+
+    /// <summary>The panel component of type <typeparamref name="T"/> for <paramref name="id"/>, or null.</summary>
+    public static T? GetPanel<T>(int id) where T : class => GetUi(id)?.GetComponent<T>();
+
+    /// <summary>True while the panel with <paramref name="id"/> is shown.</summary>
+    public static bool IsShown(int id) => GetUi(id)?.activeInHierarchy == true;
+
+    /// <summary>Makes <paramref name="_id"/> the front panel; bars, small prompts and the result never count.</summary>
+    public static void SetCurUIID(int _id)
+    {
+        var m = _instance;
+        if (m is null) return;
+        if (_id == UI_Top || _id == UI_Bottom || _id == UI_AchievePrompt || _id == UI_Prompt || _id == UI_Result)
+            return;
+        m.curUIID = _id;
+    }
+
+    /// <summary>Puts a panel object into its slot (scene set-up; later panels add themselves here).</summary>
+    public void Register(int id, GameObject obj)
+    {
+        if (id < 0 || id >= Uis.Length) throw new ArgumentOutOfRangeException(nameof(id));
+        Uis[id] = obj;
+    }
+
+    partial void StartupBegin();
+    partial void NetworkWatch();
+    partial void BackKey();
+}
