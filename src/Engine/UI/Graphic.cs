@@ -6,7 +6,7 @@ namespace Mergefront.Engine;
 /// Something a canvas draws: it has a colour, and as a raycast target it takes the pointer.
 /// Must sit on an object with a RectTransform.
 /// </summary>
-public abstract class Graphic : Component
+public abstract class Graphic : Component, IColorTweenTarget, IAlphaTweenTarget
 {
     private Color col = Color.white;
     /// <summary>Multiplied in at draw time by a button's hover / press feedback.</summary>
@@ -32,7 +32,7 @@ public abstract class Graphic : Component
 }
 
 /// <summary>Fades and blocks a whole subtree: alpha multiplies every child's.</summary>
-public sealed class CanvasGroup : Component
+public sealed class CanvasGroup : Component, IAlphaTweenTarget
 {
     private float a = 1f;
     public float alpha { get => a; set => a = Math.Clamp(value, 0f, 1f); }

@@ -9,7 +9,7 @@ namespace Mergefront.Engine;
 /// <see cref="sizeDelta"/>. Underneath it is a plain transform, so tweens and world matrices
 /// work on it as on any object.
 /// </summary>
-public sealed class RectTransform : Transform
+public sealed class RectTransform : Transform, IAnchoredTweenTarget
 {
     private Vector2 aMin = new(0.5f, 0.5f);
     private Vector2 aMax = new(0.5f, 0.5f);
