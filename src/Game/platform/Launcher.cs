@@ -21,6 +21,13 @@ public static class Launcher
         };
         foreach (var kv in launch.Settings) options.Settings[kv.Key] = kv.Value;
         using var host = new GameHost(options);
+        if (ServicesSetup.StartupError is { } bad)
+        {
+            Console.Error.WriteLine("mergefront: cannot start: " + bad);
+            if (launch.Headless) return Program.ExitBadData;
+            host.Run(launch.Seconds); // the window shows the message until it is closed
+            return Program.ExitBadData;
+        }
         host.Run(launch.Seconds);
         return 0;
     }

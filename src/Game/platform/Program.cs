@@ -34,5 +34,6 @@ public static class ProgramOptions
         WindowOptions.Register();
         AdOptions.Register();
         SimulationOptions.Register();
+        ServicesSetup.RegisterOptions();
     }
 }

@@ -1,0 +1,147 @@
+using System.Globalization;
+using Mergefront.Engine;
+
+namespace Mergefront;
+
+// What the player reads: short numbers, time texts, clock timers, and the clock's date and stamps.
+public sealed partial class UI_Config
+{
+    private static readonly CultureInfo inv = CultureInfo.InvariantCulture;
+
+    /// <summary>Short form of a number: 1.23K, 25.5M, 18.44E+18; digits after the point are cut, not rounded.</summary>
+    public static string OnNumConversions(double _num, int _decimal) => ShortForm(Grouped(_num), _decimal);
+
+    public static string OnNumConversions(ulong _num, int _decimal) => ShortForm(_num.ToString("N0", inv) + ".00", _decimal);
+
+    /// <summary>The same for a number written as text; text that is not a number shows as 0.</summary>
+    public static string OnNumConversions(string _num, int _decimal)
+    {
+        if (!double.TryParse(_num, NumberStyles.Float, inv, out var v) || !double.IsFinite(v)) v = 0;
+        return OnNumConversions(v, _decimal);
+    }
+
+    // Grouped text with two decimals of the number taken to 15 significant digits, halves away from zero.
+    internal static string Grouped(double d)
+    {
+        if (!double.IsFinite(d) || d == 0) return "0.00";
+        var e = d.ToString("E14", inv);
+        if (Math.Abs(d) < 1e27)
+        {
+            var m = decimal.Parse(e, NumberStyles.Float, inv);
+            m = Math.Round(m, 2, MidpointRounding.AwayFromZero);
+            if (m == 0m) return "0.00";
+            return m.ToString("N2", inv);
+        }
+        // Beyond decimal's range every significant digit is in the integer part.
+        bool neg = d < 0;
+        var body = neg ? e[1..] : e;
+        var digits = body[0] + body.Substring(2, 14);
+        int exp = int.Parse(body.AsSpan(body.IndexOf('E') + 1), NumberStyles.AllowLeadingSign, inv);
+        var integer = digits.PadRight(exp + 1, '0');
+        var sb = new System.Text.StringBuilder(integer.Length + integer.Length / 3 + 4);
+        if (neg) sb.Append('-');
+        int lead = integer.Length % 3;
+        if (lead == 0) lead = 3;
+        sb.Append(integer, 0, lead);
+        for (int i = lead; i < integer.Length; i += 3) sb.Append(',').Append(integer, i, 3);
+        sb.Append(".00");
+        return sb.ToString();
+    }
+
+    private static string ShortForm(string grouped, int _decimal)
+    {
+        var pieces = grouped.Split(',');
+        int n = pieces.Length;
+        if (n == 1)
+        {
+            int dot = grouped.IndexOf('.');
+            return dot < 0 ? grouped : grouped[..dot];
+        }
+        var second = pieces[1];
+        var result = pieces[0];
+        if (_decimal > 0)
+        {
+            int j = Math.Min(_decimal, second.Length);
+            while (j > 0 && second[j - 1] == '0') j--;
+            if (j > 0) result += "." + second[..j];
+        }
+        return n switch
+        {
+            2 => result + "K",
+            3 => result + "M",
+            4 => result + "B",
+            5 => result + "T",
+            _ => result + "E+" + (3 * n - 3).ToString(inv),
+        };
+    }
+
+    /// <summary>Days, hours, minutes and seconds in words; zero parts are left out, each part ends with a space.</summary>
+    public static string OnTimeText(int _time)
+    {
+        int time = _time;
+        var s = "";
+        if (time >= 86400) s += (time / 86400).ToString(inv) + " " + GetTxt("txt_unit_day") + " ";
+        time %= 86400;
+        if (time >= 3600) s += (time / 3600).ToString(inv) + " " + GetTxt("txt_unit_hour") + " ";
+        time %= 3600;
+        if (time >= 60) s += (time / 60).ToString(inv) + " " + GetTxt("txt_unit_minute") + " ";
+        if (time % 60 > 0) s += (time % 60).ToString(inv) + " " + GetTxt("txt_unit_second") + " ";
+        return s;
+    }
+
+    public static string OnTimeText_1(int _time)
+        => _time < 0 ? "" : _time.ToString(inv) + " " + GetTxt("txt_unit_second") + " ";
+
+    public static string OnTimeText_2(int _time)
+        => _time < -59 ? "" : (_time / 60).ToString(inv) + " " + GetTxt("txt_unit_minute") + " ";
+
+    /// <summary>"mm:ss"; a time below zero (a countdown that overshot) shows as 00:00.</summary>
+    public static string GetTimeText_Minute(float _time)
+    {
+        float t = ClockTime(_time);
+        float m = MathF.Truncate(t / 60f);
+        float s = MathF.Truncate(t - m * 60f);
+        return string.Format(inv, "{0:D2}:{1:D2}", (int)m, (int)s);
+    }
+
+    /// <summary>"hh:mm:ss"; a time below zero shows as 00:00:00.</summary>
+    public static string GetTimeText_Hour(float _time)
+    {
+        float t = ClockTime(_time);
+        float h = MathF.Truncate(t / 3600f);
+        float rest = t - h * 3600f;
+        float m = MathF.Truncate(rest / 60f);
+        float s = MathF.Truncate(rest - m * 60f);
+        return string.Format(inv, "{0:D2}:{1:D2}:{2:D2}", (int)h, (int)m, (int)s);
+    }
+
+    private static float ClockTime(float t) => float.IsFinite(t) && t > 0f ? MathF.Min(t, 2e9f) : 0f;
+
+    public static string GetLevelText(int _level) => _level.ToString("D2", inv);
+
+    // ---------------------------------------------------------------- clock
+
+    private static DateTime ClockNow => Scene.Current.clock.Now;
+
+    public static string GetToday() => ClockNow.ToString(UserData.DateFormat, inv);
+    public static string GetTodayTime() => ClockNow.ToString(UserData.StampFormat, inv);
+
+    public static bool TryParseStamp(string? text, out DateTime when)
+        => DateTime.TryParseExact(text, UserData.StampFormat, inv, DateTimeStyles.None, out when);
+
+    private static DateTime StampOrDefault(string? text)
+    {
+        if (TryParseStamp(text, out var t)) return t;
+        TryParseStamp(UserData.DefaultStamp, out t);
+        return t;
+    }
+
+    /// <summary>Whole seconds from the stamp to now (negative for a stamp in the future); a stamp that does not parse counts from the default stamp.</summary>
+    public static int GetTimeDifference(string _time)
+        => ClampToInt((ClockNow - StampOrDefault(_time)).TotalSeconds);
+
+    public static int GetTimeDifference_Days(string _time)
+        => ClampToInt((ClockNow - StampOrDefault(_time)).TotalDays);
+
+    private static int ClampToInt(double v) => v >= int.MaxValue ? int.MaxValue : v <= int.MinValue ? int.MinValue : (int)v;
+}

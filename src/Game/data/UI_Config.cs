@@ -1,0 +1,248 @@
+using Mergefront.Engine;
+
+namespace Mergefront;
+
+/// <summary>A label that fills itself from the language texts; refreshed when the language changes.</summary>
+public interface ITextNode
+{
+    void UpdateText();
+}
+
+/// <summary>
+/// The game services: loads the tables and texts at creation, runs the daily reset on the first
+/// run and every resume, counts today's online time, and answers lookups, formatting,
+/// formulas and progress (the other partial files).
+/// </summary>
+public sealed partial class UI_Config : Behaviour
+{
+    public enum Lang { Chinese = 0, English = 1, TraditionalChinese = 2, Spain = 3, Portugal = 4, Russian = 5, Japanese = 6 }
+
+    public const int LangCount = 7;
+
+    private static UI_Config? _instance;
+    public static UI_Config Instance => _instance!;
+    public static UI_Config? InstanceOrNull => _instance;
+
+    public static LevelConfig levelConfig = new();
+    public static ButtleConfig buttleConfig = new();
+    public static TurretConfig turretConfig = new();
+    public static CompoundConfig compoundConfig = new();
+    public static CompoundLevelConfig compoundLevelConfig = new();
+    public static EnemyConfig enemyConfig = new();
+    public static ShopConfig shopConfig = new();
+    public static UpgradeConfig upgradeConfig = new();
+    public static TunetableConfig tunetableConfig = new();
+    public static FreeGiftConfig freeGiftConfig = new();
+    public static OnlineAwardConfig onlineAwardConfig = new();
+    public static AwardBoxConfig awardBoxConfig = new();
+    public static SignInConfig signInConfig = new();
+    public static AchieveConfig achieveConfig = new();
+
+    public static ITextNode[] textnodes = Array.Empty<ITextNode>();
+
+    /// <summary>Why start-up stopped (a shipped file that cannot be used), or null.</summary>
+    public static string? startupError;
+
+    public readonly Dictionary<string, string> langtxt = new(StringComparer.Ordinal);
+    public bool isloadeddone;
+    public float time;
+    public int screenWidth, screenHeight;
+
+    static UI_Config() => GameStatics.Register(ResetStatics);
+
+    internal static void ResetStatics()
+    {
+        _instance = null;
+        levelConfig = new(); buttleConfig = new(); turretConfig = new(); compoundConfig = new();
+        compoundLevelConfig = new(); enemyConfig = new(); shopConfig = new(); upgradeConfig = new();
+        tunetableConfig = new(); freeGiftConfig = new(); onlineAwardConfig = new(); awardBoxConfig = new();
+        signInConfig = new(); achieveConfig = new();
+        achievesList.Clear();
+        taskList.Clear();
+        textnodes = Array.Empty<ITextNode>();
+        startupError = null;
+    }
+
+    public static bool IsLoadedDone() => _instance is not null && _instance.isloadeddone;
+
+    protected override void Awake()
+    {
+        _instance = this;
+        scene.platform.KeepScreenOn = true;
+        screenWidth = Screen.width;
+        screenHeight = Screen.height;
+        try
+        {
+            LoadTables();
+            ConfigValidator.Validate(scene.resources);
+        }
+        catch (GameDataException e)
+        {
+            startupError = e.Message;
+            Debug.LogError("cannot start: " + e.Message);
+            return;
+        }
+        LoadAchievesList();
+        CollectTextNodes();
+        if (StaticData.deleteall == 1) scene.Store?.DeleteAll();
+        if (UserData.GetFirstLoginGame() == 0) SetLang((int)FirstRunLang(scene.platform.SystemLanguage));
+        SetLang(UserData.GetLang());
+        isloadeddone = true;
+    }
+
+    /// <summary>The fourteen tables, each stored before the next is read.</summary>
+    public static void LoadTables()
+    {
+        levelConfig = GameTools.readJson<LevelConfig>(StaticData.LevelUrl);
+        buttleConfig = GameTools.readJson<ButtleConfig>(StaticData.BulletUrl);
+        turretConfig = GameTools.readJson<TurretConfig>(StaticData.TurretUrl);
+        compoundConfig = GameTools.readJson<CompoundConfig>(StaticData.CompoundUrl);
+        compoundLevelConfig = GameTools.readJson<CompoundLevelConfig>(StaticData.CompoundLevelUrl);
+        enemyConfig = GameTools.readJson<EnemyConfig>(StaticData.EnemyUrl);
+        shopConfig = GameTools.readJson<ShopConfig>(StaticData.ShopUrl);
+        upgradeConfig = GameTools.readJson<UpgradeConfig>(StaticData.UpgradeUrl);
+        tunetableConfig = GameTools.readJson<TunetableConfig>(StaticData.TunetableUrl);
+        freeGiftConfig = GameTools.readJson<FreeGiftConfig>(StaticData.FreeGiftUrl);
+        onlineAwardConfig = GameTools.readJson<OnlineAwardConfig>(StaticData.OnlineAwardUrl);
+        awardBoxConfig = GameTools.readJson<AwardBoxConfig>(StaticData.AwardBoxUrl);
+        signInConfig = GameTools.readJson<SignInConfig>(StaticData.SignInUrl);
+        achieveConfig = GameTools.readJson<AchieveConfig>(StaticData.AchieveUrl);
+    }
+
+    public static Lang FirstRunLang(SystemLanguage system) => system switch
+    {
+        SystemLanguage.Chinese or SystemLanguage.ChineseSimplified => Lang.Chinese,
+        SystemLanguage.English => Lang.English,
+        _ => (Lang)StaticData.defaultLang,
+    };
+
+    protected override void Start()
+    {
+        if (isloadeddone) FreshData();
+    }
+
+    protected override void OnApplicationPause(bool pause)
+    {
+        if (!pause && isloadeddone) FreshData();
+    }
+
+    protected override void FixedUpdate()
+    {
+        if (!isloadeddone) return;
+        if (time >= 1f)
+        {
+            UserData.SetOnlineTime(UserData.GetOnlineTime() + time);
+            time = 0f;
+        }
+        else
+        {
+            time += Time.deltaTime;
+        }
+    }
+
+    /// <summary>The daily reset; clears the free-upgrade flag on every call.</summary>
+    public void FreshData()
+    {
+        UserData.SetEveryOpenGame_FreeUpdate(0);
+        if (!UserData.IsPassDay()) return;
+        UserData.SetFirstGame();
+        OnReset_OnlineAward();
+        OnReset_Task();
+        UserData.RefreshShop_FreeBuy_Jewel();
+        UserData.RefreshShop_FreeBuy_Gold();
+        UserData.SetTodayTime("CreatGift");
+        UserData.SetIsSign(0);
+        UserData.AddContinuousLoginDays();
+        UserData.SetToday();
+        UserData.SetIsLotto(0);
+    }
+
+    public static void OnReset_OnlineAward()
+    {
+        UserData.ResetOnlineTime();
+        for (int i = 0; i < onlineAwardConfig.awardDatas.Length; i++) UserData.ResetOnlineAward(i);
+    }
+
+    // ---------------------------------------------------------------- language
+
+    public static string LangName(int lang) => lang is >= 0 and < LangCount ? ((Lang)lang).ToString() : ((Lang)StaticData.defaultLang).ToString();
+
+    public static string LangPath(int lang) => "Language/" + LangName(lang);
+
+    public static void SetLang(int _lang)
+    {
+        UserData.SetLang(_lang);
+        var inst = _instance;
+        if (inst is null) return;
+        inst.LoadLang();
+        CollectTextNodes();
+        foreach (var node in textnodes) node.UpdateText();
+    }
+
+    /// <summary>Loads the stored language's texts over the current ones (keys the file lacks keep their text).</summary>
+    public void LoadLang()
+    {
+        var text = Resources.LoadText(LangPath(UserData.GetLang()));
+        if (text is null)
+        {
+            Debug.LogWarning("language file missing: " + LangPath(UserData.GetLang()));
+            return;
+        }
+        ParseLang(text, langtxt);
+        // Where the UI toolkit bakes glyphs on demand, it is told about the new texts here.
+    }
+
+    /// <summary>Reads key=value lines; a line without "=" (such as an empty last line) is skipped.</summary>
+    public static void ParseLang(string text, Dictionary<string, string> into)
+    {
+        foreach (var raw in text.Split('\n'))
+        {
+            var line = raw.EndsWith('\r') ? raw[..^1] : raw;
+            int eq = line.IndexOf('=');
+            if (eq < 0) continue;
+            into[line[..eq]] = line[(eq + 1)..];
+        }
+    }
+
+    public static string GetTxt(string key)
+    {
+        var inst = _instance;
+        if (inst is null || key is null) return "";
+        return inst.langtxt.TryGetValue(key, out var v) ? v : "";
+    }
+
+    private static void CollectTextNodes()
+    {
+        var s = Scene.CurrentOrNull;
+        if (s is null) return;
+        var found = new List<ITextNode>();
+        var buf = new List<ITextNode>();
+        for (int i = 0; i < s.RootCount; i++)
+        {
+            buf.Clear();
+            s.GetRoot(i).GetComponentsInChildren(buf, includeInactive: true);
+            found.AddRange(buf);
+        }
+        textnodes = found.ToArray();
+    }
+
+    // ---------------------------------------------------------------- resources and sound
+
+    public static Sprite? LoadSprite(string path) => string.IsNullOrEmpty(path) ? null : Resources.LoadSprite(path);
+    public static Prefab? LoadObj(string path) => string.IsNullOrEmpty(path) ? null : Resources.LoadPrefab(path);
+
+    /// <summary>Mutes and freezes the game while an ad covers it.</summary>
+    public static void IsPauseSound_True()
+    {
+        SetVolume(0f);
+        Time.timeScale = 0f;
+    }
+
+    public static void IsPauseSound_False()
+    {
+        if (UserData.IsOpenSound()) SetVolume(1f);
+        Time.timeScale = 1f;
+    }
+
+    private static void SetVolume(float v) { _ = v; }
+}

@@ -1,0 +1,424 @@
+using System.Globalization;
+using Mergefront.Engine;
+
+namespace Mergefront;
+
+/// <summary>
+/// Everything the game remembers between runs, read from and written to the store at every
+/// use (no copy in memory). A stored text that does not parse reads as its default and is
+/// logged once; nothing here throws on a damaged save.
+/// </summary>
+public static partial class UserData
+{
+    public const string DateFormat = "yyyy-MM-dd";
+    public const string StampFormat = "yyyy-MM-dd-HH:mm:ss";
+    public const string DefaultStamp = "2011-11-11-00:00:00";
+    public const string DefaultNamedDay = "2017-1-1";
+    public const string EmptyAwardBox = "-1/0";
+
+    private static readonly HashSet<string> reportedDamage = new(StringComparer.Ordinal);
+
+    static UserData() => GameStatics.Register(() => { lock (reportedDamage) reportedDamage.Clear(); });
+
+    private static IKeyValueStore Store => Scene.Current.Store ?? throw new InvalidOperationException("the scene has no save store");
+    private static DateTime Now => Scene.Current.clock.Now;
+
+    private static void ReportDamaged(string key, string text)
+    {
+        bool first;
+        lock (reportedDamage) first = reportedDamage.Add(key);
+        // The value itself may be anything; only say how long it was.
+        if (first) Debug.LogWarning("save value \"" + key + "\" is damaged (" + text.Length.ToString(CultureInfo.InvariantCulture) + " characters); using its default");
+    }
+
+    private static bool IsFlag(string key) => Store.GetInt(key, 0) == 1;
+
+    private static float GetTime(string key)
+    {
+        float v = Store.GetFloat(key, 0f);
+        if (!float.IsFinite(v)) { ReportDamaged(key, v.ToString(CultureInfo.InvariantCulture)); return 0f; }
+        return v;
+    }
+
+    // ---------------------------------------------------------------- gold and jewels
+
+    private static ulong ReadU64(string key, ulong fallback)
+    {
+        var text = Store.GetString(key, fallback.ToString(CultureInfo.InvariantCulture));
+        if (IsPlainDigits(text) && ulong.TryParse(text, NumberStyles.None, CultureInfo.InvariantCulture, out var v)) return v;
+        ReportDamaged(key, text);
+        return fallback;
+    }
+
+    private static bool IsPlainDigits(string s)
+    {
+        if (s.Length == 0) return false;
+        foreach (var c in s) if (c < '0' || c > '9') return false;
+        return true;
+    }
+
+    private static void WriteU64(string key, ulong v) => Store.SetString(key, v.ToString(CultureInfo.InvariantCulture));
+
+    /// <summary>a + b, held at the largest value instead of wrapping round to a small one.</summary>
+    public static ulong SaturatingAdd(ulong a, ulong b) => a > ulong.MaxValue - b ? ulong.MaxValue : a + b;
+
+    public static ulong GetGold() => ReadU64("Gold", StaticData.startGold);
+    public static void SetGold(ulong num) => WriteU64("Gold", num);
+
+    public static void AddGold(ulong num)
+    {
+        WriteU64("Gold", SaturatingAdd(GetGold(), num));
+        SetGoldSum(num);
+    }
+
+    public static bool SubGold(ulong num)
+    {
+        var gold = GetGold();
+        if (gold < num) return false;
+        WriteU64("Gold", gold - num);
+        return true;
+    }
+
+    public static ulong GetGoldSum() => ReadU64("GoldSum", 0);
+    /// <summary>Adds to the total of gold ever earned (does not overwrite).</summary>
+    public static void SetGoldSum(ulong num) => WriteU64("GoldSum", SaturatingAdd(GetGoldSum(), num));
+
+    public static string JewelText(double jewel) => jewel.ToString("G15", CultureInfo.InvariantCulture);
+
+    private static string DefaultJewelText => StaticData.startJewel.ToString(CultureInfo.InvariantCulture);
+
+    /// <summary>The jewel balance as stored text; callers parse it as a double.</summary>
+    public static string GetJewel()
+    {
+        var text = Store.GetString("jewel", DefaultJewelText);
+        if (TryParseJewel(text, out _)) return text;
+        ReportDamaged("jewel", text);
+        return DefaultJewelText;
+    }
+
+    public static double GetJewelValue()
+    {
+        TryParseJewel(GetJewel(), out var v);
+        return v;
+    }
+
+    private static bool TryParseJewel(string text, out double v)
+        => double.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out v) && double.IsFinite(v);
+
+    public static void SetJewel(double jewel)
+    {
+        if (!double.IsFinite(jewel)) return;
+        Store.SetString("jewel", JewelText(jewel));
+    }
+
+    public static void AddJewel(double jewel)
+    {
+        if (!double.IsFinite(jewel)) return;
+        SetJewel(GetJewelValue() + jewel);
+    }
+
+    public static bool SubJewel(double jewel)
+    {
+        if (!double.IsFinite(jewel)) return false;
+        double d = GetJewelValue() - jewel;
+        if (d < 0) return false;
+        SetJewel(d);
+        return true;
+    }
+
+    // ---------------------------------------------------------------- progress and levels
+
+    public static int GetRecentLevel() => Math.Max(1, Store.GetInt("recentlevel", StaticData.startLevel));
+
+    public static void SetRecentLevel(int level)
+    {
+        UI_Config.SubMit("level", 1);
+        Store.SetInt("recentlevel", level);
+    }
+
+    public static int GetRecentMode() => Store.GetInt("recentmode", 1);
+
+    public static int GetTurretCompoundLevel() => Store.GetInt("TurretCompoundLevel", 1);
+
+    /// <summary>Raises the highest merged level by one and reports the new level.</summary>
+    public static void SetTurretCompoundLevel()
+    {
+        int next = GetTurretCompoundLevel() + 1;
+        ReportCompoundLevel(next);
+        Store.SetInt("TurretCompoundLevel", next);
+    }
+
+    public static int GetTurretCompound_Item(int _id) => Store.GetInt(Key("TurretCompound_Item_", _id), 0);
+    public static void SetTurretCompound_Item(int _id, int _levelID) => Store.SetInt(Key("TurretCompound_Item_", _id), _levelID);
+
+    public static int GetBuyLevelSum(int _level) => Store.GetInt(Key("BuyLevelSum_", _level), 0);
+
+    public static void SetBuyLevelSum(int _level, int _sum)
+    {
+        UI_Config.SubMit("buyturret", 1);
+        UI_Config.SubMit(Key("turret", _level), 1);
+        Store.SetInt(Key("BuyLevelSum_", _level), _sum);
+    }
+
+    public static void AddBuyLevelSum(int _level) => SetBuyLevelSum(_level, GetBuyLevelSum(_level) + 1);
+
+    public static int GetTurretAttackLevel() => Store.GetInt("TurretAttackLevel", 1);
+    public static int GetTurretPriceLevel() => Store.GetInt("TurretPriceLevel", 1);
+    public static int GetAwardLevel() => Store.GetInt("AwardLevel", 1);
+    public static int GetAttackCritRateLevel() => Store.GetInt("AttackCritRateLevel", 1);
+    public static int GetAttackCritVarLevel() => Store.GetInt("AttackCritVarLevel", 1);
+
+    public static void SetTurretAttackLevel(int level) => SetUpgrade("TurretAttackLevel", level);
+    public static void SetTurretPriceLevel(int level) => SetUpgrade("TurretPriceLevel", level);
+    public static void SetAwardLevel(int level) => SetUpgrade("AwardLevel", level);
+    public static void SetAttackCritRateLevel(int level) => SetUpgrade("AttackCritRateLevel", level);
+    public static void SetAttackCritVarLevel(int level) => SetUpgrade("AttackCritVarLevel", level);
+
+    private static void SetUpgrade(string key, int level)
+    {
+        UI_Config.SubMit("upgrade", 1);
+        Store.SetInt(key, level);
+    }
+
+    // ---------------------------------------------------------------- boost times
+
+    public static float GetAutomaticMode() => GetTime("AutomaticMode");
+    public static void SetAutomaticMode(float _time) => Store.SetFloat("AutomaticMode", _time);
+    public static void AddAutomaticMode(float _time) => SetAutomaticMode(MathF.Min(GetAutomaticMode() + _time, StaticData.autoModeMaxTime));
+
+    public static bool SubAutomaticMode(float _time)
+    {
+        float cur = GetAutomaticMode();
+        if (cur <= 0f) return false;
+        if (cur - _time < 0f) return false;
+        SetAutomaticMode(cur - _time);
+        return true;
+    }
+
+    public static float GetSteedUpTime() => GetTime("SteedUpTime");
+    public static void SetSteedUpTime(float val) => Store.SetFloat("SteedUpTime", val);
+    public static void AddSteedUpTime(float val) => SetSteedUpTime(MathF.Min(GetSteedUpTime() + val, StaticData.steedUpMaxTime));
+
+    public static bool SubSteedUpTime(float val)
+    {
+        float cur = GetSteedUpTime();
+        if (cur - val < 0f) return false;
+        SetSteedUpTime(cur - val);
+        return true;
+    }
+
+    public static float GetDoubleGoldTime() => GetTime("DoubleGoldTime");
+    public static void SetDoubleGoldTime(float val) => Store.SetFloat("DoubleGoldTime", val);
+    public static void AddDoubleGoldTime(float val) => SetDoubleGoldTime(MathF.Min(GetDoubleGoldTime() + val, StaticData.doubleGoldMaxTime));
+
+    public static bool SubDoubleGoldTime(float val)
+    {
+        float cur = GetDoubleGoldTime();
+        if (cur - val < 0f) return false;
+        SetDoubleGoldTime(cur - val);
+        return true;
+    }
+
+    // ---------------------------------------------------------------- achievements and tasks
+
+    public static int GetAchiveProgress(int achiveid) => Store.GetInt(Key("achive_", achiveid), 0);
+    public static void SetAchiveProgress(int achiveid, int progress) => Store.SetInt(Key("achive_", achiveid), progress);
+
+    public static void AddAchiveProgress(int achiveid, int progress)
+    {
+        long sum = (long)GetAchiveProgress(achiveid) + progress;
+        SetAchiveProgress(achiveid, (int)Math.Clamp(sum, int.MinValue, int.MaxValue));
+    }
+
+    private static string DrawKey(int achiveid, int targetid)
+        => "achivedraw_" + achiveid.ToString(CultureInfo.InvariantCulture) + "_" + targetid.ToString(CultureInfo.InvariantCulture);
+
+    public static int GetAchiveIsDraw(int achiveid, int targetid) => Store.GetInt(DrawKey(achiveid, targetid), 0);
+    public static void SetAchiveIsDraw(int achiveid, int targetid, int isDraw) => Store.SetInt(DrawKey(achiveid, targetid), isDraw);
+    public static bool IsDrawAchive(int achiveid, int targetid) => GetAchiveIsDraw(achiveid, targetid) == 1;
+
+    public static void ResetTask(int taskid, string[] target)
+    {
+        SetAchiveProgress(taskid, 0);
+        for (int i = 0; i < target.Length; i++) SetAchiveIsDraw(taskid, i, 0);
+    }
+
+    // ---------------------------------------------------------------- days and stamps
+
+    public static string GetToday() => Store.GetString("today", "");
+    public static bool IsPassDay() => GetToday() != UI_Config.GetToday();
+    public static void SetToday() { if (IsPassDay()) Store.SetString("today", UI_Config.GetToday()); }
+
+    public static string GetToday_1(string name) => Store.GetString("today_" + name, DefaultNamedDay);
+    public static bool IsPassDay_1(string name) => GetToday_1(name) != UI_Config.GetToday();
+    public static void SetToday_1(string name) { if (IsPassDay_1(name)) Store.SetString("today_" + name, UI_Config.GetToday()); }
+
+    /// <summary>The stored stamp of a named event; a damaged stamp reads as the default one.</summary>
+    public static string GetTodayTime(string name)
+    {
+        var key = "time_" + name;
+        var text = Store.GetString(key, DefaultStamp);
+        if (UI_Config.TryParseStamp(text, out _)) return text;
+        ReportDamaged(key, text);
+        return DefaultStamp;
+    }
+
+    public static bool IsPassDayTime(string name) => GetTodayTime(name) != UI_Config.GetTodayTime();
+    public static void SetTodayTime(string name) { if (IsPassDayTime(name)) Store.SetString("time_" + name, UI_Config.GetTodayTime()); }
+
+    public static float GetOnlineTime() => GetTime("OnlineTime");
+    public static void SetOnlineTime(float _time) => Store.SetFloat("OnlineTime", _time);
+    public static void ResetOnlineTime() => SetOnlineTime(0f);
+
+    private static string OnlineKey(int itemId, int awardId)
+        => "DrawOnlineAward_" + itemId.ToString(CultureInfo.InvariantCulture) + "_" + awardId.ToString(CultureInfo.InvariantCulture);
+
+    public static void SetDrawOnlineAward(int itemId, int awardId, int isDraw) => Store.SetInt(OnlineKey(itemId, awardId), isDraw);
+    public static bool IsDrawOnlineAward(int itemId, int awardId) => IsFlag(OnlineKey(itemId, awardId));
+    public static void ResetOnlineAward(int itemId) { SetDrawOnlineAward(itemId, 0, 0); SetDrawOnlineAward(itemId, 1, 0); }
+
+    public static int GetShop_FreeBuy_Jewel(int id) => Store.GetInt(Key("Shop_FreeBuy_Jewel_", id), 0);
+    public static void SetShop_FreeBuy_Jewel(int id, int isBuy) => Store.SetInt(Key("Shop_FreeBuy_Jewel_", id), isBuy);
+    public static void RefreshShop_FreeBuy_Jewel()
+    {
+        int n = UI_Config.shopConfig?.freejewel.Length ?? 0;
+        for (int i = 0; i < n; i++) SetShop_FreeBuy_Jewel(i, 0);
+    }
+
+    public static int GetShop_FreeBuy_Gold(int id) => Store.GetInt(Key("Shop_FreeBuy_Gold_", id), 0);
+    public static void SetShop_FreeBuy_Gold(int id, int isBuy) => Store.SetInt(Key("Shop_FreeBuy_Gold_", id), isBuy);
+    public static void RefreshShop_FreeBuy_Gold()
+    {
+        int n = UI_Config.shopConfig?.freegold.Length ?? 0;
+        for (int i = 0; i < n; i++) SetShop_FreeBuy_Gold(i, 0);
+    }
+
+    public static int GetSignIndex() => Store.GetInt("signs", 0);
+    public static void AddSignIndex() { Store.SetInt("signs", GetSignIndex() + 1); SetIsSign(1); }
+    public static void SetIsSign(int isSign) => Store.SetInt("isSign", isSign);
+    public static bool IsSign() => IsFlag("isSign");
+
+    public static int GetContinuousLoginDays() => Store.GetInt("ContinuousLoginDays", 1);
+
+    public static void SetContinuousLoginDays(int _days)
+    {
+        SetTodayTime("ContinuousLogin");
+        Store.SetInt("ContinuousLoginDays", _days);
+    }
+
+    public static void AddContinuousLoginDays()
+    {
+        int elapsed = UI_Config.GetTimeDifference_Days(GetTodayTime("ContinuousLogin"));
+        int days = elapsed > 1 ? 1 : GetContinuousLoginDays() + 1;
+        SetContinuousLoginDays(days);
+    }
+
+    private static int MaxDialNum => UI_Config.tunetableConfig?.maxDialNum ?? 0;
+    public static int GetTunetableNum() => Store.GetInt("tunetable_num", MaxDialNum);
+    public static void UseTunetableNum() => Store.SetInt("tunetable_num", GetTunetableNum() - 1);
+    public static void SetTunetableNum() => Store.SetInt("tunetable_num", MaxDialNum);
+    public static int GetIsLotto() => Store.GetInt("isLotto", 0);
+    public static void SetIsLotto(int isLotto) => Store.SetInt("isLotto", isLotto);
+    public static bool IsTunetableLotto() => GetIsLotto() == 0;
+
+    public static int GetEveryOpenGame_FreeUpdate() => Store.GetInt("EveryOpenGame_FreeUpdate", 0);
+    public static void SetEveryOpenGame_FreeUpdate(int isFirst) => Store.SetInt("EveryOpenGame_FreeUpdate", isFirst);
+
+    public static int GetFirstLoginGame() => Store.GetInt("FirstLoginGame", 0);
+    public static void SetFirstLoginGame() => Store.SetInt("FirstLoginGame", 1);
+
+    public static int GetFirstGame() => Store.GetInt("firstGame", 0);
+    public static void SetFirstGame() => Store.SetInt("firstGame", GetFirstGame() + 1);
+    public static bool IsFirstGame() => GetFirstGame() == 1;
+
+    public static string GetAwardBox(int itemID)
+    {
+        var key = Key("AwardBox_", itemID);
+        var text = Store.GetString(key, EmptyAwardBox);
+        if (IsAwardEntry(text)) return text;
+        ReportDamaged(key, text);
+        return EmptyAwardBox;
+    }
+
+    public static void SetAwardBox(int itemID, string awardType, string awardNum) => Store.SetString(Key("AwardBox_", itemID), awardType + "/" + awardNum);
+    public static void ResetAwardBox(int itemID) => Store.SetString(Key("AwardBox_", itemID), EmptyAwardBox);
+
+    private static bool IsAwardEntry(string text)
+    {
+        int slash = text.IndexOf('/');
+        return slash > 0 && slash == text.LastIndexOf('/')
+            && int.TryParse(text.AsSpan(0, slash), NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out _)
+            && double.TryParse(text.AsSpan(slash + 1), NumberStyles.Float, CultureInfo.InvariantCulture, out var n) && double.IsFinite(n);
+    }
+
+    // ---------------------------------------------------------------- rating
+
+    /// <summary>True when no rating offer is due; each call of a player who has not rated counts the countdown down.</summary>
+    public static bool IsRate()
+    {
+        if (IsFlag("IsRate")) return true;
+        return !IsCanRate();
+    }
+
+    public static void SetIsRate(int isRate) => Store.SetInt("IsRate", isRate);
+
+    public static bool IsCanRate()
+    {
+        int n = GetRateOdds() - 1;
+        if (n <= 0)
+        {
+            RefreshRateOdds();
+            return true;
+        }
+        SetRateOdds(n);
+        return false;
+    }
+
+    public static int GetRateOdds() => Store.GetInt("RateOdds", StaticData.firstRateOdds);
+    public static void SetRateOdds(int odds) => Store.SetInt("RateOdds", odds);
+    public static void RefreshRateOdds() => SetRateOdds(Scene.Current.random.Range(StaticData.minRateOdds, StaticData.maxRateOdds));
+
+    // ---------------------------------------------------------------- settings
+
+    public static int GetLang() => Store.GetInt("lang", StaticData.defaultLang);
+    public static void SetLang(int langid) => Store.SetInt("lang", langid);
+    public static bool IsOpenSound() => Store.GetInt("sound", 0) == 0;
+    public static void OpenSound() => Store.SetInt("sound", 0);
+    public static void CloseSound() => Store.SetInt("sound", 1);
+
+    // ---------------------------------------------------------------- daily video counts
+
+    /// <summary>Counts one rewarded video of the day for a reward name and reports the 3rd, 5th and 10th.</summary>
+    public static void AddDayLookADSum(string name)
+    {
+        if (IsPassDay_1("AD_" + name))
+        {
+            SetIsStatisticADSum(name, 0);
+            SetDayLookADSum(name, 0);
+            SetToday_1("AD_" + name);
+        }
+        int r = GetIsStatisticADSum(name);
+        if (r >= 3) return;
+        int v = GetDayLookADSum(name) + 1;
+        string? suffix = (r, v) switch
+        {
+            (0, 3) => "_3",
+            (1, 5) => "_5",
+            (2, 10) => "_10",
+            _ => null,
+        };
+        if (suffix is not null)
+        {
+            ReportLookADSum(name + suffix);
+            SetIsStatisticADSum(name, r + 1);
+        }
+        SetDayLookADSum(name, v);
+    }
+
+    public static int GetDayLookADSum(string name) => Store.GetInt("DayLookADSum_" + name, 0);
+    public static void SetDayLookADSum(string name, int num) => Store.SetInt("DayLookADSum_" + name, num);
+    public static int GetIsStatisticADSum(string name) => Store.GetInt("IsStatisticADSum_" + name, 0);
+    public static void SetIsStatisticADSum(string name, int isSta) => Store.SetInt("IsStatisticADSum_" + name, isSta);
+
+    private static string Key(string prefix, int id) => prefix + id.ToString(CultureInfo.InvariantCulture);
+}
