@@ -65,4 +65,5 @@ public static class Layers
     public static int Wall => wall != -2 ? wall : wall = LayerMask.NameToLayer(StaticData.Wall);
     public static int Enemy => enemy != -2 ? enemy : enemy = LayerMask.NameToLayer(StaticData.Enemy);
     public static int UFO => ufo != -2 ? ufo : ufo = LayerMask.NameToLayer("UFO");
+    public static int EnemyOrDefault => Enemy >= 0 ? Enemy : 0;
 }
