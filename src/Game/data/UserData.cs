@@ -44,7 +44,9 @@ public static partial class UserData
 
     private static ulong ReadU64(string key, ulong fallback)
     {
-        var text = Store.GetString(key, fallback.ToString(CultureInfo.InvariantCulture));
+        // Read often (counters compare it every frame), so the default costs nothing.
+        var text = Store.GetString(key, "");
+        if (text.Length == 0 && !Store.HasKey(key)) return fallback;
         if (IsPlainDigits(text) && ulong.TryParse(text, NumberStyles.None, CultureInfo.InvariantCulture, out var v)) return v;
         ReportDamaged(key, text);
         return fallback;
@@ -85,7 +87,7 @@ public static partial class UserData
 
     public static string JewelText(double jewel) => jewel.ToString("G15", CultureInfo.InvariantCulture);
 
-    private static string DefaultJewelText => StaticData.startJewel.ToString(CultureInfo.InvariantCulture);
+    private static readonly string DefaultJewelText = StaticData.startJewel.ToString(CultureInfo.InvariantCulture);
 
     /// <summary>The jewel balance as stored text; callers parse it as a double.</summary>
     public static string GetJewel()

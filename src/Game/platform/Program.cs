@@ -32,6 +32,7 @@ public static class ProgramOptions
     public static void RegisterAll()
     {
         WindowOptions.Register();
+        RenderOptions.Register();
         AdOptions.Register();
         SimulationOptions.Register();
         ServicesSetup.RegisterOptions();

@@ -1,0 +1,72 @@
+using Raylib_cs;
+
+namespace Mergefront.Engine;
+
+/// <summary>
+/// The machine's sound device through Raylib. Each clip gets a few voices so quick repeats
+/// overlap instead of cutting each other off. With no device it says so once and stays silent.
+/// </summary>
+public sealed unsafe class RaylibAudio : ISoundDevice
+{
+    private const int Voices = 4;
+    private static bool loggedMissing;
+    private bool open;
+
+    public bool Ready => open && Raylib.IsAudioDeviceReady();
+
+    private RaylibAudio(bool open) => this.open = open;
+
+    public static RaylibAudio Open()
+    {
+        Raylib.InitAudioDevice();
+        bool ok = Raylib.IsAudioDeviceReady();
+        if (!ok && !loggedMissing)
+        {
+            loggedMissing = true;
+            Debug.Log("audio: no sound device; the game runs silently");
+        }
+        return new RaylibAudio(ok);
+    }
+
+    private sealed class Loaded
+    {
+        public Sound main;
+        public Sound[] voices = Array.Empty<Sound>();
+        public int next;
+    }
+
+    public void Load(AudioClip clip)
+    {
+        if (!Ready || clip.BackendHandle is Loaded) return;
+        var pcm = new short[clip.samples.Length];
+        for (int i = 0; i < pcm.Length; i++) pcm[i] = (short)Math.Clamp((int)(clip.samples[i] * 32767f), -32768, 32767);
+        fixed (short* p = pcm)
+        {
+            var wave = new Wave { SampleCount = (uint)pcm.Length, SampleRate = (uint)clip.sampleRate, SampleSize = 16, Channels = 1, Data = p };
+            var loaded = new Loaded { main = Raylib.LoadSoundFromWave(wave) };
+            loaded.voices = new Sound[Voices];
+            loaded.voices[0] = loaded.main;
+            for (int i = 1; i < Voices; i++) loaded.voices[i] = Raylib.LoadSoundAlias(loaded.main);
+            clip.BackendHandle = loaded;
+        }
+    }
+
+    public void Play(AudioClip clip, float volume)
+    {
+        if (!Ready) return;
+        if (clip.BackendHandle is not Loaded l) { Load(clip); if (clip.BackendHandle is not Loaded l2) return; l = l2; }
+        var s = l.voices[l.next];
+        l.next = (l.next + 1) % l.voices.Length;
+        Raylib.SetSoundVolume(s, volume);
+        Raylib.PlaySound(s);
+    }
+
+    public void StopAll() { }
+
+    public void Dispose()
+    {
+        if (!open) return;
+        open = false;
+        Raylib.CloseAudioDevice();
+    }
+}

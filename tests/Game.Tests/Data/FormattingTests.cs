@@ -1,0 +1,139 @@
+using Xunit;
+
+namespace Mergefront.Tests.Data;
+
+public class FormattingTests
+{
+    [Theory]
+    [InlineData(0.0, 2, "0")]
+    [InlineData(999.0, 2, "999")]
+    [InlineData(999.5, 2, "999")]
+    [InlineData(999.996, 2, "1K")]
+    [InlineData(1000.0, 2, "1K")]
+    [InlineData(1200.0, 2, "1.2K")]
+    [InlineData(1050.0, 2, "1.05K")]
+    [InlineData(1234.5, 2, "1.23K")]
+    [InlineData(1999.99, 2, "1.99K")]
+    [InlineData(12345.0, 2, "12.34K")]
+    [InlineData(1999999.0, 2, "1.99M")]
+    [InlineData(1000000.0, 2, "1M")]
+    [InlineData(25500000.0, 2, "25.5M")]
+    [InlineData(3200000000.0, 2, "3.2B")]
+    [InlineData(7050000000000.0, 2, "7.05T")]
+    [InlineData(1.5e15, 2, "1.5E+15")]
+    [InlineData(1e18, 2, "1E+18")]
+    [InlineData(18446744073709551615.0, 2, "18.44E+18")]
+    [InlineData(-1500.0, 2, "-1.5K")]
+    [InlineData(1999.0, 0, "1K")]
+    [InlineData(1e30, 2, "1E+30")]
+    [InlineData(1234.565, 2, "1.23K")]
+    public void Short_numbers_cut_digits_and_pick_the_suffix(double value, int digits, string expected)
+        => Assert.Equal(expected, UI_Config.OnNumConversions(value, digits));
+
+    [Theory]
+    [InlineData(0UL, "0")]
+    [InlineData(999UL, "999")]
+    [InlineData(1050UL, "1.05K")]
+    [InlineData(18446744073709551615UL, "18.44E+18")]
+    [InlineData(9999999999999999999UL, "9.99E+18")]
+    public void Gold_amounts_format_exactly(ulong value, string expected)
+        => Assert.Equal(expected, UI_Config.OnNumConversions(value, 2));
+
+    [Theory]
+    [InlineData("25500000", "25.5M")]
+    [InlineData("1234.5", "1.23K")]
+    [InlineData("not a number", "0")]
+    public void Number_texts_are_parsed_first(string value, string expected)
+        => Assert.Equal(expected, UI_Config.OnNumConversions(value, 2));
+
+    [Fact]
+    public void Grouped_text_rounds_halves_away_from_zero_after_fifteen_digits()
+    {
+        Assert.Equal("12.50", UI_Config.Grouped(12.5));
+        Assert.Equal("1,234.57", UI_Config.Grouped(1234.567));
+        // 0.125 and 2.675 are not exact in binary; taken to 15 digits they are halves.
+        Assert.Equal("0.13", UI_Config.Grouped(0.125));
+        Assert.Equal("2.68", UI_Config.Grouped(2.675));
+    }
+
+    [Theory]
+    [InlineData(0, "")]
+    [InlineData(45, "45 s ")]
+    [InlineData(3600, "1 h ")]
+    [InlineData(3661, "1 h 1 min 1 s ")]
+    [InlineData(90000, "1 d 1 h ")]
+    [InlineData(86400 * 3 + 120, "3 d 2 min ")]
+    public void Time_in_words_leaves_out_zero_parts(int seconds, string expected)
+    {
+        new DataFixture().Start();
+        Assert.Equal(expected, UI_Config.OnTimeText(seconds));
+    }
+
+    [Theory]
+    [InlineData(-1, "")]
+    [InlineData(0, "0 s ")]
+    [InlineData(75, "75 s ")]
+    public void Seconds_in_words(int seconds, string expected)
+    {
+        new DataFixture().Start();
+        Assert.Equal(expected, UI_Config.OnTimeText_1(seconds));
+    }
+
+    [Theory]
+    [InlineData(59, "0 min ")]
+    [InlineData(-59, "0 min ")]
+    [InlineData(-60, "")]
+    [InlineData(600, "10 min ")]
+    public void Minutes_in_words(int seconds, string expected)
+    {
+        new DataFixture().Start();
+        Assert.Equal(expected, UI_Config.OnTimeText_2(seconds));
+    }
+
+    [Theory]
+    [InlineData(125.7f, "02:05")]
+    [InlineData(7200f, "120:00")]
+    [InlineData(0f, "00:00")]
+    [InlineData(59.99f, "00:59")]
+    [InlineData(-3f, "00:00")]
+    public void Minute_clock(float seconds, string expected) => Assert.Equal(expected, UI_Config.GetTimeText_Minute(seconds));
+
+    [Theory]
+    [InlineData(3725f, "01:02:05")]
+    [InlineData(360000f, "100:00:00")]
+    [InlineData(14400f, "04:00:00")]
+    [InlineData(-0.5f, "00:00:00")]
+    public void Hour_clock(float seconds, string expected) => Assert.Equal(expected, UI_Config.GetTimeText_Hour(seconds));
+
+    [Theory]
+    [InlineData(5, "05")]
+    [InlineData(123, "123")]
+    public void Level_text_has_two_digits(int level, string expected) => Assert.Equal(expected, UI_Config.GetLevelText(level));
+
+    [Fact]
+    public void Dates_and_stamps_come_from_the_scene_clock()
+    {
+        var f = new DataFixture();
+        f.Clock.Now = new DateTime(2026, 3, 7, 5, 4, 3);
+        f.Start();
+        Assert.Equal("2026-03-07", UI_Config.GetToday());
+        Assert.Equal("2026-03-07-05:04:03", UI_Config.GetTodayTime());
+    }
+
+    [Fact]
+    public void Elapsed_time_truncates_and_a_future_stamp_is_negative()
+    {
+        var f = new DataFixture();
+        f.Clock.Now = new DateTime(2026, 1, 5, 9, 0, 0);
+        f.Start();
+        long sinceDefault = (long)(new DateTime(2026, 1, 5, 9, 0, 0) - new DateTime(2011, 11, 11)).TotalSeconds;
+        Assert.Equal(sinceDefault, UI_Config.GetTimeDifference("2011-11-11-00:00:00"));
+        Assert.True(sinceDefault > 400_000_000);
+        Assert.Equal(90, UI_Config.GetTimeDifference("2026-01-05-08:58:30"));
+        Assert.Equal(-30, UI_Config.GetTimeDifference("2026-01-05-09:00:30"));
+        Assert.Equal(1, UI_Config.GetTimeDifference_Days("2026-01-03-09:00:01"));
+        Assert.Equal(0, UI_Config.GetTimeDifference_Days("2026-01-06-08:00:00"));
+        // A stamp that does not parse counts from the default stamp instead of crashing.
+        Assert.Equal(sinceDefault, UI_Config.GetTimeDifference("garbage"));
+    }
+}
