@@ -8,6 +8,9 @@ namespace Mergefront;
 /// </summary>
 internal static class BattlefieldLinks
 {
+    /// <summary>Sets the text of the label on <paramref name="go"/>.</summary>
+    public static void SetLabel(GameObject go, string text) { }
+
     public static void LevelWin(string level) { }
 
     public static void LevelFail(string level) { }

@@ -24,7 +24,6 @@ public static partial class BattlefieldSetup
     {
         if (UI_Config.startupError is not null) return;
         var scene = host.Scene;
-        BattlefieldArt.Register(scene.resources);
         ConfigurePhysics();
         BuildScenery(host);
 
@@ -126,5 +125,16 @@ public static partial class BattlefieldSetup
             for (int c = 0; c < ColumnsX.Length; c++) BoardArt.BuildCell(board, id++, new Vector3(ColumnsX[c], 0f, z), false);
     }
 
-    private static void BuildScenery(GameHost host) => Scenery.Build(host);
+    private static void BuildScenery(GameHost host)
+    {
+        if (Camera.main is not null) return;
+        var cam = new GameObject("Main Camera");
+        var c = cam.AddComponent<Camera>();
+        c.fieldOfView = 50f;
+        cam.transform.position = new Vector3(-0.25f, 11.5f, -10.5f);
+        cam.transform.LookAt(new Vector3(-0.25f, 0f, 5.5f));
+        var sun = new GameObject("Sun");
+        sun.AddComponent<Light>();
+        sun.transform.eulerAngles = new Vector3(55f, -30f, 0f);
+    }
 }

@@ -131,7 +131,7 @@ public sealed class Cannon : Behaviour
             if (trail is not null) { EngineObject.Destroy(trail); trail = null; }
             SetBlastScale(colliderMaxScale);
             EngineObject.Destroy(gameObject, BurstTime);
-            Sounds.Play("boom", 0.5f);
+            Sounds.Play("cannon", 0.35f);
         }
         if (cannonState == CannonState.Collider && layer == Layers.Enemy)
             other.gameObject.GetComponentInParent<Enemy>()?.OnHarm(attack);

@@ -145,7 +145,7 @@ public sealed class Enemy : Behaviour
         }
         Color liquid = renderer is not null ? renderer.material.GetColor("_LiquidColor") : Color.white;
         EnemyDieAnim.instance?.OnDie(pos + new Vector3(0f, 0f, -0.2f), liquid);
-        Sounds.Play("pop", 0.6f);
+        Sounds.Play("die", 0.45f);
         OnDestroyObj();
     }
 

@@ -128,7 +128,7 @@ public sealed partial class Game
         t.SetParent(transform.parent, false);
         t.position = new Vector3(wp.X, 1f, wp.Z);
         t.localRotation = Quaternion.Identity;
-        Sounds.Play("pick", 0.6f);
+        Sounds.Play("click", 0.5f);
     }
 
     private void OnHold()
@@ -173,7 +173,7 @@ public sealed partial class Game
                 {
                     source.IsCreateTurret(0);
                     m_DeleteTurret_Obj.GetComponent<DeleteBin>()?.Gulp();
-                    Sounds.Play("delete", 0.8f);
+                    Sounds.Play("hit", 0.8f);
                 }
                 else source.OnRestore();
             }
@@ -213,7 +213,7 @@ public sealed partial class Game
             if (target.itemState == Compound_Item.CompoundState.Gift) { source.OnRestore(); return; }
             source.OnEmptyTurret();
             target.OnChangeTurret(clickTurretObj!, curCompoundLevel);
-            Sounds.Play("drop", 0.7f);
+            Sounds.Play("click", 0.6f);
             return;
         }
         if (endCompoundLevel == curCompoundLevel && endCompoundLevel < n)
@@ -232,7 +232,7 @@ public sealed partial class Game
         if (other is null) { target.OnRestore(); source.OnRestore(); return; }
         source.OnChangeTurret(other, endCompoundLevel);
         target.OnChangeTurret(clickTurretObj!, curCompoundLevel);
-        Sounds.Play("drop", 0.7f);
+        Sounds.Play("click", 0.6f);
     }
 
     private void TapFlyingGift()

@@ -145,9 +145,8 @@ public sealed partial class Game : Behaviour
     private static void SetBannerText(GameObject banner, int lv)
     {
         if (banner.transform.childCount == 0) return;
-        var label = banner.transform.GetChild(0).gameObject.GetComponent<Text>();
-        if (label is null) return;
-        label.text = UI_Config.GetTxt("txt_unit_level").Replace("%", lv.ToString(CultureInfo.InvariantCulture));
+        BattlefieldLinks.SetLabel(banner.transform.GetChild(0).gameObject,
+            UI_Config.GetTxt("txt_unit_level").Replace("%", lv.ToString(CultureInfo.InvariantCulture)));
     }
 
     public void OnGame_Win()

@@ -234,7 +234,7 @@ internal static class BeamParts
             line.SetPosition(1, e);
             line.widthMultiplier = width;
             float tiles = lengthScale > 0f ? Vector3.Distance(s, e) / lengthScale : 1f;
-            line.textureScale = new Vector2(tiles, 1f);
+            line.textureScale = tiles;
             var off = line.textureOffset;
             off.X -= Time.deltaTime * scrollSpeed;
             line.textureOffset = off;

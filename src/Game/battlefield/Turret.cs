@@ -50,7 +50,7 @@ public sealed class Turret : Behaviour
     /// <summary>Volleys fired since creation (tests and the look of recoil read it).</summary>
     public int volleysFired;
 
-    protected internal override void OnCloned()
+    protected override void OnCloned()
     {
         projectiles = Array.Empty<GameObject?>();
     }

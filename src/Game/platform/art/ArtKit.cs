@@ -126,7 +126,7 @@ public sealed class TrailLine : Behaviour
     private float clock;
     private LineRenderer? line;
 
-    protected internal override void OnCloned() => history = Array.Empty<Vector3>();
+    protected override void OnCloned() => history = Array.Empty<Vector3>();
 
     protected override void Awake()
     {

@@ -23,9 +23,9 @@ public static class BattlefieldArt
     public const int ProjectileLayer = 13;
 
     /// <summary>Speed a pushed bullet leaves the barrel with, units per second.</summary>
-    public const float BulletSpeed = 32f;
+    public const float BulletSpeed = 24f;
 
-    public static void Register(AssetRegistry r)
+    public static void Register(AssetRegistry r, TurretConfig turrets, ButtleConfig buttles, CompoundLevelConfig levels)
     {
         r.RegisterPrefab(EnemyDie, BuildDeathPieces);
         r.RegisterPrefab(Crit, BuildCrit);
@@ -43,18 +43,19 @@ public static class BattlefieldArt
         // Projectiles take the look of the first turret that fires them.
         var kindOf = new Dictionary<int, (int type, int level)>();
         var levelOfTurret = new Dictionary<int, int>();
-        foreach (var cl in UI_Config.compoundLevelConfig.compoundLevels)
+        foreach (var cl in levels.compoundLevels)
             if (!levelOfTurret.ContainsKey(cl.turretId)) levelOfTurret[cl.turretId] = cl.level;
-        foreach (var t in UI_Config.turretConfig.turrets)
+        foreach (var t in turrets.turrets)
         {
             int lv = levelOfTurret.TryGetValue(t.id, out var l) ? l : 1;
             foreach (var b in GameTools.SplitSlash(t.bulletList))
                 if (int.TryParse(b, out var id) && !kindOf.ContainsKey(id)) kindOf[id] = (t.type, lv);
+            if (!string.IsNullOrEmpty(t.sprite) && r.LoadSprite(t.sprite) is null) r.RegisterSprite(t.sprite, TurretIcons.Make(t.sprite, t.type, lv, t.bulletList));
             if (string.IsNullOrEmpty(t.prefab) || r.HasPrefab(t.prefab)) continue;
             var data = t;
             r.RegisterPrefab(t.prefab, () => BuildTurret(data, lv));
         }
-        foreach (var b in UI_Config.buttleConfig.buttles)
+        foreach (var b in buttles.buttles)
         {
             if (string.IsNullOrEmpty(b.prefab) || r.HasPrefab(b.prefab)) continue;
             var (type, lv) = kindOf.TryGetValue(b.id, out var k) ? k : (0, 1);
