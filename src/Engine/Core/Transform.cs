@@ -163,13 +163,16 @@ public class Transform : Component
             position = wp;
         }
         MarkDirty();
-        OnParentChanged();
+        OnParentChanged(worldPositionStays);
         gameObject.RefreshHierarchyActive();
     }
 
     private static float Div(float a, float b) => MathF.Abs(b) < 1e-9f ? a : a / b;
 
     protected virtual void OnParentChanged() { }
+
+    /// <summary>As <see cref="OnParentChanged()"/>, told whether the world placement was kept.</summary>
+    protected virtual void OnParentChanged(bool worldPositionStays) => OnParentChanged();
 
     public int GetSiblingIndex() => parentT is null ? gameObject.scene.RootIndex(gameObject) : parentT.children.IndexOf(this);
 
