@@ -33,18 +33,19 @@ public sealed partial class UI_Main
         RedDot(wheel.transform).transform.SetSiblingIndex(1);
         m_Tunetable_Btn_Obj = wheel;
 
+        // The side buttons slide in from their edges when the main screen first appears.
+        foreach (var b in new[] { m_AutoMode_Btn_Obj, m_SpeedUp_Btn_Obj, m_DoubleGold_Btn_Obj })
+            PanelFrame.SlideIn(b!, UIAnimation.AnimationType.MoveLeftIn);
+        foreach (var b in new[] { m_OnlineAward_Btn_Obj, m_AwardBox_Btn_Obj, m_Tunetable_Btn_Obj })
+            PanelFrame.SlideIn(b!, UIAnimation.AnimationType.MoveRightIn);
+
         // Level banner across the middle of the battlefield.
         var banner = Rect("LevelPrompt", root, Center, new Vector2(0, 150), new Vector2(520, 120), Center);
         Box(banner, new Color(0.12f, 0.09f, 0.25f, 0.82f), 60f, new Color(0.22f, 0.16f, 0.42f, 0.9f), 4f);
         var bannerText = Label(Rect("Text", banner, Center, Vector2.Zero, new Vector2(500, 110), Center), "", 56, TextAnchor.MiddleCenter, Gold);
         bannerText.transform.SetSiblingIndex(0);
         m_LevelPrompt_Obj = banner.gameObject;
-        var zoom = banner.gameObject.AddComponent<UIAnimation>();
-        zoom.animtype = (int)UIAnimation.AnimationType.ZoomIn;
-        zoom.scalespeed = 0.08f;
-        zoom.scaleaddspeed = 0.6f;
-        zoom.autoPlay = true;
-        zoom.CaptureRestingPose();
+        PanelFrame.ZoomIn(banner.gameObject);
         banner.gameObject.SetActive(false);
 
         // Notice shown while the save is wiped at every start.
