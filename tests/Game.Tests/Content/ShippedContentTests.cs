@@ -88,6 +88,31 @@ public class ShippedContentTests
     private static string Placeholders(string text)
         => string.Join(" ", placeholder.Matches(text).Select(m => m.Value).OrderBy(v => v, StringComparer.Ordinal));
 
+    private static string RepoRoot()
+    {
+        var dir = new DirectoryInfo(AppContext.BaseDirectory);
+        while (dir is not null && !File.Exists(Path.Combine(dir.FullName, "Mergefront.slnx"))) dir = dir.Parent;
+        return dir?.FullName ?? throw new InvalidOperationException("tests run outside the repository");
+    }
+
+    private static readonly Regex keyLiteral = new("\"(txt_[A-Za-z0-9_]+)\"", RegexOptions.Compiled);
+
+    [Fact]
+    public void Every_text_key_the_game_code_names_is_in_every_language()
+    {
+        // A key built by adding a number or name ("txt_prompt_info_" + type) needs at least one text under that prefix.
+        var files = Directory.GetFiles(Path.Combine(RepoRoot(), "src", "Game"), "*.cs", SearchOption.AllDirectories);
+        var keys = files.SelectMany(f => keyLiteral.Matches(File.ReadAllText(f)).Select(m => (file: Path.GetFileName(f), key: m.Groups[1].Value))).Distinct().ToArray();
+        Assert.NotEmpty(keys);
+        foreach (var lang in langs)
+        {
+            var texts = ReadLanguage(lang);
+            var missing = keys.Where(k => k.key.EndsWith('_') ? !texts.Keys.Any(t => t.StartsWith(k.key, StringComparison.Ordinal)) : !texts.ContainsKey(k.key))
+                .Select(k => lang + " lacks " + k.key + " (" + k.file + ")");
+            Assert.Empty(missing);
+        }
+    }
+
     [Fact]
     public void Translations_keep_the_placeholders_of_english()
     {

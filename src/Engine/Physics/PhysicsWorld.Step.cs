@@ -1,0 +1,528 @@
+using System.Numerics;
+
+namespace Mergefront.Engine;
+
+/// <summary>
+/// The fixed step. Bodies integrate their velocity, then move in sub-steps no longer than half
+/// their smallest size (so a fast bullet cannot skip a thin wall or a small enemy), pushing out
+/// of solid colliders with bounce and friction. Then every candidate pair is tested where it now
+/// stands, and this step's touching pairs are diffed against the last step's to raise the events.
+///
+/// Trigger rule: a trigger reports every collider it overlaps whose layer the matrix lets meet
+/// its own, with or without a rigidbody on either side; colliders on the same object or the same
+/// body never meet. Solid contacts need a moving (non-kinematic) body on at least one side.
+/// A collider that is disabled, deactivated or destroyed leaves the pair sets silently: no exit.
+/// </summary>
+public sealed partial class PhysicsWorld
+{
+    private const int MaxSubsteps = 128;
+
+    private struct Pair
+    {
+        public int a, b;
+        public bool trigger, touched;
+        public Vector3 point, normal, relVel;
+        public float depth;
+    }
+
+    private struct Event
+    {
+        public byte kind; // 0 trigger exit, 1 trigger enter, 2 collision enter
+        public Collider a, b;
+        public int idA, idB;
+        public int pair;
+    }
+
+    private struct Touch
+    {
+        public long key;
+        public Collider a, b;
+        public int pairIndex;
+    }
+
+    // Per collider, by step index.
+    private WorldShape[] shapes = new WorldShape[64];
+    private bool[] valid = new bool[64];
+    private int[] colBody = new int[64];
+    private bool[] colDynamic = new bool[64];
+    private Vector3[] boxMin = new Vector3[64], boxMax = new Vector3[64];
+    private float[] sortKey = new float[64];
+    private int[] sortIndex = new int[64];
+
+    // Per body, by step index.
+    private Vector3[] bodyOffset = new Vector3[32];
+    private int[] bodyColStart = new int[32], bodyColCount = new int[32];
+    private int[] bodyAdjStart = new int[32], bodyAdjCount = new int[32];
+    private int[] bodyCols = new int[64];
+    private int[] adjacency = new int[128];
+
+    private Pair[] pairs = new Pair[128];
+    private int pairCount;
+
+    private Touch[] prevTriggers = new Touch[64], curTriggers = new Touch[64];
+    private Touch[] prevSolids = new Touch[64], curSolids = new Touch[64];
+    private int prevTriggerCount, curTriggerCount, prevSolidCount, curSolidCount;
+    private long[] keyScratch = new long[64];
+    private int[] keyOrder = new int[64];
+    private Touch[] touchScratch = new Touch[64];
+
+    private Event[] events = new Event[32];
+    private int eventCount;
+
+    // What the cached callbacks read; set right before each call.
+    private Collider? callOther;
+    private readonly Collision callCollision = new();
+    private static readonly Action<Component> enterCall = c => c.OnTriggerEnter(c.scene.physics.callOther!);
+    private static readonly Action<Component> exitCall = c => c.OnTriggerExit(c.scene.physics.callOther!);
+    private static readonly Action<Component> collisionCall = c => c.OnCollisionEnter(c.scene.physics.callCollision);
+
+    partial void StepCore(float dt)
+    {
+        if (!(dt > 0f)) return;
+        PrepareBodies(dt);
+        PrepareColliders(dt);
+        BroadPhase();
+        BuildAdjacency();
+        MoveBodies(dt);
+        CommitBodies(dt);
+        FinalContacts();
+        DiffAndQueueEvents();
+        Dispatch();
+    }
+
+    private void PrepareBodies(float dt)
+    {
+        int nb = bodies.Count;
+        Grow(ref bodyOffset, nb); Grow(ref bodyColStart, nb); Grow(ref bodyColCount, nb);
+        Grow(ref bodyAdjStart, nb); Grow(ref bodyAdjCount, nb);
+        for (int b = 0; b < nb; b++)
+        {
+            var rb = bodies[b];
+            rb.stepIndex = b;
+            bodyOffset[b] = Vector3.Zero;
+            bodyColCount[b] = 0;
+            bodyAdjCount[b] = 0;
+            if (rb.isKinematic) rb.ClearPending();
+            else rb.IntegrateVelocity(dt, gravity);
+        }
+    }
+
+    private void PrepareColliders(float dt)
+    {
+        int n = colliders.Count;
+        Grow(ref shapes, n); Grow(ref valid, n); Grow(ref colBody, n); Grow(ref colDynamic, n);
+        Grow(ref boxMin, n); Grow(ref boxMax, n); Grow(ref sortKey, n); Grow(ref sortIndex, n);
+        var skin = new Vector3(contactOffset);
+        for (int i = 0; i < n; i++)
+        {
+            var c = colliders[i];
+            c.stepIndex = i;
+            var rb = c.FindBody();
+            int b = rb is not null && rb.worldIndex >= 0 ? rb.stepIndex : -1;
+            colBody[i] = b;
+            colDynamic[i] = b >= 0 && !rb!.isKinematic;
+            valid[i] = !IsLeaving(c) && c.BuildShape(out shapes[i]);
+            if (!valid[i]) continue;
+            shapes[i].GetAabb(out var lo, out var hi);
+            lo -= skin; hi += skin;
+            if (colDynamic[i])
+            {
+                // Reach in every direction: a bounce may turn the body mid-step.
+                float reach = rb!.velocity.Length() * dt;
+                lo -= new Vector3(reach); hi += new Vector3(reach);
+                bodyColCount[b]++;
+            }
+            boxMin[i] = lo; boxMax[i] = hi;
+        }
+        int nb = bodies.Count, total = 0;
+        for (int b = 0; b < nb; b++) { bodyColStart[b] = total; total += bodyColCount[b]; bodyColCount[b] = 0; }
+        Grow(ref bodyCols, total);
+        for (int i = 0; i < n; i++)
+        {
+            if (!valid[i] || !colDynamic[i]) continue;
+            int b = colBody[i];
+            bodyCols[bodyColStart[b] + bodyColCount[b]++] = i;
+        }
+    }
+
+    private static bool IsLeaving(Collider c)
+    {
+        if (c.destroyQueued) return true;
+        for (var t = c.transform; t is not null; t = t.parent)
+            if (t.gameObject.destroyQueued) return true;
+        return false;
+    }
+
+    /// <summary>Sort and sweep along the axis where the colliders spread most.</summary>
+    private void BroadPhase()
+    {
+        int n = colliders.Count;
+        var sum = Vector3.Zero; var sq = Vector3.Zero;
+        int m = 0;
+        for (int i = 0; i < n; i++)
+        {
+            if (!valid[i]) continue;
+            var c = (boxMin[i] + boxMax[i]) * 0.5f;
+            sum += c; sq += c * c; m++;
+        }
+        int axis = 0;
+        if (m > 0)
+        {
+            var mean = sum / m;
+            var var = sq / m - mean * mean;
+            axis = var.X >= var.Y && var.X >= var.Z ? 0 : var.Y >= var.Z ? 1 : 2;
+        }
+        m = 0;
+        for (int i = 0; i < n; i++)
+        {
+            if (!valid[i]) continue;
+            sortKey[m] = Component(boxMin[i], axis);
+            sortIndex[m] = i;
+            m++;
+        }
+        Array.Sort(sortKey, sortIndex, 0, m);
+        pairCount = 0;
+        for (int s = 0; s < m; s++)
+        {
+            int i = sortIndex[s];
+            float end = Component(boxMax[i], axis);
+            for (int t = s + 1; t < m; t++)
+            {
+                if (sortKey[t] > end) break;
+                int j = sortIndex[t];
+                if (!BoxesOverlap(i, j)) continue;
+                TryAddPair(i, j);
+            }
+        }
+    }
+
+    private static float Component(Vector3 v, int axis) => axis == 0 ? v.X : axis == 1 ? v.Y : v.Z;
+
+    private bool BoxesOverlap(int i, int j)
+    {
+        var a0 = boxMin[i]; var a1 = boxMax[i]; var b0 = boxMin[j]; var b1 = boxMax[j];
+        return a0.X <= b1.X && b0.X <= a1.X && a0.Y <= b1.Y && b0.Y <= a1.Y && a0.Z <= b1.Z && b0.Z <= a1.Z;
+    }
+
+    private void TryAddPair(int i, int j)
+    {
+        var ci = colliders[i]; var cj = colliders[j];
+        if (ci.gameObject == cj.gameObject) return;
+        if (colBody[i] >= 0 && colBody[i] == colBody[j]) return;
+        if (!LayersMeet(ci.gameObject.layer, cj.gameObject.layer)) return;
+        bool trigger = ci.isTrigger || cj.isTrigger;
+        if (!trigger && !colDynamic[i] && !colDynamic[j]) return;
+        if (pairCount == pairs.Length) Array.Resize(ref pairs, pairs.Length * 2);
+        pairs[pairCount++] = new Pair { a = i, b = j, trigger = trigger };
+    }
+
+    private void BuildAdjacency()
+    {
+        int nb = bodies.Count;
+        for (int p = 0; p < pairCount; p++)
+        {
+            ref var pr = ref pairs[p];
+            if (colDynamic[pr.a]) bodyAdjCount[colBody[pr.a]]++;
+            if (colDynamic[pr.b] && colBody[pr.b] != colBody[pr.a]) bodyAdjCount[colBody[pr.b]]++;
+        }
+        int total = 0;
+        for (int b = 0; b < nb; b++) { bodyAdjStart[b] = total; total += bodyAdjCount[b]; bodyAdjCount[b] = 0; }
+        Grow(ref adjacency, total);
+        for (int p = 0; p < pairCount; p++)
+        {
+            ref var pr = ref pairs[p];
+            if (colDynamic[pr.a]) { int b = colBody[pr.a]; adjacency[bodyAdjStart[b] + bodyAdjCount[b]++] = p; }
+            if (colDynamic[pr.b] && colBody[pr.b] != colBody[pr.a]) { int b = colBody[pr.b]; adjacency[bodyAdjStart[b] + bodyAdjCount[b]++] = p; }
+        }
+    }
+
+    private void MoveBodies(float dt)
+    {
+        for (int b = 0; b < bodies.Count; b++)
+        {
+            var rb = bodies[b];
+            if (rb.isKinematic) continue;
+            int colStart = bodyColStart[b], colN = bodyColCount[b];
+            if (colN == 0) { bodyOffset[b] = rb.velocity * dt; continue; }
+            float minExtent = float.MaxValue;
+            for (int k = 0; k < colN; k++) minExtent = MathF.Min(minExtent, shapes[bodyCols[colStart + k]].MinExtent);
+            float subLength = MathF.Max(minExtent * 0.5f, 0.0025f);
+            float length = rb.velocity.Length() * dt;
+            int steps = Math.Clamp((int)MathF.Ceiling(length / subLength), 1, MaxSubsteps);
+            float h = dt / steps;
+            int adjStart = bodyAdjStart[b], adjN = bodyAdjCount[b];
+            for (int s = 0; s < steps; s++)
+            {
+                bodyOffset[b] += rb.velocity * h;
+                for (int k = 0; k < adjN; k++) Resolve(rb, b, ref pairs[adjacency[adjStart + k]], h);
+            }
+        }
+    }
+
+    private Vector3 OffsetOf(int collider)
+        => colDynamic[collider] ? bodyOffset[colBody[collider]] : Vector3.Zero;
+
+    /// <summary>One body against one partner within a sub-step: note trigger overlaps, push out of solids.</summary>
+    private void Resolve(Rigidbody rb, int b, ref Pair p, float h)
+    {
+        bool ownIsA = colDynamic[p.a] && colBody[p.a] == b;
+        int own = ownIsA ? p.a : p.b, other = ownIsA ? p.b : p.a;
+        var sa = shapes[own]; sa.Translate(bodyOffset[b]);
+        var sb = shapes[other]; sb.Translate(OffsetOf(other));
+        if (p.trigger)
+        {
+            if (!p.touched && Geometry.Overlaps(sa, sb, 0f)) p.touched = true;
+            return;
+        }
+        if (!Geometry.Contact(sa, sb, 0f, out var n, out float depth, out var point) || depth <= 0f) return;
+        Rigidbody? ob = colDynamic[other] ? bodies[colBody[other]] : null;
+        float wa = rb.inverseMass, wb = ob?.inverseMass ?? 0f;
+        float w = wa + wb;
+        if (w <= 0f) return;
+        bodyOffset[b] += n * (depth * wa / w);
+        if (ob is not null) bodyOffset[colBody[other]] -= n * (depth * wb / w);
+
+        var vb = ob?.velocity ?? Vector3.Zero;
+        var rel = rb.velocity - vb;
+        float vn = Vector3.Dot(rel, n);
+        if (!p.touched)
+        {
+            p.touched = true;
+            p.point = point;
+            p.normal = ownIsA ? n : -n;
+            p.relVel = ownIsA ? -rel : rel;
+            p.depth = depth;
+        }
+        if (vn >= 0f) return;
+        float e = ob is null ? rb.bounciness : (rb.bounciness + ob.bounciness) * 0.5f;
+        if (-vn < bounceThreshold) e = 0f;
+        float jn = -(1f + e) * vn / w;
+        var tangent = rel - n * vn;
+        float vt = tangent.Length();
+        float mu = ob is null ? rb.friction : (rb.friction + ob.friction) * 0.5f;
+        var impulse = n * jn;
+        if (vt > 1e-6f)
+        {
+            float jt = MathF.Min(mu * jn, vt / w);
+            impulse -= tangent * (jt / vt);
+        }
+        rb.velocity += impulse * wa;
+        if (ob is not null) ob.velocity -= impulse * wb;
+        // Rolling and tumbling die out on a rough surface, so resting bodies come to rest.
+        float spinKeep = 1f / (1f + mu * 10f * h);
+        rb.angularVelocity *= spinKeep;
+        if (ob is not null) ob.angularVelocity *= spinKeep;
+    }
+
+    private void CommitBodies(float dt)
+    {
+        for (int b = 0; b < bodies.Count; b++)
+        {
+            var rb = bodies[b];
+            if (rb.isKinematic) continue;
+            var off = bodyOffset[b];
+            var w = rb.angularVelocity;
+            float speed = w.Length();
+            bool turned = speed > 1e-6f;
+            if (off == Vector3.Zero && !turned) continue;
+            var tr = rb.transform;
+            if (turned)
+            {
+                var dq = Quaternion.CreateFromAxisAngle(w / speed, speed * dt);
+                tr.SetPositionAndRotation(tr.position + off, Quaternion.Normalize(dq * tr.rotation));
+            }
+            else tr.position += off;
+            int start = bodyColStart[b], count = bodyColCount[b];
+            for (int k = 0; k < count; k++)
+            {
+                int i = bodyCols[start + k];
+                if (turned) valid[i] = colliders[i].BuildShape(out shapes[i]);
+                else shapes[i].Translate(off);
+            }
+        }
+    }
+
+    /// <summary>Tests every candidate pair where the shapes now stand.</summary>
+    private void FinalContacts()
+    {
+        for (int p = 0; p < pairCount; p++)
+        {
+            ref var pr = ref pairs[p];
+            if (pr.touched || !valid[pr.a] || !valid[pr.b]) continue;
+            if (pr.trigger)
+            {
+                pr.touched = Geometry.Overlaps(shapes[pr.a], shapes[pr.b], 0f);
+                continue;
+            }
+            if (!Geometry.Contact(shapes[pr.a], shapes[pr.b], contactOffset, out var n, out float depth, out var point) || depth <= -contactOffset) continue;
+            pr.touched = true;
+            pr.point = point;
+            pr.normal = n;
+            pr.depth = depth;
+            var va = colDynamic[pr.a] ? bodies[colBody[pr.a]].velocity : Vector3.Zero;
+            var vb = colDynamic[pr.b] ? bodies[colBody[pr.b]].velocity : Vector3.Zero;
+            pr.relVel = vb - va;
+        }
+    }
+
+    private static long Key(int idA, int idB) => ((long)idA << 32) | (uint)idB;
+
+    private void DiffAndQueueEvents()
+    {
+        curTriggerCount = 0;
+        curSolidCount = 0;
+        eventCount = 0;
+        for (int p = 0; p < pairCount; p++)
+        {
+            ref var pr = ref pairs[p];
+            if (!pr.touched) continue;
+            var a = colliders[pr.a]; var b = colliders[pr.b];
+            // Keep the lower id first so a pair has one key whatever order the sweep found it in.
+            if (a.physicsId > b.physicsId)
+            {
+                (pr.a, pr.b) = (pr.b, pr.a);
+                (a, b) = (b, a);
+                pr.normal = -pr.normal;
+                pr.relVel = -pr.relVel;
+            }
+            var t = new Touch { key = Key(a.physicsId, b.physicsId), a = a, b = b };
+            if (pr.trigger) Append(ref curTriggers, ref curTriggerCount, t, p);
+            else Append(ref curSolids, ref curSolidCount, t, p);
+        }
+        SortTouches(curTriggers, curTriggerCount);
+        SortTouches(curSolids, curSolidCount);
+        Diff(prevTriggers, prevTriggerCount, curTriggers, curTriggerCount, trigger: true);
+        Diff(prevSolids, prevSolidCount, curSolids, curSolidCount, trigger: false);
+        (prevTriggers, curTriggers) = (curTriggers, prevTriggers);
+        (prevSolids, curSolids) = (curSolids, prevSolids);
+        prevTriggerCount = curTriggerCount;
+        prevSolidCount = curSolidCount;
+        // Drop references the old buffers still hold, so dead objects can be collected.
+        Array.Clear(curTriggers, 0, curTriggers.Length);
+        Array.Clear(curSolids, 0, curSolids.Length);
+    }
+
+    private static void Append(ref Touch[] list, ref int count, Touch t, int pairIndex)
+    {
+        if (count == list.Length) Array.Resize(ref list, list.Length * 2);
+        t.pairIndex = pairIndex;
+        list[count++] = t;
+    }
+
+    private void SortTouches(Touch[] list, int count)
+    {
+        Grow(ref keyScratch, count); Grow(ref keyOrder, count); Grow(ref touchScratch, count);
+        for (int i = 0; i < count; i++) { keyScratch[i] = list[i].key; keyOrder[i] = i; }
+        Array.Sort(keyScratch, keyOrder, 0, count);
+        for (int i = 0; i < count; i++) touchScratch[i] = list[keyOrder[i]];
+        Array.Copy(touchScratch, list, count);
+        Array.Clear(touchScratch, 0, count);
+    }
+
+    private void Diff(Touch[] prev, int prevN, Touch[] cur, int curN, bool trigger)
+    {
+        int i = 0, j = 0;
+        while (i < prevN || j < curN)
+        {
+            if (j >= curN || (i < prevN && prev[i].key < cur[j].key))
+            {
+                if (trigger && StillHere(prev[i])) Queue(0, prev[i], -1);
+                i++;
+            }
+            else if (i >= prevN || cur[j].key < prev[i].key)
+            {
+                Queue(trigger ? (byte)1 : (byte)2, cur[j], cur[j].pairIndex);
+                j++;
+            }
+            else { i++; j++; }
+        }
+    }
+
+    /// <summary>Both colliders are still registered under the ids of the pair and not on their way out.</summary>
+    private static bool StillHere(in Touch t)
+        => t.a.physicsId == (int)(t.key >> 32) && t.b.physicsId == (int)t.key && !IsLeaving(t.a) && !IsLeaving(t.b);
+
+    private void Queue(byte kind, in Touch t, int pair)
+    {
+        if (eventCount == events.Length) Array.Resize(ref events, events.Length * 2);
+        events[eventCount++] = new Event { kind = kind, a = t.a, b = t.b, idA = (int)(t.key >> 32), idB = (int)t.key, pair = pair };
+    }
+
+    private void Dispatch()
+    {
+        // Exits first, so a collider that leaves one volume and enters another sees them in that order.
+        for (int pass = 0; pass < 3; pass++)
+        {
+            for (int e = 0; e < eventCount; e++)
+            {
+                ref var ev = ref events[e];
+                if (ev.kind != pass) continue;
+                if (ev.a.physicsId != ev.idA || ev.b.physicsId != ev.idB) continue;
+                if (pass == 2)
+                {
+                    ref var pr = ref pairs[ev.pair];
+                    SendCollision(ev.a, ev.b, pr.point, pr.normal, pr.relVel, pr.depth);
+                    if (ev.b.physicsId == ev.idB) SendCollision(ev.b, ev.a, pr.point, -pr.normal, -pr.relVel, pr.depth);
+                }
+                else
+                {
+                    var call = pass == 0 ? exitCall : enterCall;
+                    SendTrigger(ev.a, ev.b, call);
+                    if (ev.b.physicsId == ev.idB) SendTrigger(ev.b, ev.a, call);
+                }
+            }
+        }
+        Array.Clear(events, 0, eventCount);
+        eventCount = 0;
+        callOther = null;
+        callCollision.collider = null!;
+        callCollision.rigidbody = null;
+        callCollision.contact = default;
+    }
+
+    private void SendTrigger(Collider self, Collider other, Action<Component> call)
+    {
+        callOther = other;
+        var go = self.gameObject;
+        SendTo(go, call, collisions: false);
+        var rb = self.FindBody();
+        if (rb is not null && rb.gameObject != go) SendTo(rb.gameObject, call, collisions: false);
+    }
+
+    private void SendCollision(Collider self, Collider other, Vector3 point, Vector3 normal, Vector3 relVel, float depth)
+    {
+        var otherBody = other.FindBody();
+        var go = self.gameObject;
+        var rb = self.FindBody();
+        for (int side = 0; side < 2; side++)
+        {
+            var target = side == 0 ? go : rb?.gameObject;
+            if (target is null || (side == 1 && target == go)) continue;
+            // Filled again before each object: a handler may have changed the shared instance.
+            callCollision.collider = other;
+            callCollision.rigidbody = otherBody;
+            callCollision.relativeVelocity = relVel;
+            callCollision.contact = new ContactPoint { point = point, normal = normal, separation = -depth, thisCollider = self, otherCollider = other };
+            SendTo(target, collisionCall, collisions: true);
+        }
+    }
+
+    private void SendTo(GameObject go, Action<Component> call, bool collisions)
+    {
+        var list = go.components;
+        for (int k = 0; k < list.Count; k++)
+        {
+            var comp = list[k];
+            if ((collisions ? !comp.mask.collisions : !comp.mask.triggers) || !comp.isActiveAndEnabled) continue;
+            scene.Call(comp, call);
+        }
+    }
+
+    private static void Grow<T>(ref T[] array, int needed)
+    {
+        if (array.Length >= needed) return;
+        int size = array.Length;
+        while (size < needed) size *= 2;
+        array = new T[size];
+    }
+}

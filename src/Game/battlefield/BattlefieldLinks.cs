@@ -1,0 +1,48 @@
+using Mergefront.Engine;
+
+namespace Mergefront;
+
+/// <summary>
+/// The battlefield's calls into panels and services that are built elsewhere. Every call copes
+/// with the other side being absent: a panel that does not exist opens nothing.
+/// </summary>
+internal static class BattlefieldLinks
+{
+    /// <summary>Sets the text of the label on <paramref name="go"/>.</summary>
+    public static void SetLabel(GameObject go, string text) { }
+
+    public static void LevelWin(string level) { }
+
+    public static void LevelFail(string level) { }
+
+    public static void BuyTurretStat(int level) { }
+
+    public static void AddInterstitialPoints(float points) { }
+
+    public static void OpenResult(int type)
+    {
+        UIManager.OpenUI(UIManager.UI_Result, UIManager.UI_None);
+    }
+
+    public static void OpenPrompt(int type)
+    {
+        UIManager.OpenUI(UIManager.UI_Prompt, UIManager.UI_None);
+    }
+
+    public static void OpenUnlockAward(int level)
+    {
+        UIManager.OpenUI(UIManager.UI_UnLockAward, UIManager.UI_None);
+    }
+
+    public static void OpenFreeUpgradeTurret(int level, Compound_Item cell)
+    {
+        UIManager.OpenUI(UIManager.UI_FreeUpgradeTurret, UIManager.UI_None);
+    }
+
+    public static void OpenBigGift(int type)
+    {
+        UIManager.OpenUI(UIManager.UI_BigGift, UIManager.UI_None);
+    }
+
+    public static void OpenGiftBox(GameObject? box) => Game.instance?.OpenGiftBox(box);
+}

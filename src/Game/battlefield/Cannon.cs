@@ -1,0 +1,147 @@
+using System.Numerics;
+using Mergefront.Engine;
+
+namespace Mergefront;
+
+/// <summary>
+/// A ball on a ballistic arc to the ground under its target. On its first contact with a wall,
+/// the ground or an enemy it bursts; for a quarter second every enemy that touches it or its
+/// blast volume takes its damage.
+/// </summary>
+public sealed class Cannon : Behaviour
+{
+    public enum CannonState { Start = 0, Move = 1, Collider = 2, Die = 3 }
+
+    public Prefab? m_Impact_Prefab;
+    public float impactScale = 1f;
+    public Prefab? m_Projectile_Prefab;
+    public float projectileScale = 0.5f;
+    public Prefab? m_Muzzle_Prefab;
+    public float muzzleScale = 0.5f;
+    public float height = 2f;
+    public GameObject? m_Collider_obj;
+    public float colliderMinScale = 1f;
+    public float colliderMaxScale = 2f;
+    public float colliderSpeed = 10f;
+    public float curColliderScale;
+    public Vector3 startPos, endPos;
+    public Vector3 impactNormal = Vector3.UnitY;
+    public ButtleData? buttleData;
+    public float speed, attack, lifeTime, life_time;
+    public Vector3 verticalSpeed;
+    public Vector3 Gravity;
+    public Vector3 currentAngle;
+    public const float g = -9.8f;
+    public float dTime;
+    public float time;
+    public CannonState cannonState = CannonState.Start;
+
+    /// <summary>Seconds a burst keeps harming before the ball is gone.</summary>
+    public const float BurstTime = 0.25f;
+
+    private GameObject? trail;
+
+    public void Init(Vector3 _startPos, Vector3 _endPos, ButtleData data)
+    {
+        cannonState = CannonState.Start;
+        startPos = _startPos;
+        endPos = _endPos;
+        buttleData = data;
+        speed = (float)data.speed;
+        attack = (float)data.physicalATK;
+        lifeTime = (float)data.lifeTime;
+        life_time = 0f;
+        dTime = 0f;
+        time = speed > 0f ? Vector3.Distance(startPos, endPos) / speed : 0f;
+        // A shot at its own feet still needs a flight to burst on the ground.
+        if (time < 0.05f) time = 0.05f;
+        transform.position = startPos;
+        verticalSpeed = new Vector3((endPos.X - startPos.X) / time, time * 4.9f + (endPos.Y - startPos.Y) / time, (endPos.Z - startPos.Z) / time);
+        Gravity = Vector3.Zero;
+        cannonState = CannonState.Move;
+    }
+
+    protected override void Start()
+    {
+        if (m_Projectile_Prefab is not null)
+        {
+            trail = EngineObject.Instantiate(m_Projectile_Prefab, transform, false);
+            trail.transform.localPosition = Vector3.Zero;
+            trail.transform.localRotation = Quaternion.Identity;
+            Effects.ScaleWithChildren(trail, projectileScale);
+        }
+        if (m_Muzzle_Prefab is not null)
+        {
+            var m = EngineObject.Instantiate(m_Muzzle_Prefab, GameTra.instance?.m_Effect_Tra, false);
+            m.transform.SetPositionAndRotation(transform.position, transform.rotation);
+            Effects.ScaleWithChildren(m, muzzleScale);
+            EngineObject.Destroy(m, 1.5f);
+        }
+        SetBlastScale(colliderMinScale);
+    }
+
+    private void SetBlastScale(float s)
+    {
+        curColliderScale = s;
+        if (m_Collider_obj is not null) m_Collider_obj.transform.localScale = new Vector3(s);
+    }
+
+    protected override void Update()
+    {
+        float dt = Game.CombatDeltaTime();
+        if (cannonState == CannonState.Move)
+        {
+            dTime += dt;
+            Gravity.Y = dTime * g;
+            transform.position += (verticalSpeed + Gravity) * dt;
+            float vz = verticalSpeed.Z;
+            float pitch = MathF.Abs(vz) > 1e-5f ? MathF.Atan((verticalSpeed.Y + Gravity.Y) / vz) * -57.29578f : (verticalSpeed.Y + Gravity.Y > 0 ? -90f : 90f);
+            currentAngle.X = pitch;
+            currentAngle.Y = transform.eulerAngles.Y;
+            transform.eulerAngles = currentAngle;
+        }
+        else if (cannonState == CannonState.Collider)
+        {
+            if (curColliderScale != colliderMaxScale) SetBlastScale(colliderMaxScale);
+        }
+        if (cannonState != CannonState.Start)
+        {
+            life_time += dt;
+            if (life_time >= lifeTime) EngineObject.Destroy(gameObject);
+        }
+    }
+
+    protected override void OnTriggerEnter(Collider other) => OnTouch(other);
+
+    /// <summary>The contact rules for a collider entering the ball or its blast volume.</summary>
+    public void OnTouch(Collider other)
+    {
+        int layer = other.gameObject.layer;
+        if (cannonState == CannonState.Move && (layer == Layers.Wall || layer == Layers.Plane || layer == Layers.Enemy))
+        {
+            cannonState = CannonState.Collider;
+            if (m_Impact_Prefab is not null)
+            {
+                var fx = EngineObject.Instantiate(m_Impact_Prefab, GameTra.instance?.m_Effect_Tra, false);
+                fx.transform.position = transform.position;
+                fx.transform.rotation = Euler.FromToRotation(Vector3.UnitY, impactNormal);
+                Effects.ScaleWithChildren(fx, impactScale);
+                EngineObject.Destroy(fx, 3f);
+            }
+            if (trail is not null) { EngineObject.Destroy(trail); trail = null; }
+            SetBlastScale(colliderMaxScale);
+            EngineObject.Destroy(gameObject, BurstTime);
+            Sounds.Play("cannon", 0.35f);
+        }
+        if (cannonState == CannonState.Collider && layer == Layers.Enemy)
+            other.gameObject.GetComponentInParent<Enemy>()?.OnHarm(attack);
+    }
+}
+
+/// <summary>Hands the blast volume's contacts to its ball.</summary>
+public sealed class CannonBlast : Behaviour
+{
+    public Cannon? cannon;
+
+    protected override void OnTriggerEnter(Collider other) => cannon?.OnTouch(other);
+}

@@ -1,0 +1,213 @@
+using System.Numerics;
+using Mergefront.Engine;
+
+namespace Mergefront;
+
+/// <summary>
+/// A glass cube walking down its lane toward the player's line. Its liquid shows the blood
+/// left; a kill pays gold, leaves a splatter and feeds the progress counters.
+/// </summary>
+public sealed class Enemy : Behaviour
+{
+    public enum EnemyState { Stay = 0, Move = 1, Stun = 2, Freeze = 3, Ignition = 4, Poisoning = 5, Die = 6 }
+
+    /// <summary>World z at which an enemy has reached the player's line.</summary>
+    public const float LineZ = 1.5f;
+
+    public Prefab? m_DieEffect_Prefab;
+    public GameObject? m_Cube_Obj;
+    public GameObject? m_Collider_Anim_Obj;
+    public Prefab? m_Crit_Prefab;
+    public MeshRenderer? renderer;
+    public float animTime = 0.24f;
+    public float anim_time;
+    public float blood;
+    public float curBlood;
+    public float moveSpeed;
+    public EnemyState enemyState = EnemyState.Stay;
+    public float harm;
+
+    /// <summary>Critical hits taken (tests and effects read it).</summary>
+    public int crits;
+
+    private Tween? pulse;
+    private readonly List<Collider> colliders = new();
+
+    protected override void Awake()
+    {
+        if (m_Cube_Obj is not null)
+        {
+            renderer = m_Cube_Obj.GetComponent<MeshRenderer>();
+            if (m_Cube_Obj.transform.childCount > 0) m_Collider_Anim_Obj = m_Cube_Obj.transform.GetChild(0).gameObject;
+        }
+    }
+
+    protected override void Start()
+    {
+        if (m_DieEffect_Prefab is not null) PoolFront.OnAddPool(m_DieEffect_Prefab);
+        if (m_Crit_Prefab is not null) PoolFront.OnAddPool(m_Crit_Prefab);
+    }
+
+    public void Init(float _blood, float _moveSpeed)
+    {
+        if (m_Collider_Anim_Obj is not null)
+        {
+            m_Collider_Anim_Obj.SetActive(false);
+            var t = m_Collider_Anim_Obj.transform;
+            t.localScale = Vector3.One;
+            pulse?.Kill();
+            pulse = t.TweenScale(1.1f, animTime * 0.5f).SetLoops(-1, LoopType.Restart);
+        }
+        harm = 0f;
+        blood = curBlood = _blood;
+        moveSpeed = _moveSpeed;
+        SetFill();
+        enemyState = EnemyState.Move;
+    }
+
+    private void SetFill() => renderer?.material.SetFloat("_FillAmount", blood > 0f ? curBlood / blood : 0f);
+
+    protected override void Update()
+    {
+        if (enemyState == EnemyState.Move)
+        {
+            if (transform.position.Z <= LineZ)
+            {
+                enemyState = EnemyState.Stay;
+                Game.instance?.OnGame_Fail();
+            }
+            else
+            {
+                transform.position -= transform.forward * (moveSpeed * Time.deltaTime * Game.CurrentSpeed);
+            }
+        }
+        if (m_Collider_Anim_Obj is not null && m_Collider_Anim_Obj.activeSelf)
+        {
+            anim_time += Time.deltaTime;
+            if (anim_time >= animTime)
+            {
+                m_Collider_Anim_Obj.SetActive(false);
+                anim_time = 0f;
+            }
+        }
+    }
+
+    public void OnHarm(float _harm)
+    {
+        if (enemyState == EnemyState.Die) return;
+        int r = Mergefront.Engine.Random.Range(0, 10000);
+        if (r < CritRate())
+        {
+            harm += CritFactor() * _harm;
+            crits++;
+            ShowCrit();
+        }
+        else harm += _harm;
+        curBlood = blood - harm;
+        bool dies = curBlood < 1f;
+        if (dies) curBlood = 0f;
+        SetFill();
+        if (m_Collider_Anim_Obj is not null)
+        {
+            m_Collider_Anim_Obj.SetActive(true);
+            anim_time = 0f;
+        }
+        if (dies) OnEnemyState_Die();
+    }
+
+    /// <summary>Chance per 10 000 of a critical hit at the saved crit-rate level.</summary>
+    public static int CritRate() => StaticData.startCritRate + StaticData.upgrade_AttackCritRate * (UserData.GetAttackCritRateLevel() - 1);
+
+    /// <summary>Damage factor of a critical hit at the saved crit-damage level.</summary>
+    public static float CritFactor() => StaticData.startCritVar + StaticData.upgrade_AttackCritVar * (UserData.GetAttackCritVarLevel() - 1);
+
+    private void ShowCrit()
+    {
+        if (m_Crit_Prefab is null) return;
+        var mark = PoolFront.GetPoolObj(m_Crit_Prefab);
+        mark.transform.SetParent(transform, false);
+        mark.transform.localPosition = new Vector3(0f, 0.7f, -0.5f);
+        EngineObject.Destroy(mark, 0.3f);
+    }
+
+    public void OnEnemyState_Die()
+    {
+        if (enemyState == EnemyState.Die) return;
+        UI_Config.SubMit("vanishEnemy", 1);
+        var game = Game.instance;
+        int coins = game?.doubleGoldVar ?? 1;
+        ulong gold = UI_Config.GetEnemyGold((ulong)blood);
+        var pos = transform.position;
+        for (int i = 0; i < coins; i++)
+        {
+            if (game is not null) game.DropCoin(gold, pos);
+            else Game.PayGold(gold);
+        }
+        Color liquid = renderer is not null ? renderer.material.GetColor("_LiquidColor") : Color.white;
+        EnemyDieAnim.instance?.OnDie(pos + new Vector3(0f, 0f, -0.2f), liquid);
+        Sounds.Play("die", 0.45f);
+        OnDestroyObj();
+    }
+
+    public void OnDestroyObj()
+    {
+        if (enemyState == EnemyState.Die) return;
+        if (m_DieEffect_Prefab is not null)
+        {
+            var fx = PoolFront.GetPoolObj(m_DieEffect_Prefab);
+            fx.transform.SetParent(GameTra.instance?.m_Effect_Tra, false);
+            fx.transform.position = transform.position;
+            TintDeathPieces(fx);
+            fx.SetActive(true);
+            EngineObject.Destroy(fx, 2f);
+        }
+        enemyState = EnemyState.Die;
+        // Gone for every contact from now on, though the object lives to the end of the frame.
+        colliders.Clear();
+        gameObject.GetComponentsInChildren(colliders);
+        for (int i = 0; i < colliders.Count; i++) colliders[i].enabled = false;
+        pulse?.Kill();
+        pulse = null;
+        CreateEnemy.instance?.RemoveCreateEnemy_List(gameObject);
+        EngineObject.Destroy(gameObject);
+    }
+
+    private readonly List<MeshRenderer> pieceWork = new();
+
+    private void TintDeathPieces(GameObject fx)
+    {
+        if (renderer is null) return;
+        var c = renderer.material.GetColor("_LiquidColor");
+        pieceWork.Clear();
+        fx.GetComponentsInChildren(pieceWork, true);
+        for (int i = 0; i < pieceWork.Count; i++) pieceWork[i].material.color = c;
+    }
+}
+
+/// <summary>The one splatter painter: asks the splatter kit for a splat of a colour at a point.</summary>
+public sealed class EnemyDieAnim : Behaviour
+{
+    public static EnemyDieAnim? instance;
+    static EnemyDieAnim() => GameStatics.Register(() => instance = null);
+
+    public SplatterKit? manager;
+    public Vector3 paintPositionOffset;
+
+    protected override void Awake() => instance = this;
+    protected override void Start() => instance = this;
+
+    public void OnDie(Vector3 pos, Color color) => manager?.Spawn(pos + paintPositionOffset, color);
+}
+
+/// <summary>Removes a death-effect piece after <see cref="dieTime"/> seconds of frame time.</summary>
+public sealed class Cube_DieAnim : Behaviour
+{
+    public float dieTime = 0.5f;
+    public float time;
+
+    protected override void Update()
+    {
+        time += Time.deltaTime;
+        if (time >= dieTime) EngineObject.Destroy(gameObject);
+    }
+}

@@ -1,0 +1,449 @@
+using System.Numerics;
+using Mergefront.Engine;
+
+namespace Mergefront;
+
+/// <summary>
+/// The battlefield's procedural templates: every turret and projectile the tables name, the
+/// enemies, their death pieces and crit marker, the muzzle, impact, trail and beam effects.
+/// </summary>
+public static class BattlefieldArt
+{
+    public const string EnemyPrefix = "Battlefield/Enemy_";
+    public const int EnemyKinds = 5;
+    public const string EnemyDie = "Effects/EnemyDie";
+    public const string Crit = "Effects/Crit";
+    public const string Impact = "Effects/Impact";
+    public const string CannonImpact = "Effects/CannonImpact";
+    public const string Muzzle = "Effects/Muzzle";
+    public const string BeamStart = "Effects/BeamStart";
+    public const string BeamEnd = "Effects/BeamEnd";
+
+    /// <summary>Layer of projectiles: they meet enemies, walls and the ground, never each other.</summary>
+    public const int ProjectileLayer = 13;
+
+    /// <summary>Speed a pushed bullet leaves the barrel with, units per second.</summary>
+    public const float BulletSpeed = 24f;
+
+    public static void Register(AssetRegistry r, TurretConfig turrets, ButtleConfig buttles, CompoundLevelConfig levels)
+    {
+        r.RegisterPrefab(EnemyDie, BuildDeathPieces);
+        r.RegisterPrefab(Crit, BuildCrit);
+        r.RegisterPrefab(Impact, () => BuildBurst("Impact", BurstStyle.Impact));
+        r.RegisterPrefab(CannonImpact, BuildCannonImpact);
+        r.RegisterPrefab(Muzzle, () => BuildBurst("Muzzle", BurstStyle.Muzzle));
+        r.RegisterPrefab(BeamStart, () => BuildBeamCap("BeamStart", 0.55f));
+        r.RegisterPrefab(BeamEnd, () => BuildBeamCap("BeamEnd", 0.8f));
+        for (int i = 0; i < EnemyKinds; i++)
+        {
+            int k = i;
+            r.RegisterPrefab(EnemyPrefix + k, () => BuildEnemy(k));
+        }
+
+        // Projectiles take the look of the first turret that fires them.
+        var kindOf = new Dictionary<int, (int type, int level)>();
+        var levelOfTurret = new Dictionary<int, int>();
+        foreach (var cl in levels.compoundLevels)
+            if (!levelOfTurret.ContainsKey(cl.turretId)) levelOfTurret[cl.turretId] = cl.level;
+        foreach (var t in turrets.turrets)
+        {
+            int lv = levelOfTurret.TryGetValue(t.id, out var l) ? l : 1;
+            foreach (var b in GameTools.SplitSlash(t.bulletList))
+                if (int.TryParse(b, out var id) && !kindOf.ContainsKey(id)) kindOf[id] = (t.type, lv);
+            if (!string.IsNullOrEmpty(t.sprite) && r.LoadSprite(t.sprite) is null) r.RegisterSprite(t.sprite, TurretIcons.Make(t.sprite, t.type, lv, t.bulletList));
+            if (string.IsNullOrEmpty(t.prefab) || r.HasPrefab(t.prefab)) continue;
+            var data = t;
+            r.RegisterPrefab(t.prefab, () => BuildTurret(data, lv));
+        }
+        foreach (var b in buttles.buttles)
+        {
+            if (string.IsNullOrEmpty(b.prefab) || r.HasPrefab(b.prefab)) continue;
+            var (type, lv) = kindOf.TryGetValue(b.id, out var k) ? k : (0, 1);
+            var data = b;
+            var color = ArtKit.TierColor(lv);
+            switch ((Turret.AttackType)type)
+            {
+                case Turret.AttackType.Cannon: r.RegisterPrefab(b.prefab, () => BuildCannonBall(data, color)); break;
+                case Turret.AttackType.Lottomr: RegisterBeam(r, b.prefab, color, false); break;
+                case Turret.AttackType.Lottomr_2: RegisterBeam(r, b.prefab, color, true); break;
+                default: r.RegisterPrefab(b.prefab, () => BuildBullet(data, color)); break;
+            }
+        }
+    }
+
+    // ---- turrets ----
+
+    public static GameObject BuildTurret(TurretData data, int level)
+    {
+        var root = ArtKit.Root(string.IsNullOrEmpty(data.prefab) ? "Turret_" + data.id : data.prefab);
+        var turret = root.AddComponent<Turret>();
+        int tier = ArtKit.Tier(level);
+        var main = ArtKit.TierColor(level);
+        var trim = ArtKit.Lighter(main, 0.45f);
+        int points = Math.Max(1, Math.Min(GameTools.SplitSlash(data.bulletList).Length, GameTools.SplitSlash(data.launchInterval).Length));
+        points = Math.Min(points, 4);
+        var type = (Turret.AttackType)data.type;
+
+        var model = ArtKit.Node(root, "Model", Vector3.Zero);
+        float grow = 0.92f + 0.02f * Math.Min(tier, 6);
+        model.transform.localScale = new Vector3(grow);
+
+        // Base: a dark plinth with a coloured deck; higher tiers add a trim ring, fins and spikes.
+        int sides = type == Turret.AttackType.Cannon ? 8 : 6;
+        ArtKit.Part(model, "Plinth", ArtKit.Prism(sides, 0.5f, 0.44f), new Vector3(0, 0.09f, 0), new Vector3(0.92f, 0.18f, 0.92f), ArtKit.MetalDark);
+        ArtKit.Part(model, "Deck", ArtKit.Prism(sides, 0.44f, 0.38f), new Vector3(0, 0.22f, 0), new Vector3(0.86f, 0.1f, 0.86f), ArtKit.Darker(main, 0.85f));
+        if (tier >= 1)
+            ArtKit.Part(model, "Trim", ArtKit.Prism(16, 0.5f, 0.5f), new Vector3(0, 0.17f, 0), new Vector3(0.98f, 0.035f, 0.98f), trim, gloss: 0.6f);
+        if (tier >= 3)
+        {
+            for (int i = 0; i < 4; i++)
+            {
+                float a = MathF.PI / 4f + i * MathF.PI / 2f;
+                ArtKit.Part(model, "Fin" + i, Mesh.Cube, new Vector3(MathF.Cos(a) * 0.42f, 0.14f, MathF.Sin(a) * 0.42f),
+                    new Vector3(0.08f, 0.22f, 0.22f), trim, new Vector3(0, -a * Euler.Rad2Deg, 0));
+            }
+        }
+        if (tier >= 5)
+        {
+            for (int i = 0; i < 6; i++)
+            {
+                float a = i * MathF.PI / 3f;
+                ArtKit.Part(model, "Spike" + i, ArtKit.Prism(4, 0.5f, 0f), new Vector3(MathF.Cos(a) * 0.38f, 0.33f, MathF.Sin(a) * 0.38f),
+                    new Vector3(0.08f, 0.16f, 0.08f), Color.Hex(0xf7d56b), gloss: 0.7f);
+            }
+        }
+
+        var gun = ArtKit.Node(model, "Gun", new Vector3(0, 0.42f, 0));
+        var barrel = ArtKit.Node(gun, "Barrel", Vector3.Zero);
+        var launch = ArtKit.Node(barrel, "Launch", Vector3.Zero);
+        switch (type)
+        {
+            case Turret.AttackType.Cannon: BuildCannonGun(barrel, launch, main, trim, points, tier); break;
+            case Turret.AttackType.Lottomr: BuildFocusGun(barrel, launch, main, trim, points, tier); break;
+            case Turret.AttackType.Lottomr_2: BuildLineGun(barrel, launch, main, trim, points, tier); break;
+            default: BuildBulletGun(barrel, launch, main, trim, points, tier); break;
+        }
+        if (tier >= 7)
+        {
+            var halo = ArtKit.Glow(model, "Halo", ArtKit.Prism(20, 0.5f, 0.5f), new Vector3(0, 1.05f, 0), new Vector3(0.6f, 0.02f, 0.6f), Color.Hex(0xffe27a));
+            halo.AddComponent<Rotate>();
+        }
+
+        var range = ArtKit.Node(root, "Range", Vector3.Zero);
+        var sphere = range.AddComponent<SphereCollider>();
+        sphere.radius = 0.5f;
+        sphere.isTrigger = true;
+        sphere.enabled = false;
+        range.AddComponent<TurretRange>().turret = turret;
+
+        var label = ArtKit.Node(root, "Level", new Vector3(0, 1.25f, 0));
+        var text = label.AddComponent<WorldText>();
+        text.fontSize = 24f;
+        text.color = Color.white;
+        text.outlineColor = new Color(0.1f, 0.12f, 0.2f, 0.85f);
+
+        turret.m_Gun_Obj = gun;
+        turret.m_Launch_Tra = launch.transform;
+        turret.m_Collider_Obj = range;
+        turret.m_Level_Text = text;
+        return ArtKit.Done(root);
+    }
+
+    private static float Spread(int i, int n, float gap) => (i - (n - 1) * 0.5f) * gap;
+
+    private static void BuildBulletGun(GameObject barrel, GameObject launch, Color main, Color trim, int n, int tier)
+    {
+        ArtKit.Part(barrel, "Body", Mesh.Cube, new Vector3(0, 0.04f, -0.02f), new Vector3(0.46f + 0.08f * n, 0.28f, 0.48f), main, gloss: 0.45f);
+        ArtKit.Part(barrel, "Hood", Mesh.Cube, new Vector3(0, 0.2f, -0.06f), new Vector3(0.3f + 0.06f * n, 0.08f, 0.3f), trim);
+        float gap = 0.16f;
+        for (int i = 0; i < n; i++)
+        {
+            float x = Spread(i, n, gap);
+            ArtKit.Part(barrel, "Tube" + i, Mesh.Cylinder, new Vector3(x, 0.04f, 0.34f), new Vector3(0.09f, 0.2f, 0.09f), ArtKit.Steel, new Vector3(90, 0, 0), 0.7f);
+            ArtKit.Part(barrel, "Tip" + i, Mesh.Cylinder, new Vector3(x, 0.04f, 0.55f), new Vector3(0.12f, 0.03f, 0.12f), ArtKit.MetalDark, new Vector3(90, 0, 0));
+            ArtKit.Node(launch, "P" + i, new Vector3(x, 0.04f, 0.62f));
+        }
+        if (tier >= 2) ArtKit.Glow(barrel, "Sight", ArtKit.Gem(), new Vector3(0, 0.28f, 0.05f), new Vector3(0.08f), ArtKit.Lighter(main, 0.6f));
+    }
+
+    private static void BuildCannonGun(GameObject barrel, GameObject launch, Color main, Color trim, int n, int tier)
+    {
+        ArtKit.Part(barrel, "Dome", Mesh.Sphere, new Vector3(0, 0.05f, -0.05f), new Vector3(0.56f, 0.46f, 0.56f), main, gloss: 0.5f);
+        ArtKit.Part(barrel, "Band", ArtKit.Prism(16, 0.5f, 0.5f), new Vector3(0, 0.02f, -0.05f), new Vector3(0.6f, 0.06f, 0.6f), trim);
+        float gap = 0.24f;
+        for (int i = 0; i < n; i++)
+        {
+            float x = Spread(i, n, gap);
+            ArtKit.Part(barrel, "Tube" + i, ArtKit.Prism(10, 0.5f, 0.42f), new Vector3(x, 0.1f, 0.3f), new Vector3(0.2f, 0.42f, 0.2f), ArtKit.MetalDark, new Vector3(80, 0, 0), 0.5f);
+            ArtKit.Part(barrel, "Lip" + i, ArtKit.Prism(10, 0.5f, 0.5f), new Vector3(x, 0.14f, 0.5f), new Vector3(0.25f, 0.06f, 0.25f), trim, new Vector3(80, 0, 0));
+            ArtKit.Node(launch, "P" + i, new Vector3(x, 0.15f, 0.56f));
+        }
+        if (tier >= 2) ArtKit.Part(barrel, "Cap", ArtKit.Gem(8, 5), new Vector3(0, 0.3f, -0.1f), new Vector3(0.14f), ArtKit.Lighter(trim, 0.4f));
+    }
+
+    private static void BuildFocusGun(GameObject barrel, GameObject launch, Color main, Color trim, int n, int tier)
+    {
+        ArtKit.Part(barrel, "Pillar", ArtKit.Prism(6, 0.5f, 0.3f), new Vector3(0, 0.12f, 0), new Vector3(0.34f, 0.36f, 0.34f), ArtKit.Metal, gloss: 0.4f);
+        ArtKit.Part(barrel, "Collar", ArtKit.Prism(6, 0.5f, 0.5f), new Vector3(0, 0.3f, 0), new Vector3(0.36f, 0.05f, 0.36f), trim);
+        float gap = 0.26f;
+        for (int i = 0; i < n; i++)
+        {
+            float x = Spread(i, n, gap);
+            var gem = ArtKit.Glow(barrel, "Crystal" + i, ArtKit.Gem(6, 4), new Vector3(x, 0.5f, 0.05f), new Vector3(0.2f, 0.32f, 0.2f), ArtKit.Lighter(main, 0.25f));
+            gem.AddComponent<Rotate>();
+            ArtKit.Part(barrel, "Prong" + i, Mesh.Cube, new Vector3(x, 0.36f, 0.12f), new Vector3(0.04f, 0.14f, 0.04f), trim);
+            ArtKit.Node(launch, "P" + i, new Vector3(x, 0.5f, 0.12f));
+        }
+        if (tier >= 2) ArtKit.Part(barrel, "Ring", ArtKit.Prism(12, 0.5f, 0.5f), new Vector3(0, 0.5f, 0.05f), new Vector3(0.22f + 0.26f * (n - 1), 0.03f, 0.22f), trim, gloss: 0.6f);
+    }
+
+    private static void BuildLineGun(GameObject barrel, GameObject launch, Color main, Color trim, int n, int tier)
+    {
+        ArtKit.Part(barrel, "Housing", Mesh.Cube, new Vector3(0, 0.06f, -0.04f), new Vector3(0.5f, 0.22f, 0.44f), ArtKit.Metal, gloss: 0.4f);
+        ArtKit.Part(barrel, "Dish", ArtKit.Prism(12, 0.5f, 0.28f), new Vector3(0, 0.14f, 0.18f), new Vector3(0.5f, 0.12f, 0.5f), main, new Vector3(-70, 0, 0), 0.5f);
+        float gap = 0.18f;
+        for (int i = 0; i < n; i++)
+        {
+            float x = Spread(i, n, gap);
+            ArtKit.Part(barrel, "Rod" + i, Mesh.Cylinder, new Vector3(x, 0.14f, 0.42f), new Vector3(0.05f, 0.16f, 0.05f), trim, new Vector3(90, 0, 0));
+            ArtKit.Glow(barrel, "Emitter" + i, ArtKit.Gem(), new Vector3(x, 0.14f, 0.6f), new Vector3(0.11f), ArtKit.Lighter(main, 0.5f));
+            ArtKit.Node(launch, "P" + i, new Vector3(x, 0.14f, 0.62f));
+        }
+        if (tier >= 2)
+        {
+            ArtKit.Part(barrel, "FinL", Mesh.Cube, new Vector3(-0.3f, 0.1f, -0.04f), new Vector3(0.06f, 0.3f, 0.34f), trim);
+            ArtKit.Part(barrel, "FinR", Mesh.Cube, new Vector3(0.3f, 0.1f, -0.04f), new Vector3(0.06f, 0.3f, 0.34f), trim);
+        }
+    }
+
+    // ---- projectiles ----
+
+    public static GameObject BuildBullet(ButtleData data, Color color)
+    {
+        var root = ArtKit.Root(data.prefab, ProjectileLayer);
+        var b = root.AddComponent<Buttle>();
+        var body = root.AddComponent<Rigidbody>();
+        body.useGravity = false;
+        body.drag = 0f;
+        body.angularDrag = 0f;
+        // One push of force `speed` for one fixed step: the mass sets the muzzle speed.
+        body.mass = Math.Max(0.0001f, (float)data.speed * 0.02f / BulletSpeed);
+        var col = root.AddComponent<SphereCollider>();
+        col.radius = 0.12f;
+        var bright = ArtKit.Lighter(color, 0.55f);
+        ArtKit.Glow(root, "Bolt", ArtKit.Gem(6, 4), Vector3.Zero, new Vector3(0.16f, 0.16f, 0.34f), bright);
+        b.m_Impact_Prefab = Resources.LoadPrefab(Impact);
+        b.m_Muzzle_Prefab = Resources.LoadPrefab(Muzzle);
+        b.m_Projectile_Prefab = TrailPrefab(color);
+        return ArtKit.Done(root);
+    }
+
+    public static GameObject BuildCannonBall(ButtleData data, Color color)
+    {
+        var root = ArtKit.Root(data.prefab, ProjectileLayer);
+        var c = root.AddComponent<Cannon>();
+        var body = root.AddComponent<Rigidbody>();
+        body.isKinematic = true;
+        body.useGravity = false;
+        var col = root.AddComponent<SphereCollider>();
+        col.radius = 0.2f;
+        col.isTrigger = true;
+        ArtKit.Part(root, "Ball", Mesh.Sphere, Vector3.Zero, new Vector3(0.34f), Color.Hex(0x2d3142), gloss: 0.8f);
+        ArtKit.Glow(root, "Fuse", ArtKit.Gem(), new Vector3(0, 0.17f, 0), new Vector3(0.1f), ArtKit.Lighter(color, 0.4f));
+        var blast = ArtKit.Node(root, "Blast", Vector3.Zero);
+        blast.layer = ProjectileLayer;
+        var bc = blast.AddComponent<SphereCollider>();
+        bc.radius = 0.5f;
+        bc.isTrigger = true;
+        blast.AddComponent<CannonBlast>().cannon = c;
+        c.m_Collider_obj = blast;
+        c.m_Impact_Prefab = Resources.LoadPrefab(CannonImpact);
+        c.m_Muzzle_Prefab = Resources.LoadPrefab(Muzzle);
+        c.m_Projectile_Prefab = TrailPrefab(Color.Hex(0xffc36b));
+        return ArtKit.Done(root);
+    }
+
+    private static void RegisterBeam(AssetRegistry r, string name, Color color, bool line)
+    {
+        string beamName = "Effects/BeamLine_" + name;
+        r.RegisterPrefab(beamName, () => BuildBeamLine(beamName, color, line));
+        if (line) r.RegisterPrefab(name, () => BuildLineBeam(name, beamName));
+        else r.RegisterPrefab(name, () => BuildFocusBeam(name, beamName));
+    }
+
+    private static GameObject BuildFocusBeam(string name, string beamName)
+    {
+        var root = ArtKit.Root(name, ProjectileLayer);
+        var l = root.AddComponent<Lottomr>();
+        l.m_Beam_Prefab = Resources.LoadPrefab(beamName);
+        l.m_BeamStart_Prefab = Resources.LoadPrefab(BeamStart);
+        l.m_BeamEnd_Prefab = Resources.LoadPrefab(BeamEnd);
+        l.lineWidth = 0.28f;
+        return ArtKit.Done(root);
+    }
+
+    private static GameObject BuildLineBeam(string name, string beamName)
+    {
+        var root = ArtKit.Root(name, ProjectileLayer);
+        var l = root.AddComponent<Lottomr_2>();
+        l.m_Beam_Prefab = Resources.LoadPrefab(beamName);
+        l.m_BeamStart_Prefab = Resources.LoadPrefab(BeamStart);
+        l.m_BeamEnd_Prefab = Resources.LoadPrefab(BeamEnd);
+        l.lineWidth = 0.36f;
+        var cap = ArtKit.Node(root, "Capsule", Vector3.Zero);
+        cap.layer = ProjectileLayer;
+        var cc = cap.AddComponent<CapsuleCollider>();
+        cc.isTrigger = true;
+        cc.direction = 2;
+        cc.radius = l.colliderRedius;
+        cap.AddComponent<BeamCapsule>().beam = l;
+        var body = root.AddComponent<Rigidbody>();
+        body.isKinematic = true;
+        body.useGravity = false;
+        l.m_Collider_Obj = cap;
+        return ArtKit.Done(root);
+    }
+
+    private static GameObject BuildBeamLine(string name, Color color, bool line)
+    {
+        var root = ArtKit.Root(name);
+        var lr = root.AddComponent<LineRenderer>();
+        lr.textureStyle = LineTextureStyle.Energy;
+        lr.startColor = ArtKit.Lighter(color, 0.5f);
+        lr.endColor = line ? color.WithAlpha(0.5f) : ArtKit.Lighter(color, 0.2f);
+        lr.additive = true;
+        lr.positionCount = 2;
+        return ArtKit.Done(root);
+    }
+
+    private static GameObject BuildBeamCap(string name, float size)
+    {
+        var root = ArtKit.Root(name);
+        var g = ArtKit.Glow(root, "Core", ArtKit.Gem(8, 5), Vector3.Zero, new Vector3(size * 0.5f), Color.Hex(0xeaf6ff));
+        g.GetComponent<MeshRenderer>()!.material.transparent = true;
+        g.GetComponent<MeshRenderer>()!.material.alpha = 0.85f;
+        g.AddComponent<Rotate>();
+        return ArtKit.Done(root);
+    }
+
+    private static readonly Dictionary<uint, Prefab> trails = new();
+
+    private static Prefab TrailPrefab(Color color)
+    {
+        uint key = ((uint)color.R8 << 16) | ((uint)color.G8 << 8) | color.B8;
+        lock (trails)
+        {
+            if (trails.TryGetValue(key, out var p)) return p;
+            p = new Prefab("Effects/Trail_" + key.ToString("x6"), () =>
+            {
+                var go = ArtKit.Root("Trail");
+                var lr = go.AddComponent<LineRenderer>();
+                lr.widthMultiplier = 0.14f;
+                lr.startWidth = 1f;
+                lr.endWidth = 0.1f;
+                lr.startColor = ArtKit.Lighter(color, 0.4f).WithAlpha(0.9f);
+                lr.endColor = color.WithAlpha(0f);
+                lr.additive = true;
+                lr.useWorldSpace = true;
+                go.AddComponent<TrailLine>();
+                return ArtKit.Done(go);
+            });
+            trails[key] = p;
+            return p;
+        }
+    }
+
+    // ---- effects ----
+
+    private static GameObject BuildBurst(string name, BurstStyle style)
+    {
+        var go = ArtKit.Root(name);
+        go.AddComponent<BurstOnStart>().style = style;
+        return ArtKit.Done(go);
+    }
+
+    private static GameObject BuildCannonImpact()
+    {
+        var go = ArtKit.Root("CannonImpact");
+        go.AddComponent<BurstOnStart>().style = BurstStyle.Impact;
+        var smoke = ArtKit.Node(go, "Smoke", Vector3.Zero);
+        smoke.AddComponent<BurstOnStart>().style = BurstStyle.Smoke;
+        return ArtKit.Done(go);
+    }
+
+    private static GameObject BuildCrit()
+    {
+        var go = ArtKit.Root("Crit");
+        var star = ArtKit.Node(go, "Star", Vector3.Zero);
+        var t = star.AddComponent<WorldText>();
+        t.text = "★";
+        t.fontSize = 34f;
+        t.color = Color.Hex(0xffd23f);
+        t.outlineColor = new Color(0.55f, 0.2f, 0f, 0.9f);
+        star.AddComponent<PopIn>();
+        return ArtKit.Done(go);
+    }
+
+    private static GameObject BuildDeathPieces()
+    {
+        var go = ArtKit.Root("EnemyDie");
+        go.AddComponent<BurstOnStart>().style = BurstStyle.Death;
+        for (int i = 0; i < 8; i++)
+        {
+            var piece = ArtKit.Part(go, "Piece" + i, Mesh.Cube, new Vector3(0, 0.35f, 0), new Vector3(0.14f + 0.02f * (i % 3)), Color.white, gloss: 0.6f);
+            var m = piece.GetComponent<MeshRenderer>()!.material;
+            m.transparent = true;
+            m.alpha = 0.85f;
+            piece.AddComponent<FlyingPiece>().life = 0.6f;
+            piece.AddComponent<Cube_DieAnim>().dieTime = 0.5f + 0.04f * i;
+        }
+        return ArtKit.Done(go);
+    }
+
+    // ---- enemies ----
+
+    public static GameObject BuildEnemy(int kind)
+    {
+        var root = ArtKit.Root(EnemyPrefix + kind, Layers.EnemyOrDefault);
+        var e = root.AddComponent<Enemy>();
+        var box = root.AddComponent<BoxCollider>();
+        box.center = new Vector3(0, 0.36f, 0);
+        box.size = new Vector3(0.72f);
+        var body = root.AddComponent<Rigidbody>();
+        body.isKinematic = true;
+        body.useGravity = false;
+
+        var liquid = ArtKit.LiquidColors[kind % ArtKit.LiquidColors.Length];
+        float size = 0.72f;
+        var cube = ArtKit.Node(root, "Cube", new Vector3(0, size * 0.5f, 0));
+        cube.transform.localScale = new Vector3(size);
+        var mr = cube.AddComponent<MeshRenderer>();
+        mr.mesh = Mesh.LiquidCube;
+        mr.material = new Material(Color.Hex(0xdff4ff).WithAlpha(0.35f)) { transparent = true, glossiness = 0.9f };
+        mr.material.SetColor(Material.LiquidColor, liquid);
+        mr.material.SetFloat(Material.FillAmount, 1f);
+
+        var flash = ArtKit.Part(cube, "Flash", Mesh.Cube, Vector3.Zero, new Vector3(1.1f), Color.white.WithAlpha(0.55f));
+        var fm = flash.GetComponent<MeshRenderer>()!.material;
+        fm.transparent = true;
+        fm.unlit = true;
+        flash.SetActive(false);
+
+        // A face on the side that looks at the player.
+        var face = ArtKit.Node(root, "Face", new Vector3(0, size * 0.58f, -size * 0.5f - 0.01f));
+        for (int i = 0; i < 2; i++)
+        {
+            float x = i == 0 ? -0.15f : 0.15f;
+            ArtKit.Part(face, "Eye" + i, ArtKit.Gem(8, 6), new Vector3(x, 0, 0), new Vector3(0.17f, 0.19f, 0.06f), Color.white, gloss: 0.3f);
+            ArtKit.Part(face, "Pupil" + i, ArtKit.Gem(8, 6), new Vector3(x, -0.02f, -0.03f), new Vector3(0.08f, 0.09f, 0.04f), Color.Hex(0x1b1d2a));
+        }
+        ArtKit.Part(face, "Brow", Mesh.Cube, new Vector3(0, 0.13f, -0.01f), new Vector3(0.42f, 0.035f, 0.03f), ArtKit.Darker(liquid, 0.55f), new Vector3(0, 0, kind % 2 == 0 ? 0 : 6));
+        for (int i = 0; i < 2; i++)
+            ArtKit.Part(root, "Foot" + i, Mesh.Cube, new Vector3(i == 0 ? -0.2f : 0.2f, 0.03f, 0), new Vector3(0.18f, 0.06f, 0.3f), ArtKit.Darker(liquid, 0.6f));
+
+        e.m_Cube_Obj = cube;
+        e.m_DieEffect_Prefab = Resources.LoadPrefab(EnemyDie);
+        e.m_Crit_Prefab = Resources.LoadPrefab(Crit);
+        return ArtKit.Done(root);
+    }
+}

@@ -1,0 +1,32 @@
+using Mergefront.Engine;
+
+namespace Mergefront;
+
+/// <summary>
+/// The battlefield's way to the object pool: through the game's pool front when the scene has
+/// one, else a plain copy of the template (the owner destroys it either way).
+/// </summary>
+public static class PoolFront
+{
+    public static void OnAddPool(Prefab template)
+    {
+        ObjPoolLink.Add(template);
+    }
+
+    public static GameObject GetPoolObj(Prefab template)
+    {
+        var go = ObjPoolLink.Get(template.name);
+        if (go is not null) return go;
+        go = template.Spawn();
+        go.name = template.name;
+        return go;
+    }
+}
+
+/// <summary>Bridge to the pool front component; empty until that component is in the scene.</summary>
+internal static class ObjPoolLink
+{
+    public static void Add(Prefab template) { }
+
+    public static GameObject? Get(string name) => null;
+}
