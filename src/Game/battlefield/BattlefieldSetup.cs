@@ -90,6 +90,9 @@ public static partial class BattlefieldSetup
         if (player >= 0) Physics.IgnoreLayerCollision(p, player);
         int ufo = Layers.UFO;
         if (ufo >= 0) Physics.IgnoreLayerCollision(p, ufo);
+        int enemy = Layers.Enemy;
+        for (int l = 0; l < LayerMask.LayerCount; l++)
+            if (l != enemy) Physics.IgnoreLayerCollision(BattlefieldArt.RangeLayer, l);
     }
 
     /// <summary>The plane that touches and cannon balls meet, and the walls that catch stray bullets.</summary>
