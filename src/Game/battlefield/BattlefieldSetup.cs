@@ -130,6 +130,8 @@ public static partial class BattlefieldSetup
 
     private static void BuildScenery(GameHost host)
     {
+        Scenery.previewBoard = false;
+        Scenery.Build(host);
         if (Camera.main is not null) return;
         var cam = new GameObject("Main Camera");
         var c = cam.AddComponent<Camera>();

@@ -24,6 +24,22 @@ public class BodyTests
     }
 
     [Fact]
+    public void A_pooled_body_switched_off_and_on_flies_at_its_new_push_only()
+    {
+        var scene = Make.Scene();
+        var go = Make.Object("bullet", Vector3.Zero);
+        var rb = go.With<Rigidbody>(r => r.useGravity = false);
+        rb.AddForce(new Vector3(0f, 0f, 30f), ForceMode.VelocityChange);
+        scene.Steps(3);
+        go.SetActive(false);
+        go.transform.position = Vector3.Zero;
+        go.SetActive(true);
+        rb.AddForce(new Vector3(0f, 0f, 30f), ForceMode.VelocityChange);
+        scene.Steps(1);
+        Assert.Equal(30f, rb.velocity.Z, 3);
+    }
+
+    [Fact]
     public void Kinematic_body_ignores_pushes_and_gravity()
     {
         var scene = Make.Scene();
