@@ -65,7 +65,7 @@ public static partial class BattlefieldSetup
         var kit = paint.AddComponent<SplatterKit>();
         paint.AddComponent<EnemyDieAnim>().manager = kit;
 
-        var player = BoardArt.BuildPlayerBase(world, new Vector3(ColumnsX[2], 0f, -4.3f));
+        var player = BoardArt.BuildPlayerBase(world, new Vector3(ColumnsX[2], 0f, -5.6f));
         player.AddComponent<Player>();
 
         Simulation.Attach(host, game);
