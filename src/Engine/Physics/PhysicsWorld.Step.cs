@@ -45,7 +45,8 @@ public sealed partial class PhysicsWorld
     private bool[] valid = new bool[64];
     private int[] colBody = new int[64];
     private bool[] colDynamic = new bool[64];
-    private Vector3[] boxMin = new Vector3[64], boxMax = new Vector3[64];
+    private Vector3[] boxMin = new Vector3[64], boxMax = new Vector3[64];   // grown by the body's reach
+    private Vector3[] tightMin = new Vector3[64], tightMax = new Vector3[64]; // the shape as it stands
     private float[] sortKey = new float[64];
     private int[] sortIndex = new int[64];
 
@@ -112,6 +113,7 @@ public sealed partial class PhysicsWorld
         int n = colliders.Count;
         Grow(ref shapes, n); Grow(ref valid, n); Grow(ref colBody, n); Grow(ref colDynamic, n);
         Grow(ref boxMin, n); Grow(ref boxMax, n); Grow(ref sortKey, n); Grow(ref sortIndex, n);
+        Grow(ref tightMin, n); Grow(ref tightMax, n);
         var skin = new Vector3(contactOffset);
         for (int i = 0; i < n; i++)
         {
@@ -125,6 +127,7 @@ public sealed partial class PhysicsWorld
             if (!valid[i]) continue;
             shapes[i].GetAabb(out var lo, out var hi);
             lo -= skin; hi += skin;
+            tightMin[i] = lo; tightMax[i] = hi;
             if (colDynamic[i])
             {
                 // Reach in every direction: a bounce may turn the body mid-step.
@@ -267,6 +270,13 @@ public sealed partial class PhysicsWorld
     {
         bool ownIsA = colDynamic[p.a] && colBody[p.a] == b;
         int own = ownIsA ? p.a : p.b, other = ownIsA ? p.b : p.a;
+        // Cheap reject first: where this sub-step puts the shape against all the partner may cover.
+        var off = bodyOffset[b];
+        var a0 = tightMin[own] + off; var a1 = tightMax[own] + off;
+        bool otherMoves = colDynamic[other];
+        var b0 = otherMoves ? boxMin[other] : tightMin[other];
+        var b1 = otherMoves ? boxMax[other] : tightMax[other];
+        if (a0.X > b1.X || b0.X > a1.X || a0.Y > b1.Y || b0.Y > a1.Y || a0.Z > b1.Z || b0.Z > a1.Z) return;
         var sa = shapes[own]; sa.Translate(bodyOffset[b]);
         var sb = shapes[other]; sb.Translate(OffsetOf(other));
         if (p.trigger)

@@ -81,6 +81,23 @@ public class BodyTests
         Assert.Equal(settled, log.collisions);                 // resting is one ongoing contact, not new ones
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Ignored_layer_pair_lets_a_body_fall_through_the_ground(bool ignored)
+    {
+        var scene = Make.Scene();
+        Make.Ground(); // layer Plane
+        if (ignored) Physics.IgnoreLayerCollision(LayerMask.NameToLayer("Plane"), LayerMask.NameToLayer("Player"));
+        var ball = Make.Object("ball", new Vector3(0f, 1f, 0f), LayerMask.NameToLayer("Player"));
+        ball.With<SphereCollider>(s => s.radius = 0.2f);
+        ball.With<Rigidbody>();
+        var log = ball.Log();
+        scene.Steps(60);
+        Assert.Equal(ignored ? 0 : 1, log.collisions);
+        Assert.Equal(ignored, ball.transform.position.Y < -1f);
+    }
+
     [Fact]
     public void Body_with_a_child_box_collider_lands_and_its_own_object_hears_the_contact()
     {
