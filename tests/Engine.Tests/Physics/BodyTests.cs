@@ -99,7 +99,7 @@ public class BodyTests
     }
 
     [Fact]
-    public void Body_with_a_child_box_collider_lands_and_its_own_object_hears_the_contact()
+    public void Body_with_a_child_box_collider_lands_and_only_the_body_object_hears_the_contact()
     {
         var scene = Make.Scene();
         Make.Ground();
@@ -114,7 +114,7 @@ public class BodyTests
         scene.Steps(100);
 
         Assert.Equal(1, log.collisions);
-        Assert.Equal(1, childLog.collisions);
+        Assert.Equal(0, childLog.collisions);
         Assert.Equal(0.05f, coin.transform.position.Y, 2);
         Assert.Same(rb, model.GetComponent<Collider>()!.attachedRigidbody);
     }
