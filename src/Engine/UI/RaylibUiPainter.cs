@@ -68,24 +68,31 @@ public sealed unsafe class RaylibUiPainter : IUiPainter, IDisposable
 
     private static void Emit(ReadOnlySpan<UiVertex> v, uint tex)
     {
+        // Every triangle goes out as a quad with its last corner doubled: raylib's batch keeps
+        // textures reliably only for quads (a mode change resets the texture, and a texture
+        // change opens a draw that assumes quads).
         for (int start = 0; start < v.Length; start += MaxVertsPerBatch)
         {
             int n = Math.Min(MaxVertsPerBatch, v.Length - start);
             n -= n % 3;
             if (n == 0) break;
-            Rlgl.CheckRenderBatchLimit(n);
+            Rlgl.CheckRenderBatchLimit(n / 3 * 4);
+            Rlgl.Begin(DrawMode.Quads);
             Rlgl.SetTexture(tex);
-            Rlgl.Begin(DrawMode.Triangles);
-            for (int i = start; i < start + n; i++)
+            for (int i = start; i < start + n; i += 3)
             {
-                ref readonly var p = ref v[i];
-                Rlgl.Color4ub(p.r, p.g, p.b, p.a);
-                Rlgl.TexCoord2f(p.uv.X, p.uv.Y);
-                Rlgl.Vertex2f(p.position.X, p.position.Y);
+                Put(v[i]); Put(v[i + 1]); Put(v[i + 2]); Put(v[i + 2]);
             }
             Rlgl.End();
             Rlgl.SetTexture(0);
         }
+    }
+
+    private static void Put(in UiVertex p)
+    {
+        Rlgl.Color4ub(p.r, p.g, p.b, p.a);
+        Rlgl.TexCoord2f(p.uv.X, p.uv.Y);
+        Rlgl.Vertex2f(p.position.X, p.position.Y);
     }
 
     public bool TryGetGlyph(int codepoint, out GlyphBox box)

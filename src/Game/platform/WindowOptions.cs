@@ -1,9 +1,23 @@
 namespace Mergefront;
 
-/// <summary>Window and window-test options (ui dump).</summary>
+/// <summary>Window-test options: the UI dump.</summary>
 public static class WindowOptions
 {
     public static void Register()
     {
+        CommandLine.AddSetting("--ui-dump", "FILE", "while running, rewrite FILE twice a second with the visible buttons (JSON, window pixels)", CheckDumpPath);
+    }
+
+    /// <summary>The dump path must be a plain file path whose folder exists.</summary>
+    public static string? CheckDumpPath(string v)
+    {
+        if (v.Trim().Length == 0 || v.IndexOf('\0') >= 0) return "--ui-dump needs a file path";
+        string full;
+        try { full = Path.GetFullPath(v); }
+        catch (Exception e) when (e is ArgumentException or NotSupportedException or PathTooLongException) { return "--ui-dump: bad path: " + e.Message; }
+        if (Directory.Exists(full)) return "--ui-dump needs a file, not a folder";
+        var dir = Path.GetDirectoryName(full);
+        if (string.IsNullOrEmpty(dir) || !Directory.Exists(dir)) return "--ui-dump: folder does not exist: " + dir;
+        return null;
     }
 }

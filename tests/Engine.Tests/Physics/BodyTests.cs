@@ -24,6 +24,22 @@ public class BodyTests
     }
 
     [Fact]
+    public void A_pooled_body_switched_off_and_on_flies_at_its_new_push_only()
+    {
+        var scene = Make.Scene();
+        var go = Make.Object("bullet", Vector3.Zero);
+        var rb = go.With<Rigidbody>(r => r.useGravity = false);
+        rb.AddForce(new Vector3(0f, 0f, 30f), ForceMode.VelocityChange);
+        scene.Steps(3);
+        go.SetActive(false);
+        go.transform.position = Vector3.Zero;
+        go.SetActive(true);
+        rb.AddForce(new Vector3(0f, 0f, 30f), ForceMode.VelocityChange);
+        scene.Steps(1);
+        Assert.Equal(30f, rb.velocity.Z, 3);
+    }
+
+    [Fact]
     public void Kinematic_body_ignores_pushes_and_gravity()
     {
         var scene = Make.Scene();
@@ -57,6 +73,9 @@ public class BodyTests
         Assert.InRange(peakAfterFirstHit, 0.4f, 2f);          // lower than the drop, well off the ground
         Assert.Equal(log.collisions, groundLog.collisions);    // the ground hears each contact too
         Assert.All(log.normals, n => Assert.True(n.Y > 0.99f)); // the ball is pushed up, away from the ground
+        // The ground comes at the ball at the landing speed, √(2 g h) for the 1.8 m drop.
+        Assert.InRange(log.relative[0].Y, 5.6f, 6.2f);
+        Assert.Equal(-log.relative[0].Y, groundLog.relative[0].Y, 3);
         Assert.Equal(0.2f, ball.transform.position.Y, 2);      // resting on top
         Assert.True(rb.velocity.Length() < 0.25f);
 
@@ -65,8 +84,25 @@ public class BodyTests
         Assert.Equal(settled, log.collisions);                 // resting is one ongoing contact, not new ones
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Ignored_layer_pair_lets_a_body_fall_through_the_ground(bool ignored)
+    {
+        var scene = Make.Scene();
+        Make.Ground(); // layer Plane
+        if (ignored) Physics.IgnoreLayerCollision(LayerMask.NameToLayer("Plane"), LayerMask.NameToLayer("Player"));
+        var ball = Make.Object("ball", new Vector3(0f, 1f, 0f), LayerMask.NameToLayer("Player"));
+        ball.With<SphereCollider>(s => s.radius = 0.2f);
+        ball.With<Rigidbody>();
+        var log = ball.Log();
+        scene.Steps(60);
+        Assert.Equal(ignored ? 0 : 1, log.collisions);
+        Assert.Equal(ignored, ball.transform.position.Y < -1f);
+    }
+
     [Fact]
-    public void Body_with_a_child_box_collider_lands_and_its_own_object_hears_the_contact()
+    public void Body_with_a_child_box_collider_lands_and_only_the_body_object_hears_the_contact()
     {
         var scene = Make.Scene();
         Make.Ground();
@@ -81,7 +117,7 @@ public class BodyTests
         scene.Steps(100);
 
         Assert.Equal(1, log.collisions);
-        Assert.Equal(1, childLog.collisions);
+        Assert.Equal(0, childLog.collisions);
         Assert.Equal(0.05f, coin.transform.position.Y, 2);
         Assert.Same(rb, model.GetComponent<Collider>()!.attachedRigidbody);
     }

@@ -1,0 +1,115 @@
+using System.Text.Json;
+using Mergefront.Engine;
+
+namespace Mergefront;
+
+/// <summary>
+/// With --ui-dump FILE, rewrites FILE about twice a second with every visible, pressable UI
+/// element (object path, window-pixel rectangle, first label) and the state other subsystems
+/// publish, so window tests can click buttons by name. The file is replaced atomically.
+/// </summary>
+public sealed class UiDump
+{
+    public const float Interval = 0.5f;
+
+    private struct Value { public string? s; public double n; public byte kind; }   // 0 string, 1 number, 2 bool
+    private static readonly object gate = new();
+    private static readonly Dictionary<string, Value> state = new(StringComparer.Ordinal);
+
+    private readonly Scene scene;
+    private readonly string file;
+    private readonly List<UiElementInfo> elements = new();
+    private float sinceLast = Interval;
+
+    static UiDump() => GameStatics.Register(ClearState);
+
+    private UiDump(Scene scene, string file) { this.scene = scene; this.file = file; }
+
+    /// <summary>Publishes a value under a key in the dump's "state" (last write wins).</summary>
+    public static void SetState(string key, string value) { lock (gate) state[key] = new Value { s = value, kind = 0 }; }
+    public static void SetState(string key, double value) { lock (gate) state[key] = new Value { n = value, kind = 1 }; }
+    public static void SetState(string key, bool value) { lock (gate) state[key] = new Value { n = value ? 1 : 0, kind = 2 }; }
+
+    public static string? GetState(string key)
+    {
+        lock (gate)
+        {
+            if (!state.TryGetValue(key, out var v)) return null;
+            return v.kind switch { 0 => v.s, 2 => v.n != 0 ? "true" : "false", _ => v.n.ToString(System.Globalization.CultureInfo.InvariantCulture) };
+        }
+    }
+
+    public static void ClearState() { lock (gate) state.Clear(); }
+
+    /// <summary>Starts dumping when the host was given a dump file.</summary>
+    public static UiDump? Build(GameHost host)
+    {
+        if (!host.Options.Settings.TryGetValue("ui-dump", out var path) || WindowOptions.CheckDumpPath(path) is not null) return null;
+        var dump = new UiDump(host.Scene, Path.GetFullPath(path));
+        host.Scene.FrameEnded += dump.OnFrameEnded;
+        return dump;
+    }
+
+    private void OnFrameEnded()
+    {
+        sinceLast += scene.time.unscaledDeltaTime;
+        if (sinceLast < Interval) return;
+        sinceLast = 0f;
+        try { Write(); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { Debug.LogWarning("ui dump: " + e.Message); }
+    }
+
+    /// <summary>Writes the dump now.</summary>
+    public void Write()
+    {
+        elements.Clear();
+        UiQuery.CollectPressable(scene, elements);
+        var tmp = file + ".tmp";
+        using (var stream = File.Create(tmp))
+        using (var w = new Utf8JsonWriter(stream, new JsonWriterOptions { Indented = false }))
+        {
+            WriteJson(w);
+        }
+        File.Move(tmp, file, true);
+    }
+
+    private void WriteJson(Utf8JsonWriter w)
+    {
+        w.WriteStartObject();
+        w.WriteNumber("frame", scene.time.frameCount);
+        w.WriteStartArray("window");
+        w.WriteNumberValue(scene.screenWidth); w.WriteNumberValue(scene.screenHeight);
+        w.WriteEndArray();
+        w.WriteStartArray("elements");
+        foreach (var e in elements)
+        {
+            w.WriteStartObject();
+            w.WriteString("path", e.path);
+            w.WriteString("name", e.gameObject.name);
+            w.WriteStartArray("rect");
+            w.WriteNumberValue(MathF.Round(e.windowRect.x, 1)); w.WriteNumberValue(MathF.Round(e.windowRect.y, 1));
+            w.WriteNumberValue(MathF.Round(e.windowRect.width, 1)); w.WriteNumberValue(MathF.Round(e.windowRect.height, 1));
+            w.WriteEndArray();
+            if (e.text is not null) w.WriteString("text", e.text); else w.WriteNull("text");
+            w.WriteBoolean("reachable", e.reachable);
+            w.WriteBoolean("interactable", e.interactable);
+            w.WriteEndObject();
+        }
+        w.WriteEndArray();
+        w.WriteStartObject("state");
+        lock (gate)
+        {
+            foreach (var kv in state)
+            {
+                switch (kv.Value.kind)
+                {
+                    case 0: w.WriteString(kv.Key, kv.Value.s); break;
+                    case 1: w.WriteNumber(kv.Key, kv.Value.n); break;
+                    default: w.WriteBoolean(kv.Key, kv.Value.n != 0); break;
+                }
+            }
+        }
+        w.WriteEndObject();
+        w.WriteEndObject();
+    }
+}
