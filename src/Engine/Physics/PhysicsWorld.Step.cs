@@ -12,6 +12,8 @@ namespace Mergefront.Engine;
 /// its own, with or without a rigidbody on either side; colliders on the same object or the same
 /// body never meet. Solid contacts need a moving (non-kinematic) body on at least one side.
 /// A collider that is disabled, deactivated or destroyed leaves the pair sets silently: no exit.
+/// Who hears: a trigger event goes to the components of the collider's own object; a collision
+/// goes to the components of the body's object (the collider's own object when it has no body).
 /// </summary>
 public sealed partial class PhysicsWorld
 {
@@ -490,31 +492,23 @@ public sealed partial class PhysicsWorld
         callCollision.contact = default;
     }
 
+    // A trigger tells its own object only: a volume on a child belongs to that child (and its
+    // forwarder), so a parent body with its own handler never hears one entry twice.
     private void SendTrigger(Collider self, Collider other, Action<Component> call)
     {
         callOther = other;
-        var go = self.gameObject;
-        SendTo(go, call, collisions: false);
-        var rb = self.FindBody();
-        if (rb is not null && rb.gameObject != go) SendTo(rb.gameObject, call, collisions: false);
+        SendTo(self.gameObject, call, collisions: false);
     }
 
+    // A solid contact tells the body's object, or the collider's own object when it has no body.
     private void SendCollision(Collider self, Collider other, Vector3 point, Vector3 normal, Vector3 relVel, float depth)
     {
-        var otherBody = other.FindBody();
-        var go = self.gameObject;
-        var rb = self.FindBody();
-        for (int side = 0; side < 2; side++)
-        {
-            var target = side == 0 ? go : rb?.gameObject;
-            if (target is null || (side == 1 && target == go)) continue;
-            // Filled again before each object: a handler may have changed the shared instance.
-            callCollision.collider = other;
-            callCollision.rigidbody = otherBody;
-            callCollision.relativeVelocity = relVel;
-            callCollision.contact = new ContactPoint { point = point, normal = normal, separation = -depth, thisCollider = self, otherCollider = other };
-            SendTo(target, collisionCall, collisions: true);
-        }
+        var target = self.FindBody()?.gameObject ?? self.gameObject;
+        callCollision.collider = other;
+        callCollision.rigidbody = other.FindBody();
+        callCollision.relativeVelocity = relVel;
+        callCollision.contact = new ContactPoint { point = point, normal = normal, separation = -depth, thisCollider = self, otherCollider = other };
+        SendTo(target, collisionCall, collisions: true);
     }
 
     private void SendTo(GameObject go, Action<Component> call, bool collisions)
