@@ -139,7 +139,8 @@ public sealed class SqliteKeyValueStore : IKeyValueStore, IDisposable
         using (var r = cmd.ExecuteReader())
             while (r.Read()) tables.Add(r.GetString(0));
         if (tables.Count == 0) return;   // an empty database: a new save
-        if (tables.Count != 1 || tables[0] != "kv") throw new NotOurSaveException("the file holds other tables");
+        // Extra tables are let be (a later version may add some); without ours it is someone else's file.
+        if (!tables.Contains("kv")) throw new NotOurSaveException("the file holds other tables");
         cmd.CommandText = "SELECT name FROM pragma_table_info('kv') ORDER BY cid";
         var names = new List<string>();
         using (var r = cmd.ExecuteReader())
