@@ -189,7 +189,8 @@ public sealed partial class UI_Config : Behaviour
             return;
         }
         ParseLang(text, langtxt);
-        // Where the UI toolkit bakes glyphs on demand, it is told about the new texts here.
+        // The font atlas holds exactly the codepoints in use: tell it about the whole file at once.
+        Fonts.EnsureCodepoints(text);
     }
 
     /// <summary>Reads key=value lines; a line without "=" (such as an empty last line) is skipped.</summary>
