@@ -12,6 +12,8 @@ namespace Mergefront.Engine;
 /// its own, with or without a rigidbody on either side; colliders on the same object or the same
 /// body never meet. Solid contacts need a moving (non-kinematic) body on at least one side.
 /// A collider that is disabled, deactivated or destroyed leaves the pair sets silently: no exit.
+/// Who hears: a trigger event goes to the components of the collider's own object; a collision
+/// goes to the components of the body's object (the collider's own object when it has no body).
 /// </summary>
 public sealed partial class PhysicsWorld
 {
@@ -45,7 +47,8 @@ public sealed partial class PhysicsWorld
     private bool[] valid = new bool[64];
     private int[] colBody = new int[64];
     private bool[] colDynamic = new bool[64];
-    private Vector3[] boxMin = new Vector3[64], boxMax = new Vector3[64];
+    private Vector3[] boxMin = new Vector3[64], boxMax = new Vector3[64];   // grown by the body's reach
+    private Vector3[] tightMin = new Vector3[64], tightMax = new Vector3[64]; // the shape as it stands
     private float[] sortKey = new float[64];
     private int[] sortIndex = new int[64];
 
@@ -112,6 +115,7 @@ public sealed partial class PhysicsWorld
         int n = colliders.Count;
         Grow(ref shapes, n); Grow(ref valid, n); Grow(ref colBody, n); Grow(ref colDynamic, n);
         Grow(ref boxMin, n); Grow(ref boxMax, n); Grow(ref sortKey, n); Grow(ref sortIndex, n);
+        Grow(ref tightMin, n); Grow(ref tightMax, n);
         var skin = new Vector3(contactOffset);
         for (int i = 0; i < n; i++)
         {
@@ -125,6 +129,7 @@ public sealed partial class PhysicsWorld
             if (!valid[i]) continue;
             shapes[i].GetAabb(out var lo, out var hi);
             lo -= skin; hi += skin;
+            tightMin[i] = lo; tightMax[i] = hi;
             if (colDynamic[i])
             {
                 // Reach in every direction: a bounce may turn the body mid-step.
@@ -267,6 +272,13 @@ public sealed partial class PhysicsWorld
     {
         bool ownIsA = colDynamic[p.a] && colBody[p.a] == b;
         int own = ownIsA ? p.a : p.b, other = ownIsA ? p.b : p.a;
+        // Cheap reject first: where this sub-step puts the shape against all the partner may cover.
+        var off = bodyOffset[b];
+        var a0 = tightMin[own] + off; var a1 = tightMax[own] + off;
+        bool otherMoves = colDynamic[other];
+        var b0 = otherMoves ? boxMin[other] : tightMin[other];
+        var b1 = otherMoves ? boxMax[other] : tightMax[other];
+        if (a0.X > b1.X || b0.X > a1.X || a0.Y > b1.Y || b0.Y > a1.Y || a0.Z > b1.Z || b0.Z > a1.Z) return;
         var sa = shapes[own]; sa.Translate(bodyOffset[b]);
         var sb = shapes[other]; sb.Translate(OffsetOf(other));
         if (p.trigger)
@@ -480,31 +492,23 @@ public sealed partial class PhysicsWorld
         callCollision.contact = default;
     }
 
+    // A trigger tells its own object only: a volume on a child belongs to that child (and its
+    // forwarder), so a parent body with its own handler never hears one entry twice.
     private void SendTrigger(Collider self, Collider other, Action<Component> call)
     {
         callOther = other;
-        var go = self.gameObject;
-        SendTo(go, call, collisions: false);
-        var rb = self.FindBody();
-        if (rb is not null && rb.gameObject != go) SendTo(rb.gameObject, call, collisions: false);
+        SendTo(self.gameObject, call, collisions: false);
     }
 
+    // A solid contact tells the body's object, or the collider's own object when it has no body.
     private void SendCollision(Collider self, Collider other, Vector3 point, Vector3 normal, Vector3 relVel, float depth)
     {
-        var otherBody = other.FindBody();
-        var go = self.gameObject;
-        var rb = self.FindBody();
-        for (int side = 0; side < 2; side++)
-        {
-            var target = side == 0 ? go : rb?.gameObject;
-            if (target is null || (side == 1 && target == go)) continue;
-            // Filled again before each object: a handler may have changed the shared instance.
-            callCollision.collider = other;
-            callCollision.rigidbody = otherBody;
-            callCollision.relativeVelocity = relVel;
-            callCollision.contact = new ContactPoint { point = point, normal = normal, separation = -depth, thisCollider = self, otherCollider = other };
-            SendTo(target, collisionCall, collisions: true);
-        }
+        var target = self.FindBody()?.gameObject ?? self.gameObject;
+        callCollision.collider = other;
+        callCollision.rigidbody = other.FindBody();
+        callCollision.relativeVelocity = relVel;
+        callCollision.contact = new ContactPoint { point = point, normal = normal, separation = -depth, thisCollider = self, otherCollider = other };
+        SendTo(target, collisionCall, collisions: true);
     }
 
     private void SendTo(GameObject go, Action<Component> call, bool collisions)

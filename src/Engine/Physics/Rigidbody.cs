@@ -135,7 +135,12 @@ public sealed class Rigidbody : Component
     internal static bool Finite(Vector3 v) => float.IsFinite(v.X) && float.IsFinite(v.Y) && float.IsFinite(v.Z);
 
     protected internal override void OnEnable() => scene.physics.Add(this);
-    protected internal override void OnDisable() => scene.physics.Remove(this);
+    // A body switched off forgets its motion, so a pooled bullet fired again flies at its new push only.
+    protected internal override void OnDisable()
+    {
+        scene.physics.Remove(this);
+        velocityValue = angularVelocityValue = Vector3.Zero;
+    }
 
     protected internal override void OnCloned()
     {

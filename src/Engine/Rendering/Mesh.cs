@@ -20,6 +20,8 @@ public sealed class Mesh
     public readonly float[] positions;
     /// <summary>x, y, z per vertex.</summary>
     public readonly float[] normals;
+    /// <summary>Optional r, g, b, a bytes per vertex, multiplied with the material colour (merged scenery).</summary>
+    public readonly byte[]? colors;
     public readonly Vector3 boundsMin, boundsMax;
     /// <summary>The backend's uploaded copy.</summary>
     public object? BackendHandle;
@@ -29,8 +31,10 @@ public sealed class Mesh
     public Vector3 boundsCenter => (boundsMin + boundsMax) * 0.5f;
     public Vector3 boundsSize => boundsMax - boundsMin;
 
-    public Mesh(string name, float[] positions, float[] normals, MeshKind kind = MeshKind.Triangles)
+    public Mesh(string name, float[] positions, float[] normals, MeshKind kind = MeshKind.Triangles, byte[]? colors = null)
     {
+        if (colors is not null && colors.Length != positions.Length / 3 * 4) throw new ArgumentException("four colour bytes per vertex", nameof(colors));
+        this.colors = colors;
         if (positions.Length == 0 || positions.Length % 9 != 0) throw new ArgumentException("a mesh needs whole triangles", nameof(positions));
         if (normals.Length != positions.Length) throw new ArgumentException("one normal per vertex", nameof(normals));
         this.name = name; this.kind = kind; this.positions = positions; this.normals = normals;

@@ -7,6 +7,16 @@ public sealed class MeshBuilder
 {
     private readonly List<float> pos = new();
     private readonly List<float> nrm = new();
+    private readonly List<byte> col = new();
+    private bool coloured;
+    private Color current = Color.white;
+
+    /// <summary>Colour given to the vertices added from now on (white = the material's colour as is).</summary>
+    public Color color
+    {
+        get => current;
+        set { current = value; if (value != Color.white) coloured = true; }
+    }
 
     public int VertexCount => pos.Count / 3;
 
@@ -38,6 +48,7 @@ public sealed class MeshBuilder
     {
         pos.Add(p.X); pos.Add(p.Y); pos.Add(p.Z);
         nrm.Add(n.X); nrm.Add(n.Y); nrm.Add(n.Z);
+        col.Add(current.R8); col.Add(current.G8); col.Add(current.B8); col.Add(current.A8);
     }
 
     /// <summary>Adds every triangle of another mesh, moved by <paramref name="m"/>.</summary>
@@ -52,7 +63,17 @@ public sealed class MeshBuilder
         return this;
     }
 
-    public Mesh Build(string name) => new(name, pos.ToArray(), nrm.ToArray());
+    /// <summary>Adds every triangle of another mesh, moved by <paramref name="m"/> and tinted <paramref name="tint"/>.</summary>
+    public MeshBuilder Append(Mesh mesh, Matrix4x4 m, Color tint)
+    {
+        var keep = current;
+        color = tint;
+        Append(mesh, m);
+        current = keep;
+        return this;
+    }
+
+    public Mesh Build(string name) => new(name, pos.ToArray(), nrm.ToArray(), MeshKind.Triangles, coloured ? col.ToArray() : null);
 
     public static MeshBuilder Box(Vector3 size)
     {

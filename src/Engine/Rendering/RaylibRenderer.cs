@@ -307,6 +307,11 @@ public sealed unsafe class RaylibRenderer : IDisposable
         rm.Normals = (float*)NativeMemory.Alloc((nuint)bytes);
         fixed (float* src = mesh.positions) Buffer.MemoryCopy(src, rm.Vertices, bytes, bytes);
         fixed (float* src = mesh.normals) Buffer.MemoryCopy(src, rm.Normals, bytes, bytes);
+        if (mesh.colors is { } cols)
+        {
+            rm.Colors = (byte*)NativeMemory.Alloc((nuint)cols.Length);
+            fixed (byte* src = cols) Buffer.MemoryCopy(src, rm.Colors, cols.Length, cols.Length);
+        }
         Raylib.UploadMesh(ref rm, false);
         mesh.BackendHandle = new GpuMesh { mesh = rm };
         return rm;

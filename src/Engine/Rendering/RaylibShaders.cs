@@ -7,13 +7,16 @@ internal static class RaylibShaders
         #version 330
         in vec3 vertexPosition;
         in vec3 vertexNormal;
+        in vec4 vertexColor;
         uniform mat4 mvp;
         uniform mat4 matModel;
         uniform mat4 matNormal;
         out vec3 fragPos;
         out vec3 fragNormal;
+        out vec4 fragColor;
         void main()
         {
+            fragColor = vertexColor;
             fragPos = vec3(matModel * vec4(vertexPosition, 1.0));
             fragNormal = normalize(vec3(matNormal * vec4(vertexNormal, 0.0)));
             gl_Position = mvp * vec4(vertexPosition, 1.0);
@@ -24,6 +27,7 @@ internal static class RaylibShaders
         #version 330
         in vec3 fragPos;
         in vec3 fragNormal;
+        in vec4 fragColor;
         uniform vec4 colDiffuse;
         uniform vec3 lightDir;
         uniform vec3 lightColor;
@@ -40,7 +44,7 @@ internal static class RaylibShaders
         {
             vec3 n = normalize(fragNormal);
             if (!gl_FrontFacing) n = -n;
-            vec3 base = colDiffuse.rgb;
+            vec3 base = colDiffuse.rgb * fragColor.rgb;
             vec3 col = base;
             if (surface.x < 0.5)
             {
@@ -52,14 +56,14 @@ internal static class RaylibShaders
                 float g = surface.y;
                 float spec = pow(max(dot(n, h), 0.0), mix(10.0, 80.0, g)) * g;
                 float rim = pow(1.0 - max(dot(n, v), 0.0), 3.0) * 0.18;
-                col = base * (amb + lightColor * wrap) + lightColor * spec + ambientSky * rim;
+                col = base * (amb * 0.68 + lightColor * wrap * 0.66) + lightColor * spec * 0.6 + ambientSky * rim;
             }
             col += emission;
             col = mix(col, flash.rgb, clamp(flash.a, 0.0, 1.0));
             float d = length(viewPos - fragPos);
             float f = clamp((d - fogRange.x) / max(fogRange.y - fogRange.x, 0.001), 0.0, 1.0) * fogColor.a;
             col = mix(col, fogColor.rgb, f);
-            finalColor = vec4(col, colDiffuse.a);
+            finalColor = vec4(col, colDiffuse.a * fragColor.a);
         }
         """;
 }

@@ -189,7 +189,6 @@ public sealed partial class UI_Config : Behaviour
             return;
         }
         ParseLang(text, langtxt);
-        // The font atlas holds exactly the codepoints in use: tell it about the whole file at once.
         Fonts.EnsureCodepoints(text);
     }
 
@@ -245,5 +244,5 @@ public sealed partial class UI_Config : Behaviour
         Time.timeScale = 1f;
     }
 
-    private static void SetVolume(float v) { _ = v; }
+    private static void SetVolume(float v) => Sounds.masterVolume = v;
 }

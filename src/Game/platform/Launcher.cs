@@ -1,3 +1,4 @@
+using System.Runtime.InteropServices;
 using Mergefront.Engine;
 
 namespace Mergefront;
@@ -5,31 +6,101 @@ namespace Mergefront;
 /// <summary>Turns launch options into a running game on this machine.</summary>
 public static class Launcher
 {
+    public const int ExitCannotStart = 1;
+
     public static int Run(LaunchOptions launch)
     {
         var dataDir = launch.DataDirectory ?? DefaultDataDirectory();
-        Directory.CreateDirectory(dataDir);
-        var options = new GameHostOptions
+        try { Directory.CreateDirectory(dataDir); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            DataDirectory = dataDir,
-            Headless = launch.Headless,
-            Seed = launch.Seed ?? Environment.TickCount,
-            Reset = launch.Reset,
-            Clock = new SystemClock(),
-            Platform = new HeadlessPlatform { DataDirectory = dataDir },
-            Backend = BackendFactory.Create(launch),
-        };
-        foreach (var kv in launch.Settings) options.Settings[kv.Key] = kv.Value;
-        using var host = new GameHost(options);
-        if (ServicesSetup.StartupError is { } bad)
-        {
-            Console.Error.WriteLine("mergefront: cannot start: " + bad);
-            if (launch.Headless) return Program.ExitBadData;
-            host.Run(launch.Seconds); // the window shows the message until it is closed
-            return Program.ExitBadData;
+            Console.Error.WriteLine("mergefront: cannot use the data folder " + dataDir + ": " + e.Message);
+            return ExitCannotStart;
         }
-        host.Run(launch.Seconds);
-        return 0;
+
+        // The backend first: without a display it ends the process before anything is opened.
+        // The host disposes it; until the host exists, this method does.
+        var backend = BackendFactory.Create(launch);
+        GameHost? host = null;
+        try
+        {
+            return RunWith(launch, dataDir, backend, h => host = h);
+        }
+        finally
+        {
+            if (host is null) backend.Dispose();
+        }
+    }
+
+    private static int RunWith(LaunchOptions launch, string dataDir, IBackend backend, Action<GameHost> made)
+    {
+        var clock = new SystemClock();
+        using var platform = new DesktopPlatform(dataDir, clock);
+        Debug.Log("Mergefront starting" + (launch.Headless ? " without a window" : "") + "; data folder " + platform.DataDirectory);
+
+        SqliteKeyValueStore store;
+        try { store = SqliteKeyValueStore.OpenInFolder(dataDir, clock); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or Microsoft.Data.Sqlite.SqliteException)
+        {
+            Debug.LogError("cannot open the save: " + e.Message);
+            return ExitCannotStart;
+        }
+        using (store)
+        {
+            if (launch.Reset) Debug.Log("--reset: the save is wiped");
+            var options = new GameHostOptions
+            {
+                DataDirectory = dataDir,
+                Headless = launch.Headless,
+                Seed = launch.Seed ?? Environment.TickCount,
+                Reset = launch.Reset,
+                Clock = clock,
+                Platform = platform,
+                Store = store,
+                Backend = backend,
+            };
+            foreach (var kv in launch.Settings) options.Settings[kv.Key] = kv.Value;
+            using var host = new GameHost(options);
+            made(host);
+            using var stop = StopOnSignal(host);
+            if (ServicesSetup.StartupError is { } bad)
+            {
+                Console.Error.WriteLine("mergefront: cannot start: " + bad);
+                if (launch.Headless) return Program.ExitBadData;
+                host.Run(launch.Seconds); // the window shows the message until it is closed
+                return Program.ExitBadData;
+            }
+            host.Run(launch.Seconds);
+            Debug.Log("Mergefront stopped");
+            return 0;
+        }
+    }
+
+    /// <summary>
+    /// Ctrl+C or a polite kill ends the game the normal way (quit event, save committed). A
+    /// second one is not held back, so a stuck game can still be stopped.
+    /// </summary>
+    private static IDisposable StopOnSignal(GameHost host)
+    {
+        int asked = 0;
+        void Handler(PosixSignalContext ctx)
+        {
+            if (Interlocked.Increment(ref asked) > 1) return;
+            ctx.Cancel = true;
+            host.Scene.QuitRequested = true;
+        }
+        var regs = new List<IDisposable>();
+        foreach (var sig in new[] { PosixSignal.SIGINT, PosixSignal.SIGTERM })
+        {
+            try { regs.Add(PosixSignalRegistration.Create(sig, Handler)); }
+            catch (PlatformNotSupportedException) { }
+        }
+        return new Registrations(regs);
+    }
+
+    private sealed class Registrations(List<IDisposable> regs) : IDisposable
+    {
+        public void Dispose() { foreach (var r in regs) r.Dispose(); }
     }
 
     public static string DefaultDataDirectory()

@@ -10,6 +10,7 @@ public static class SceneSetup
     {
         ArtSetup.Build(host);          // templates, sprites, sounds (platform/art)
         ServicesSetup.Build(host);     // tables, save store front, texts (data)
+        if (ServicesSetup.StartupError is not null) return; // broken shipped data: nothing else starts
         AdsSetup.Build(host);          // ad service and analytics (services)
         BattlefieldSetup.Build(host);  // scenery, board, controller (battlefield)
         PanelsSetup.Build(host);       // canvas, panel manager and panels (ui, screens)

@@ -1,8 +1,9 @@
+using System.Collections;
 using Mergefront.Engine;
 
 namespace Mergefront;
 
-/// <summary>Bottom bar: gold, the buy button and the upgrade, turret-shop, achievement and shop buttons.</summary>
+/// <summary>Bottom bar: gold counter, the buy button, and the upgrade, turret-shop, achievement and shop buttons.</summary>
 public sealed partial class UI_Bottom : UIParent
 {
     public enum OpenType { None = 0, Upgrade = 1, TurretShop = 2, Achieve = 3, Shop = 4 }
@@ -12,21 +13,53 @@ public sealed partial class UI_Bottom : UIParent
 
     /// <summary>Gold counter (also where gold icons fly).</summary>
     public GameObject? m_Gold_Obj;
+    public Text? m_GoldNum_Text;
+    /// <summary>The "+amount" notice beside the counter.</summary>
     public GameObject? m_AddGold_Obj;
+    public Text? m_AddGoldNum_Text;
+    public Transform? m_Btn_List_Tra;
+    /// <summary>Child 0 of the upgrade, turret-shop and achievement buttons is a red dot.</summary>
     public GameObject? m_Upgrade_Btn_Obj, m_TurretShop_Btn_Obj, m_BuyTurret_Btn_Obj, m_Achieve_Btn_Obj, m_Shop_Btn_Obj;
+    public Text? m_BuyPrice_Text;
+    public Image? m_BuyTurret_Img;
+    public Text? m_BuyTurretLevel_Text;
+    /// <summary>Button captions; child 0 of each entry is the highlight hidden when a panel opens.</summary>
+    public Transform? m_BtnInfo_List_Tra;
     public GameObject? m_BuyTurret_Info_Obj;
-    public GameObject? m_CloseUI_Btn_Obj;
     public float redDotTime_Upgrade, redDotTime_Shop;
     public float redDotTime_TurretShop, redDotTime_Achieve;
+    public GameObject? m_CloseUI_Btn_Obj;
     public ulong curHasGold;
     public float showTime = 1f;
     public float show_time;
     public OpenType openType = OpenType.None;
 
+    private bool bound;
+    // Gold announced by AddGold whose beat has not passed yet; paid at once if the bar hides.
+    private ulong pendingGold;
+
     protected override void Awake()
     {
         instance = this;
-        AwakeHud();
+    }
+
+    protected override void Start()
+    {
+        instance = this;
+        BindButtons();
+        m_CloseUI_Btn_Obj?.SetActive(false);
+    }
+
+    private void BindButtons()
+    {
+        if (bound) return;
+        bound = true;
+        Hud.Bind(m_BuyTurret_Btn_Obj, OnClick_BuyTurret_Btn);
+        Hud.Bind(m_Upgrade_Btn_Obj, OnClick_Upgrade_Btn);
+        Hud.Bind(m_TurretShop_Btn_Obj, OnClick_TurretShop_Btn);
+        Hud.Bind(m_Achieve_Btn_Obj, OnClick_Achieve_Btn);
+        Hud.Bind(m_Shop_Btn_Obj, OnClick_Shop_Btn);
+        Hud.Bind(m_CloseUI_Btn_Obj, OnClick_CloseUI_Btn);
     }
 
     public override void OpenPanel()
@@ -35,29 +68,200 @@ public sealed partial class UI_Bottom : UIParent
         base.OpenPanel();
     }
 
-    public void Init() => InitHud();
+    public void Init()
+    {
+        bool shop = UI_Top.IsShopPanel(UIManager.CurUIID);
+        m_CloseUI_Btn_Obj?.SetActive(shop);
+        m_BuyTurret_Btn_Obj?.SetActive(!shop);
+        OnBuyPriceInit();
+        curHasGold = UserData.GetGold();
+        if (m_GoldNum_Text is not null) m_GoldNum_Text.text = UI_Config.OnNumConversions(curHasGold, 2);
+        m_AddGold_Obj?.SetActive(false);
+    }
+
+    // ------------------------------------------------------------------ gold
 
     /// <summary>Spends gold when the balance covers it; otherwise offers a way to get more. True when spent.</summary>
     public bool SubGold(ulong num, string name)
     {
-        bool ok = false;
-        SubGoldHud(num, ref ok);
-        return ok;
+        if (UserData.SubGold(num)) return true;
+        if (Game.instance?.isNewbie == true) return false;
+        if (GameAdvert.instance?.IsLookAD() == true)
+            PanelCalls.Init(UIManager.OpenUI(UIManager.UI_PromptFreeBuy, UIManager.UI_None), 0);
+        else
+            PanelCalls.Init(UIManager.OpenUI(UIManager.UI_Prompt, UIManager.UI_None), 1);
+        return false;
     }
 
     /// <summary>Credits gold after a short beat and shows "+amount" beside the counter.</summary>
-    public void AddGold(ulong num, string name) => AddGoldHud(num);
+    public void AddGold(ulong num, string name)
+    {
+        if (!isActiveAndEnabled)
+        {
+            // A hidden bar cannot run the beat; the gold must still arrive.
+            UserData.AddGold(num);
+            return;
+        }
+        pendingGold = UserData.SaturatingAdd(pendingGold, num);
+        StartCoroutine(IAddGold(num));
+    }
+
+    private IEnumerator IAddGold(ulong num)
+    {
+        m_AddGold_Obj?.SetActive(false);
+        show_time = 0f;
+        yield return new WaitForSeconds(0.1f);
+        pendingGold = pendingGold >= num ? pendingGold - num : 0;
+        UserData.AddGold(num);
+        if (m_AddGoldNum_Text is not null) m_AddGoldNum_Text.text = "+" + UI_Config.OnNumConversions(num, 2);
+        m_AddGold_Obj?.SetActive(true);
+        ShowGold();
+    }
+
+    private void ShowGold()
+    {
+        curHasGold = UserData.GetGold();
+        if (m_GoldNum_Text is not null) m_GoldNum_Text.text = UI_Config.OnNumConversions(curHasGold, 2);
+    }
+
+    protected override void OnDisable()
+    {
+        // Credits still waiting for their beat are paid now rather than lost with the coroutine.
+        if (pendingGold > 0)
+        {
+            UserData.AddGold(pendingGold);
+            pendingGold = 0;
+        }
+    }
+
+    protected override void Update()
+    {
+        if (UserData.GetGold() != curHasGold) ShowGold();
+        if (m_AddGold_Obj is not null && m_AddGold_Obj.activeSelf)
+        {
+            show_time += Time.deltaTime;
+            if (show_time >= showTime)
+            {
+                m_AddGold_Obj.SetActive(false);
+                show_time = 0f;
+            }
+        }
+    }
+
+    // ------------------------------------------------------------------ buy button
 
     /// <summary>Shows the buy button's turret, level and price from the controller.</summary>
-    public void OnBuyPriceInit() => BuyPriceInit();
+    public void OnBuyPriceInit()
+    {
+        var g = Game.instance;
+        if (g is null) return;
+        if (m_BuyTurret_Img is not null && g.turretSprite is not null) m_BuyTurret_Img.sprite = g.turretSprite;
+        if (m_BuyPrice_Text is not null) m_BuyPrice_Text.text = UI_Config.OnNumConversions(g.buyPrice, 2);
+        if (m_BuyTurretLevel_Text is not null) m_BuyTurretLevel_Text.text = g.curBuyLevel.ToString(System.Globalization.CultureInfo.InvariantCulture);
+    }
 
-    public void OnShowRedDot_Upgrade_True() => SetUpgradeRedDot(true);
-    public void OnShowRedDot_Upgrade_False() => SetUpgradeRedDot(false);
+    /// <summary>Buys one turret of the buy level for gold.</summary>
+    public void OnClick_BuyTurret_Btn()
+    {
+        var g = Game.instance;
+        if (g is null) return;
+        if (!g.OnIsBuyTurret()) return;
+        if (!SubGold(g.buyPrice, "Game")) return;
+        StatisticData.instance?.OnStatistic_BuyTurretLevel_Sum(g.curBuyLevel);
+        g.OnBuyTurret(g.curBuyLevel, 0);
+        g.OnBuyPriceInit();
+    }
 
-    partial void AwakeHud();
-    partial void InitHud();
-    partial void SubGoldHud(ulong num, ref bool ok);
-    partial void AddGoldHud(ulong num);
-    partial void BuyPriceInit();
-    partial void SetUpgradeRedDot(bool on);
+    public void OnShowRedDot_Upgrade_True() => Hud.Child(m_Upgrade_Btn_Obj, 0)?.SetActive(true);
+    public void OnShowRedDot_Upgrade_False() => Hud.Child(m_Upgrade_Btn_Obj, 0)?.SetActive(false);
+
+    // ------------------------------------------------------------------ panels from the bar
+
+    public void OnClick_Upgrade_Btn()
+    {
+        OnShowRedDot_Upgrade_False();
+        OpenFromBar(OpenType.Upgrade, UIManager.UI_Upgrade);
+    }
+
+    public void OnClick_TurretShop_Btn() => OpenFromBar(OpenType.TurretShop, UIManager.UI_TurretShop);
+    public void OnClick_Achieve_Btn() => OpenFromBar(OpenType.Achieve, UIManager.UI_Achieve);
+    public void OnClick_Shop_Btn() => OpenFromBar(OpenType.Shop, UIManager.UI_Shop);
+
+    private void OpenFromBar(OpenType type, int id)
+    {
+        OnClick_CloseUI_Btn();
+        openType = type;
+        ResetCaptions();
+        UIManager.OpenUI(id, UIManager.UI_None);
+        m_CloseUI_Btn_Obj?.SetActive(true);
+        // The close button only makes sense while the panel is really up.
+        if (UIManager.GetUi(id) is null) OnClick_CloseUI_Btn();
+        else m_BuyTurret_Btn_Obj?.SetActive(false);
+    }
+
+    /// <summary>Closes the panel the bar opened (with its interstitial points) and brings the buy button back.</summary>
+    public void OnClick_CloseUI_Btn()
+    {
+        int id = openType switch
+        {
+            OpenType.Upgrade => UIManager.UI_Upgrade,
+            OpenType.TurretShop => UIManager.UI_TurretShop,
+            OpenType.Achieve => UIManager.UI_Achieve,
+            OpenType.Shop => UIManager.UI_Shop,
+            _ => -1,
+        };
+        if (id >= 0)
+        {
+            UIManager.CloseUIByID(id);
+            float points = openType switch
+            {
+                OpenType.Upgrade => StaticData.AD_CloseUpgradeVar,
+                OpenType.TurretShop => StaticData.AD_CloseTurretShopVar,
+                OpenType.Achieve => StaticData.AD_CloseAchieveVar,
+                _ => StaticData.AD_CloseShopVar,
+            };
+            GameAdvert.instance?.IsShowInterstitial(points);
+        }
+        openType = OpenType.None;
+        ResetCaptions();
+        m_CloseUI_Btn_Obj?.SetActive(false);
+        m_BuyTurret_Btn_Obj?.SetActive(true);
+    }
+
+    private void ResetCaptions()
+    {
+        var list = m_BtnInfo_List_Tra;
+        if (list is null) return;
+        for (int i = 0; i < list.childCount; i++)
+        {
+            var entry = list.GetChild(i).gameObject;
+            if (entry == m_BuyTurret_Info_Obj || entry.transform.childCount == 0) continue;
+            entry.transform.GetChild(0).gameObject.SetActive(false);
+        }
+    }
+
+    // ------------------------------------------------------------------ red dots
+
+    protected override void FixedUpdate()
+    {
+        float dt = Time.deltaTime;
+        if (redDotTime_TurretShop >= 0f)
+        {
+            redDotTime_TurretShop -= dt;
+            if (redDotTime_TurretShop <= 0f)
+            {
+                Hud.Child(m_TurretShop_Btn_Obj, 0)?.SetActive(false);
+                redDotTime_TurretShop = 2f;
+            }
+        }
+        if (redDotTime_Achieve >= 0f)
+        {
+            redDotTime_Achieve -= dt;
+            if (redDotTime_Achieve <= 0f)
+            {
+                Hud.Child(m_Achieve_Btn_Obj, 0)?.SetActive(UI_Config.IsDrawAchieve());
+                redDotTime_Achieve = 2f;
+            }
+        }
+    }
 }

@@ -1,17 +1,25 @@
+using System.Collections;
 using Mergefront.Engine;
 
 namespace Mergefront;
 
-/// <summary>The main screen over the battlefield: boost buttons, online award, award box, wheel, level banner.</summary>
+/// <summary>
+/// The main screen over the battlefield: boost buttons with their time left, the online award,
+/// award box and wheel buttons, and the level banner. It also runs the start-of-day chain and
+/// stamps the time the player left.
+/// </summary>
 public sealed partial class UI_Main : UIParent
 {
     public static UI_Main? instance;
     static UI_Main() => GameStatics.Register(() => instance = null);
 
     public GameObject? m_PromptDeleteAll_Obj;
+    /// <summary>Boost buttons; child 1 of each carries the time label.</summary>
     public GameObject? m_AutoMode_Btn_Obj, m_SpeedUp_Btn_Obj, m_DoubleGold_Btn_Obj;
+    /// <summary>Child 0 is the red dot, child 1 the countdown label.</summary>
     public GameObject? m_OnlineAward_Btn_Obj;
     public GameObject? m_AwardBox_Btn_Obj;
+    /// <summary>Child 1 is the red dot.</summary>
     public GameObject? m_Tunetable_Btn_Obj;
     /// <summary>Level banner; child 0 carries its label.</summary>
     public GameObject? m_LevelPrompt_Obj;
@@ -24,10 +32,33 @@ public sealed partial class UI_Main : UIParent
     public bool isOnline;
     public bool isHasOnline;
 
+    private bool bound;
+    private readonly ClockLabel autoLabel = new(), speedLabel = new(), doubleLabel = new(), onlineLabel = new();
+
     protected override void Awake()
     {
         instance = this;
-        AwakeHud();
+    }
+
+    protected override void Start()
+    {
+        instance = this;
+        BindButtons();
+        m_LevelPrompt_Obj?.SetActive(false);
+        m_PromptDeleteAll_Obj?.SetActive(StaticData.deleteall == 1);
+        OnShow_OnlineAward_Init();
+    }
+
+    private void BindButtons()
+    {
+        if (bound) return;
+        bound = true;
+        Hud.Bind(m_OnlineAward_Btn_Obj, OnClick_OnlineAward_Btn);
+        Hud.Bind(m_AutoMode_Btn_Obj, OnClick_AutoMode_Btn);
+        Hud.Bind(m_SpeedUp_Btn_Obj, OnClick_SpeedUp_Btn);
+        Hud.Bind(m_DoubleGold_Btn_Obj, OnClick_DoubleGold_Btn);
+        Hud.Bind(m_AwardBox_Btn_Obj, OnClick_AwardBox_Btn);
+        Hud.Bind(m_Tunetable_Btn_Obj, OnClick_Tunetable_Btn);
     }
 
     public override void OpenPanel()
@@ -36,20 +67,191 @@ public sealed partial class UI_Main : UIParent
         base.OpenPanel();
     }
 
-    /// <summary>Every open: the board goes live and the start-of-day chain gets its chance.</summary>
+    /// <summary>Every open: the board goes live and, half a second later, the start-of-day chain gets its turn.</summary>
     public void Init()
     {
-        InitHud();
+        if (Game.instance is { } g) g.isMain = true;
+        StartCoroutine(IInit());
     }
 
+    private IEnumerator IInit()
+    {
+        yield return new WaitForSeconds(0.5f);
+        OnEveryDayFirstGame();
+    }
+
+    // ------------------------------------------------------------------ buttons
+
+    public void OnClick_OnlineAward_Btn()
+    {
+        OnShow_OnlineAward_Init();
+        Hud.Child(m_OnlineAward_Btn_Obj, 0)?.SetActive(false);
+        UIManager.OpenUI(UIManager.UI_OnlineAward, UIManager.UI_None);
+    }
+
+    public void OnClick_AutoMode_Btn() => OpenAddTime(1);
+    public void OnClick_SpeedUp_Btn() => OpenAddTime(0);
+    public void OnClick_DoubleGold_Btn() => OpenAddTime(2);
+
+    private static void OpenAddTime(int type)
+    {
+        var panel = UIManager.OpenUI(UIManager.UI_AddTime, UIManager.UI_None);
+        PanelCalls.Init(panel, type);
+    }
+
+    public void OnClick_AwardBox_Btn() => UIManager.OpenUI(UIManager.UI_AwardBox, UIManager.UI_None);
+    public void OnClick_Tunetable_Btn() => UIManager.OpenUI(UIManager.UI_Tunetable, UIManager.UI_None);
+
+    // ------------------------------------------------------------------ start-of-day chain
+
     /// <summary>Continues the start-of-day chain (the offline, sign-in and wheel panels call it when they close).</summary>
-    public void OnEveryDayFirstGame() => EveryDayFirstGame();
+    public void OnEveryDayFirstGame()
+    {
+        if (Game.instance?.isNewbie == true || !isStart) return;
+        switch (order)
+        {
+            case 0:
+                order = 1;
+                // Not on the very first run; a short absence only renews the stamp. The offline
+                // panel continues the chain when it closes; without it we go on at once.
+                bool returning = UserData.GetFirstLoginGame() == 1;
+                if (!(returning && Open_OffLineUI())) OnEveryDayFirstGame();
+                UserData.SetFirstLoginGame();
+                break;
+            case 1:
+                order = 2;
+                if (!UserData.IsSign())
+                {
+                    if (UIManager.OpenUI(UIManager.UI_SignIn, UIManager.UI_None) is null) OnEveryDayFirstGame();
+                }
+                else OnEveryDayFirstGame();
+                break;
+            case 2:
+                order = 3;
+                isStart = false;
+                break;
+        }
+    }
+
+    private static int SecondsSinceOffLine() => UI_Config.GetTimeDifference(UserData.GetTodayTime("OffLine"));
+
+    /// <summary>Opens the offline panel when the player was away long enough, else renews the stamp. True when it opened.</summary>
+    public bool Open_OffLineUI()
+    {
+        if (SecondsSinceOffLine() > StaticData.compoundMinOffLine)
+        {
+            var panel = UIManager.OpenUI(UIManager.UI_OffLine, UIManager.UI_None);
+            if (panel is not null)
+            {
+                PanelCalls.Init(panel, 0);
+                return true;
+            }
+            return false;
+        }
+        UserData.SetTodayTime("OffLine");
+        return false;
+    }
+
+    protected override void OnApplicationPause(bool paused)
+    {
+        if (Game.instance?.isNewbie == true || order < 2) return;
+        if (paused) UserData.SetTodayTime("OffLine");
+        else if (Game.instance?.isLookingAD != true) Open_OffLineUI();
+    }
+
+    protected override void OnApplicationQuit()
+    {
+        UserData.SetTodayTime("OffLine");
+    }
+
+    // ------------------------------------------------------------------ physics-step ticks
+
+    protected override void FixedUpdate()
+    {
+        float dt = Time.deltaTime;
+        OnShow_AutoMode_Text(dt);
+        OnShow_SpeedUp_Text(dt);
+        OnShow_DoubleGold_Text(dt);
+        OnUpdate_OnlineAward(dt);
+        OnUpdate_RedDot_Tunetable(dt);
+    }
+
+    /// <summary>Automatic merge: shows its time and drains one step from the stock.</summary>
+    public void OnShow_AutoMode_Text(float dt)
+    {
+        autoLabel.Show(Hud.Child(m_AutoMode_Btn_Obj, 1), UserData.GetAutomaticMode());
+        Hud.Child(m_AutoMode_Btn_Obj, 1)?.SetActive(UserData.SubAutomaticMode(dt));
+    }
+
+    /// <summary>Speed-up: shows its time and sets the game speed while stock remains.</summary>
+    public void OnShow_SpeedUp_Text(float dt)
+    {
+        speedLabel.Show(Hud.Child(m_SpeedUp_Btn_Obj, 1), UserData.GetSteedUpTime());
+        bool on = UserData.SubSteedUpTime(dt);
+        Hud.Child(m_SpeedUp_Btn_Obj, 1)?.SetActive(on);
+        Game.instance?.SetGameSpeed(on ? StaticData.steedUpVar : 1);
+    }
+
+    /// <summary>Double gold: shows its time and sets the coins per kill while stock remains.</summary>
+    public void OnShow_DoubleGold_Text(float dt)
+    {
+        doubleLabel.Show(Hud.Child(m_DoubleGold_Btn_Obj, 1), UserData.GetDoubleGoldTime());
+        bool on = UserData.SubDoubleGoldTime(dt);
+        Hud.Child(m_DoubleGold_Btn_Obj, 1)?.SetActive(on);
+        if (Game.instance is { } g) g.doubleGoldVar = on ? StaticData.doubleGoldVar : 1;
+    }
+
+    // ------------------------------------------------------------------ online award
 
     /// <summary>Recomputes the online-award countdown and its red dot.</summary>
-    public void OnShow_OnlineAward_Init() => ShowOnlineAwardInit();
+    public void OnShow_OnlineAward_Init()
+    {
+        isHasOnline = false;
+        var dot = Hud.Child(m_OnlineAward_Btn_Obj, 0);
+        dot?.SetActive(false);
+        float t = UserData.GetOnlineTime();
+        var records = UI_Config.onlineAwardConfig.awardDatas;
+        for (int i = 0; i < records.Length; i++)
+        {
+            if (!UserData.IsDrawOnlineAward(i, 0))
+            {
+                isHasOnline = true;
+                dot?.SetActive(true);
+            }
+            if (t < records[i].time)
+            {
+                curOnlineTime = records[i].time - t;
+                isOnline = true;
+                onlineLabel.Show(Hud.Child(m_OnlineAward_Btn_Obj, 1), curOnlineTime);
+                return;
+            }
+        }
+        isOnline = false;
+        onlineLabel.Clear(Hud.Child(m_OnlineAward_Btn_Obj, 1));
+    }
 
-    partial void AwakeHud();
-    partial void InitHud();
-    partial void EveryDayFirstGame();
-    partial void ShowOnlineAwardInit();
+    private void OnUpdate_OnlineAward(float dt)
+    {
+        if (!isOnline) return;
+        curOnlineTime -= dt;
+        var dot = Hud.Child(m_OnlineAward_Btn_Obj, 0);
+        if (curOnlineTime <= 0f)
+        {
+            curOnlineTime = 0f;
+            dot?.SetActive(true);
+        }
+        else dot?.SetActive(isHasOnline);
+        onlineLabel.Show(Hud.Child(m_OnlineAward_Btn_Obj, 1), curOnlineTime);
+    }
+
+    private void OnUpdate_RedDot_Tunetable(float dt)
+    {
+        if (redDotTime_Tunetable < 0f) return;
+        redDotTime_Tunetable -= dt;
+        if (redDotTime_Tunetable <= 0f)
+        {
+            Hud.Child(m_Tunetable_Btn_Obj, 1)?.SetActive(UserData.IsTunetableLotto());
+            redDotTime_Tunetable = 2f;
+        }
+    }
 }

@@ -2,7 +2,7 @@ using Mergefront.Engine;
 
 namespace Mergefront;
 
-/// <summary>Top bar: jewels, sound, sign-in, free jewels and the level strip.</summary>
+/// <summary>Top bar: jewel counter, sound switch, sign-in, free jewels and the level strip.</summary>
 public sealed partial class UI_Top : UIParent
 {
     public static UI_Top? instance;
@@ -10,23 +10,51 @@ public sealed partial class UI_Top : UIParent
 
     /// <summary>Jewel counter (also where jewel icons fly).</summary>
     public GameObject? m_Jewel_Obj;
+    public Text? m_Jewel_Num_Text;
     public double jewelSum;
     public GameObject? m_CurLevel_Obj;
+    /// <summary>Previous, current, next and next-but-one level; each entry's child 0 has the label as its child 1.</summary>
     public readonly List<GameObject> m_CurLevel_List = new();
+    public Slider? m_CurLevel_Slider;
+    /// <summary>0 sound on, 1 sound off.</summary>
+    public Sprite?[] m_Sound_Btn_Sprites = new Sprite?[2];
     public GameObject? m_Sound_Btn_Obj;
     public GameObject? m_SignIn_Btn_Obj;
     public GameObject? m_AddJewel_Btn_Obj;
+    /// <summary>Glow shown while a video is ready.</summary>
     public GameObject? m_AddJewel_Effect_Img_Obj;
     public GameObject? m_AddJewel_ADs_Img_Obj;
+    public Text? m_AddJewel_CoolTime_Text;
     public float refreshTime = 5f;
     public float CurCoolTime;
     public bool isDraw;
     public bool isCanLook;
 
+    private bool bound;
+    private readonly ClockLabel coolLabel = new();
+    private int shownLevel = int.MinValue;
+
     protected override void Awake()
     {
         instance = this;
-        AwakeHud();
+    }
+
+    protected override void Start()
+    {
+        instance = this;
+        BindButtons();
+        CurCoolTime = 0f;
+        isDraw = false;
+        m_AddJewel_CoolTime_Text?.gameObject.SetActive(false);
+    }
+
+    private void BindButtons()
+    {
+        if (bound) return;
+        bound = true;
+        Hud.Bind(m_Sound_Btn_Obj, OnClick_Sound_Btn);
+        Hud.Bind(m_SignIn_Btn_Obj, OnClick_SignIn_Btn);
+        Hud.Bind(m_AddJewel_Btn_Obj, OnClick_AddJewel_Btn);
     }
 
     public override void OpenPanel()
@@ -35,25 +63,174 @@ public sealed partial class UI_Top : UIParent
         base.OpenPanel();
     }
 
-    public void Init() => InitHud();
+    public void Init()
+    {
+        OnSoundInit();
+        m_CurLevel_Obj?.SetActive(!IsShopPanel(UIManager.CurUIID));
+        m_Jewel_Obj?.SetActive(true);
+        OnAddJewel(0);
+        OnCurLevelInit();
+    }
+
+    /// <summary>The four panels opened from the bottom bar.</summary>
+    internal static bool IsShopPanel(int id) => id >= UIManager.UI_Upgrade && id <= UIManager.UI_Shop;
+
+    // ------------------------------------------------------------------ jewels
 
     /// <summary>Spends jewels when the balance covers them; otherwise offers a way to get more. True when spent.</summary>
     public bool SubJewel(double n)
     {
-        bool ok = false;
-        SubJewelHud(n, ref ok);
-        return ok;
+        if (UserData.SubJewel(n))
+        {
+            RefreshJewel();
+            return true;
+        }
+        if (Game.instance?.isNewbie == true) return false;
+        if (GameAdvert.instance?.IsLookAD() == true)
+            PanelCalls.Init(UIManager.OpenUI(UIManager.UI_PromptFreeBuy, UIManager.UI_None), 1);
+        else
+            PanelCalls.Init(UIManager.OpenUI(UIManager.UI_Prompt, UIManager.UI_None), 2);
+        return false;
     }
 
     /// <summary>Adds jewels and refreshes the counter.</summary>
-    public void OnAddJewel(double n) => AddJewelHud(n);
+    public void OnAddJewel(double n)
+    {
+        if (n != 0) UserData.AddJewel(n);
+        RefreshJewel();
+    }
 
-    /// <summary>Refreshes the level strip (previous / current / next levels).</summary>
-    public void OnCurLevelInit() => CurLevelInit();
+    private void RefreshJewel()
+    {
+        if (m_Jewel_Num_Text is null || !m_Jewel_Num_Text.gameObject.activeInHierarchy) return;
+        jewelSum = UserData.GetJewelValue();
+        m_Jewel_Num_Text.text = UI_Config.OnNumConversions(jewelSum, 2);
+    }
 
-    partial void AwakeHud();
-    partial void InitHud();
-    partial void SubJewelHud(double n, ref bool ok);
-    partial void AddJewelHud(double n);
-    partial void CurLevelInit();
+    // ------------------------------------------------------------------ sound
+
+    public void OnClick_Sound_Btn()
+    {
+        if (UserData.IsOpenSound()) UserData.CloseSound(); else UserData.OpenSound();
+        OnSoundInit();
+    }
+
+    /// <summary>Applies the saved sound switch to the volume and the button's picture.</summary>
+    public void OnSoundInit()
+    {
+        bool on = UserData.IsOpenSound();
+        SetVolume(on ? 1f : 0f);
+        // The picture is the button's icon when it has one, else the button itself.
+        var img = Hud.Child(m_Sound_Btn_Obj, 0)?.GetComponent<Image>() ?? m_Sound_Btn_Obj?.GetComponent<Image>();
+        if (img is not null) img.sprite = m_Sound_Btn_Sprites[on ? 0 : 1];
+    }
+
+    private static void SetVolume(float v)
+    {
+        Sounds.masterVolume = v;
+        Sounds.muted = v <= 0f;
+    }
+
+    public void OnClick_SignIn_Btn() => UIManager.OpenUI(UIManager.UI_SignIn, UIManager.UI_None);
+
+    // ------------------------------------------------------------------ free jewels
+
+    public void OnClick_AddJewel_Btn()
+    {
+        StatisticData.instance?.OnStatistic_OnClick_Button("MainAddJewel");
+        if (isDraw)
+        {
+            PanelCalls.Init(UIManager.OpenUI(UIManager.UI_Prompt, UIManager.UI_None), 4);
+        }
+        else if (GameAdvert.instance?.IsLookAD() == true)
+        {
+            GameAdvert.instance.ShowRequestRewardBasedVideo("Main_AddJewel", OnAddJewel);
+        }
+        else
+        {
+            PanelCalls.Init(UIManager.OpenUI(UIManager.UI_Prompt, UIManager.UI_None), 3);
+        }
+    }
+
+    /// <summary>The free-jewel video was watched: start the cool-down and present the jewels.</summary>
+    public void OnAddJewel()
+    {
+        CurCoolTime = 0f;
+        isDraw = true;
+        isCanLook = false;
+        var gain = UIManager.OpenUI(UIManager.UI_Gain, UIManager.UI_None);
+        if (gain is not null)
+            PanelCalls.Call(gain, "Init", 1, StaticData.mainAddJewelNum.ToString(System.Globalization.CultureInfo.InvariantCulture), 0, 0, true);
+        else
+            Game.instance?.OnAddAwardAnim(1, StaticData.mainAddJewelNum.ToString(System.Globalization.CultureInfo.InvariantCulture), m_AddJewel_Btn_Obj?.transform.position ?? default);
+    }
+
+    protected override void FixedUpdate()
+    {
+        float dt = Time.deltaTime;
+        if (Game.instance?.isMain == true)
+        {
+            double j = UserData.GetJewelValue();
+            if (j != jewelSum)
+            {
+                jewelSum = j;
+                if (m_Jewel_Num_Text is not null) m_Jewel_Num_Text.text = UI_Config.OnNumConversions(j, 2);
+            }
+        }
+        OnUpdate_AddJewel(dt);
+        m_CurLevel_Obj?.SetActive(UIManager.CurUIID == UIManager.UI_Main);
+    }
+
+    private void OnUpdate_AddJewel(float dt)
+    {
+        if (isDraw)
+        {
+            m_AddJewel_Effect_Img_Obj?.SetActive(false);
+            CurCoolTime += dt;
+            float left = StaticData.mainAddJewelCoolTime - CurCoolTime;
+            if (left <= 0f)
+            {
+                m_AddJewel_ADs_Img_Obj?.SetActive(true);
+                m_AddJewel_CoolTime_Text?.gameObject.SetActive(false);
+                CurCoolTime = 0f;
+                isDraw = false;
+            }
+            else
+            {
+                m_AddJewel_ADs_Img_Obj?.SetActive(false);
+                m_AddJewel_CoolTime_Text?.gameObject.SetActive(true);
+                coolLabel.Show(m_AddJewel_CoolTime_Text, left);
+            }
+        }
+        else if (!isCanLook)
+        {
+            refreshTime += dt;
+            if (refreshTime >= 5f)
+            {
+                refreshTime = 0f;
+                bool ready = GameAdvert.instance?.IsLookAD() == true;
+                if (ready) isCanLook = true;
+                m_AddJewel_Effect_Img_Obj?.SetActive(ready);
+            }
+        }
+    }
+
+    // ------------------------------------------------------------------ level strip
+
+    /// <summary>Refreshes the level strip: previous (hidden at level 1), current, next; the fourth entry stays hidden.</summary>
+    public void OnCurLevelInit()
+    {
+        int level = UserData.GetRecentLevel();
+        for (int i = 0; i < m_CurLevel_List.Count; i++)
+        {
+            var entry = m_CurLevel_List[i];
+            entry.SetActive(i switch { 0 => level != 1, 1 or 2 => true, _ => false });
+            if (level != shownLevel)
+            {
+                var label = Hud.Child(Hud.Child(entry, 0), 1)?.GetComponent<Text>();
+                if (label is not null) label.text = (level - 1 + i).ToString(System.Globalization.CultureInfo.InvariantCulture);
+            }
+        }
+        shownLevel = level;
+    }
 }

@@ -1,3 +1,4 @@
+using System.Numerics;
 using Mergefront.Engine;
 
 namespace Mergefront;
@@ -5,30 +6,56 @@ namespace Mergefront;
 /// <summary>Builds the canvas, the panel manager and every panel.</summary>
 public static class PanelsSetup
 {
+    /// <summary>Sorting order of the HUD canvas; the award-icon layer sits above every panel.</summary>
+    public const int HudOrder = 0, FlightOrder = 40;
+
     public static void Build(GameHost host)
     {
-        var root = new GameObject("UIRoot");
+        HudIcons.Register(host.Scene.resources);
+        // Counters and timers show digits and short-number suffixes whatever the language.
+        Fonts.EnsureCodepoints("0123456789+-:., KMBTE%");
+
+        var canvasRt = new RectTransform();
+        var canvasObj = new GameObject("Canvas", canvasRt);
+        canvasObj.AddComponent<Canvas>().sortingOrder = HudOrder;
+        var panels = HudStyle.Fill("Panels", canvasRt);
+
+        // The pool front: templates made often are pooled by name.
+        new GameObject("ObjPool").AddComponent<ObjPool>();
+
         var managerObj = new GameObject("UIManager");
         var manager = managerObj.AddComponent<UIManager>();
+        manager.panelRoot = panels;
 
-        var main = AddPanel<UI_Main>(manager, root.transform, UIManager.UI_Main, "UI_Main");
-        var top = AddPanel<UI_Top>(manager, root.transform, UIManager.UI_Top, "UI_Top");
-        var bottom = AddPanel<UI_Bottom>(manager, root.transform, UIManager.UI_Bottom, "UI_Bottom");
+        var main = AddPanel<UI_Main>(manager, panels, UIManager.UI_Main, "UI_Main");
+        var bottom = AddPanel<UI_Bottom>(manager, panels, UIManager.UI_Bottom, "UI_Bottom");
+        var top = AddPanel<UI_Top>(manager, panels, UIManager.UI_Top, "UI_Top");
+        main.BuildLayout();
+        bottom.BuildLayout();
+        top.BuildLayout();
         main.UI_Top_Obj = top.gameObject;
         main.UI_Bottom_Obj = bottom.gameObject;
-        main.m_LevelPrompt_Obj = new GameObject("LevelPrompt");
-        main.m_LevelPrompt_Obj.transform.SetParent(main.transform, false);
-        new GameObject("Text").transform.SetParent(main.m_LevelPrompt_Obj.transform, false);
+        foreach (var p in new UIParent[] { main, bottom, top }) p.gameObject.SetActive(false);
+
+        // Flying award icons draw over every panel and never take the pointer.
+        var flightRt = new RectTransform();
+        var flightObj = new GameObject("AwardFlight", flightRt);
+        flightObj.AddComponent<Canvas>().sortingOrder = FlightOrder;
+        Game.instance?.SetupAwardArt(flightRt);
     }
 
-    /// <summary>Creates a hidden panel object with its component and puts it into its slot.</summary>
+    /// <summary>
+    /// Creates a panel object filling the canvas with its component and puts it into its slot.
+    /// It stays shown so its layout can be built; hide it when done.
+    /// </summary>
     public static T AddPanel<T>(UIManager manager, Transform parent, int id, string name) where T : UIParent, new()
     {
-        var go = new GameObject(name);
-        go.transform.SetParent(parent, false);
+        var rt = new RectTransform();
+        var go = new GameObject(name, rt);
+        rt.SetParent(parent, false);
+        rt.Stretch();
         var panel = go.AddComponent<T>();
         panel.siruiid = id;
-        go.SetActive(false);
         manager.Register(id, go);
         return panel;
     }

@@ -24,6 +24,22 @@ public class BodyTests
     }
 
     [Fact]
+    public void A_pooled_body_switched_off_and_on_flies_at_its_new_push_only()
+    {
+        var scene = Make.Scene();
+        var go = Make.Object("bullet", Vector3.Zero);
+        var rb = go.With<Rigidbody>(r => r.useGravity = false);
+        rb.AddForce(new Vector3(0f, 0f, 30f), ForceMode.VelocityChange);
+        scene.Steps(3);
+        go.SetActive(false);
+        go.transform.position = Vector3.Zero;
+        go.SetActive(true);
+        rb.AddForce(new Vector3(0f, 0f, 30f), ForceMode.VelocityChange);
+        scene.Steps(1);
+        Assert.Equal(30f, rb.velocity.Z, 3);
+    }
+
+    [Fact]
     public void Kinematic_body_ignores_pushes_and_gravity()
     {
         var scene = Make.Scene();
@@ -65,8 +81,25 @@ public class BodyTests
         Assert.Equal(settled, log.collisions);                 // resting is one ongoing contact, not new ones
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Ignored_layer_pair_lets_a_body_fall_through_the_ground(bool ignored)
+    {
+        var scene = Make.Scene();
+        Make.Ground(); // layer Plane
+        if (ignored) Physics.IgnoreLayerCollision(LayerMask.NameToLayer("Plane"), LayerMask.NameToLayer("Player"));
+        var ball = Make.Object("ball", new Vector3(0f, 1f, 0f), LayerMask.NameToLayer("Player"));
+        ball.With<SphereCollider>(s => s.radius = 0.2f);
+        ball.With<Rigidbody>();
+        var log = ball.Log();
+        scene.Steps(60);
+        Assert.Equal(ignored ? 0 : 1, log.collisions);
+        Assert.Equal(ignored, ball.transform.position.Y < -1f);
+    }
+
     [Fact]
-    public void Body_with_a_child_box_collider_lands_and_its_own_object_hears_the_contact()
+    public void Body_with_a_child_box_collider_lands_and_only_the_body_object_hears_the_contact()
     {
         var scene = Make.Scene();
         Make.Ground();
@@ -81,7 +114,7 @@ public class BodyTests
         scene.Steps(100);
 
         Assert.Equal(1, log.collisions);
-        Assert.Equal(1, childLog.collisions);
+        Assert.Equal(0, childLog.collisions);
         Assert.Equal(0.05f, coin.transform.position.Y, 2);
         Assert.Same(rb, model.GetComponent<Collider>()!.attachedRigidbody);
     }

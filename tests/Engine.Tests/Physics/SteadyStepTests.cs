@@ -17,7 +17,7 @@ public class SteadyStepTests
     private sealed class Pacer : Behaviour
     {
         public float phase;
-        protected internal override void FixedUpdate()
+        public void Pace()
         {
             phase += 0.1f;
             var p = transform.position;
@@ -32,6 +32,7 @@ public class SteadyStepTests
         var rnd = new SeededRandom(7);
         Make.Ground();
         var counters = new List<Counter>();
+        var pacers = new List<Pacer>();
         for (int i = 0; i < 200; i++)
         {
             var coin = Make.Object("coin", new Vector3(rnd.Range(-15f, 15f), rnd.Range(0.5f, 4f), rnd.Range(-15f, 15f)));
@@ -44,14 +45,23 @@ public class SteadyStepTests
         {
             var range = Make.Object("range", new Vector3(0f, 0.3f, rnd.Range(-15f, 15f)), 11);
             range.With<SphereCollider>(s => { s.isTrigger = true; s.radius = 0.6f; });
-            range.With<Pacer>(p => p.phase = i);
+            pacers.Add(range.With<Pacer>(p => p.phase = i));
             counters.Add(range.With<Counter>());
         }
 
-        scene.Steps(300); // land, settle, fill every buffer
+        // The physics step alone, so the check is about this world and nothing else in the frame.
+        void Run(int steps)
+        {
+            for (int s = 0; s < steps; s++)
+            {
+                for (int i = 0; i < pacers.Count; i++) pacers[i].Pace();
+                scene.physics.Step(0.02f);
+            }
+        }
+        Run(300); // land, settle, fill every buffer
         int enters = Sum(counters, c => c.enters);
         long before = GC.GetAllocatedBytesForCurrentThread();
-        scene.Steps(100);
+        Run(100);
         long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
 
         Assert.True(Sum(counters, c => c.enters) > enters, "the triggers kept meeting coins");

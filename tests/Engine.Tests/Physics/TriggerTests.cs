@@ -62,6 +62,24 @@ public class TriggerTests
     }
 
     [Fact]
+    public void Trigger_on_a_child_of_a_body_tells_the_child_once_and_not_the_body_object()
+    {
+        var scene = Make.Scene();
+        var ball = Make.Object("ball", Vector3.Zero);
+        ball.With<Rigidbody>(r => { r.isKinematic = true; r.useGravity = false; });
+        var ballLog = ball.Log();
+        var blast = Make.Object("blast", Vector3.Zero);
+        blast.transform.SetParent(ball.transform, false);
+        blast.With<SphereCollider>(s => { s.isTrigger = true; s.radius = 1f; });
+        var blastLog = blast.Log();
+        var enemy = Make.Object("enemy", new Vector3(0.5f, 0f, 0f), 11);
+        enemy.With<BoxCollider>();
+        scene.Steps(2);
+        Assert.Equal(new[] { "enter enemy" }, blastLog.log);
+        Assert.Empty(ballLog.log);
+    }
+
+    [Fact]
     public void Rotated_box_uses_its_turned_shape_not_its_bounds()
     {
         var scene = Make.Scene();

@@ -1,34 +1,16 @@
 using Mergefront.Engine;
 using Xunit;
+using static Mergefront.Tests.Hud.HudFixture;
 
 namespace Mergefront.Tests.Hud;
 
 public class PanelManagerTests
 {
-    /// <summary>A panel that writes down its hooks.</summary>
-    private sealed class ProbePanel : UIParent
+    private static GameHost Ready()
     {
-        public readonly List<string> calls = new();
-        public override void OpenPanel() { calls.Add("open"); base.OpenPanel(); }
-        public override void ClosePanel() { calls.Add("close"); base.ClosePanel(); }
-    }
-
-    private static GameHost NewHost()
-    {
-        var host = new GameHost(new GameHostOptions { Seed = 1, RethrowErrors = true, Clock = new FakeClock() });
-        host.Step();
+        var host = NewHost();
+        RunToMain(host);
         return host;
-    }
-
-    private static ProbePanel Probe(int id)
-    {
-        var m = UIManager.Instance!;
-        var go = new GameObject("Probe" + id);
-        go.transform.SetParent(m.Uis[UIManager.UI_Main]!.transform.parent, false);
-        var p = go.AddComponent<ProbePanel>();
-        go.SetActive(false);
-        m.Register(id, go);
-        return p;
     }
 
     [Theory]
@@ -37,7 +19,7 @@ public class PanelManagerTests
     [InlineData(22)] // never filled
     public void Opening_a_missing_panel_returns_null_and_changes_nothing(int id)
     {
-        using var host = NewHost();
+        using var host = Ready();
         var shop = Probe(UIManager.UI_Shop);
         UIManager.OpenUI(UIManager.UI_Shop, UIManager.UI_None);
         Assert.Null(UIManager.OpenUI(id, UIManager.UI_None));
@@ -48,7 +30,7 @@ public class PanelManagerTests
     [Fact]
     public void Closing_returns_the_front_to_the_panel_it_was_opened_from()
     {
-        using var host = NewHost();
+        using var host = Ready();
         var achieve = Probe(UIManager.UI_Achieve);
         var gain = Probe(UIManager.UI_Gain);
         UIManager.OpenUI(UIManager.UI_Achieve, UIManager.UI_None);
@@ -69,7 +51,7 @@ public class PanelManagerTests
     [InlineData(UIManager.UI_Result)]
     public void Bars_small_prompts_and_the_result_never_become_the_front(int id)
     {
-        using var host = NewHost();
+        using var host = Ready();
         Probe(UIManager.UI_Shop);
         if (UIManager.GetUi(id) is null) Probe(id);
         UIManager.OpenUI(UIManager.UI_Shop, UIManager.UI_None);
@@ -80,7 +62,7 @@ public class PanelManagerTests
     [Fact]
     public void Reopening_a_shown_panel_runs_close_then_open()
     {
-        using var host = NewHost();
+        using var host = Ready();
         var p = Probe(UIManager.UI_Shop);
         UIManager.OpenUI(UIManager.UI_Shop, UIManager.UI_None);
         UIManager.OpenUI(UIManager.UI_Shop, 7);
@@ -92,7 +74,7 @@ public class PanelManagerTests
     [Fact]
     public void Closing_something_that_is_not_a_panel_only_logs()
     {
-        using var host = NewHost();
+        using var host = Ready();
         Probe(UIManager.UI_Shop);
         UIManager.OpenUI(UIManager.UI_Shop, UIManager.UI_None);
         var lines = new List<string>();
@@ -110,15 +92,32 @@ public class PanelManagerTests
     }
 
     [Fact]
-    public void Opening_the_main_screen_brings_both_bars_after_it()
+    public void Opening_the_main_screen_brings_both_bars_drawn_over_it()
     {
-        using var host = NewHost();
-        var main = UIManager.OpenUI(UIManager.UI_Main, UIManager.UI_None)!;
+        using var host = Ready();
+        var main = UIManager.GetUi(UIManager.UI_Main)!;
         var top = UIManager.GetUi(UIManager.UI_Top)!;
         var bottom = UIManager.GetUi(UIManager.UI_Bottom)!;
         Assert.True(top.activeSelf && bottom.activeSelf);
         int m = main.transform.GetSiblingIndex();
         Assert.Equal(m + 1, bottom.transform.GetSiblingIndex());
         Assert.Equal(m + 2, top.transform.GetSiblingIndex());
+    }
+
+    [Fact]
+    public void Esc_closes_the_panel_in_front_but_never_the_main_screen()
+    {
+        using var host = Ready();
+        var achieve = Probe(UIManager.UI_Achieve);
+        var gain = Probe(UIManager.UI_Gain);
+        UIManager.OpenUI(UIManager.UI_Achieve, UIManager.UI_None);
+        UIManager.OpenUI(UIManager.UI_Gain, UIManager.UI_Achieve);
+        Assert.True(UIManager.CloseFrontPanel());
+        Assert.False(gain.gameObject.activeSelf);
+        Assert.True(achieve.gameObject.activeSelf);
+        Assert.True(UIManager.CloseFrontPanel());
+        Assert.False(UIManager.CloseFrontPanel());
+        Assert.True(UIManager.IsShown(UIManager.UI_Main));
+        Assert.Equal(UIManager.UI_Main, UIManager.Instance!.curUIID);
     }
 }

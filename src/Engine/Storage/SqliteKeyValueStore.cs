@@ -1,0 +1,318 @@
+using System.Globalization;
+using Microsoft.Data.Sqlite;
+
+namespace Mergefront.Engine;
+
+/// <summary>
+/// The save on disk: one SQLite file (WAL journal) with an in-memory copy that answers every
+/// read. Writes change the copy at once and reach the file at <see cref="Commit"/>, all of a
+/// frame's writes in one transaction. A file that is not a readable save is moved aside
+/// (never deleted) and a fresh save is started; the log says so.
+/// </summary>
+public sealed class SqliteKeyValueStore : IKeyValueStore, IDisposable
+{
+    public const string FileName = "save.db";
+
+    private enum Kind : byte { Int = 0, Float = 1, String = 2 }
+
+    private struct Value
+    {
+        public Kind kind;
+        public int i;
+        public float f;
+        public string? s;
+    }
+
+    private readonly Dictionary<string, Value> cache = new(StringComparer.Ordinal);
+    private readonly HashSet<string> dirty = new(StringComparer.Ordinal);
+    private bool wipeAll;
+    private SqliteConnection conn = null!;
+    private SqliteCommand upsert = null!, remove = null!, wipe = null!;
+    private SqliteParameter pKey = null!, pKind = null!, pValue = null!, pRemoveKey = null!;
+    private bool disposed;
+    private bool failing;
+
+    /// <summary>Full path of the save file.</summary>
+    public string FilePath { get; }
+    /// <summary>Where an unreadable file found at open was moved; null when the save was fine.</summary>
+    public string? MovedAsidePath { get; }
+    /// <summary>True while commits fail (disk full, no permission); the writes are kept and retried.</summary>
+    public bool CommitFailing => failing;
+    public int Count => cache.Count;
+    public IReadOnlyCollection<string> Keys => cache.Keys;
+
+    /// <summary>Opens (or creates) <see cref="FileName"/> in <paramref name="folder"/>.</summary>
+    public static SqliteKeyValueStore OpenInFolder(string folder, IClock? clock = null)
+        => new(Path.Combine(folder, FileName), clock);
+
+    public SqliteKeyValueStore(string filePath, IClock? clock = null)
+    {
+        FilePath = Path.GetFullPath(filePath);
+        var dir = Path.GetDirectoryName(FilePath);
+        if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
+        try
+        {
+            OpenAndLoad();
+        }
+        catch (Exception e) when (IsDamage(e))
+        {
+            Close();
+            MovedAsidePath = MoveAside((clock ?? new SystemClock()).Now);
+            Debug.LogWarning("the save file could not be read (" + Describe(e) + "); it was moved aside to "
+                             + Path.GetFileName(MovedAsidePath) + " and a fresh save was started");
+            cache.Clear();
+            OpenAndLoad();
+        }
+        catch (SqliteException e) when (e.SqliteErrorCode is 5 or 6)   // BUSY, LOCKED
+        {
+            Close();
+            throw new IOException("the save " + FilePath + " is in use by another running copy of the game", e);
+        }
+        catch
+        {
+            Close();
+            throw;
+        }
+    }
+
+    private sealed class NotOurSaveException(string why) : Exception(why);
+
+    private static bool IsDamage(Exception e)
+        => e is NotOurSaveException || e is SqliteException { SqliteErrorCode: 26 or 11 };   // NOTADB, CORRUPT
+
+    private static string Describe(Exception e) => e is SqliteException se ? "SQLite error " + se.SqliteErrorCode + ": " + se.Message : e.Message;
+
+    private void OpenAndLoad()
+    {
+        var cs = new SqliteConnectionStringBuilder
+        {
+            DataSource = FilePath,
+            Mode = SqliteOpenMode.ReadWriteCreate,
+            Pooling = false,
+            DefaultTimeout = 1,
+        }.ToString();
+        conn = new SqliteConnection(cs);
+        conn.Open();
+        // Look before touching anything: a file that is not our save must be moved aside byte for byte.
+        var check = Scalar("PRAGMA quick_check");
+        if (!string.Equals(check, "ok", StringComparison.Ordinal))
+            throw new NotOurSaveException("integrity check failed: " + check);
+        CheckLayout();
+        // One game per save: a second copy gets a clear error instead of two games writing over each other.
+        Exec("PRAGMA locking_mode=EXCLUSIVE");
+        var mode = Scalar("PRAGMA journal_mode=WAL");
+        if (!string.Equals(mode, "wal", StringComparison.OrdinalIgnoreCase))
+            throw new NotOurSaveException("the journal cannot be switched to WAL (" + mode + ")");
+        // NORMAL in WAL mode: a commit survives the process being killed; only a power cut can lose the last frames.
+        Exec("PRAGMA synchronous=NORMAL");
+        Exec("BEGIN EXCLUSIVE; CREATE TABLE IF NOT EXISTS kv (key TEXT PRIMARY KEY NOT NULL, kind INTEGER NOT NULL, value); COMMIT;");
+        Load();
+
+        upsert = conn.CreateCommand();
+        upsert.CommandText = "INSERT INTO kv (key, kind, value) VALUES ($k, $t, $v) ON CONFLICT(key) DO UPDATE SET kind = excluded.kind, value = excluded.value";
+        pKey = upsert.Parameters.Add("$k", SqliteType.Text);
+        pKind = upsert.Parameters.Add("$t", SqliteType.Integer);
+        // No declared type: each value binds as what it is (integer, real or text).
+        pValue = upsert.Parameters.Add(new SqliteParameter { ParameterName = "$v" });
+        remove = conn.CreateCommand();
+        remove.CommandText = "DELETE FROM kv WHERE key = $k";
+        pRemoveKey = remove.Parameters.Add("$k", SqliteType.Text);
+        wipe = conn.CreateCommand();
+        wipe.CommandText = "DELETE FROM kv";
+        upsert.Prepare();
+        remove.Prepare();
+        wipe.Prepare();
+    }
+
+    private void CheckLayout()
+    {
+        using var cmd = conn.CreateCommand();
+        cmd.CommandText = "SELECT name FROM sqlite_master WHERE type = 'table' AND name NOT LIKE 'sqlite_%'";
+        var tables = new List<string>();
+        using (var r = cmd.ExecuteReader())
+            while (r.Read()) tables.Add(r.GetString(0));
+        if (tables.Count == 0) return;   // an empty database: a new save
+        if (tables.Count != 1 || tables[0] != "kv") throw new NotOurSaveException("the file holds other tables");
+        cmd.CommandText = "SELECT name FROM pragma_table_info('kv') ORDER BY cid";
+        var names = new List<string>();
+        using (var r = cmd.ExecuteReader())
+            while (r.Read()) names.Add(r.GetString(0));
+        if (names.Count != 3 || names[0] != "key" || names[1] != "kind" || names[2] != "value")
+            throw new NotOurSaveException("the file holds a different table layout");
+    }
+
+    private void Load()
+    {
+        cache.Clear();
+        int bad = 0;
+        using var cmd = conn.CreateCommand();
+        cmd.CommandText = "SELECT key, kind, value FROM kv";
+        using var r = cmd.ExecuteReader();
+        while (r.Read())
+        {
+            if (r.IsDBNull(0) || r.IsDBNull(2)) { bad++; continue; }
+            var key = r.GetString(0);
+            long kind = r.GetInt64(1);
+            object raw = r.GetValue(2);
+            switch (kind)
+            {
+                case (long)Kind.Int when raw is long l && l >= int.MinValue && l <= int.MaxValue:
+                    cache[key] = new Value { kind = Kind.Int, i = (int)l };
+                    break;
+                case (long)Kind.Float when raw is double d:
+                    cache[key] = new Value { kind = Kind.Float, f = (float)d };
+                    break;
+                case (long)Kind.Float when raw is long l2:
+                    cache[key] = new Value { kind = Kind.Float, f = l2 };
+                    break;
+                case (long)Kind.String when raw is string s:
+                    cache[key] = new Value { kind = Kind.String, s = s };
+                    break;
+                default:
+                    bad++;
+                    break;
+            }
+        }
+        if (bad > 0) Debug.LogWarning("the save holds " + bad.ToString(CultureInfo.InvariantCulture) + " unreadable value(s); they read as their defaults");
+    }
+
+    private string MoveAside(DateTime now)
+    {
+        string stamp = now.ToString("yyyyMMdd-HHmmss", CultureInfo.InvariantCulture);
+        string aside = FilePath + ".damaged-" + stamp;
+        for (int n = 2; File.Exists(aside) || File.Exists(aside + "-wal"); n++)
+            aside = FilePath + ".damaged-" + stamp + "-" + n.ToString(CultureInfo.InvariantCulture);
+        if (File.Exists(FilePath)) File.Move(FilePath, aside);
+        // The journal files belong to the damaged file: keep them beside it, out of the fresh save's way.
+        foreach (var suffix in new[] { "-wal", "-shm", "-journal" })
+            if (File.Exists(FilePath + suffix)) File.Move(FilePath + suffix, aside + suffix);
+        return aside;
+    }
+
+    private void Exec(string sql)
+    {
+        using var cmd = conn.CreateCommand();
+        cmd.CommandText = sql;
+        cmd.ExecuteNonQuery();
+    }
+
+    private string? Scalar(string sql)
+    {
+        using var cmd = conn.CreateCommand();
+        cmd.CommandText = sql;
+        return Convert.ToString(cmd.ExecuteScalar(), CultureInfo.InvariantCulture);
+    }
+
+    private void Close()
+    {
+        upsert?.Dispose();
+        remove?.Dispose();
+        wipe?.Dispose();
+        conn?.Dispose();
+    }
+
+    private void Alive()
+    {
+        ObjectDisposedException.ThrowIf(disposed, this);
+    }
+
+    public int GetInt(string key, int defaultValue = 0)
+        => cache.TryGetValue(key, out var v) && v.kind == Kind.Int ? v.i : defaultValue;
+
+    public float GetFloat(string key, float defaultValue = 0f)
+        => cache.TryGetValue(key, out var v) && v.kind == Kind.Float ? v.f : defaultValue;
+
+    public string GetString(string key, string defaultValue = "")
+        => cache.TryGetValue(key, out var v) && v.kind == Kind.String ? v.s! : defaultValue;
+
+    public bool HasKey(string key) => cache.ContainsKey(key);
+
+    public void SetInt(string key, int value) => Put(key, new Value { kind = Kind.Int, i = value });
+    public void SetFloat(string key, float value) => Put(key, new Value { kind = Kind.Float, f = value });
+    public void SetString(string key, string value) => Put(key, new Value { kind = Kind.String, s = value ?? "" });
+
+    private void Put(string key, Value v)
+    {
+        ArgumentNullException.ThrowIfNull(key);
+        Alive();
+        if (cache.TryGetValue(key, out var old) && old.kind == v.kind && old.i == v.i
+            && old.f.Equals(v.f) && string.Equals(old.s, v.s, StringComparison.Ordinal))
+            return;   // same value: nothing to write
+        cache[key] = v;
+        dirty.Add(key);
+    }
+
+    public void DeleteKey(string key)
+    {
+        ArgumentNullException.ThrowIfNull(key);
+        Alive();
+        if (cache.Remove(key)) dirty.Add(key);
+    }
+
+    public void DeleteAll()
+    {
+        Alive();
+        cache.Clear();
+        dirty.Clear();
+        wipeAll = true;
+    }
+
+    /// <summary>Writes every change since the last commit in one transaction. Nothing to do costs nothing.</summary>
+    public void Commit()
+    {
+        if (disposed || (dirty.Count == 0 && !wipeAll)) return;
+        SqliteTransaction? tx = null;
+        try
+        {
+            tx = conn.BeginTransaction();
+            if (wipeAll) { wipe.Transaction = tx; wipe.ExecuteNonQuery(); }
+            upsert.Transaction = tx;
+            remove.Transaction = tx;
+            foreach (var key in dirty)
+            {
+                if (cache.TryGetValue(key, out var v))
+                {
+                    pKey.Value = key;
+                    pKind.Value = (int)v.kind;
+                    pValue.Value = v.kind switch
+                    {
+                        Kind.Int => v.i,
+                        Kind.Float => (double)v.f,
+                        _ => v.s!,
+                    };
+                    upsert.ExecuteNonQuery();
+                }
+                else
+                {
+                    pRemoveKey.Value = key;
+                    remove.ExecuteNonQuery();
+                }
+            }
+            tx.Commit();
+            dirty.Clear();
+            wipeAll = false;
+            if (failing) { failing = false; Debug.Log("the save is being written again"); }
+        }
+        catch (Exception e) when (e is SqliteException or IOException or InvalidOperationException)
+        {
+            try { tx?.Rollback(); } catch (Exception) { /* the connection already rolled back */ }
+            // Keep the changes: the next commit tries again. Say so once, not every frame.
+            if (!failing) { failing = true; Debug.LogError("could not write the save, will keep trying: " + Describe(e)); }
+        }
+        finally
+        {
+            tx?.Dispose();
+            upsert.Transaction = null;
+            remove.Transaction = null;
+            wipe.Transaction = null;
+        }
+    }
+
+    public void Dispose()
+    {
+        if (disposed) return;
+        Commit();
+        disposed = true;
+        Close();
+    }
+}

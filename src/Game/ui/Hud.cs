@@ -1,0 +1,65 @@
+using System.Globalization;
+using Mergefront.Engine;
+
+namespace Mergefront;
+
+/// <summary>Small helpers the panels share for the scene references they hold.</summary>
+public static class Hud
+{
+    /// <summary>Child <paramref name="index"/> of <paramref name="obj"/>, or null when there is none.</summary>
+    public static GameObject? Child(GameObject? obj, int index)
+    {
+        if (obj is null || !EngineObject.IsAlive(obj)) return null;
+        var t = obj.transform;
+        return index >= 0 && index < t.childCount ? t.GetChild(index).gameObject : null;
+    }
+
+    /// <summary>Adds <paramref name="action"/> to the button on <paramref name="obj"/> (once, when the panel first runs).</summary>
+    public static void Bind(GameObject? obj, Action action)
+    {
+        var button = obj?.GetComponent<Button>();
+        button?.onClick.AddListener(action);
+    }
+
+    /// <summary>Sets the text of the first label on or under <paramref name="obj"/>.</summary>
+    public static void SetText(GameObject? obj, string text)
+    {
+        var label = obj?.GetComponent<Text>() ?? obj?.GetComponentInChildren<Text>(true);
+        if (label is not null && label.text != text) label.text = text;
+    }
+
+    public static string Int(long v) => v.ToString(CultureInfo.InvariantCulture);
+}
+
+/// <summary>
+/// A clock label ("mm:ss") that rebuilds its text only when the whole second changes, so a
+/// timer ticking every physics step allocates nothing in between.
+/// </summary>
+public sealed class ClockLabel
+{
+    private int shown = int.MinValue;
+    private Text? lastLabel;
+
+    public void Show(GameObject? obj, float seconds)
+    {
+        var label = obj?.GetComponent<Text>() ?? obj?.GetComponentInChildren<Text>(true);
+        Show(label, seconds);
+    }
+
+    public void Show(Text? label, float seconds)
+    {
+        if (label is null) return;
+        int whole = (int)seconds;
+        if (whole == shown && label == lastLabel) return;
+        shown = whole;
+        lastLabel = label;
+        label.text = UI_Config.GetTimeText_Minute(seconds);
+    }
+
+    public void Clear(GameObject? obj)
+    {
+        var label = obj?.GetComponent<Text>() ?? obj?.GetComponentInChildren<Text>(true);
+        if (label is not null) label.text = "";
+        shown = int.MinValue;
+    }
+}

@@ -1,0 +1,110 @@
+using System.Collections;
+using Mergefront.Engine;
+
+namespace Mergefront;
+
+public sealed partial class UIManager
+{
+    /// <summary>The object whose children are the panels (their draw order is sibling order).</summary>
+    public Transform? panelRoot;
+
+    partial void StartupBegin() => StartCoroutine(IStartup());
+
+    /// <summary>Waits for the services, then shows the loading panel (or, without one, the main screen).</summary>
+    private IEnumerator IStartup()
+    {
+        while (!UI_Config.IsLoadedDone()) yield return null;
+        if (OpenUI(UI_Loading, UI_None) is not null) yield break;
+        // No loading panel in this build: go straight to the main screen and the first level,
+        // as the loading panel would when its bar is full.
+        OpenUI(UI_Main, UI_None);
+        Game.instance?.OnStartGame();
+    }
+
+    partial void NetworkWatch()
+    {
+        if (StaticData.detectionNetwork != 1) return;
+        if (Application.internetReachability != NetworkReachability.NotReachable) return;
+        if (IsShown(UI_Network)) return;
+        OpenUI(UI_Network, UI_None);
+    }
+
+    partial void BackKey()
+    {
+        if (!Input.GetKeyDown(KeyCode.Escape)) return;
+        CloseFrontPanel();
+    }
+
+    /// <summary>
+    /// Esc: closes the panel drawn in front the way its own close button would. The main
+    /// screen, the bars, the loading and the network panel are never closed this way.
+    /// </summary>
+    public static bool CloseFrontPanel()
+    {
+        var m = _instance;
+        if (m is null) return false;
+        var front = m.FrontPanel();
+        if (front is null) return false;
+        int id = front.siruiid;
+        if (id >= UI_Upgrade && id <= UI_Shop && global::Mergefront.UI_Bottom.instance is { } bar && bar.openType != global::Mergefront.UI_Bottom.OpenType.None)
+        {
+            bar.OnClick_CloseUI_Btn();
+            return true;
+        }
+        if (front is IBackHandler handler)
+            return handler.OnBack();
+        var close = FindCloseButton(front.transform);
+        if (close is not null)
+        {
+            close.onClick.Invoke();
+            return true;
+        }
+        CloseUI(front.gameObject);
+        return true;
+    }
+
+    /// <summary>The shown panel drawn last that Esc may close, or null.</summary>
+    public UIParent? FrontPanel()
+    {
+        var root = panelRoot;
+        if (root is null) return null;
+        for (int i = root.childCount - 1; i >= 0; i--)
+        {
+            var go = root.GetChild(i).gameObject;
+            if (!go.activeSelf) continue;
+            var p = go.GetComponent<UIParent>();
+            if (p is null) continue;
+            int id = p.siruiid;
+            if (id == UI_Main || id == UI_Top || id == UI_Bottom || id == UI_Loading || id == UI_Network) continue;
+            return p;
+        }
+        return null;
+    }
+
+    private static readonly string[] closeNames = { "Close", "Retrun", "Return", "Back" };
+
+    private static Button? FindCloseButton(Transform t)
+    {
+        for (int i = 0; i < t.childCount; i++)
+        {
+            var child = t.GetChild(i);
+            if (!child.gameObject.activeSelf) continue;
+            var b = child.gameObject.GetComponent<Button>();
+            if (b is not null && b.interactable)
+            {
+                var n = child.gameObject.name;
+                foreach (var c in closeNames)
+                    if (n.Contains(c, StringComparison.OrdinalIgnoreCase)) return b;
+            }
+            var deeper = FindCloseButton(child);
+            if (deeper is not null) return deeper;
+        }
+        return null;
+    }
+}
+
+/// <summary>A panel with its own answer to the back key (Esc). True when it handled it.</summary>
+public interface IBackHandler
+{
+    bool OnBack();
+}

@@ -1,0 +1,233 @@
+using System.Collections;
+using System.Globalization;
+using System.Numerics;
+using Mergefront.Engine;
+
+namespace Mergefront;
+
+/// <summary>
+/// Award kinds and their animations: every reward of the game is a kind and an amount text.
+/// 0 gold, 1 jewels, 2 offline gold (seconds), 3 gift of 4, 4 speed-up seconds,
+/// 5 automatic-merge seconds, 6 double-gold seconds, 7 gift of 8.
+/// </summary>
+public sealed partial class Game
+{
+    public const int AwardKinds = 8;
+    public const float AwardCreditDelay = 0.7f;
+
+    /// <summary>Where flying icons live (a layer over the HUD); the controller's own object when unset.</summary>
+    public Transform? m_AwardFlight_Tra;
+
+    public static bool IsAwardKind(int type) => type >= 0 && type < AwardKinds;
+
+    /// <summary>The label an award is shown with: "+ " and its amount.</summary>
+    public static string AwardLabel(int type, string num) => type switch
+    {
+        0 or 1 => "+ " + UI_Config.OnNumConversions(num, 2),
+        2 or 4 or 5 or 6 => "+ " + UI_Config.OnTimeText(ParseSeconds(num)),
+        3 => "+ 4",
+        7 => "+ 8",
+        _ => "",
+    };
+
+    /// <summary>Shows an award as a picture and a label; an unknown kind changes nothing.</summary>
+    public void OnShowAward_0(GameObject? imgObj, GameObject? textObj, int type, string num)
+    {
+        if (!IsAwardKind(type)) return;
+        var img = imgObj?.GetComponent<Image>();
+        if (img is not null) img.sprite = m_Award_Sprites[type];
+        var label = textObj?.GetComponent<Text>();
+        if (label is not null) label.text = AwardLabel(type, num);
+    }
+
+    /// <summary>Icons fly from <paramref name="startPos"/> to the award's counter; 0.7 s later it is credited.</summary>
+    public void OnAddAwardAnim(int type, string num, Vector3 startPos)
+    {
+        if (IsAwardKind(type)) LaunchAwardIcons(type, startPos, AwardTarget(type));
+        StartCoroutine(ICreditLater(type, num));
+    }
+
+    private IEnumerator ICreditLater(int type, string num)
+    {
+        yield return new WaitForSeconds(AwardCreditDelay);
+        CreditAward(type, num);
+    }
+
+    /// <summary>The same for several awards: all icons now, one shared wait, each credited once in list order.</summary>
+    public void OnAddAwardAnim_4(IReadOnlyList<int> types, IReadOnlyList<string> nums, IReadOnlyList<Vector3> startPoss)
+    {
+        int n = Math.Min(types.Count, Math.Min(nums.Count, startPoss.Count));
+        var t = new int[n];
+        var s = new string[n];
+        for (int i = 0; i < n; i++)
+        {
+            t[i] = types[i];
+            s[i] = nums[i];
+            if (IsAwardKind(t[i])) LaunchAwardIcons(t[i], startPoss[i], AwardTarget(t[i]));
+        }
+        StartCoroutine(ICreditListLater(t, s));
+    }
+
+    private IEnumerator ICreditListLater(int[] types, string[] nums)
+    {
+        yield return new WaitForSeconds(AwardCreditDelay);
+        for (int i = 0; i < types.Length; i++) CreditAward(types[i], nums[i]);
+    }
+
+    /// <summary>The flight alone, from the main screen to <paramref name="endPos"/> (a prize put into the award box).</summary>
+    public void OnAddAwardBoxAnim(int type, string num, Vector3 endPos)
+    {
+        if (!IsAwardKind(type)) return;
+        var from = UI_Main.instance is { } main ? main.transform.position : Vector3.Zero;
+        LaunchAwardIcons(type, from, endPos);
+    }
+
+    /// <summary>Credits one award as its kind says (nothing for an unknown kind or an amount that does not read).</summary>
+    public void CreditAward(int type, string num)
+    {
+        switch (type)
+        {
+            case 0:
+                if (TryGold(num, out var gold)) AddGoldOrDirect(gold);
+                break;
+            case 1:
+                if (TryDouble(num, out var jewels))
+                {
+                    if (UI_Top.instance is { } top) top.OnAddJewel(jewels);
+                    else UserData.AddJewel(jewels);
+                }
+                break;
+            case 2:
+                if (TryGold(num, out var secs)) AddGoldOrDirect(SaturatingMul(secs, UI_Config.GetOfflineGold()));
+                break;
+            case 3:
+                OnAdvertAwardGiftSeam(1);
+                break;
+            case 4:
+                if (TryDouble(num, out var su)) UserData.AddSteedUpTime((float)su);
+                break;
+            case 5:
+                if (TryDouble(num, out var am)) UserData.AddAutomaticMode((float)am);
+                break;
+            case 6:
+                if (TryDouble(num, out var dg)) UserData.AddDoubleGoldTime((float)dg);
+                break;
+            case 7:
+                OnAdvertAwardGiftSeam(2);
+                break;
+        }
+    }
+
+    private static void AddGoldOrDirect(ulong gold)
+    {
+        if (UI_Bottom.instance is { } bottom) bottom.AddGold(gold, "Game");
+        else UserData.AddGold(gold);
+    }
+
+    /// <summary>Where the icons of an award kind fly.</summary>
+    public static Vector3 AwardTarget(int type)
+    {
+        GameObject? target = type switch
+        {
+            1 => UI_Top.instance?.m_Jewel_Obj,
+            4 => UI_Main.instance?.m_SpeedUp_Btn_Obj,
+            5 => UI_Main.instance?.m_AutoMode_Btn_Obj,
+            6 => UI_Main.instance?.m_DoubleGold_Btn_Obj,
+            _ => UI_Bottom.instance?.m_Gold_Obj,
+        };
+        return target is not null ? target.transform.position : Vector3.Zero;
+    }
+
+    /// <summary>How many icons an award of this kind sends: 5 to 9 for money, one otherwise.</summary>
+    public int AwardIconCount(int type) => type <= 2 ? scene.random.Range(5, 10) : 1;
+
+    private void LaunchAwardIcons(int type, Vector3 from, Vector3 to)
+    {
+        int n = AwardIconCount(type);
+        var prefab = m_AddAwardAnim_Prefabs[type];
+        if (prefab is null) return;
+        var parent = m_AwardFlight_Tra ?? transform;
+        for (int i = 0; i < n; i++)
+        {
+            var icon = prefab.Spawn();
+            var anim = icon.GetComponent<AddItem_Anim>() ?? icon.AddComponent<AddItem_Anim>();
+            anim.OnAnimInit(from, to, parent);
+        }
+    }
+
+    private static int ParseSeconds(string num)
+    {
+        if (int.TryParse(num, NumberStyles.Integer, CultureInfo.InvariantCulture, out var s)) return s;
+        return double.TryParse(num, NumberStyles.Float, CultureInfo.InvariantCulture, out var d) ? (int)d : 0;
+    }
+
+    private static bool TryGold(string num, out ulong v)
+    {
+        if (ulong.TryParse(num, NumberStyles.None, CultureInfo.InvariantCulture, out v)) return true;
+        Debug.LogWarning("award amount is not a whole number of gold: " + num);
+        return false;
+    }
+
+    private static bool TryDouble(string num, out double v)
+    {
+        if (double.TryParse(num, NumberStyles.Float, CultureInfo.InvariantCulture, out v) && double.IsFinite(v)) return true;
+        Debug.LogWarning("award amount is not a number: " + num);
+        return false;
+    }
+
+    private static ulong SaturatingMul(ulong a, ulong b)
+    {
+        if (a == 0 || b == 0) return 0;
+        return a > ulong.MaxValue / b ? ulong.MaxValue : a * b;
+    }
+}
+
+public sealed partial class Game
+{
+    private static System.Reflection.MethodInfo? giftOne, giftTwo;
+    private static bool giftLookedUp;
+
+    /// <summary>Gift awards place video gift boxes on the board (one batch for 4, two for 8).</summary>
+    private void OnAdvertAwardGiftSeam(int batches)
+    {
+        if (!giftLookedUp)
+        {
+            giftLookedUp = true;
+            var t = typeof(Game);
+            giftOne = t.GetMethod("OnAdvertAward_Gift", Type.EmptyTypes);
+            giftTwo = t.GetMethod("OnAdvertAward_Gift_2", Type.EmptyTypes);
+        }
+        var m = batches == 2 ? giftTwo : giftOne;
+        if (m is null) { Debug.LogWarning("gift boxes cannot be placed yet"); return; }
+        m.Invoke(this, null);
+    }
+}
+
+public sealed partial class Game
+{
+    private static readonly string[] awardIcons =
+    {
+        HudIcons.Coin, HudIcons.Gem, HudIcons.Coin, HudIcons.Gift,
+        HudIcons.Speed, HudIcons.AutoMerge, HudIcons.DoubleGold, HudIcons.Gift,
+    };
+
+    /// <summary>Gives the controller the award pictures and flying icons, and the layer they fly in.</summary>
+    public void SetupAwardArt(Transform flightLayer)
+    {
+        m_AwardFlight_Tra = flightLayer;
+        for (int k = 0; k < AwardKinds; k++)
+        {
+            string icon = awardIcons[k];
+            m_Award_Sprites[k] ??= HudIcons.Get(icon);
+            m_AddAwardAnim_Prefabs[k] ??= new Prefab("AwardIcon_" + k, () =>
+            {
+                var rt = new RectTransform();
+                var go = new GameObject("AwardIcon", rt);
+                rt.sizeDelta = new Vector2(64, 64);
+                HudStyle.Icon(rt, icon);
+                go.AddComponent<AddItem_Anim>();
+                return go;
+            });
+        }
+    }
+}

@@ -1,0 +1,192 @@
+using System.Diagnostics;
+using System.Globalization;
+using Mergefront.Engine;
+using Microsoft.Data.Sqlite;
+using Xunit;
+
+namespace Mergefront.Engine.Tests.Storage;
+
+public sealed class SqliteStoreTests : IDisposable
+{
+    private readonly string dir = Path.Combine(Path.GetTempPath(), "mf-store-" + Guid.NewGuid().ToString("N"));
+    private string DbPath => Path.Combine(dir, SqliteKeyValueStore.FileName);
+
+    public SqliteStoreTests() => Directory.CreateDirectory(dir);
+
+    public void Dispose()
+    {
+        try { Directory.Delete(dir, true); } catch (IOException) { } catch (UnauthorizedAccessException) { }
+    }
+
+    [Fact]
+    public void Values_keep_their_value_and_type_across_a_reopen()
+    {
+        var strings = new[] { "", "12345678901234567890", "héllo 世界 🙂", "'); DROP TABLE kv; --", "line1\nline2\0tail", new string('x', 100_000) };
+        using (var s = SqliteKeyValueStore.OpenInFolder(dir))
+        {
+            s.SetInt("min", int.MinValue);
+            s.SetInt("max", int.MaxValue);
+            s.SetFloat("tenth", 0.1f);
+            s.SetFloat("big", 3.4e38f);
+            s.SetFloat("neg", -1234.5678f);
+            for (int i = 0; i < strings.Length; i++) s.SetString("s" + i, strings[i]);
+            s.SetInt("gone", 7);
+            s.Commit();
+            s.DeleteKey("gone");
+            s.SetInt("late", 9);   // not committed by hand: closing commits it
+        }
+        using (var s = SqliteKeyValueStore.OpenInFolder(dir))
+        {
+            Assert.Equal(int.MinValue, s.GetInt("min"));
+            Assert.Equal(int.MaxValue, s.GetInt("max"));
+            Assert.Equal(0.1f, s.GetFloat("tenth"));
+            Assert.Equal(3.4e38f, s.GetFloat("big"));
+            Assert.Equal(-1234.5678f, s.GetFloat("neg"));
+            for (int i = 0; i < strings.Length; i++) Assert.Equal(strings[i], s.GetString("s" + i));
+            Assert.False(s.HasKey("gone"));
+            Assert.Equal(9, s.GetInt("late"));
+            Assert.Equal(-1, s.GetInt("tenth", -1));      // a float is not an int
+            Assert.Equal("d", s.GetString("min", "d"));
+            Assert.Null(s.MovedAsidePath);
+        }
+    }
+
+    [Fact]
+    public void Delete_all_then_new_writes_in_one_frame_leave_only_the_new_writes()
+    {
+        using (var s = SqliteKeyValueStore.OpenInFolder(dir))
+        {
+            for (int i = 0; i < 20; i++) s.SetInt("k" + i, i);
+            s.Commit();
+            s.DeleteAll();
+            s.SetString("fresh", "yes");
+            s.Commit();
+        }
+        using var again = SqliteKeyValueStore.OpenInFolder(dir);
+        Assert.Equal(1, again.Count);
+        Assert.Equal("yes", again.GetString("fresh"));
+    }
+
+    public static TheoryData<string> DamagedFiles => new() { "random", "text", "truncated", "foreign" };
+
+    [Theory]
+    [MemberData(nameof(DamagedFiles))]
+    public void A_damaged_file_is_moved_aside_untouched_and_a_fresh_save_starts(string kind)
+    {
+        MakeDamaged(kind);
+        var original = File.ReadAllBytes(DbPath);
+        var lines = new List<string>();
+        Action<string> sink = l => { lock (lines) lines.Add(l); };
+        Debug.AddSink(sink);
+        try
+        {
+            var clock = new FakeClock(new DateTime(2026, 3, 4, 5, 6, 7));
+            using (var s = SqliteKeyValueStore.OpenInFolder(dir, clock))
+            {
+                Assert.Equal(DbPath + ".damaged-20260304-050607", s.MovedAsidePath);
+                Assert.Equal(0, s.Count);
+                s.SetInt("level", 3);
+            }
+            Assert.Equal(original, File.ReadAllBytes(DbPath + ".damaged-20260304-050607"));
+            using (var s = SqliteKeyValueStore.OpenInFolder(dir, clock))
+            {
+                Assert.Null(s.MovedAsidePath);
+                Assert.Equal(3, s.GetInt("level"));
+            }
+            lock (lines) Assert.Contains(lines, l => l.Contains("save.db.damaged-20260304-050607") && l.Contains("fresh save"));
+        }
+        finally { Debug.RemoveSink(sink); }
+    }
+
+    private void MakeDamaged(string kind)
+    {
+        switch (kind)
+        {
+            case "random":
+                var bytes = new byte[8192];
+                new System.Random(5).NextBytes(bytes);
+                File.WriteAllBytes(DbPath, bytes);
+                break;
+            case "text":
+                File.WriteAllText(DbPath, "level=3\ngold=100\n");
+                break;
+            case "truncated":
+                using (var s = SqliteKeyValueStore.OpenInFolder(dir))
+                {
+                    for (int i = 0; i < 3000; i++) s.SetString("k" + i, new string('z', 200));
+                }
+                var full = File.ReadAllBytes(DbPath);
+                File.WriteAllBytes(DbPath, full[..(full.Length / 3)]);
+                break;
+            case "foreign":
+                using (var c = new SqliteConnection("Data Source=" + DbPath + ";Pooling=False"))
+                {
+                    c.Open();
+                    using var cmd = c.CreateCommand();
+                    cmd.CommandText = "CREATE TABLE kv (id INTEGER PRIMARY KEY, payload BLOB); INSERT INTO kv (payload) VALUES (x'00ff');";
+                    cmd.ExecuteNonQuery();
+                }
+                break;
+        }
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_second_copy_of_the_game_cannot_open_a_save_in_use(bool firstHasWritten)
+    {
+        using (var earlier = SqliteKeyValueStore.OpenInFolder(dir)) earlier.SetInt("a", 1);
+        using var first = SqliteKeyValueStore.OpenInFolder(dir);
+        if (firstHasWritten) { first.SetInt("b", 2); first.Commit(); }
+        var e = Assert.Throws<IOException>(() => SqliteKeyValueStore.OpenInFolder(dir));
+        Assert.Contains("in use", e.Message);
+        Assert.False(Directory.EnumerateFiles(dir, "*.damaged-*").Any());   // in use is not damaged
+        Assert.Equal(1, first.GetInt("a"));
+    }
+
+    [Fact]
+    public void Every_commit_made_before_a_hard_kill_is_there_afterwards()
+    {
+        int lastReported = 0;
+        for (int round = 0; round < 3; round++)
+        {
+            int reported = RunWriterAndKill(lastReported + 150);
+            Assert.True(reported > lastReported, "the writer made no progress");
+            using var s = SqliteKeyValueStore.OpenInFolder(dir);
+            Assert.Null(s.MovedAsidePath);
+            int frame = s.GetInt("frame");
+            Assert.True(frame >= reported, $"frame {frame} < reported {reported}");
+            for (int f = 1; f <= reported; f++)
+                Assert.Equal(ChildProgram.Payload(f), s.GetString("p" + f.ToString(CultureInfo.InvariantCulture)));
+            lastReported = frame;
+        }
+    }
+
+    private int RunWriterAndKill(int killAfterFrame)
+    {
+        var psi = new ProcessStartInfo(Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") ?? "dotnet")
+        {
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+            UseShellExecute = false,
+        };
+        psi.ArgumentList.Add(typeof(ChildProgram).Assembly.Location);
+        psi.ArgumentList.Add("store-writer");
+        psi.ArgumentList.Add(dir);
+        using var p = Process.Start(psi)!;
+        int reported = 0;
+        var deadline = DateTime.UtcNow.AddSeconds(30);
+        string? line;
+        while ((line = p.StandardOutput.ReadLine()) is not null)
+        {
+            reported = int.Parse(line, CultureInfo.InvariantCulture);
+            if (reported >= killAfterFrame || DateTime.UtcNow > deadline) break;
+        }
+        p.Kill();   // SIGKILL: no chance to close the file
+        p.WaitForExit();
+        while ((line = p.StandardOutput.ReadLine()) is not null)
+            if (int.TryParse(line, NumberStyles.Integer, CultureInfo.InvariantCulture, out var n)) reported = Math.Max(reported, n);
+        Assert.True(reported > 0, "writer failed: " + p.StandardError.ReadToEnd());
+        return reported;
+    }
+}

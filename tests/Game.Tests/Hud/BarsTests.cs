@@ -1,0 +1,188 @@
+using Mergefront.Engine;
+using Xunit;
+using static Mergefront.Tests.Hud.HudFixture;
+
+namespace Mergefront.Tests.Hud;
+
+/// <summary>The top and bottom bars: payments, the gold credit, the level strip, the bar's panels.</summary>
+public class BarsTests
+{
+    private static GameHost Ready(out ProbePanel prompt, out ProbePanel freeBuy)
+    {
+        var host = NewHost();
+        prompt = Probe(UIManager.UI_Prompt);
+        freeBuy = Probe(UIManager.UI_PromptFreeBuy);
+        RunToMain(host);
+        return host;
+    }
+
+    [Theory]
+    [InlineData(500UL, 500UL, true, 0UL)]
+    [InlineData(500UL, 501UL, false, 500UL)]
+    [InlineData(0UL, 0UL, true, 0UL)]
+    public void Gold_is_spent_only_when_the_balance_covers_it(ulong balance, ulong price, bool paid, ulong left)
+    {
+        using var host = Ready(out var prompt, out var freeBuy);
+        UserData.SetGold(balance);
+        Assert.Equal(paid, UI_Bottom.instance!.SubGold(price, "Game"));
+        Assert.Equal(left, UserData.GetGold());
+        // Short without a ready video: the message prompt for gold; never the free offer.
+        Assert.Equal(paid ? Array.Empty<int>() : new[] { 1 }, prompt.inits.ToArray());
+        Assert.Empty(freeBuy.calls);
+    }
+
+    [Theory]
+    [InlineData(20.0, 20.0, true, 0.0)]
+    [InlineData(20.0, 20.5, false, 20.0)]
+    public void Jewels_are_spent_only_when_the_balance_covers_them(double balance, double price, bool paid, double left)
+    {
+        using var host = Ready(out var prompt, out _);
+        UserData.SetJewel(balance);
+        Assert.Equal(paid, UI_Top.instance!.SubJewel(price));
+        Assert.Equal(left, UserData.GetJewelValue());
+        Assert.Equal(paid ? Array.Empty<int>() : new[] { 2 }, prompt.inits.ToArray());
+    }
+
+    [Fact]
+    public void A_beginner_short_of_gold_sees_no_prompt()
+    {
+        using var host = Ready(out var prompt, out _);
+        Game.instance!.isNewbie = true;
+        Assert.False(UI_Bottom.instance!.SubGold(1, "Game"));
+        Assert.Empty(prompt.calls);
+    }
+
+    [Fact]
+    public void Gold_credit_arrives_after_a_beat_with_its_notice_which_then_goes_away()
+    {
+        using var host = Ready(out _, out _);
+        var bottom = UI_Bottom.instance!;
+        UserData.SetGold(0);
+        host.Step();
+        bottom.AddGold(1500, "Game");
+        host.RunFor(0.05f);
+        Assert.Equal(0UL, UserData.GetGold());
+        host.RunFor(0.1f);
+        Assert.Equal(1500UL, UserData.GetGold());
+        Assert.True(Shown(bottom.m_AddGold_Obj));
+        Assert.Equal("+1.5K", bottom.m_AddGoldNum_Text!.text);
+        Assert.Equal("1.5K", bottom.m_GoldNum_Text!.text);
+        host.RunFor(1.05f);
+        Assert.False(Shown(bottom.m_AddGold_Obj));
+    }
+
+    [Fact]
+    public void Any_change_of_the_saved_gold_shows_on_the_counter_within_one_frame()
+    {
+        using var host = Ready(out _, out _);
+        UserData.SetGold(2_500_000);
+        host.Step();
+        Assert.Equal("2.5M", UI_Bottom.instance!.m_GoldNum_Text!.text);
+    }
+
+    [Fact]
+    public void Gold_announced_to_a_bar_that_hides_before_the_beat_is_still_paid()
+    {
+        using var host = Ready(out _, out _);
+        UserData.SetGold(10);
+        UI_Bottom.instance!.AddGold(90, "Game");
+        UI_Bottom.instance.gameObject.SetActive(false);
+        host.RunFor(0.5f);
+        Assert.Equal(100UL, UserData.GetGold());
+    }
+
+    [Theory]
+    [InlineData(1, new[] { false, true, true, false }, new[] { "0", "1", "2", "3" })]
+    [InlineData(7, new[] { true, true, true, false }, new[] { "6", "7", "8", "9" })]
+    public void The_level_strip_shows_previous_current_and_next(int level, bool[] shown, string[] labels)
+    {
+        using var host = Ready(out _, out _);
+        UserData.SetRecentLevel(level);
+        var top = UI_Top.instance!;
+        top.OnCurLevelInit();
+        for (int i = 0; i < 4; i++)
+        {
+            var entry = top.m_CurLevel_List[i];
+            Assert.Equal(shown[i], entry.activeSelf);
+            Assert.Equal(labels[i], LabelOf(entry.transform.GetChild(0).GetChild(1).gameObject));
+        }
+    }
+
+    [Fact]
+    public void Opening_the_shop_from_the_bar_first_closes_the_upgrade_panel_and_keeps_buy_hidden_until_close()
+    {
+        using var host = Ready(out _, out _);
+        var upgrade = Probe(UIManager.UI_Upgrade);
+        var shop = Probe(UIManager.UI_Shop);
+        var bottom = UI_Bottom.instance!;
+        bottom.OnClick_Upgrade_Btn();
+        Assert.True(Shown(upgrade.gameObject));
+        Assert.False(Shown(bottom.m_BuyTurret_Btn_Obj));
+        Assert.True(Shown(bottom.m_CloseUI_Btn_Obj));
+        bottom.OnClick_Shop_Btn();
+        Assert.False(Shown(upgrade.gameObject));
+        Assert.True(Shown(shop.gameObject));
+        Assert.Equal(UIManager.UI_Shop, UIManager.Instance!.curUIID);
+        Assert.False(Shown(bottom.m_BuyTurret_Btn_Obj));
+        bottom.OnClick_CloseUI_Btn();
+        Assert.False(Shown(shop.gameObject));
+        Assert.True(Shown(bottom.m_BuyTurret_Btn_Obj));
+        Assert.False(Shown(bottom.m_CloseUI_Btn_Obj));
+        Assert.Equal(UIManager.UI_Main, UIManager.Instance.curUIID);
+    }
+
+    [Fact]
+    public void A_bar_button_whose_panel_is_not_built_leaves_the_buy_button_in_place()
+    {
+        using var host = Ready(out _, out _);
+        var bottom = UI_Bottom.instance!;
+        bottom.OnClick_Achieve_Btn();
+        Assert.True(Shown(bottom.m_BuyTurret_Btn_Obj));
+        Assert.False(Shown(bottom.m_CloseUI_Btn_Obj));
+        Assert.Equal(UI_Bottom.OpenType.None, bottom.openType);
+    }
+
+    [Fact]
+    public void Free_jewels_without_a_video_prompt_type_3_and_during_the_cool_down_type_4()
+    {
+        using var host = Ready(out var prompt, out _);
+        var top = UI_Top.instance!;
+        top.OnClick_AddJewel_Btn();
+        top.isDraw = true;
+        top.OnClick_AddJewel_Btn();
+        Assert.Equal(new[] { 3, 4 }, prompt.inits.ToArray());
+    }
+
+    [Fact]
+    public void The_free_jewel_cool_down_counts_down_and_then_offers_the_video_again()
+    {
+        using var host = Ready(out _, out _);
+        var top = UI_Top.instance!;
+        var gain = Probe(UIManager.UI_Gain);
+        top.OnAddJewel();
+        Assert.Equal(new[] { "open", "gain 1 25" }, gain.calls);
+        host.RunFor(1f);
+        Assert.True(Shown(top.m_AddJewel_CoolTime_Text!.gameObject));
+        Assert.Equal("04:59", top.m_AddJewel_CoolTime_Text.text);
+        host.RunFor(300f, 0.05f);
+        Assert.False(top.isDraw);
+        Assert.False(Shown(top.m_AddJewel_CoolTime_Text.gameObject));
+        Assert.True(Shown(top.m_AddJewel_ADs_Img_Obj));
+    }
+
+    [Fact]
+    public void The_sound_switch_flips_the_saved_setting_the_volume_and_the_icon()
+    {
+        using var host = Ready(out _, out _);
+        var top = UI_Top.instance!;
+        var icon = top.m_Sound_Btn_Obj!.transform.GetChild(0).GetComponent<Image>()!;
+        Assert.Same(top.m_Sound_Btn_Sprites[0], icon.sprite);
+        top.OnClick_Sound_Btn();
+        Assert.False(UserData.IsOpenSound());
+        Assert.Equal(0f, Sounds.masterVolume);
+        Assert.Same(top.m_Sound_Btn_Sprites[1], icon.sprite);
+        top.OnClick_Sound_Btn();
+        Assert.True(UserData.IsOpenSound());
+        Assert.Equal(1f, Sounds.masterVolume);
+    }
+}

@@ -1,0 +1,62 @@
+using Mergefront.Engine;
+
+namespace Mergefront.Tests.Hud;
+
+/// <summary>A panel of a later feature, standing in its slot and writing down how it was used.</summary>
+public sealed class ProbePanel : UIParent
+{
+    public readonly List<string> calls = new();
+    public readonly List<int> inits = new();
+    public Action? onClose;
+
+    public override void OpenPanel() { calls.Add("open"); base.OpenPanel(); }
+    public override void ClosePanel() { calls.Add("close"); base.ClosePanel(); }
+    public void Init(int type) { inits.Add(type); calls.Add("init " + type); }
+    public void Init(int type, string num, int ishave, int gainType, bool isConfirm) => calls.Add($"gain {type} {num}");
+
+    /// <summary>Closes like the panel's own close button would.</summary>
+    public void CloseByButton()
+    {
+        UIManager.CloseUI(gameObject);
+        onClose?.Invoke();
+    }
+}
+
+/// <summary>Builds headless games for the HUD tests: memory store, fake clock, fixed seed.</summary>
+public static class HudFixture
+{
+    public static readonly DateTime Start = new(2026, 3, 2, 10, 0, 0);
+
+    public static GameHost NewHost(MemoryKeyValueStore? store = null, FakeClock? clock = null, int seed = 7)
+        => new(new GameHostOptions
+        {
+            Seed = seed,
+            RethrowErrors = true,
+            Store = store ?? new MemoryKeyValueStore(),
+            Clock = clock ?? new FakeClock(Start),
+        });
+
+    /// <summary>Puts a probe panel into slot <paramref name="id"/> (hidden, under the other panels).</summary>
+    public static ProbePanel Probe(int id)
+    {
+        var m = UIManager.Instance!;
+        var rt = new RectTransform();
+        var go = new GameObject("Probe" + id, rt);
+        rt.SetParent(m.panelRoot, false);
+        var p = go.AddComponent<ProbePanel>();
+        go.SetActive(false);
+        m.Register(id, go);
+        return p;
+    }
+
+    /// <summary>Runs frames until the main screen is up (the start-up wait for the services).</summary>
+    public static void RunToMain(GameHost host)
+    {
+        if (!host.RunUntil(() => UIManager.IsShown(UIManager.UI_Main), 5f))
+            throw new InvalidOperationException("the main screen never opened: " + (UI_Config.startupError ?? "services not loaded"));
+    }
+
+    public static bool Shown(GameObject? o) => o is not null && o.activeInHierarchy;
+
+    public static string LabelOf(GameObject? o) => o?.GetComponent<Text>()?.text ?? o?.GetComponentInChildren<Text>(true)?.text ?? "";
+}
