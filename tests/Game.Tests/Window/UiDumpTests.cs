@@ -1,4 +1,5 @@
 using System.Text.Json;
+using System.Numerics;
 using Mergefront.Engine;
 using Xunit;
 
@@ -8,13 +9,11 @@ namespace Mergefront.Tests.Window;
 public class UiDumpTests : IDisposable
 {
     private readonly string dir = Path.Combine(Path.GetTempPath(), "mergefront-dump-" + Guid.NewGuid().ToString("N"));
-    private readonly bool mutedBefore = Sounds.muted;
 
     public UiDumpTests() => Directory.CreateDirectory(dir);
 
     public void Dispose()
     {
-        Sounds.muted = mutedBefore;
         try { Directory.Delete(dir, true); } catch (IOException) { }
     }
 
@@ -23,15 +22,21 @@ public class UiDumpTests : IDisposable
         var o = new GameHostOptions { Seed = 1, RethrowErrors = true, Clock = new FakeClock(), Input = new ScriptedInput(), DataDirectory = dir };
         o.Settings["ui-dump"] = dumpFile;
         var host = new GameHost(o);
-        // The stand-in bars show while the HUD draws no canvas; put them on top either way.
-        if (UiQuery.Find(host.Scene, PreviewHud.SoundButton) is null) PreviewHud.Build(host).sortingOrder = 1000;
+        // A probe canvas above whatever the game shows: a button that counts its clicks.
+        var canvas = UIFactory.Canvas("ProbeCanvas", 5000);
+        var panel = UIFactory.Rect(canvas.rectTransform, "Panel", new Vector2(400f, 200f), new Vector2(0.5f, 0.5f));
+        var probe = UIFactory.Button(panel, "Btn_Probe", "Probe", new Vector2(200f, 100f));
+        int clicks = 0;
+        UiDump.SetState("probe", 0);
+        probe.onClick.AddListener(() => UiDump.SetState("probe", ++clicks));
+        var hidden = UIFactory.Button(panel, "Btn_Hidden", "Hidden", new Vector2(200f, 100f));
+        hidden.gameObject.SetActive(false);
         return host;
     }
 
     [Fact]
     public void The_dump_lists_the_visible_buttons_in_window_pixels_and_the_published_state()
     {
-        Sounds.muted = false;
         var file = Path.Combine(dir, "ui.json");
         using var host = Host(file);
         host.RunFor(1f);
@@ -40,35 +45,41 @@ public class UiDumpTests : IDisposable
         Assert.True(root.GetProperty("frame").GetInt32() > 0);
         Assert.Equal(540, root.GetProperty("window")[0].GetInt32());
         Assert.Equal(960, root.GetProperty("window")[1].GetInt32());
-        JsonElement? sound = null;
+        JsonElement? probe = null;
         foreach (var e in root.GetProperty("elements").EnumerateArray())
         {
             var r = e.GetProperty("rect");
             Assert.InRange(r[0].GetDouble(), 0, 540); Assert.InRange(r[1].GetDouble(), 0, 960);
             Assert.True(r[2].GetDouble() > 0 && r[3].GetDouble() > 0);
-            if (e.GetProperty("name").GetString() == PreviewHud.SoundButton) sound = e;
+            Assert.NotEqual("Btn_Hidden", e.GetProperty("name").GetString());
+            if (e.GetProperty("name").GetString() == "Btn_Probe") probe = e;
         }
-        Assert.NotNull(sound);
-        Assert.EndsWith("/Top/" + PreviewHud.SoundButton, sound!.Value.GetProperty("path").GetString());
-        Assert.Equal("on", root.GetProperty("state").GetProperty("sound").GetString());
+        Assert.NotNull(probe);
+        var p = probe!.Value;
+        Assert.Equal("ProbeCanvas/Panel/Btn_Probe", p.GetProperty("path").GetString());
+        Assert.Equal("Probe", p.GetProperty("text").GetString());
+        Assert.True(p.GetProperty("reachable").GetBoolean());
+        // 200 × 100 canvas units centred in a 540 × 960 window: 150 × 75 pixels.
+        var rect = p.GetProperty("rect");
+        Assert.Equal(new[] { 195.0, 442.5, 150.0, 75.0 }, new[] { rect[0].GetDouble(), rect[1].GetDouble(), rect[2].GetDouble(), rect[3].GetDouble() });
+        Assert.Equal(0, root.GetProperty("state").GetProperty("probe").GetInt32());
         Assert.False(File.Exists(file + ".tmp"), "the temporary file was renamed into place");
     }
 
     [Fact]
-    public void Tapping_the_sound_switch_through_the_event_system_flips_it_and_the_dump_says_so()
+    public void Tapping_a_button_by_name_goes_through_the_event_system_and_the_dump_says_so()
     {
-        Sounds.muted = false;
         var file = Path.Combine(dir, "ui.json");
         using var host = Host(file);
         host.RunFor(0.2f);
         var ui = new UiDriver(host);
-        ui.Tap(PreviewHud.SoundButton);
-        Assert.True(Sounds.muted);
-        Assert.Equal("off", UiDump.GetState("sound"));
+        ui.Tap("Btn_Probe");
+        Assert.Equal("1", UiDump.GetState("probe"));
         host.RunFor(0.6f);
-        Assert.Contains("\"sound\":\"off\"", File.ReadAllText(file));
-        ui.Tap(PreviewHud.SoundButton);
-        Assert.False(Sounds.muted);
+        Assert.Contains("\"probe\":1", File.ReadAllText(file));
+        ui.Tap("Panel/Btn_Probe");
+        Assert.Equal("2", UiDump.GetState("probe"));
+        Assert.Throws<InvalidOperationException>(() => ui.Tap("Btn_Hidden"));
     }
 
     [Fact]

@@ -5,52 +5,58 @@ namespace Mergefront.Tests.Window;
 /// <summary>The real game in a window under X, driven by xdotool and the UI dump.</summary>
 public class WindowTests
 {
+    // The top bar's sound switch: a click flips its icon between "on" and "off".
     private const string Sound = "Btn_Sound";
 
+    private static string? IconOf(System.Text.Json.JsonElement dump)
+        => GameWindow.Element(dump, Sound) is { } e ? e.GetProperty("sprite").GetString() : null;
+
     [WindowFact]
-    public void Clicking_the_sound_button_at_its_dumped_rectangle_flips_the_sound()
+    public void Clicking_the_sound_button_at_its_dumped_rectangle_flips_its_icon_and_back()
     {
         using var w = new GameWindow();
-        var dump = w.WaitForDump(d => GameWindow.Element(d, Sound) is not null);
-        var root = dump.RootElement;
+        var root = w.WaitForDump(d => IconOf(d) is not null).RootElement;
         Assert.Equal(540, root.GetProperty("window")[0].GetInt32());
-        var before = root.GetProperty("state").GetProperty("sound").GetString();
-        Assert.Equal("on", before);
+        var before = IconOf(root)!;
         var (x, y, width, height) = GameWindow.RectOf(GameWindow.Element(root, Sound)!.Value);
         Assert.True(width > 20 && height > 20, "the button has a real size on screen");
         w.Click(x + width / 2, y + height / 2);
-        w.WaitForDump(d => d.GetProperty("state").GetProperty("sound").GetString() == "off");
-        // And back: each click is one press and one release, never lost or doubled.
+        var flipped = IconOf(w.WaitForDump(d => IconOf(d) != before).RootElement);
+        Assert.NotNull(flipped);
+        // Each click is one press and one release: never lost, never doubled.
         w.Click(x + width / 2, y + height / 2);
-        w.WaitForDump(d => d.GetProperty("state").GetProperty("sound").GetString() == "on");
+        w.WaitForDump(d => IconOf(d) == before);
     }
 
     [WindowFact]
-    public void A_click_beside_the_button_does_nothing()
+    public void A_click_beside_the_button_changes_nothing()
     {
         using var w = new GameWindow();
-        var root = w.WaitForDump(d => GameWindow.Element(d, Sound) is not null).RootElement;
+        var root = w.WaitForDump(d => IconOf(d) is not null).RootElement;
+        var before = IconOf(root);
         var (x, y, width, height) = GameWindow.RectOf(GameWindow.Element(root, Sound)!.Value);
-        w.Click(x - 30, y + height / 2);
-        // Two more dumps later the sound is still on.
+        w.Click(x + width / 2, y + height + 60);   // on the battlefield below it
         w.WaitForDump(_ => true);
-        var after = w.WaitForDump(_ => true).RootElement;
-        Assert.Equal("on", after.GetProperty("state").GetProperty("sound").GetString());
+        Assert.Equal(before, IconOf(w.WaitForDump(_ => true).RootElement));
     }
 
     [WindowFact]
     public void Resizing_the_window_letterboxes_the_canvas_and_the_dump_follows()
     {
         using var w = new GameWindow();
+        var first = w.WaitForDump(d => IconOf(d) is not null).RootElement;
+        var (x0, y0, w0, h0) = GameWindow.RectOf(GameWindow.Element(first, Sound)!.Value);
+        var before = IconOf(first);
         w.Resize(800, 800);
         var root = w.WaitForDump(d => d.GetProperty("window")[0].GetInt32() == 800 && d.GetProperty("window")[1].GetInt32() == 800).RootElement;
         var (x, y, width, height) = GameWindow.RectOf(GameWindow.Element(root, Sound)!.Value);
-        // 800 high: the 720 × 1280 canvas scales by 0.625 and sits centred, 175 px from each side.
-        double scale = 800.0 / 1280.0, left = (800 - 720 * scale) / 2;
-        Assert.InRange(width, 88 * scale - 2, 88 * scale + 2);
-        Assert.InRange(x + width, left + 720 * scale - 30 * scale - 4, left + 720 * scale);
+        // 540 × 960 shows the canvas at 0.75; 800 × 800 at 0.625, centred with 175 px bars left and right.
+        double k = 0.625 / 0.75, left = (800 - 720 * 0.625) / 2;
+        Assert.InRange(width, w0 * k - 1.5, w0 * k + 1.5);
+        Assert.InRange(x, left + x0 * k - 1.5, left + x0 * k + 1.5);
+        Assert.InRange(y, y0 * k - 1.5, y0 * k + 1.5);
         w.Click(x + width / 2, y + height / 2);
-        w.WaitForDump(d => d.GetProperty("state").GetProperty("sound").GetString() == "off");
+        w.WaitForDump(d => IconOf(d) != before);
     }
 
     [WindowFact(screenshots: true)]
