@@ -73,6 +73,9 @@ public class BodyTests
         Assert.InRange(peakAfterFirstHit, 0.4f, 2f);          // lower than the drop, well off the ground
         Assert.Equal(log.collisions, groundLog.collisions);    // the ground hears each contact too
         Assert.All(log.normals, n => Assert.True(n.Y > 0.99f)); // the ball is pushed up, away from the ground
+        // The ground comes at the ball at the landing speed, √(2 g h) for the 1.8 m drop.
+        Assert.InRange(log.relative[0].Y, 5.6f, 6.2f);
+        Assert.Equal(-log.relative[0].Y, groundLog.relative[0].Y, 3);
         Assert.Equal(0.2f, ball.transform.position.Y, 2);      // resting on top
         Assert.True(rb.velocity.Length() < 0.25f);
 
