@@ -164,6 +164,18 @@ public sealed partial class UI_Main : UIParent
         UserData.SetTodayTime("OffLine");
     }
 
+    private float publishTime;
+
+    protected override void Update()
+    {
+        publishTime -= Time.deltaTime;
+        if (publishTime <= 0f)
+        {
+            publishTime = HudState.Interval;
+            HudState.Publish();
+        }
+    }
+
     // ------------------------------------------------------------------ physics-step ticks
 
     protected override void FixedUpdate()
