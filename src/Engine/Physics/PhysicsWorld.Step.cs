@@ -12,6 +12,8 @@ namespace Mergefront.Engine;
 /// its own, with or without a rigidbody on either side; colliders on the same object or the same
 /// body never meet. Solid contacts need a moving (non-kinematic) body on at least one side.
 /// A collider that is disabled, deactivated or destroyed leaves the pair sets silently: no exit.
+/// Who hears: a trigger event goes to the components of the collider's own object; a collision
+/// goes to the components of the body's object (the collider's own object when it has no body).
 /// </summary>
 public sealed partial class PhysicsWorld
 {
@@ -268,6 +270,7 @@ public sealed partial class PhysicsWorld
     /// <summary>One body against one partner within a sub-step: note trigger overlaps, push out of solids.</summary>
     private void Resolve(Rigidbody rb, int b, ref Pair p, float h)
     {
+        if (p.trigger && p.touched) return; // already inside this step: nothing more to learn
         bool ownIsA = colDynamic[p.a] && colBody[p.a] == b;
         int own = ownIsA ? p.a : p.b, other = ownIsA ? p.b : p.a;
         // Cheap reject first: where this sub-step puts the shape against all the partner may cover.
@@ -277,14 +280,22 @@ public sealed partial class PhysicsWorld
         var b0 = otherMoves ? boxMin[other] : tightMin[other];
         var b1 = otherMoves ? boxMax[other] : tightMax[other];
         if (a0.X > b1.X || b0.X > a1.X || a0.Y > b1.Y || b0.Y > a1.Y || a0.Z > b1.Z || b0.Z > a1.Z) return;
-        var sa = shapes[own]; sa.Translate(bodyOffset[b]);
-        var sb = shapes[other]; sb.Translate(OffsetOf(other));
-        if (p.trigger)
+        var sa = shapes[own]; sa.Translate(off);
+        bool hit;
+        Vector3 n, point;
+        float depth;
+        if (otherMoves)
         {
-            if (!p.touched && Geometry.Overlaps(sa, sb, 0f)) p.touched = true;
-            return;
+            var sb = shapes[other]; sb.Translate(bodyOffset[colBody[other]]);
+            if (p.trigger) { p.touched = Geometry.Overlaps(sa, sb, 0f); return; }
+            hit = Geometry.Contact(sa, sb, 0f, out n, out depth, out point);
         }
-        if (!Geometry.Contact(sa, sb, 0f, out var n, out float depth, out var point) || depth <= 0f) return;
+        else
+        {
+            if (p.trigger) { p.touched = Geometry.Overlaps(sa, shapes[other], 0f); return; }
+            hit = Geometry.Contact(sa, shapes[other], 0f, out n, out depth, out point);
+        }
+        if (!hit || depth <= 0f) return;
         Rigidbody? ob = colDynamic[other] ? bodies[colBody[other]] : null;
         float wa = rb.inverseMass, wb = ob?.inverseMass ?? 0f;
         float w = wa + wb;
@@ -490,31 +501,23 @@ public sealed partial class PhysicsWorld
         callCollision.contact = default;
     }
 
+    // A trigger tells its own object only: a volume on a child belongs to that child (and its
+    // forwarder), so a parent body with its own handler never hears one entry twice.
     private void SendTrigger(Collider self, Collider other, Action<Component> call)
     {
         callOther = other;
-        var go = self.gameObject;
-        SendTo(go, call, collisions: false);
-        var rb = self.FindBody();
-        if (rb is not null && rb.gameObject != go) SendTo(rb.gameObject, call, collisions: false);
+        SendTo(self.gameObject, call, collisions: false);
     }
 
+    // A solid contact tells the body's object, or the collider's own object when it has no body.
     private void SendCollision(Collider self, Collider other, Vector3 point, Vector3 normal, Vector3 relVel, float depth)
     {
-        var otherBody = other.FindBody();
-        var go = self.gameObject;
-        var rb = self.FindBody();
-        for (int side = 0; side < 2; side++)
-        {
-            var target = side == 0 ? go : rb?.gameObject;
-            if (target is null || (side == 1 && target == go)) continue;
-            // Filled again before each object: a handler may have changed the shared instance.
-            callCollision.collider = other;
-            callCollision.rigidbody = otherBody;
-            callCollision.relativeVelocity = relVel;
-            callCollision.contact = new ContactPoint { point = point, normal = normal, separation = -depth, thisCollider = self, otherCollider = other };
-            SendTo(target, collisionCall, collisions: true);
-        }
+        var target = self.FindBody()?.gameObject ?? self.gameObject;
+        callCollision.collider = other;
+        callCollision.rigidbody = other.FindBody();
+        callCollision.relativeVelocity = relVel;
+        callCollision.contact = new ContactPoint { point = point, normal = normal, separation = -depth, thisCollider = self, otherCollider = other };
+        SendTo(target, collisionCall, collisions: true);
     }
 
     private void SendTo(GameObject go, Action<Component> call, bool collisions)

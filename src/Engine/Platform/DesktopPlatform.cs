@@ -22,6 +22,7 @@ public sealed class DesktopPlatform : IPlatform, IDisposable
     private readonly Action<string>? fileSink;
     private int reach = (int)NetworkReachability.ReachableViaLocalAreaNetwork;   // hopeful until the first check answers
     private int probing;
+    private bool probeFailed;
 
     public SystemLanguage SystemLanguage { get; }
     public string DataDirectory { get; }
@@ -67,9 +68,10 @@ public sealed class DesktopPlatform : IPlatform, IDisposable
             var before = (NetworkReachability)Interlocked.Exchange(ref reach, (int)now);
             if (before != now) Debug.Log("network: " + now);
         }
-        catch (Exception e) when (e is NetworkInformationException or PlatformNotSupportedException or InvalidOperationException)
+        catch (Exception e)
         {
-            Volatile.Write(ref reach, (int)NetworkReachability.NotReachable);
+            // A worker thread must never take the game down; when the machine cannot say, keep the last answer.
+            if (!probeFailed) { probeFailed = true; Debug.LogWarning("network check failed: " + e.Message); }
         }
         finally { Volatile.Write(ref probing, 0); }
     }

@@ -27,7 +27,7 @@ public sealed class SqliteKeyValueStore : IKeyValueStore, IDisposable
     private readonly HashSet<string> dirty = new(StringComparer.Ordinal);
     private bool wipeAll;
     private SqliteConnection conn = null!;
-    private SqliteCommand upsert = null!, remove = null!, wipe = null!;
+    private SqliteCommand upsert = null!, remove = null!, wipe = null!, begin = null!, commit = null!, rollback = null!;
     private SqliteParameter pKey = null!, pKind = null!, pValue = null!, pRemoveKey = null!;
     private bool disposed;
     private bool failing;
@@ -119,6 +119,13 @@ public sealed class SqliteKeyValueStore : IKeyValueStore, IDisposable
         pRemoveKey = remove.Parameters.Add("$k", SqliteType.Text);
         wipe = conn.CreateCommand();
         wipe.CommandText = "DELETE FROM kv";
+        // Plain BEGIN / COMMIT statements, prepared once: a frame's commit then allocates next to nothing.
+        begin = conn.CreateCommand();
+        begin.CommandText = "BEGIN IMMEDIATE";
+        commit = conn.CreateCommand();
+        commit.CommandText = "COMMIT";
+        rollback = conn.CreateCommand();
+        rollback.CommandText = "ROLLBACK";
         upsert.Prepare();
         remove.Prepare();
         wipe.Prepare();
@@ -132,7 +139,8 @@ public sealed class SqliteKeyValueStore : IKeyValueStore, IDisposable
         using (var r = cmd.ExecuteReader())
             while (r.Read()) tables.Add(r.GetString(0));
         if (tables.Count == 0) return;   // an empty database: a new save
-        if (tables.Count != 1 || tables[0] != "kv") throw new NotOurSaveException("the file holds other tables");
+        // Extra tables are let be (a later version may add some); without ours it is someone else's file.
+        if (!tables.Contains("kv")) throw new NotOurSaveException("the file holds other tables");
         cmd.CommandText = "SELECT name FROM pragma_table_info('kv') ORDER BY cid";
         var names = new List<string>();
         using (var r = cmd.ExecuteReader())
@@ -208,6 +216,9 @@ public sealed class SqliteKeyValueStore : IKeyValueStore, IDisposable
         upsert?.Dispose();
         remove?.Dispose();
         wipe?.Dispose();
+        begin?.Dispose();
+        commit?.Dispose();
+        rollback?.Dispose();
         conn?.Dispose();
     }
 
@@ -261,19 +272,18 @@ public sealed class SqliteKeyValueStore : IKeyValueStore, IDisposable
     public void Commit()
     {
         if (disposed || (dirty.Count == 0 && !wipeAll)) return;
-        SqliteTransaction? tx = null;
+        bool open = false;
         try
         {
-            tx = conn.BeginTransaction();
-            if (wipeAll) { wipe.Transaction = tx; wipe.ExecuteNonQuery(); }
-            upsert.Transaction = tx;
-            remove.Transaction = tx;
+            begin.ExecuteNonQuery();
+            open = true;
+            if (wipeAll) wipe.ExecuteNonQuery();
             foreach (var key in dirty)
             {
                 if (cache.TryGetValue(key, out var v))
                 {
                     pKey.Value = key;
-                    pKind.Value = (int)v.kind;
+                    pKind.Value = KindBox[(int)v.kind];
                     pValue.Value = v.kind switch
                     {
                         Kind.Int => v.i,
@@ -288,25 +298,24 @@ public sealed class SqliteKeyValueStore : IKeyValueStore, IDisposable
                     remove.ExecuteNonQuery();
                 }
             }
-            tx.Commit();
+            commit.ExecuteNonQuery();
+            open = false;
             dirty.Clear();
             wipeAll = false;
             if (failing) { failing = false; Debug.Log("the save is being written again"); }
         }
         catch (Exception e) when (e is SqliteException or IOException or InvalidOperationException)
         {
-            try { tx?.Rollback(); } catch (Exception) { /* the connection already rolled back */ }
+            if (open)
+            {
+                try { rollback.ExecuteNonQuery(); } catch (SqliteException) { /* SQLite already rolled back */ }
+            }
             // Keep the changes: the next commit tries again. Say so once, not every frame.
             if (!failing) { failing = true; Debug.LogError("could not write the save, will keep trying: " + Describe(e)); }
         }
-        finally
-        {
-            tx?.Dispose();
-            upsert.Transaction = null;
-            remove.Transaction = null;
-            wipe.Transaction = null;
-        }
     }
+
+    private static readonly object[] KindBox = [0, 1, 2];
 
     public void Dispose()
     {

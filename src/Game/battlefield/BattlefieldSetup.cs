@@ -65,7 +65,7 @@ public static partial class BattlefieldSetup
         var kit = paint.AddComponent<SplatterKit>();
         paint.AddComponent<EnemyDieAnim>().manager = kit;
 
-        var player = BoardArt.BuildPlayerBase(world, new Vector3(ColumnsX[2], 0f, -4.3f));
+        var player = BoardArt.BuildPlayerBase(world, new Vector3(ColumnsX[2], 0f, -5.6f));
         player.AddComponent<Player>();
 
         Simulation.Attach(host, game);
@@ -90,6 +90,9 @@ public static partial class BattlefieldSetup
         if (player >= 0) Physics.IgnoreLayerCollision(p, player);
         int ufo = Layers.UFO;
         if (ufo >= 0) Physics.IgnoreLayerCollision(p, ufo);
+        int enemy = Layers.Enemy;
+        for (int l = 0; l < LayerMask.LayerCount; l++)
+            if (l != enemy) Physics.IgnoreLayerCollision(BattlefieldArt.RangeLayer, l);
     }
 
     /// <summary>The plane that touches and cannon balls meet, and the walls that catch stray bullets.</summary>

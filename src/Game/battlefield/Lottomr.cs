@@ -181,9 +181,6 @@ public sealed class Lottomr_2 : Behaviour
         return go.GetComponent<Enemy>() is not null ? go : go.transform.parent?.gameObject;
     }
 
-    protected override void OnTriggerEnter(Collider other) => OnBeamEnter(other);
-    protected override void OnTriggerExit(Collider other) => OnBeamExit(other);
-
     public void OnDestroyLottomr()
     {
         isStart = false;

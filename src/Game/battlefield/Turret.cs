@@ -207,7 +207,6 @@ public sealed class Turret : Behaviour
         if (m_Collider_Obj is not null) m_Collider_Obj.transform.localScale = Vector3.One;
     }
 
-    protected override void OnTriggerEnter(Collider other) => OnRangeEnter(other);
 
     public void OnStartLaunch()
     {

@@ -15,5 +15,6 @@ public static class ServicesSetup
         StaticData.ApplySettings(host.Options.Settings);
         var go = new GameObject("UI_Config");
         go.AddComponent<UI_Config>();
+        if (StartupError is { } error) StartupErrorScreen.Build(error);
     }
 }

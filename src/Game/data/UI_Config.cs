@@ -189,7 +189,7 @@ public sealed partial class UI_Config : Behaviour
             return;
         }
         ParseLang(text, langtxt);
-        // Where the UI toolkit bakes glyphs on demand, it is told about the new texts here.
+        Fonts.EnsureCodepoints(text);
     }
 
     /// <summary>Reads key=value lines; a line without "=" (such as an empty last line) is skipped.</summary>
@@ -244,5 +244,5 @@ public sealed partial class UI_Config : Behaviour
         Time.timeScale = 1f;
     }
 
-    private static void SetVolume(float v) { _ = v; }
+    private static void SetVolume(float v) => Sounds.masterVolume = v;
 }

@@ -20,6 +20,9 @@ public static class PanelsSetup
         canvasObj.AddComponent<Canvas>().sortingOrder = HudOrder;
         var panels = HudStyle.Fill("Panels", canvasRt);
 
+        // The pool front: templates made often are pooled by name.
+        new GameObject("ObjPool").AddComponent<ObjPool>();
+
         var managerObj = new GameObject("UIManager");
         var manager = managerObj.AddComponent<UIManager>();
         manager.panelRoot = panels;

@@ -73,6 +73,9 @@ public class BodyTests
         Assert.InRange(peakAfterFirstHit, 0.4f, 2f);          // lower than the drop, well off the ground
         Assert.Equal(log.collisions, groundLog.collisions);    // the ground hears each contact too
         Assert.All(log.normals, n => Assert.True(n.Y > 0.99f)); // the ball is pushed up, away from the ground
+        // The ground comes at the ball at the landing speed, √(2 g h) for the 1.8 m drop.
+        Assert.InRange(log.relative[0].Y, 5.6f, 6.2f);
+        Assert.Equal(-log.relative[0].Y, groundLog.relative[0].Y, 3);
         Assert.Equal(0.2f, ball.transform.position.Y, 2);      // resting on top
         Assert.True(rb.velocity.Length() < 0.25f);
 
@@ -99,7 +102,7 @@ public class BodyTests
     }
 
     [Fact]
-    public void Body_with_a_child_box_collider_lands_and_its_own_object_hears_the_contact()
+    public void Body_with_a_child_box_collider_lands_and_only_the_body_object_hears_the_contact()
     {
         var scene = Make.Scene();
         Make.Ground();
@@ -114,7 +117,7 @@ public class BodyTests
         scene.Steps(100);
 
         Assert.Equal(1, log.collisions);
-        Assert.Equal(1, childLog.collisions);
+        Assert.Equal(0, childLog.collisions);
         Assert.Equal(0.05f, coin.transform.position.Y, 2);
         Assert.Same(rb, model.GetComponent<Collider>()!.attachedRigidbody);
     }

@@ -7,7 +7,7 @@ internal sealed class ContactLog : Behaviour
 {
     public readonly List<string> log = new();
     public readonly List<Vector3> normals = new();
-    public readonly List<Collision> kept = new();
+    public readonly List<Vector3> relative = new();
     public int enters, exits, collisions;
 
     protected internal override void OnTriggerEnter(Collider other) { enters++; log.Add("enter " + other.name); }
@@ -17,6 +17,7 @@ internal sealed class ContactLog : Behaviour
         collisions++;
         log.Add("hit " + c.collider.name);
         normals.Add(c.GetContact(0).normal);
+        relative.Add(c.relativeVelocity);
     }
 }
 

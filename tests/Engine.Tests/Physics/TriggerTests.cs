@@ -62,6 +62,58 @@ public class TriggerTests
     }
 
     [Fact]
+    public void Trigger_on_a_child_of_a_body_tells_the_child_once_and_not_the_body_object()
+    {
+        var scene = Make.Scene();
+        var ball = Make.Object("ball", Vector3.Zero);
+        ball.With<Rigidbody>(r => { r.isKinematic = true; r.useGravity = false; });
+        var ballLog = ball.Log();
+        var blast = Make.Object("blast", Vector3.Zero);
+        blast.transform.SetParent(ball.transform, false);
+        blast.With<SphereCollider>(s => { s.isTrigger = true; s.radius = 1f; });
+        var blastLog = blast.Log();
+        var enemy = Make.Object("enemy", new Vector3(0.5f, 0f, 0f), 11);
+        enemy.With<BoxCollider>();
+        scene.Steps(2);
+        Assert.Equal(new[] { "enter enemy" }, blastLog.log);
+        Assert.Empty(ballLog.log);
+    }
+
+    [Fact]
+    public void Copies_made_by_instantiate_take_part_on_their_own()
+    {
+        var scene = Make.Scene();
+        var enemy = Make.Object("enemy", Vector3.Zero, 11);
+        enemy.With<BoxCollider>();
+        var body = enemy.With<Rigidbody>(r => r.isKinematic = true);
+        var copy = EngineObject.Instantiate(enemy);
+        copy.transform.position = new Vector3(10f, 0f, 0f);
+        var zone = Make.Object("zone", new Vector3(10f, 0f, 0f));
+        zone.With<SphereCollider>(s => { s.isTrigger = true; s.radius = 1f; });
+        var log = zone.Log();
+        scene.Steps(1);
+        Assert.Equal(new[] { "enter enemy" }, log.log);
+        Assert.Equal(3, scene.physics.ColliderCount);
+        Assert.Equal(2, scene.physics.BodyCount);
+        Assert.NotSame(body, copy.GetComponent<Collider>()!.attachedRigidbody);
+    }
+
+    [Fact]
+    public void Overlap_query_fills_the_callers_list_by_layer_and_trigger_setting()
+    {
+        var scene = Make.Scene();
+        Make.Object("cell", Vector3.Zero, 8).With<BoxCollider>(b => b.isTrigger = true);
+        Make.Object("enemy", new Vector3(0.8f, 0f, 0f), 11).With<SphereCollider>(s => s.radius = 0.3f);
+        Make.Object("far", new Vector3(5f, 0f, 0f), 11).With<SphereCollider>(s => s.radius = 0.3f);
+        var found = new List<Collider>();
+        Assert.Equal(2, Physics.OverlapSphere(Vector3.Zero, 0.6f, found));
+        Assert.Equal(1, Physics.OverlapSphere(Vector3.Zero, 0.6f, found, LayerMask.GetMask("Enemy")));
+        Assert.Equal("enemy", found[^1].name);
+        scene.physics.queriesHitTriggers = false;
+        Assert.Equal(1, Physics.OverlapSphere(Vector3.Zero, 0.6f, found));
+    }
+
+    [Fact]
     public void Rotated_box_uses_its_turned_shape_not_its_bounds()
     {
         var scene = Make.Scene();

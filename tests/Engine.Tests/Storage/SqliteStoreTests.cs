@@ -130,6 +130,32 @@ public sealed class SqliteStoreTests : IDisposable
         }
     }
 
+    [Fact]
+    public void A_save_with_an_extra_table_and_a_bad_row_is_kept_and_the_bad_value_reads_as_its_default()
+    {
+        using (var s = SqliteKeyValueStore.OpenInFolder(dir)) { s.SetInt("level", 12); s.SetInt("gold", 5); }
+        using (var c = new SqliteConnection("Data Source=" + DbPath + ";Pooling=False"))
+        {
+            c.Open();
+            using var cmd = c.CreateCommand();
+            // A later version's table, and a hand-edited value of the wrong type.
+            cmd.CommandText = "CREATE TABLE meta (v INTEGER); UPDATE kv SET value = 'lots' WHERE key = 'gold';";
+            cmd.ExecuteNonQuery();
+        }
+        var lines = new List<string>();
+        Action<string> sink = l => { lock (lines) lines.Add(l); };
+        Debug.AddSink(sink);
+        try
+        {
+            using var s = SqliteKeyValueStore.OpenInFolder(dir);
+            Assert.Null(s.MovedAsidePath);
+            Assert.Equal(12, s.GetInt("level"));
+            Assert.Equal(-1, s.GetInt("gold", -1));
+            lock (lines) Assert.Contains(lines, l => l.Contains("unreadable value"));
+        }
+        finally { Debug.RemoveSink(sink); }
+    }
+
     [Theory]
     [InlineData(true)]
     [InlineData(false)]

@@ -85,5 +85,16 @@ public sealed class BattlefieldDriver : IDisposable
         return a;
     }
 
+    /// <summary>The buy button's steps without its gold shortage prompts: room, pay, count, place, price.</summary>
+    public bool BuyOne()
+    {
+        var g = Game;
+        if (!g.OnIsBuyTurret()) return false;
+        if (!UserData.SubGold(g.buyPrice)) return false;
+        g.OnBuyTurret(g.curBuyLevel, 0);
+        g.OnBuyPriceInit();
+        return true;
+    }
+
     public void Dispose() => Host.Dispose();
 }

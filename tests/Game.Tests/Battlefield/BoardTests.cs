@@ -20,4 +20,147 @@ public class BoardTests
         Assert.Same(d.Cell(6).gameObject, d.Game.m_NoHasTurretItem_List[0]);
         Assert.Single(d.Game.m_HasTurretItem_List);
     }
+
+    private static BattlefieldDriver WithBoard(params (int cell, int level)[] cells)
+    {
+        var store = new MemoryKeyValueStore();
+        var d = new BattlefieldDriver(store: store);
+        d.Boot();
+        foreach (var (cell, level) in cells) d.Cell(cell).IsCreateTurret(level);
+        d.OpenMain();
+        return d;
+    }
+
+    [Fact]
+    public void Dragging_onto_an_equal_turret_merges_after_the_animation_and_raises_the_highest_level()
+    {
+        using var d = WithBoard((2, 0), (5, 0), (6, 3), (7, 3));
+        Assert.Equal(1, UserData.GetTurretCompoundLevel());
+        Store(d, "TurretCompoundLevel", 3);
+        d.DragCells(6, 7);
+        Assert.Equal(Compound_Item.CompoundState.ComAnim, d.Cell(7).itemState);
+        Assert.Equal(Compound_Item.CompoundState.NoHas, d.Cell(6).itemState);
+        Assert.Equal(4, UserData.GetTurretCompoundLevel());
+        d.Run(0.25f);
+        Assert.Equal(Compound_Item.CompoundState.Has, d.Cell(7).itemState);
+        Assert.Equal(4, d.Cell(7).level);
+        Assert.Equal(4, UserData.GetTurretCompound_Item(7));
+        Assert.Equal(0, UserData.GetTurretCompound_Item(6));
+        Assert.Equal(1, CountTurrets(d));
+    }
+
+    private static void Store(BattlefieldDriver d, string key, int v) => d.Store.SetInt(key, v);
+
+    private static int CountTurrets(BattlefieldDriver d)
+    {
+        int n = 0;
+        for (int i = 0; i < d.Game.CellCount; i++)
+        {
+            var t = d.Cell(i).turretObj;
+            if (EngineObject.IsAlive(t)) n++;
+        }
+        return n;
+    }
+
+    [Fact]
+    public void Dropping_two_different_levels_swaps_them_and_their_saved_levels()
+    {
+        using var d = WithBoard((2, 0), (5, 2), (8, 4));
+        var a = d.Cell(5).turretObj;
+        var b = d.Cell(8).turretObj;
+        d.DragCells(5, 8);
+        d.Run(0.2f);
+        Assert.Same(b, d.Cell(5).turretObj);
+        Assert.Same(a, d.Cell(8).turretObj);
+        Assert.Equal(4, UserData.GetTurretCompound_Item(5));
+        Assert.Equal(2, UserData.GetTurretCompound_Item(8));
+        Assert.Equal(0.7f, a!.transform.localScale.X, 3);
+    }
+
+    [Fact]
+    public void Moving_to_an_empty_attack_cell_starts_fighting_and_frees_the_storage_cell_last()
+    {
+        using var d = WithBoard((2, 0));
+        // Cell 5 holds the first-start turret; the empty list is 6..14.
+        d.DragCells(5, 0);
+        var t = d.Cell(0).turretObj!.GetComponent<Turret>()!;
+        d.Run(0.15f);
+        Assert.Equal(1f, t.transform.localScale.X, 3);
+        Assert.NotEqual(Turret.AttackState.NoAttack, t.attackState);
+        Assert.Same(d.Cell(5).gameObject, d.Game.m_NoHasTurretItem_List[^1]);
+        Assert.Equal(1, UserData.GetTurretCompound_Item(0));
+        Assert.Equal(0, UserData.GetTurretCompound_Item(5));
+    }
+
+    [Fact]
+    public void Releasing_over_the_delete_bin_removes_the_turret_and_elsewhere_off_the_board_keeps_it()
+    {
+        using var d = WithBoard();
+        var bin = d.Game.m_DeleteTurret_Obj!.transform.position;
+        var off = d.ScreenOf(new System.Numerics.Vector3(-0.5f, 0f, 8f));
+        d.Drag(d.ScreenOfCell(5), off);
+        d.Run(0.2f);
+        Assert.Equal(1, UserData.GetTurretCompound_Item(5));
+        Assert.Equal(Compound_Item.CompoundState.Has, d.Cell(5).itemState);
+        Assert.True(EngineObject.IsAlive(d.Cell(5).turretObj));
+
+        d.Drag(d.ScreenOfCell(5), d.ScreenOf(bin));
+        d.Run(0.1f);
+        Assert.Equal(0, UserData.GetTurretCompound_Item(5));
+        Assert.Equal(Compound_Item.CompoundState.NoHas, d.Cell(5).itemState);
+        Assert.Null(d.Cell(5).turretObj);
+    }
+
+    [Fact]
+    public void A_drop_on_a_cell_still_merging_returns_the_dragged_turret()
+    {
+        using var d = WithBoard((2, 0), (6, 2), (7, 2), (8, 3));
+        d.DragCells(6, 7);
+        Assert.Equal(Compound_Item.CompoundState.ComAnim, d.Cell(7).itemState);
+        // Straight away, before the merge finishes, a level-3 turret is dropped on it.
+        d.Input.Press(d.ScreenOfCell(8));
+        d.Host.Step(BattlefieldDriver.Dt);
+        d.Input.Release(d.ScreenOfCell(7));
+        d.Host.Step(BattlefieldDriver.Dt);
+        d.Run(0.3f);
+        Assert.Equal(3, d.Cell(7).level);
+        Assert.Equal(3, d.Cell(8).level);
+        Assert.Equal(Compound_Item.CompoundState.Has, d.Cell(8).itemState);
+        Assert.Equal(new[] { 3, 3 }, new[] { UserData.GetTurretCompound_Item(7), UserData.GetTurretCompound_Item(8) });
+    }
+
+    [Fact]
+    public void A_storage_cell_receiving_a_turret_is_occupied_at_once_so_a_purchase_goes_elsewhere()
+    {
+        using var d = WithBoard((2, 0));
+        d.Store.SetString("Gold", "100000");
+        // Empty list starts 6, 7, ...; move the turret of cell 5 into cell 6.
+        d.DragCells(5, 6);
+        Assert.DoesNotContain(d.Cell(6).gameObject, d.Game.m_NoHasTurretItem_List);
+        Assert.Same(d.Cell(7).gameObject, d.Game.m_NoHasTurretItem_List[0]);
+        var moving = d.Cell(6).turretObj;
+        Assert.True(d.BuyOne());
+        d.Run(0.2f);
+        Assert.Same(moving, d.Cell(6).turretObj);
+        Assert.True(EngineObject.IsAlive(moving));
+        Assert.Equal(1, d.Cell(7).level);
+    }
+
+    [Theory]
+    [InlineData(0.3f, 0.5f)]
+    [InlineData(1.2f, 1.5f)]
+    [InlineData(-0.3f, -0.5f)]
+    [InlineData(0f, -0.5f)]
+    [InlineData(1f, 1.5f)]
+    [InlineData(-1f, -1.5f)]
+    public void Snapping_finds_the_centre_of_the_unit_square(float v, float centre)
+        => Assert.Equal(centre, Game.SnapCentre(v));
+
+    [Theory]
+    [InlineData(2.4f, 2f)]
+    [InlineData(2.5f, 3f)]
+    [InlineData(-2.5f, -3f)]
+    [InlineData(0.2f, 0f)]
+    public void Bin_snapping_rounds_halves_away_from_zero(float v, float whole)
+        => Assert.Equal(whole, Game.SnapWhole(v));
 }

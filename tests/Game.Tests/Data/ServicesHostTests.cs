@@ -61,6 +61,12 @@ public class ServicesHostTests
             Assert.StartsWith("Config/TurretConfig: turrets[0]", ServicesSetup.StartupError);
             Assert.Contains("field \"bulletlist\": no such field", ServicesSetup.StartupError);
             Assert.Null(UIManager.Instance); // no panels, no battlefield
+            var screen = GameObject.Find("StartupError");
+            Assert.NotNull(screen);
+            var texts = new List<Text>();
+            screen!.GetComponentsInChildren(texts);
+            Assert.Contains(texts, t => t.text == ServicesSetup.StartupError);
+            Assert.Contains(texts, t => t.text == StartupErrorScreen.Title);
             host.RunFor(1f);
             Assert.Equal("777", store.GetString("Gold"));
             Assert.False(store.HasKey("today"));

@@ -156,17 +156,29 @@ public class ServicesTests
     }
 
     [Fact]
-    public void Online_time_stands_still_while_an_ad_freezes_the_game()
+    public void An_ad_freezes_and_mutes_the_game_and_its_close_restores_what_the_sound_switch_allows()
     {
         var f = new DataFixture();
         f.StartAndRun();
-        UserData.SetOnlineTime(0);
-        UI_Config.IsPauseSound_True();
-        Assert.Equal(0f, f.Scene!.time.timeScale);
-        for (int i = 0; i < 200; i++) f.Step(0.02f);
-        Assert.Equal(0f, UserData.GetOnlineTime());
-        UI_Config.IsPauseSound_False();
-        Assert.Equal(1f, f.Scene.time.timeScale);
+        try
+        {
+            UserData.SetOnlineTime(0);
+            UI_Config.IsPauseSound_True();
+            Assert.Equal(0f, f.Scene!.time.timeScale);
+            Assert.Equal(0f, Sounds.masterVolume);
+            for (int i = 0; i < 200; i++) f.Step(0.02f);
+            Assert.Equal(0f, UserData.GetOnlineTime()); // online time stands still too
+            UI_Config.IsPauseSound_False();
+            Assert.Equal(1f, f.Scene.time.timeScale);
+            Assert.Equal(1f, Sounds.masterVolume);
+
+            UserData.CloseSound();
+            UI_Config.IsPauseSound_True();
+            UI_Config.IsPauseSound_False();
+            Assert.Equal(1f, f.Scene.time.timeScale);
+            Assert.Equal(0f, Sounds.masterVolume);
+        }
+        finally { Sounds.masterVolume = 1f; }
     }
 
     [Fact]

@@ -112,6 +112,26 @@ public sealed class PlatformTests : IDisposable
     }
 
     [Fact]
+    public void A_failing_network_check_keeps_the_last_answer_and_harms_nothing()
+    {
+        int calls = 0;
+        bool fail = false;
+        using var p = NewPlatform(() =>
+        {
+            Interlocked.Increment(ref calls);
+            if (Volatile.Read(ref fail)) throw new InvalidCastException("no interfaces here");
+            return NetworkReachability.ReachableViaCarrierDataNetwork;
+        });
+        Assert.True(SpinWait.SpinUntil(() => p.InternetReachability == NetworkReachability.ReachableViaCarrierDataNetwork, 5000));
+        Volatile.Write(ref fail, true);
+        int before = Volatile.Read(ref calls);
+        p.RefreshReachability();
+        Assert.True(SpinWait.SpinUntil(() => Volatile.Read(ref calls) > before, 5000));
+        Thread.Sleep(50);
+        Assert.Equal(NetworkReachability.ReachableViaCarrierDataNetwork, p.InternetReachability);
+    }
+
+    [Fact]
     public void The_log_is_capped_and_rotated_once()
     {
         var path = Path.Combine(dir, "logs", "test.log");

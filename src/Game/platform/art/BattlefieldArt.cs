@@ -21,6 +21,8 @@ public static class BattlefieldArt
 
     /// <summary>Layer of projectiles: they meet enemies, walls and the ground, never each other.</summary>
     public const int ProjectileLayer = 13;
+    /// <summary>Layer of the turrets' range triggers: they meet enemies only.</summary>
+    public const int RangeLayer = 14;
 
     /// <summary>Speed a pushed bullet leaves the barrel with, units per second.</summary>
     public const float BulletSpeed = 24f;
@@ -130,6 +132,7 @@ public static class BattlefieldArt
         }
 
         var range = ArtKit.Node(root, "Range", Vector3.Zero);
+        range.layer = RangeLayer;
         var sphere = range.AddComponent<SphereCollider>();
         sphere.radius = 0.5f;
         sphere.isTrigger = true;
@@ -242,9 +245,7 @@ public static class BattlefieldArt
     {
         var root = ArtKit.Root(data.prefab, ProjectileLayer);
         var c = root.AddComponent<Cannon>();
-        var body = root.AddComponent<Rigidbody>();
-        body.isKinematic = true;
-        body.useGravity = false;
+        // No body: a body would also hear the blast volume's contacts, and the relay already does.
         var col = root.AddComponent<SphereCollider>();
         col.radius = 0.2f;
         col.isTrigger = true;
@@ -252,8 +253,10 @@ public static class BattlefieldArt
         ArtKit.Glow(root, "Fuse", ArtKit.Gem(), new Vector3(0, 0.17f, 0), new Vector3(0.1f), ArtKit.Lighter(color, 0.4f));
         var blast = ArtKit.Node(root, "Blast", Vector3.Zero);
         blast.layer = ProjectileLayer;
+        // In flight the blast volume is the ball's size; bursting it reaches a unit around.
         var bc = blast.AddComponent<SphereCollider>();
-        bc.radius = 0.5f;
+        bc.radius = 0.2f;
+        c.colliderMaxScale = 5f;
         bc.isTrigger = true;
         blast.AddComponent<CannonBlast>().cannon = c;
         c.m_Collider_obj = blast;
@@ -297,9 +300,6 @@ public static class BattlefieldArt
         cc.direction = 2;
         cc.radius = l.colliderRedius;
         cap.AddComponent<BeamCapsule>().beam = l;
-        var body = root.AddComponent<Rigidbody>();
-        body.isKinematic = true;
-        body.useGravity = false;
         l.m_Collider_Obj = cap;
         return ArtKit.Done(root);
     }
