@@ -270,6 +270,7 @@ public sealed partial class PhysicsWorld
     /// <summary>One body against one partner within a sub-step: note trigger overlaps, push out of solids.</summary>
     private void Resolve(Rigidbody rb, int b, ref Pair p, float h)
     {
+        if (p.trigger && p.touched) return; // already inside this step: nothing more to learn
         bool ownIsA = colDynamic[p.a] && colBody[p.a] == b;
         int own = ownIsA ? p.a : p.b, other = ownIsA ? p.b : p.a;
         // Cheap reject first: where this sub-step puts the shape against all the partner may cover.
@@ -279,14 +280,22 @@ public sealed partial class PhysicsWorld
         var b0 = otherMoves ? boxMin[other] : tightMin[other];
         var b1 = otherMoves ? boxMax[other] : tightMax[other];
         if (a0.X > b1.X || b0.X > a1.X || a0.Y > b1.Y || b0.Y > a1.Y || a0.Z > b1.Z || b0.Z > a1.Z) return;
-        var sa = shapes[own]; sa.Translate(bodyOffset[b]);
-        var sb = shapes[other]; sb.Translate(OffsetOf(other));
-        if (p.trigger)
+        var sa = shapes[own]; sa.Translate(off);
+        bool hit;
+        Vector3 n, point;
+        float depth;
+        if (otherMoves)
         {
-            if (!p.touched && Geometry.Overlaps(sa, sb, 0f)) p.touched = true;
-            return;
+            var sb = shapes[other]; sb.Translate(bodyOffset[colBody[other]]);
+            if (p.trigger) { p.touched = Geometry.Overlaps(sa, sb, 0f); return; }
+            hit = Geometry.Contact(sa, sb, 0f, out n, out depth, out point);
         }
-        if (!Geometry.Contact(sa, sb, 0f, out var n, out float depth, out var point) || depth <= 0f) return;
+        else
+        {
+            if (p.trigger) { p.touched = Geometry.Overlaps(sa, shapes[other], 0f); return; }
+            hit = Geometry.Contact(sa, shapes[other], 0f, out n, out depth, out point);
+        }
+        if (!hit || depth <= 0f) return;
         Rigidbody? ob = colDynamic[other] ? bodies[colBody[other]] : null;
         float wa = rb.inverseMass, wb = ob?.inverseMass ?? 0f;
         float w = wa + wb;

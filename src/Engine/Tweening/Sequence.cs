@@ -204,6 +204,12 @@ public sealed class Sequence : Tween
         cursor = to;
     }
 
+    internal override void Die()
+    {
+        base.Die();
+        for (int i = 0; i < count; i++) entries[i].tween?.Die();
+    }
+
     /// <summary>Kills the children (at any depth) whose target matches; the sequence plays on.</summary>
     internal int KillChildren(object match, bool complete)
     {

@@ -80,11 +80,14 @@ public abstract class Tween
         {
             completing = true;
             try { Complete(); }
-            finally { completing = false; killed = true; }
+            finally { completing = false; Die(); }
             return;
         }
-        killed = true;
+        Die();
     }
+
+    /// <summary>Marks it (and the children of a sequence) as no longer active.</summary>
+    internal virtual void Die() => killed = true;
 
     private void Complete()
     {
@@ -124,7 +127,7 @@ public abstract class Tween
     internal void GotoPos(double pos)
     {
         if (killed) return;
-        if (TargetGone) { killed = true; return; }
+        if (TargetGone) { Die(); return; }
         double span = FullSpan;
         // Frame times are floats summed in doubles: a hair short of the end is the end.
         if (pos > span - TimeEpsilon) pos = span;

@@ -43,7 +43,7 @@ public sealed partial class TweenRunner
                 catch (Exception e)
                 {
                     // One broken callback stops its own tween, not every tween in the scene.
-                    t.killed = true;
+                    t.Die();
                     Debug.LogException(e, "tween");
                 }
             }
@@ -62,7 +62,7 @@ public sealed partial class TweenRunner
     {
         t.elapsed += dt;
         t.GotoPos(t.elapsed);
-        if (!t.killed && t.Finished) t.killed = true;
+        if (!t.killed && t.Finished) t.Die();
     }
 
     internal int Kill(object target, bool complete)

@@ -9,39 +9,39 @@ namespace Mergefront;
 internal static class BattlefieldLinks
 {
     /// <summary>Sets the text of the label on <paramref name="go"/>.</summary>
-    public static void SetLabel(GameObject go, string text) { }
+    public static void SetLabel(GameObject go, string text) => Hud.SetText(go, text);
 
-    public static void LevelWin(string level) { }
+    public static void LevelWin(string level) => StatisticData.instance?.OnStatistic_LevelWin(level);
 
-    public static void LevelFail(string level) { }
+    public static void LevelFail(string level) => StatisticData.instance?.OnStatistic_LevelFail(level);
 
-    public static void BuyTurretStat(int level) { }
+    public static void BuyTurretStat(int level) => StatisticData.instance?.OnStatistic_BuyTurretLevel_Sum(level);
 
-    public static void AddInterstitialPoints(float points) { }
+    public static void AddInterstitialPoints(float points) => GameAdvert.instance?.IsShowInterstitial_2(points);
 
     public static void OpenResult(int type)
     {
-        UIManager.OpenUI(UIManager.UI_Result, UIManager.UI_None);
+        PanelCalls.Init(UIManager.OpenUI(UIManager.UI_Result, UIManager.UI_None), type);
     }
 
     public static void OpenPrompt(int type)
     {
-        UIManager.OpenUI(UIManager.UI_Prompt, UIManager.UI_None);
+        PanelCalls.Init(UIManager.OpenUI(UIManager.UI_Prompt, UIManager.UI_None), type);
     }
 
     public static void OpenUnlockAward(int level)
     {
-        UIManager.OpenUI(UIManager.UI_UnLockAward, UIManager.UI_None);
+        PanelCalls.Init(UIManager.OpenUI(UIManager.UI_UnLockAward, UIManager.UI_None), level);
     }
 
     public static void OpenFreeUpgradeTurret(int level, Compound_Item cell)
     {
-        UIManager.OpenUI(UIManager.UI_FreeUpgradeTurret, UIManager.UI_None);
+        PanelCalls.Call(UIManager.OpenUI(UIManager.UI_FreeUpgradeTurret, UIManager.UI_None), "Init", level, cell);
     }
 
     public static void OpenBigGift(int type)
     {
-        UIManager.OpenUI(UIManager.UI_BigGift, UIManager.UI_None);
+        PanelCalls.Init(UIManager.OpenUI(UIManager.UI_BigGift, UIManager.UI_None), type);
     }
 
     public static void OpenGiftBox(GameObject? box) => Game.instance?.OpenGiftBox(box);

@@ -16,10 +16,10 @@ public sealed partial class UI_Bottom
         root.Stretch();
 
         // A soft plate behind the row so the buttons read over any scenery.
-        var plate = Rect("Plate", root, BottomCenter, new Vector2(0, BannerStrip - 6), new Vector2(720, 196), new Vector2(0.5f, 0));
+        var plate = Rect("Plate", root, BottomCenter, new Vector2(0, BannerStrip - 6), new Vector2(720, 220), new Vector2(0.5f, 0));
         Box(plate, new Color(0.10f, 0.08f, 0.20f, 0.55f), 0f, new Color(0.10f, 0.08f, 0.20f, 0.85f));
 
-        var list = Rect("Btn_List", root, BottomCenter, new Vector2(0, BannerStrip), new Vector2(720, 190), new Vector2(0.5f, 0));
+        var list = Rect("Btn_List", root, BottomCenter, new Vector2(0, BannerStrip), new Vector2(720, 150), new Vector2(0.5f, 0));
         m_Btn_List_Tra = list;
         var infos = Rect("BtnInfo_List", root, BottomCenter, new Vector2(0, BannerStrip), new Vector2(720, 30), new Vector2(0.5f, 0));
         m_BtnInfo_List_Tra = infos;
@@ -35,32 +35,32 @@ public sealed partial class UI_Bottom
         Caption(infos, "txt_hud_shop", 290);
 
         // The buy button: the turret it sells, its level and its price.
-        var buy = Rect("Btn_BuyTurret", list, BottomCenter, new Vector2(0, 34), new Vector2(208, 156), new Vector2(0.5f, 0));
+        var buy = Rect("Btn_BuyTurret", list, BottomCenter, new Vector2(0, 22), new Vector2(208, 128), new Vector2(0.5f, 0));
         Button(buy, Gold, GoldDark, 30f);
         m_BuyTurret_Btn_Obj = buy.gameObject;
-        var pic = Rect("Turret", buy, TopCenter, new Vector2(0, -6), new Vector2(96, 96), new Vector2(0.5f, 1));
+        var pic = Rect("Turret", buy, TopCenter, new Vector2(0, -2), new Vector2(80, 80), new Vector2(0.5f, 1));
         m_BuyTurret_Img = Icon(pic, HudIcons.Turret);
-        var badge = Rect("Level", buy, TopLeft, new Vector2(10, -10), new Vector2(50, 50));
-        Box(badge, Ink, 25f);
-        m_BuyTurretLevel_Text = Label(Rect("Num", badge, Center, Vector2.Zero, new Vector2(50, 50), Center), "1", 28);
-        var price = Rect("Price", buy, BottomCenter, new Vector2(0, 8), new Vector2(188, 46), new Vector2(0.5f, 0));
-        Box(price, new Color(0.16f, 0.10f, 0.02f, 0.35f), 23f);
-        Icon("Coin", price, HudIcons.Coin, MiddleLeft, new Vector2(24, 0), 40);
-        m_BuyPrice_Text = Label(Rect("Num", price, MiddleLeft, new Vector2(48, 0), new Vector2(134, 44), new Vector2(0, 0.5f)), "0", 30, TextAnchor.MiddleCenter);
+        var badge = Rect("Level", buy, TopLeft, new Vector2(10, -8), new Vector2(46, 46));
+        Box(badge, Ink, 23f);
+        m_BuyTurretLevel_Text = Label(Rect("Num", badge, Center, Vector2.Zero, new Vector2(46, 46), Center), "1", 26);
+        var price = Rect("Price", buy, BottomCenter, new Vector2(0, 6), new Vector2(188, 42), new Vector2(0.5f, 0));
+        Box(price, new Color(0.16f, 0.10f, 0.02f, 0.35f), 21f);
+        Icon("Coin", price, HudIcons.Coin, MiddleLeft, new Vector2(22, 0), 36);
+        m_BuyPrice_Text = Label(Rect("Num", price, MiddleLeft, new Vector2(44, 0), new Vector2(138, 40), new Vector2(0, 0.5f)), "0", 28, TextAnchor.MiddleCenter);
 
         // Close button in the buy button's place while a panel of the bar is open.
-        var close = Rect("Btn_CloseUI", list, BottomCenter, new Vector2(0, 44), new Vector2(150, 130), new Vector2(0.5f, 0));
+        var close = Rect("Btn_CloseUI", list, BottomCenter, new Vector2(0, 26), new Vector2(150, 116), new Vector2(0.5f, 0));
         Button(close, Red, Color.Hex(0xC22A3A), 30f);
         Icon(Rect("Icon", close, Center, Vector2.Zero, new Vector2(76, 76), Center), HudIcons.Close);
         m_CloseUI_Btn_Obj = close.gameObject;
         close.gameObject.SetActive(false);
 
         // Gold counter above the buy button, with the "+amount" notice beside it.
-        var gold = Rect("Gold", root, BottomCenter, new Vector2(0, BannerStrip + 206), new Vector2(280, 64), new Vector2(0.5f, 0));
-        Box(gold, Pill, 32f);
+        var gold = Rect("Gold", root, BottomCenter, new Vector2(0, BannerStrip + 154), new Vector2(270, 56), new Vector2(0.5f, 0));
+        Box(gold, Pill, 28f);
         m_Gold_Obj = gold.gameObject;
-        Icon("Icon", gold, HudIcons.Coin, MiddleLeft, new Vector2(34, 0), 62);
-        m_GoldNum_Text = Label(Rect("Num", gold, Center, new Vector2(24, 0), new Vector2(200, 56), Center), "0", 34);
+        Icon("Icon", gold, HudIcons.Coin, MiddleLeft, new Vector2(30, 0), 56);
+        m_GoldNum_Text = Label(Rect("Num", gold, Center, new Vector2(22, 0), new Vector2(196, 50), Center), "0", 32);
         var addGold = Rect("AddGold", gold, MiddleRight, new Vector2(12, 0), new Vector2(170, 50), new Vector2(0, 0.5f));
         m_AddGoldNum_Text = Label(addGold, "+0", 32, TextAnchor.MiddleLeft, Gold);
         m_AddGold_Obj = addGold.gameObject;
@@ -69,18 +69,18 @@ public sealed partial class UI_Bottom
 
     private static GameObject SideButton(string name, Transform list, float x, string icon, Color face, Color lip, bool redDot)
     {
-        var rt = Rect(name, list, BottomCenter, new Vector2(x, 44), new Vector2(112, 112), new Vector2(0.5f, 0));
+        var rt = Rect(name, list, BottomCenter, new Vector2(x, 30), new Vector2(104, 104), new Vector2(0.5f, 0));
         Button(rt, face, lip, 28f);
         // Child 0 is the red dot (kept first so the icon index stays fixed after it).
         var dot = RedDot(rt);
         if (!redDot) dot.name = "Spare";
-        Icon(Rect("Icon", rt, Center, new Vector2(0, 2), new Vector2(80, 80), Center), icon);
+        Icon(Rect("Icon", rt, Center, new Vector2(0, 2), new Vector2(74, 74), Center), icon);
         return rt.gameObject;
     }
 
     private static GameObject Caption(Transform infos, string key, float x)
     {
-        var t = KeyLabel(key, infos, 22, BottomCenter, new Vector2(x, 16), new Vector2(124, 30));
+        var t = KeyLabel(key, infos, 22, BottomCenter, new Vector2(x, 14), new Vector2(124, 28));
         // Child 0: a highlight under the caption, hidden whenever a panel opens from the bar.
         var mark = Rect("Mark", t.transform, BottomCenter, new Vector2(0, -2), new Vector2(60, 5), new Vector2(0.5f, 0));
         Box(mark, Gold, 2.5f);

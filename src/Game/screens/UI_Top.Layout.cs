@@ -35,11 +35,13 @@ public sealed partial class UI_Top
         m_AddJewel_CoolTime_Text.gameObject.SetActive(false);
 
         // Sound and sign-in on the right.
-        var sound = RoundButton("Btn_Sound", root, TopRight, new Vector2(-58, -54), 84, HudIcons.SoundOn, Blue, BlueDark);
+        // The sound switch is one picture that changes with its state.
+        var sound = Rect("Btn_Sound", root, TopRight, new Vector2(-58, -54), new Vector2(84, 84), Center);
+        Button(sound, null);
+        m_Sound_Btn_Sprites[0] = HudIcons.Get(HudIcons.SoundButtonOn);
+        m_Sound_Btn_Sprites[1] = HudIcons.Get(HudIcons.SoundButtonOff);
+        sound.gameObject.GetComponent<Image>()!.sprite = m_Sound_Btn_Sprites[0];
         m_Sound_Btn_Obj = sound.gameObject;
-        // The sound button shows its state through its icon child.
-        m_Sound_Btn_Sprites[0] = HudIcons.Get(HudIcons.SoundOn);
-        m_Sound_Btn_Sprites[1] = HudIcons.Get(HudIcons.SoundOff);
         var sign = RoundButton("Btn_SignIn", root, TopRight, new Vector2(-154, -54), 84, HudIcons.Calendar, Orange, OrangeDark);
         m_SignIn_Btn_Obj = sign.gameObject;
 

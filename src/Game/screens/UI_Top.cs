@@ -120,8 +120,7 @@ public sealed partial class UI_Top : UIParent
     {
         bool on = UserData.IsOpenSound();
         SetVolume(on ? 1f : 0f);
-        // The picture is the button's icon when it has one, else the button itself.
-        var img = Hud.Child(m_Sound_Btn_Obj, 0)?.GetComponent<Image>() ?? m_Sound_Btn_Obj?.GetComponent<Image>();
+        var img = m_Sound_Btn_Obj?.GetComponent<Image>();
         if (img is not null) img.sprite = m_Sound_Btn_Sprites[on ? 0 : 1];
     }
 

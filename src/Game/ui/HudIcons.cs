@@ -16,7 +16,7 @@ public static class HudIcons
         Calendar = "calendar", Video = "video", Plus = "plus", Gift = "gift", Wheel = "wheel",
         Clock = "clock", Speed = "speed", AutoMerge = "automerge", DoubleGold = "doublegold",
         Upgrade = "upgrade", TurretShop = "turretshop", Trophy = "trophy", Shop = "shop",
-        Close = "close", Star = "star", Dot = "dot", Glow = "glow", Turret = "turret", Chest = "chest";
+        Close = "close", Star = "star", SoundButtonOn = "sound_button_on", SoundButtonOff = "sound_button_off", Dot = "dot", Glow = "glow", Turret = "turret", Chest = "chest";
 
     private const uint Outline = 0x2B2340FF;
     private const uint White = 0xFFFFFFFF;
@@ -29,6 +29,8 @@ public static class HudIcons
         Add(assets, Coin, c => PaintCoin(c, Size / 2f, Size / 2f, 54));
         Add(assets, SoundOn, c => PaintSpeaker(c, true));
         Add(assets, SoundOff, c => PaintSpeaker(c, false));
+        Add(assets, SoundButtonOn, c => PaintSoundButton(c, true));
+        Add(assets, SoundButtonOff, c => PaintSoundButton(c, false));
         Add(assets, Calendar, PaintCalendar);
         Add(assets, Video, PaintVideo);
         Add(assets, Plus, PaintPlus);
@@ -92,6 +94,26 @@ public static class HudIcons
         {
             c.Line(84, 44, 114, 84, 10, 0xFF5A5AFF);
             c.Line(114, 44, 84, 84, 10, 0xFF5A5AFF);
+        }
+    }
+
+    /// <summary>The sound switch as one picture: a blue disc with the speaker (on) or a grey one crossed out (off).</summary>
+    private static void PaintSoundButton(ISpriteCanvas c, bool on)
+    {
+        c.FillCircle(64, 64, 62, Outline);
+        c.FillCircle(64, 64, 58, on ? 0x2F6FD0FFu : 0x5B5B7AFFu);
+        c.FillCircle(64, 60, 54, on ? 0x4AA8FFFFu : 0x8A8AA8FFu);
+        Span<Vector2> body = stackalloc Vector2[] { new(32, 50), new(48, 50), new(68, 32), new(68, 88), new(48, 70), new(32, 70) };
+        c.FillPolygon(body, White);
+        if (on)
+        {
+            c.Line(78, 48, 84, 60, 6, White); c.Line(84, 60, 78, 72, 6, White);
+            c.Line(88, 38, 96, 60, 6, White); c.Line(96, 60, 88, 82, 6, White);
+        }
+        else
+        {
+            c.Line(76, 46, 98, 74, 8, 0xFF5A5AFF);
+            c.Line(98, 46, 76, 74, 8, 0xFF5A5AFF);
         }
     }
 

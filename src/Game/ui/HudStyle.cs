@@ -193,24 +193,39 @@ public static class PanelFrame
     /// <summary>Gives an element the shared entrance: a quick zoom whenever it is shown.</summary>
     public static UIAnimation ZoomIn(GameObject element)
     {
-        var a = element.GetComponent<UIAnimation>() ?? element.AddComponent<UIAnimation>();
-        a.animtype = (int)UIAnimation.AnimationType.ZoomIn;
-        a.scalespeed = 0.09f;
-        a.scaleaddspeed = 0.9f;
-        a.autoPlay = true;
-        a.CaptureRestingPose();
-        return a;
+        return Attach(element, a =>
+        {
+            a.animtype = (int)UIAnimation.AnimationType.ZoomIn;
+            a.scalespeed = 0.09f;
+            a.scaleaddspeed = 0.9f;
+            a.autoPlay = true;
+        });
     }
 
     /// <summary>Gives an element a slide in from one side whenever it is shown.</summary>
     public static UIAnimation SlideIn(GameObject element, UIAnimation.AnimationType side, float speed = 14f, float accel = 60f)
     {
+        return Attach(element, a =>
+        {
+            a.animtype = (int)side;
+            a.movespeed = speed;
+            a.addspeed = accel;
+            a.autoPlay = true;
+        });
+    }
+
+    /// <summary>
+    /// Adds an animator while the element is hidden, so the resting pose it keeps is the laid-out
+    /// one and not a starting pose applied on the way (showing an element starts its effect).
+    /// </summary>
+    public static UIAnimation Attach(GameObject element, Action<UIAnimation> settings)
+    {
+        bool shown = element.activeSelf;
+        element.SetActive(false);
         var a = element.GetComponent<UIAnimation>() ?? element.AddComponent<UIAnimation>();
-        a.animtype = (int)side;
-        a.movespeed = speed;
-        a.addspeed = accel;
-        a.autoPlay = true;
+        settings(a);
         a.CaptureRestingPose();
+        element.SetActive(shown);
         return a;
     }
 }

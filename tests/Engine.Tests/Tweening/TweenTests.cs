@@ -237,6 +237,87 @@ public class TweenTests
         Assert.True(d2 < 0.5f, $"ended at {t.localEulerAngles.Z}, expected {endWrapped}");
     }
 
+    private static float SignedZ(Transform t) { float z = t.localEulerAngles.Z; return z > 180f ? z - 360f : z; }
+
+    [Fact]
+    public void A_forever_wobble_keeps_its_shape_loop_after_loop()
+    {
+        var s = NewScene();
+        var box = new GameObject("box").transform;
+        Tweens.Sequence()
+            .AppendInterval(0.2f)
+            .Append(box.TweenLocalRotate(new Vector3(0, 0, 20), 0.25f).SetEase(Ease.Linear))
+            .Append(box.TweenLocalRotate(new Vector3(0, 0, -20), 0.5f).SetEase(Ease.Linear))
+            .Append(box.TweenLocalRotate(Vector3.Zero, 0.25f).SetEase(Ease.Linear))
+            .AppendInterval(0.8f)
+            .SetLoops(-1);
+        // One loop is 2 s; sample the fifth loop against the first.
+        var samples = new[] { (0.3f, 8f), (0.5f, 16f), (0.7f, 0f), (0.9f, -16f), (1.1f, -8f), (1.3f, 0f), (1.9f, 0f) };
+        for (int loop = 0; loop < 5; loop++)
+        {
+            float t0 = 0f;
+            foreach (var (at, z) in samples)
+            {
+                Run(s, at - t0);
+                t0 = at;
+                Near(z, SignedZ(box), 0.05f);
+            }
+            Run(s, 2f - t0);
+        }
+    }
+
+    [Fact]
+    public void A_wheel_stepping_to_absolute_angles_always_turns_one_slot_backwards()
+    {
+        var s = NewScene();
+        var disc = new GameObject("disc").transform;
+        float a = 0f;
+        int steps = 0;
+        float lastRead = 0f;
+        bool allBackwards = true;
+        void Step()
+        {
+            a = a - 60f > -360f ? a - 60f : a + 300f;
+            disc.TweenLocalRotate(new Vector3(0, 0, a), 0.2f, RotateMode.Fast).SetEase(Ease.Linear).OnUpdate(() =>
+            {
+                float z = disc.localEulerAngles.Z;
+                float d = ((z - lastRead) % 360f + 540f) % 360f - 180f;
+                if (d > 0.01f) allBackwards = false;
+                lastRead = z;
+            }).OnComplete(() => { if (++steps < 14) Step(); });
+        }
+        Step();
+        Run(s, 14 * 0.2f + 0.5f);
+        Assert.Equal(14, steps);
+        Assert.True(allBackwards, "the wheel turned forwards at some point");
+        Near(360f - (14 * 60f % 360f), disc.localEulerAngles.Z, 0.05f);   // 14 slots back = 120 degrees read back
+    }
+
+    [Fact]
+    public void Sequences_nest_and_joined_tweens_run_side_by_side()
+    {
+        var s = NewScene();
+        var a = new GameObject("a").transform;
+        var b = new GameObject("b").transform;
+        var log = new List<string>();
+        var inner = Tweens.Sequence()
+            .Append(b.TweenLocalMoveX(2f, 0.5f).SetEase(Ease.Linear))
+            .AppendCallback(() => log.Add("inner@" + MathF.Round(s.time.time, 1)));
+        var outer = Tweens.Sequence()
+            .Append(a.TweenLocalMoveY(1f, 1f).SetEase(Ease.Linear))
+            .Join(inner)
+            .Append(a.TweenScale(3f, 0.5f).SetEase(Ease.Linear))
+            .OnComplete(() => log.Add("outer@" + MathF.Round(s.time.time, 1)));
+        Near(1.5f, outer.Duration);
+        Run(s, 0.5f);
+        Near(0.5f, a.localPosition.Y);
+        Near(2f, b.localPosition.X);
+        Run(s, 1f);
+        Near(new Vector3(3f), a.localScale);
+        Assert.Equal(new[] { "inner@0.5", "outer@1.5" }, log);
+        Assert.False(inner.IsActive || outer.IsActive);
+    }
+
     [Fact]
     public void One_axis_moves_leave_the_other_axes_to_others()
     {

@@ -1,26 +1,174 @@
+using System.Numerics;
 using Mergefront.Engine;
 using Xunit;
-using Xunit.Abstractions;
 
 namespace Mergefront.Tests.Battlefield;
 
 public class LevelCycleTests
 {
-    private readonly ITestOutputHelper output;
-    public LevelCycleTests(ITestOutputHelper output) => this.output = output;
+    private static BattlefieldDriver Field(int seed = 7)
+    {
+        var d = new BattlefieldDriver(seed).OpenMain();
+        CombatFixture.EmptyBoard(d);
+        return d;
+    }
+
+    /// <summary>Starts the saved level and waits for the banner to pass.</summary>
+    private static void StartLevel(BattlefieldDriver d)
+    {
+        if (!d.Game.isPlay) d.Game.OnStartGame();
+        Assert.True(d.RunUntil(() => d.Game.isPlay, 3f));
+    }
 
     [Fact]
-    public void The_first_level_is_won_by_the_two_starting_turrets()
+    public void Critical_hits_come_at_the_default_rate_and_deal_a_fifth_more()
+    {
+        using var d = Field(11);
+        var e = CombatFixture.SpawnEnemy(d, new Vector3(0.5f, 0f, 12f), 1e9f);
+        const int hits = 6000;
+        for (int i = 0; i < hits; i++) e.OnHarm(10f);
+        // 5 % at crit-rate level 1: 300 expected, the band is about ±3.5 sigma.
+        Assert.InRange(e.crits, 240, 360);
+        Assert.Equal(hits * 10f + e.crits * 2f, e.harm, 0);
+    }
+
+    [Theory]
+    [InlineData(2000, 5)]
+    [InlineData(2001, 0)]
+    public void A_lane_releases_when_the_roll_is_at_most_the_odds(int roll, int released)
+    {
+        using var d = Field();
+        d.Host.Scene.random = new FixedOdds(roll);
+        // Level 1 gives odds 2000.
+        d.Spawner.OnCreateEnemyDataInit();
+        Assert.Equal(2000, d.Spawner.enemyOdds);
+        d.Spawner.OnCreateEnemy();
+        Assert.Equal(released, d.Spawner.curCreateEnemyNum);
+        Assert.Equal(released, d.Spawner.CreateEnemy_List.Count);
+    }
+
+    [Fact]
+    public void Enemies_come_weakest_first_and_their_blood_adds_up_to_the_level_total()
+    {
+        using var d = Field();
+        d.Store.SetInt("recentlevel", 12);
+        d.Spawner.OnCreateEnemyDataInit();
+        var sp = d.Spawner;
+        float total = 0f, last = 0f;
+        while (sp.curCreateEnemyNum < sp.CreateEnemySum)
+        {
+            int before = sp.curCreateEnemyNum;
+            sp.OnCreateEnemy();
+            for (int i = before; i < sp.curCreateEnemyNum; i++)
+            {
+                var e = sp.CreateEnemy_List[i].GetComponent<Enemy>()!;
+                Assert.True(e.blood >= last, $"enemy {i} has {e.blood} after {last}");
+                last = e.blood;
+                total += e.blood;
+            }
+        }
+        Assert.Equal(UI_Config.GetCreateEnemySum(), sp.CreateEnemy_List.Count);
+        Assert.Equal(UI_Config.GetCreateEnemyBloodSum(), total, 0);
+        float first = sp.CreateEnemy_List[0].GetComponent<Enemy>()!.blood;
+        Assert.True(last <= first * 5f / 3f + 1e-3f);
+    }
+
+    [Fact]
+    public void A_level_is_won_only_after_the_last_released_enemy_dies()
+    {
+        using var d = Field();
+        StartLevel(d);
+        var sp = d.Spawner;
+        // Kill every enemy the moment it shows: no win while some are still to come.
+        while (sp.curCreateEnemyNum < sp.CreateEnemySum && d.Host.Time < 120f)
+        {
+            foreach (var go in sp.CreateEnemy_List.ToArray()) go.GetComponent<Enemy>()!.OnHarm(1e6f);
+            d.Host.Step(BattlefieldDriver.Dt);
+            if (sp.curCreateEnemyNum < sp.CreateEnemySum) Assert.True(d.Game.isPlay);
+        }
+        Assert.Equal(1, UserData.GetRecentLevel());
+        var lastOne = sp.CreateEnemy_List[^1].GetComponent<Enemy>()!;
+        foreach (var go in sp.CreateEnemy_List.ToArray()) if (go != lastOne.gameObject) go.GetComponent<Enemy>()!.OnHarm(1e6f);
+        d.Run(0.2f);
+        Assert.True(d.Game.isPlay);
+        lastOne.OnHarm(1e6f);
+        d.Run(0.1f);
+        Assert.False(d.Game.isPlay);
+        Assert.Equal(2, UserData.GetRecentLevel());
+        // The next level starts 2 s after the win with its banner, then plays.
+        Assert.True(d.RunUntil(() => d.Game.isPlay, 3.5f));
+        Assert.Equal(2, d.Game.level);
+    }
+
+    [Fact]
+    public void A_lost_level_removes_every_enemy_without_gold_and_is_played_again()
+    {
+        using var d = Field();
+        d.Store.SetInt("recentlevel", 3);
+        StartLevel(d);
+        var sp = d.Spawner;
+        Assert.True(d.RunUntil(() => sp.CreateEnemy_List.Count >= 4, 10f));
+        var kit = EnemyDieAnim.instance!.manager!;
+        int splats = kit.spawned;
+        ulong gold = UserData.GetGold();
+        ulong earned = Game.GoldEarned;
+        var first = sp.CreateEnemy_List[0];
+        first.transform.position = new Vector3(first.transform.position.X, 0f, 1.6f);
+        Assert.True(d.RunUntil(() => !d.Game.isPlay, 1f));
+        d.Host.Step(BattlefieldDriver.Dt);
+        Assert.Empty(sp.CreateEnemy_List);
+        Assert.Equal(0, GameTra.instance!.m_Enemy_Tra!.childCount);
+        Assert.Equal(splats, kit.spawned);
+        Assert.Equal(gold, UserData.GetGold());
+        Assert.Equal(earned, Game.GoldEarned);
+        Assert.Equal(3, UserData.GetRecentLevel());
+        Assert.True(d.RunUntil(() => d.Game.isPlay, 3.5f));
+        Assert.Equal(3, d.Game.level);
+        Assert.Equal(0, sp.curCreateEnemyNum);
+    }
+
+    [Fact]
+    public void A_time_scale_of_zero_freezes_combat_and_the_level_sequences()
     {
         using var d = new BattlefieldDriver().OpenMain();
-        d.Game.OnStartGame();
-        int kills = 0;
-        bool won = d.RunUntil(() => UserData.GetRecentLevel() == 2, 180f);
-        output.WriteLine($"t={d.Host.Time:0.0} released={d.Spawner.curCreateEnemyNum} alive={d.Spawner.CreateEnemy_List.Count} gold={UserData.GetGold()} err={d.Host.Scene.ErrorCount} kills={kills}");
-        foreach (var e in d.Spawner.CreateEnemy_List) output.WriteLine($"{e.name} {e.transform.position} {e.GetComponent<Enemy>()!.enemyState} {e.GetComponent<Enemy>()!.curBlood} act={e.activeInHierarchy}");
-        var t = d.Cell(2).turretObj!.GetComponent<Turret>()!;
-        output.WriteLine($"speed={d.Game.GameSpeed} scale={d.Host.Scene.time.timeScale} frames={d.Host.Scene.time.frameCount} scaled={d.Host.Scene.time.time} unscaled={d.Host.Scene.time.unscaledTime}");
-        output.WriteLine($"turret {t.attackState} target={t.enemyObj} scale={t.colliderScale} volleys={t.volleysFired} isPlay={d.Game.isPlay}");
-        Assert.True(won);
+        StartLevel(d);
+        var sp = d.Spawner;
+        Assert.True(d.RunUntil(() => sp.CreateEnemy_List.Count > 0, 10f));
+        var e = sp.CreateEnemy_List[0];
+        var turret = d.Cell(2).turretObj!.GetComponent<Turret>()!;
+        var pos = e.transform.position;
+        float clock = sp.createTime;
+        float attack = turret.attackTime;
+        int released = sp.curCreateEnemyNum;
+        d.Host.Scene.time.timeScale = 0f;
+        d.Run(5f);
+        Assert.Equal(pos, e.transform.position);
+        Assert.Equal(clock, sp.createTime);
+        Assert.Equal(attack, turret.attackTime);
+        Assert.Equal(released, sp.curCreateEnemyNum);
+
+        // A win waiting on its 2 s stands still too.
+        d.Host.Scene.time.timeScale = 1f;
+        foreach (var go in sp.CreateEnemy_List.ToArray()) go.GetComponent<Enemy>()!.OnDestroyObj();
+        sp.curCreateEnemyNum = sp.CreateEnemySum;
+        d.Host.Step(BattlefieldDriver.Dt);
+        Assert.False(d.Game.isPlay);
+        d.Host.Scene.time.timeScale = 0f;
+        d.Run(5f);
+        Assert.False(d.Game.isPlay);
+        d.Host.Scene.time.timeScale = 1f;
+        Assert.True(d.RunUntil(() => d.Game.isPlay, 3.5f));
+    }
+
+    [Fact]
+    public void Game_time_is_frame_time_times_the_game_speed()
+    {
+        using var d = new BattlefieldDriver().Boot();
+        d.Host.Step(0.02f);
+        var g = d.Game;
+        g.OnStopGame();
+        Assert.Equal(0f, g.GetDeltaTime());
+        g.SetGameSpeed(StaticData.steedUpVar);
+        Assert.Equal(2f * d.Host.Scene.time.deltaTime, g.GetDeltaTime(), 5);
     }
 }

@@ -175,7 +175,7 @@ public class BarsTests
     {
         using var host = Ready(out _, out _);
         var top = UI_Top.instance!;
-        var icon = top.m_Sound_Btn_Obj!.transform.GetChild(0).GetComponent<Image>()!;
+        var icon = top.m_Sound_Btn_Obj!.GetComponent<Image>()!;
         Assert.Same(top.m_Sound_Btn_Sprites[0], icon.sprite);
         top.OnClick_Sound_Btn();
         Assert.False(UserData.IsOpenSound());

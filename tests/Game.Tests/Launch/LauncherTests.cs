@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using Mergefront.Engine;
 using Xunit;
 
@@ -73,5 +74,51 @@ public sealed class LauncherTests : IDisposable
         Assert.Contains("in use", File.ReadAllText(LogPath));
         Assert.Equal(4, other.GetInt("level"));
         Assert.Empty(Directory.GetFiles(dir, "*.damaged-*"));
+    }
+
+    [Fact]
+    public async Task A_polite_kill_ends_the_game_the_normal_way()
+    {
+        if (OperatingSystem.IsWindows()) return;   // no SIGTERM there
+        var game = Path.Combine(AppContext.BaseDirectory, "Mergefront.dll");
+        var psi = new ProcessStartInfo(Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") ?? "dotnet")
+        {
+            UseShellExecute = false,
+            RedirectStandardError = true,
+            RedirectStandardOutput = true,
+        };
+        foreach (var a in new[] { game, "--headless", "--seed", "2", "--data-dir", dir }) psi.ArgumentList.Add(a);
+        using var p = Process.Start(psi)!;
+        var errors = p.StandardError.ReadToEndAsync();
+        var output = p.StandardOutput.ReadToEndAsync();   // drained so a full pipe never blocks the game
+        try
+        {
+            Assert.True(SpinWait.SpinUntil(() => File.Exists(LogPath) && ReadShared(LogPath).Contains("Mergefront starting"), 30_000), "the game did not start");
+            Thread.Sleep(300);   // let it play a little
+            using (var kill = Process.Start("kill", new[] { "-TERM", p.Id.ToString() })) kill.WaitForExit();
+            Assert.True(p.WaitForExit(15_000), "the game ignored SIGTERM");
+        }
+        finally
+        {
+            if (!p.HasExited) p.Kill();
+        }
+        var stderr = await errors;
+        await output;
+        Assert.True(p.ExitCode == 0, "exit " + p.ExitCode + ": " + stderr);
+        Assert.Contains("Mergefront stopped", ReadShared(LogPath));
+        using var s = SqliteKeyValueStore.OpenInFolder(dir);
+        Assert.Null(s.MovedAsidePath);
+        Assert.True(s.Count > 0);
+    }
+
+    private static string ReadShared(string path)
+    {
+        try
+        {
+            using var f = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.ReadWrite | FileShare.Delete);
+            using var r = new StreamReader(f);
+            return r.ReadToEnd();
+        }
+        catch (IOException) { return ""; }
     }
 }

@@ -253,8 +253,10 @@ public static class BattlefieldArt
         ArtKit.Glow(root, "Fuse", ArtKit.Gem(), new Vector3(0, 0.17f, 0), new Vector3(0.1f), ArtKit.Lighter(color, 0.4f));
         var blast = ArtKit.Node(root, "Blast", Vector3.Zero);
         blast.layer = ProjectileLayer;
+        // In flight the blast volume is the ball's size; bursting it reaches a unit around.
         var bc = blast.AddComponent<SphereCollider>();
-        bc.radius = 0.5f;
+        bc.radius = 0.2f;
+        c.colliderMaxScale = 5f;
         bc.isTrigger = true;
         blast.AddComponent<CannonBlast>().cannon = c;
         c.m_Collider_obj = blast;
