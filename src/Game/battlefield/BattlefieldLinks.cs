@@ -9,15 +9,20 @@ namespace Mergefront;
 internal static class BattlefieldLinks
 {
     /// <summary>Sets the text of the label on <paramref name="go"/>.</summary>
-    public static void SetLabel(GameObject go, string text) { }
+    public static void SetLabel(GameObject go, string text)
+    {
+        var label = go.GetComponent<Text>();
+        if (label is not null) label.text = text;
+    }
 
-    public static void LevelWin(string level) { }
+    public static void LevelWin(string level) => StatisticData.instance?.OnStatistic_LevelWin(level);
 
-    public static void LevelFail(string level) { }
+    public static void LevelFail(string level) => StatisticData.instance?.OnStatistic_LevelFail(level);
 
-    public static void BuyTurretStat(int level) { }
+    public static void BuyTurretStat(int level) => StatisticData.instance?.OnStatistic_BuyTurretLevel_Sum(level);
 
-    public static void AddInterstitialPoints(float points) { }
+    /// <summary>Feeds the interstitial meter without showing an ad.</summary>
+    public static void AddInterstitialPoints(float points) => GameAdvert.instance?.IsShowInterstitial_2(points);
 
     public static void OpenResult(int type)
     {
