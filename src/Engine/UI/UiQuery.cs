@@ -12,6 +12,8 @@ public struct UiElementInfo
     public Rect windowRect;
     /// <summary>The first label under it, or null.</summary>
     public string? text;
+    /// <summary>The name of the first sprite it or its children show (an icon), or null.</summary>
+    public string? sprite;
     /// <summary>True if a press at its centre reaches it (nothing covers it there).</summary>
     public bool reachable;
     public bool interactable;
@@ -66,6 +68,7 @@ public static class UiQuery
                     path = PathOf(t),
                     windowRect = r,
                     text = go.GetComponentInChildren<Text>()?.text,
+                    sprite = FirstSprite(t)?.name,
                     reachable = reach,
                     interactable = interactable,
                 });
@@ -73,6 +76,17 @@ public static class UiQuery
         }
         for (int i = 0; i < t.childCount; i++)
             if (t.GetChild(i) is RectTransform child) Walk(ui, child, alpha, clip, sc, into);
+    }
+
+    private static Sprite? FirstSprite(Transform t)
+    {
+        if (!t.gameObject.activeInHierarchy) return null;
+        var comps = t.gameObject.components;
+        for (int i = 0; i < comps.Count; i++)
+            if (comps[i] is Image img && img.enabled && img.sprite is not null) return img.sprite;
+        for (int i = 0; i < t.childCount; i++)
+            if (FirstSprite(t.GetChild(i)) is Sprite s) return s;
+        return null;
     }
 
     private static List<Component> ComponentsOf(GameObject go) => go.components;

@@ -9,11 +9,7 @@ namespace Mergefront;
 internal static class BattlefieldLinks
 {
     /// <summary>Sets the text of the label on <paramref name="go"/>.</summary>
-    public static void SetLabel(GameObject go, string text)
-    {
-        var label = go.GetComponent<Text>();
-        if (label is not null) label.text = text;
-    }
+    public static void SetLabel(GameObject go, string text) => Hud.SetText(go, text);
 
     public static void LevelWin(string level) => StatisticData.instance?.OnStatistic_LevelWin(level);
 
@@ -26,27 +22,27 @@ internal static class BattlefieldLinks
 
     public static void OpenResult(int type)
     {
-        UIManager.OpenUI(UIManager.UI_Result, UIManager.UI_None);
+        PanelCalls.Init(UIManager.OpenUI(UIManager.UI_Result, UIManager.UI_None), type);
     }
 
     public static void OpenPrompt(int type)
     {
-        UIManager.OpenUI(UIManager.UI_Prompt, UIManager.UI_None);
+        PanelCalls.Init(UIManager.OpenUI(UIManager.UI_Prompt, UIManager.UI_None), type);
     }
 
     public static void OpenUnlockAward(int level)
     {
-        UIManager.OpenUI(UIManager.UI_UnLockAward, UIManager.UI_None);
+        PanelCalls.Init(UIManager.OpenUI(UIManager.UI_UnLockAward, UIManager.UI_None), level);
     }
 
     public static void OpenFreeUpgradeTurret(int level, Compound_Item cell)
     {
-        UIManager.OpenUI(UIManager.UI_FreeUpgradeTurret, UIManager.UI_None);
+        PanelCalls.Call(UIManager.OpenUI(UIManager.UI_FreeUpgradeTurret, UIManager.UI_None), "Init", level, cell);
     }
 
     public static void OpenBigGift(int type)
     {
-        UIManager.OpenUI(UIManager.UI_BigGift, UIManager.UI_None);
+        PanelCalls.Init(UIManager.OpenUI(UIManager.UI_BigGift, UIManager.UI_None), type);
     }
 
     public static void OpenGiftBox(GameObject? box) => Game.instance?.OpenGiftBox(box);

@@ -14,7 +14,6 @@ public static class SceneSetup
         AdsSetup.Build(host);          // ad service and analytics (services)
         BattlefieldSetup.Build(host);  // scenery, board, controller (battlefield)
         PanelsSetup.Build(host);       // canvas, panel manager and panels (ui, screens)
-        PreviewHud.BuildIfNoHud(host); // stand-in bars until the HUD draws its own canvas (ui)
         UiDump.Build(host);            // --ui-dump for window tests (ui)
     }
 }

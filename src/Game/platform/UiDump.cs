@@ -5,7 +5,7 @@ namespace Mergefront;
 
 /// <summary>
 /// With --ui-dump FILE, rewrites FILE about twice a second with every visible, pressable UI
-/// element (object path, window-pixel rectangle, first label) and the state other subsystems
+/// element (object path, window-pixel rectangle, first label, first icon) and the state other subsystems
 /// publish, so window tests can click buttons by name. The file is replaced atomically.
 /// </summary>
 public sealed class UiDump
@@ -91,6 +91,7 @@ public sealed class UiDump
             w.WriteNumberValue(MathF.Round(e.windowRect.width, 1)); w.WriteNumberValue(MathF.Round(e.windowRect.height, 1));
             w.WriteEndArray();
             if (e.text is not null) w.WriteString("text", e.text); else w.WriteNull("text");
+            if (e.sprite is not null) w.WriteString("sprite", e.sprite); else w.WriteNull("sprite");
             w.WriteBoolean("reachable", e.reachable);
             w.WriteBoolean("interactable", e.interactable);
             w.WriteEndObject();

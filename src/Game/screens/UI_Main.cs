@@ -44,7 +44,8 @@ public sealed partial class UI_Main : UIParent
     {
         instance = this;
         BindButtons();
-        m_LevelPrompt_Obj?.SetActive(false);
+        // The level banner starts hidden when it is built: hiding it here would swallow the
+        // first level's banner, which the controller shows in the frame the main screen opens.
         m_PromptDeleteAll_Obj?.SetActive(StaticData.deleteall == 1);
         OnShow_OnlineAward_Init();
     }

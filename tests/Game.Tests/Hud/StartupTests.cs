@@ -1,0 +1,40 @@
+using Xunit;
+using static Mergefront.Tests.Hud.HudFixture;
+
+namespace Mergefront.Tests.Hud;
+
+/// <summary>From launch to the first level, as a newcomer sees it.</summary>
+public class StartupTests
+{
+    [Fact]
+    public void The_manager_waits_for_the_services_and_then_shows_the_loading_panel()
+    {
+        using var host = NewHost();
+        var loading = Probe(UIManager.UI_Loading);
+        Assert.True(host.RunUntil(() => Shown(loading.gameObject), 2f));
+        Assert.True(UI_Config.IsLoadedDone());
+        Assert.False(UIManager.IsShown(UIManager.UI_Main));
+        Assert.Equal(UIManager.UI_Loading, UIManager.Instance!.curUIID);
+        Assert.Equal(UIManager.UI_None, loading.fromuiid);
+    }
+
+    [Fact]
+    public void Without_a_loading_panel_the_main_screen_opens_and_the_first_level_starts_with_its_banner()
+    {
+        using var host = NewHost();
+        RunToMain(host);
+        Assert.True(Game.instance!.isMain);
+        Assert.Equal(UIManager.UI_Main, UIManager.Instance!.curUIID);
+        var banner = UI_Main.instance!.m_LevelPrompt_Obj!;
+        Assert.True(host.RunUntil(() => banner.activeInHierarchy, 1f));
+        string expected = UI_Config.GetTxt("txt_unit_level").Replace("%", "1");
+        Assert.NotEqual("", expected);
+        Assert.Equal(expected, LabelOf(banner.transform.GetChild(0).gameObject));
+        Assert.True(host.RunUntil(() => Game.instance.isPlay, 2f));
+        Assert.False(banner.activeInHierarchy);
+        // The strip shows the level being played in the middle.
+        var current = UI_Top.instance!.m_CurLevel_List[1];
+        Assert.Equal("1", LabelOf(current.transform.GetChild(0).GetChild(1).gameObject));
+        Assert.Equal("100", UI_Bottom.instance!.m_BuyPrice_Text!.text);
+    }
+}

@@ -1,0 +1,218 @@
+using System.Diagnostics;
+using System.Text.Json;
+
+namespace Mergefront.Tests;
+
+/// <summary>What the machine offers for window tests, found once.</summary>
+public static class WindowEnvironment
+{
+    private static readonly Lazy<string?> skip = new(FindSkipReason);
+    private static readonly Lazy<string?> skipShots = new(() => skip.Value ?? (Which("import") is null || Which("identify") is null ? "ImageMagick (import, identify) is not installed; .ci/run installs it" : null));
+
+    public static string? SkipReason => skip.Value;
+    public static string? ScreenshotSkipReason => skipShots.Value;
+
+    private static string? FindSkipReason()
+    {
+        if (!OperatingSystem.IsLinux()) return "window tests drive X11 (Linux)";
+        if (Which("xdotool") is null) return "xdotool is not installed; .ci/run installs it";
+        if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")) && Which("Xvfb") is null)
+            return "no X server: DISPLAY is unset and Xvfb is not installed (.ci/run installs xvfb)";
+        return null;
+    }
+
+    public static string? Which(string tool)
+    {
+        foreach (var dir in (Environment.GetEnvironmentVariable("PATH") ?? "").Split(':'))
+        {
+            if (dir.Length == 0) continue;
+            var f = Path.Combine(dir, tool);
+            if (File.Exists(f)) return f;
+        }
+        return null;
+    }
+}
+
+/// <summary>A window test: skipped, saying why, when no X server can be had.</summary>
+public sealed class WindowFactAttribute : Xunit.FactAttribute
+{
+    public WindowFactAttribute(bool screenshots = false)
+    {
+        var reason = screenshots ? WindowEnvironment.ScreenshotSkipReason : WindowEnvironment.SkipReason;
+        if (reason is not null) Skip = reason;
+    }
+}
+
+/// <summary>
+/// The X display the tests use: the session's own, or one Xvfb started for this test run
+/// (and stopped when the run ends).
+/// </summary>
+public static class XServer
+{
+    private static readonly object gate = new();
+    private static string? display;
+    private static Process? xvfb;
+
+    public static string Display
+    {
+        get
+        {
+            lock (gate)
+            {
+                if (display is not null) return display;
+                var own = Environment.GetEnvironmentVariable("DISPLAY");
+                if (!string.IsNullOrEmpty(own)) return display = own;
+                for (int n = 91; n < 160; n++)
+                {
+                    if (File.Exists($"/tmp/.X{n}-lock") || File.Exists($"/tmp/.X11-unix/X{n}")) continue;
+                    var p = Process.Start(new ProcessStartInfo("Xvfb", $":{n} -screen 0 1280x1024x24 -nolisten tcp")
+                    { RedirectStandardError = true, RedirectStandardOutput = true, UseShellExecute = false })!;
+                    p.ErrorDataReceived += (_, _) => { };
+                    p.BeginErrorReadLine(); p.BeginOutputReadLine();
+                    var sw = Stopwatch.StartNew();
+                    while (sw.Elapsed < TimeSpan.FromSeconds(10) && !p.HasExited && !File.Exists($"/tmp/.X11-unix/X{n}")) Thread.Sleep(50);
+                    if (p.HasExited || !File.Exists($"/tmp/.X11-unix/X{n}")) { if (!p.HasExited) p.Kill(); continue; }
+                    xvfb = p;
+                    AppDomain.CurrentDomain.ProcessExit += (_, _) => Stop();
+                    return display = ":" + n;
+                }
+                throw new InvalidOperationException("could not start Xvfb on any display from :91 to :159");
+            }
+        }
+    }
+
+    private static void Stop()
+    {
+        try { if (xvfb is { HasExited: false }) xvfb.Kill(); } catch (InvalidOperationException) { }
+    }
+}
+
+/// <summary>
+/// The real game in a window under X, with its own data folder and UI dump; driven with
+/// xdotool (press, wait, release: a click in one go is lost between frames) and
+/// photographed with ImageMagick's import.
+/// </summary>
+public sealed class GameWindow : IDisposable
+{
+    public readonly string DataDir;
+    public readonly string DumpFile;
+    private readonly Process game;
+    private readonly System.Text.StringBuilder log = new();
+    public string WindowId { get; private set; } = "";
+
+    public GameWindow(int width = 540, int height = 960, params string[] extraArgs)
+    {
+        DataDir = Path.Combine(Path.GetTempPath(), "mergefront-window-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(DataDir);
+        DumpFile = Path.Combine(DataDir, "ui.json");
+        var alsa = Path.Combine(DataDir, "alsa-null.conf");
+        File.WriteAllText(alsa, "</usr/share/alsa/alsa.conf>\npcm.!default { type null }\nctl.!default { type hw card 0 }\n");
+        var exe = Path.Combine(AppContext.BaseDirectory, "Mergefront.dll");
+        if (!File.Exists(exe)) throw new FileNotFoundException("the game is built next to the tests", exe);
+        var psi = new ProcessStartInfo("dotnet") { UseShellExecute = false, RedirectStandardError = true, RedirectStandardOutput = true, WorkingDirectory = DataDir };
+        psi.ArgumentList.Add(exe);
+        foreach (var a in new[] { "--data-dir", DataDir, "--ui-dump", DumpFile, "--window-size", $"{width}x{height}", "--seconds", "120" }) psi.ArgumentList.Add(a);
+        foreach (var a in extraArgs) psi.ArgumentList.Add(a);
+        psi.Environment["DISPLAY"] = XServer.Display;
+        psi.Environment["ALSA_CONFIG_PATH"] = alsa;
+        game = Process.Start(psi)!;
+        game.OutputDataReceived += (_, e) => { if (e.Data is not null) lock (log) log.AppendLine(e.Data); };
+        game.ErrorDataReceived += (_, e) => { if (e.Data is not null) lock (log) log.AppendLine(e.Data); };
+        game.BeginOutputReadLine(); game.BeginErrorReadLine();
+        WindowId = WaitFor(() => Run("xdotool", "search", "--pid", game.Id.ToString()).Split('\n', StringSplitOptions.RemoveEmptyEntries).LastOrDefault(), 30, "the game window");
+        Run("xdotool", "windowfocus", "--sync", WindowId);
+        WaitFor(() => ReadDump() is { } d && d.RootElement.GetProperty("elements").GetArrayLength() > 0 ? "ok" : null, 30, "a UI dump with elements");
+    }
+
+    public string Log { get { lock (log) return log.ToString(); } }
+    public bool HasExited => game.HasExited;
+
+    private T WaitFor<T>(Func<T?> probe, double seconds, string what) where T : class
+    {
+        var sw = Stopwatch.StartNew();
+        while (sw.Elapsed.TotalSeconds < seconds)
+        {
+            if (game.HasExited) throw new InvalidOperationException($"the game exited ({game.ExitCode}) before {what}:\n{Log}");
+            var v = probe();
+            if (v is not null) return v;
+            Thread.Sleep(100);
+        }
+        throw new TimeoutException($"no {what} after {seconds} s:\n{Log}");
+    }
+
+    /// <summary>The latest dump, or null while none was written.</summary>
+    public JsonDocument? ReadDump()
+    {
+        try { return File.Exists(DumpFile) ? JsonDocument.Parse(File.ReadAllText(DumpFile)) : null; }
+        catch (Exception e) when (e is IOException or JsonException) { return null; }
+    }
+
+    /// <summary>Waits until a fresh dump (a later frame than now) satisfies the condition.</summary>
+    public JsonDocument WaitForDump(Func<JsonElement, bool> condition, double seconds = 10)
+    {
+        long after = ReadDump()?.RootElement.GetProperty("frame").GetInt64() ?? -1;
+        return WaitFor(() =>
+        {
+            var d = ReadDump();
+            if (d is null) return null;
+            var root = d.RootElement;
+            return root.GetProperty("frame").GetInt64() > after && condition(root) ? d : null;
+        }, seconds, "a dump that matches");
+    }
+
+    /// <summary>The dumped element with this name (rect in window pixels), or null.</summary>
+    public static JsonElement? Element(JsonElement dump, string name)
+    {
+        foreach (var e in dump.GetProperty("elements").EnumerateArray())
+            if (e.GetProperty("name").GetString() == name) return e;
+        return null;
+    }
+
+    public static (double x, double y, double w, double h) RectOf(JsonElement e)
+    {
+        var r = e.GetProperty("rect");
+        return (r[0].GetDouble(), r[1].GetDouble(), r[2].GetDouble(), r[3].GetDouble());
+    }
+
+    /// <summary>Presses and releases the left button at a window point.</summary>
+    public void Click(double x, double y)
+    {
+        Run("xdotool", "mousemove", "--window", WindowId, ((int)x).ToString(), ((int)y).ToString());
+        Thread.Sleep(60);
+        Run("xdotool", "mousedown", "1");
+        Thread.Sleep(60);
+        Run("xdotool", "mouseup", "1");
+    }
+
+    public void Resize(int w, int h) => Run("xdotool", "windowsize", "--sync", WindowId, w.ToString(), h.ToString());
+
+    /// <summary>Captures the window into a PNG and returns its path.</summary>
+    public string Screenshot(string name)
+    {
+        var file = Path.Combine(DataDir, name + ".png");
+        Run("import", "-window", WindowId, file);
+        return file;
+    }
+
+    /// <summary>How many distinct colours a picture has.</summary>
+    public static int ColourCount(string png) => int.Parse(Run("identify", "-format", "%k", png).Trim());
+
+    public static string Run(string tool, params string[] args)
+    {
+        var psi = new ProcessStartInfo(tool) { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true };
+        foreach (var a in args) psi.ArgumentList.Add(a);
+        psi.Environment["DISPLAY"] = XServer.Display;
+        using var p = Process.Start(psi)!;
+        var stdout = p.StandardOutput.ReadToEndAsync();
+        var stderr = p.StandardError.ReadToEndAsync();
+        if (!p.WaitForExit(20000)) { p.Kill(); throw new TimeoutException(tool + " " + string.Join(' ', args) + " hung"); }
+        return stdout.Result;
+    }
+
+    public void Dispose()
+    {
+        try { if (!game.HasExited) { game.Kill(); game.WaitForExit(5000); } } catch (InvalidOperationException) { }
+        game.Dispose();
+        try { Directory.Delete(DataDir, true); } catch (IOException) { } catch (UnauthorizedAccessException) { }
+    }
+}

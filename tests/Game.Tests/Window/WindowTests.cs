@@ -1,0 +1,71 @@
+using Xunit;
+
+namespace Mergefront.Tests.Window;
+
+/// <summary>The real game in a window under X, driven by xdotool and the UI dump.</summary>
+public class WindowTests
+{
+    // The top bar's sound switch: a click flips its icon between "on" and "off".
+    private const string Sound = "Btn_Sound";
+
+    private static string? IconOf(System.Text.Json.JsonElement dump)
+        => GameWindow.Element(dump, Sound) is { } e ? e.GetProperty("sprite").GetString() : null;
+
+    [WindowFact]
+    public void Clicking_the_sound_button_at_its_dumped_rectangle_flips_its_icon_and_back()
+    {
+        using var w = new GameWindow();
+        var root = w.WaitForDump(d => IconOf(d) is not null).RootElement;
+        Assert.Equal(540, root.GetProperty("window")[0].GetInt32());
+        var before = IconOf(root)!;
+        var (x, y, width, height) = GameWindow.RectOf(GameWindow.Element(root, Sound)!.Value);
+        Assert.True(width > 20 && height > 20, "the button has a real size on screen");
+        w.Click(x + width / 2, y + height / 2);
+        var flipped = IconOf(w.WaitForDump(d => IconOf(d) != before).RootElement);
+        Assert.NotNull(flipped);
+        // Each click is one press and one release: never lost, never doubled.
+        w.Click(x + width / 2, y + height / 2);
+        w.WaitForDump(d => IconOf(d) == before);
+    }
+
+    [WindowFact]
+    public void A_click_beside_the_button_changes_nothing()
+    {
+        using var w = new GameWindow();
+        var root = w.WaitForDump(d => IconOf(d) is not null).RootElement;
+        var before = IconOf(root);
+        var (x, y, width, height) = GameWindow.RectOf(GameWindow.Element(root, Sound)!.Value);
+        w.Click(x + width / 2, y + height + 60);   // on the battlefield below it
+        w.WaitForDump(_ => true);
+        Assert.Equal(before, IconOf(w.WaitForDump(_ => true).RootElement));
+    }
+
+    [WindowFact]
+    public void Resizing_the_window_letterboxes_the_canvas_and_the_dump_follows()
+    {
+        using var w = new GameWindow();
+        var first = w.WaitForDump(d => IconOf(d) is not null).RootElement;
+        var (x0, y0, w0, h0) = GameWindow.RectOf(GameWindow.Element(first, Sound)!.Value);
+        var before = IconOf(first);
+        w.Resize(800, 800);
+        var root = w.WaitForDump(d => d.GetProperty("window")[0].GetInt32() == 800 && d.GetProperty("window")[1].GetInt32() == 800).RootElement;
+        var (x, y, width, height) = GameWindow.RectOf(GameWindow.Element(root, Sound)!.Value);
+        // 540 × 960 shows the canvas at 0.75; 800 × 800 at 0.625, centred with 175 px bars left and right.
+        double k = 0.625 / 0.75, left = (800 - 720 * 0.625) / 2;
+        Assert.InRange(width, w0 * k - 1.5, w0 * k + 1.5);
+        Assert.InRange(x, left + x0 * k - 1.5, left + x0 * k + 1.5);
+        Assert.InRange(y, y0 * k - 1.5, y0 * k + 1.5);
+        w.Click(x + width / 2, y + height / 2);
+        w.WaitForDump(d => IconOf(d) != before);
+    }
+
+    [WindowFact(screenshots: true)]
+    public void The_window_shows_a_rich_picture_not_a_blank()
+    {
+        using var w = new GameWindow();
+        w.WaitForDump(_ => true);
+        var shot = w.Screenshot("frame");
+        int colours = GameWindow.ColourCount(shot);
+        Assert.True(colours >= 200, $"{colours} colours in {shot}");
+    }
+}
