@@ -64,7 +64,7 @@ public static class XServer
                 if (!string.IsNullOrEmpty(own)) return display = own;
                 for (int n = 91; n < 160; n++)
                 {
-                    if (File.Exists($"/tmp/.X{n}-lock") || File.Exists($"/tmp/.X11-unix/X{n}")) continue;
+                    if (DisplayInUse(n)) continue;
                     var p = Process.Start(new ProcessStartInfo("Xvfb", $":{n} -screen 0 1280x1024x24 -nolisten tcp")
                     { RedirectStandardError = true, RedirectStandardOutput = true, UseShellExecute = false })!;
                     p.ErrorDataReceived += (_, _) => { };
@@ -79,6 +79,20 @@ public static class XServer
                 throw new InvalidOperationException("could not start Xvfb on any display from :91 to :159");
             }
         }
+    }
+
+    /// <summary>A display is taken while the process named in its lock file lives; a stale lock (its server was killed) is reused, Xvfb replaces it.</summary>
+    private static bool DisplayInUse(int n)
+    {
+        var lockFile = $"/tmp/.X{n}-lock";
+        if (!File.Exists(lockFile)) return File.Exists($"/tmp/.X11-unix/X{n}");
+        try
+        {
+            var text = File.ReadAllText(lockFile).Trim();
+            return !int.TryParse(text, out var pid) || Directory.Exists($"/proc/{pid}");
+        }
+        catch (IOException) { return true; }
+        catch (UnauthorizedAccessException) { return true; }
     }
 
     private static void Stop()
