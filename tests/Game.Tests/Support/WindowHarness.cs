@@ -64,7 +64,7 @@ public static class XServer
                 if (!string.IsNullOrEmpty(own)) return display = own;
                 for (int n = 91; n < 160; n++)
                 {
-                    if (DisplayInUse(n)) continue;
+                    if (!ClearIfStale(n)) continue;
                     var p = Process.Start(new ProcessStartInfo("Xvfb", $":{n} -screen 0 1280x1024x24 -nolisten tcp")
                     { RedirectStandardError = true, RedirectStandardOutput = true, UseShellExecute = false })!;
                     p.ErrorDataReceived += (_, _) => { };
@@ -81,18 +81,25 @@ public static class XServer
         }
     }
 
-    /// <summary>A display is taken while the process named in its lock file lives; a stale lock (its server was killed) is reused, Xvfb replaces it.</summary>
-    private static bool DisplayInUse(int n)
+    /// <summary>
+    /// True when display n is free. A lock whose server is gone (a killed run leaves it behind)
+    /// is stale: removed, as the X server itself would, so killed runs do not use up the range.
+    /// </summary>
+    private static bool ClearIfStale(int n)
     {
-        var lockFile = $"/tmp/.X{n}-lock";
-        if (!File.Exists(lockFile)) return File.Exists($"/tmp/.X11-unix/X{n}");
+        string lockFile = $"/tmp/.X{n}-lock", socket = $"/tmp/.X11-unix/X{n}";
+        if (!File.Exists(lockFile)) return !File.Exists(socket);
         try
         {
-            var text = File.ReadAllText(lockFile).Trim();
-            return !int.TryParse(text, out var pid) || Directory.Exists($"/proc/{pid}");
+            if (int.TryParse(File.ReadAllText(lockFile).Trim(), out int pid) && pid > 0 && !Directory.Exists("/proc/" + pid))
+            {
+                File.Delete(lockFile);
+                if (File.Exists(socket)) File.Delete(socket);
+                return true;
+            }
         }
-        catch (IOException) { return true; }
-        catch (UnauthorizedAccessException) { return true; }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
+        return false;
     }
 
     private static void Stop()
