@@ -64,7 +64,7 @@ public static class XServer
                 if (!string.IsNullOrEmpty(own)) return display = own;
                 for (int n = 91; n < 160; n++)
                 {
-                    if (File.Exists($"/tmp/.X{n}-lock") || File.Exists($"/tmp/.X11-unix/X{n}")) continue;
+                    if (!ClearIfStale(n)) continue;
                     var p = Process.Start(new ProcessStartInfo("Xvfb", $":{n} -screen 0 1280x1024x24 -nolisten tcp")
                     { RedirectStandardError = true, RedirectStandardOutput = true, UseShellExecute = false })!;
                     p.ErrorDataReceived += (_, _) => { };
@@ -79,6 +79,27 @@ public static class XServer
                 throw new InvalidOperationException("could not start Xvfb on any display from :91 to :159");
             }
         }
+    }
+
+    /// <summary>
+    /// True when display n is free. A lock whose server is gone (a killed run leaves it behind)
+    /// is stale: removed, as the X server itself would, so killed runs do not use up the range.
+    /// </summary>
+    private static bool ClearIfStale(int n)
+    {
+        string lockFile = $"/tmp/.X{n}-lock", socket = $"/tmp/.X11-unix/X{n}";
+        if (!File.Exists(lockFile)) return !File.Exists(socket);
+        try
+        {
+            if (int.TryParse(File.ReadAllText(lockFile).Trim(), out int pid) && pid > 0 && !Directory.Exists("/proc/" + pid))
+            {
+                File.Delete(lockFile);
+                if (File.Exists(socket)) File.Delete(socket);
+                return true;
+            }
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
+        return false;
     }
 
     private static void Stop()
