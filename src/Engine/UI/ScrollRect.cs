@@ -64,23 +64,28 @@ public sealed class ScrollRect : Component, IBeginDragHandler, IDragHandler, IEn
         return Rect.MinMax(MathF.Min(a.X, b.X), MathF.Min(a.Y, b.Y), MathF.Max(a.X, b.X), MathF.Max(a.Y, b.Y));
     }
 
+    // Reading or setting from outside lays out first, so it works right after building a list.
     public float horizontalNormalizedPosition
     {
-        get => Normalized(0);
-        set => SetNormalized(0, value);
+        get { Settle(); return Normalized(0); }
+        set { Settle(); SetNormalized(0, value); }
     }
 
     public float verticalNormalizedPosition
     {
-        get => Normalized(1);
-        set => SetNormalized(1, value);
+        get { Settle(); return Normalized(1); }
+        set { Settle(); SetNormalized(1, value); }
     }
 
     public Vector2 normalizedPosition
     {
-        get => new(Normalized(0), Normalized(1));
-        set { SetNormalized(0, value.X); SetNormalized(1, value.Y); }
+        get { Settle(); return Current; }
+        set { Settle(); SetNormalized(0, value.X); SetNormalized(1, value.Y); }
     }
+
+    private Vector2 Current => new(Normalized(0), Normalized(1));
+
+    private void Settle() => UiSystem.Of(gameObject.scene).UpdateLayout();
 
     private float Normalized(int axis)
     {
@@ -105,7 +110,7 @@ public sealed class ScrollRect : Component, IBeginDragHandler, IDragHandler, IEn
         var p = content.anchoredPosition;
         if (axis == 0) p.X += delta; else p.Y += delta;
         content.anchoredPosition = p;
-        onValueChanged.Invoke(normalizedPosition);
+        onValueChanged.Invoke(Current);
     }
 
     /// <summary>Glides to a normalised position over <paramref name="seconds"/> (unscaled time); 0 jumps.</summary>
@@ -173,7 +178,7 @@ public sealed class ScrollRect : Component, IBeginDragHandler, IDragHandler, IEn
                 content.anchoredPosition = pos;
             }
         }
-        onValueChanged.Invoke(normalizedPosition);
+        onValueChanged.Invoke(Current);
     }
 
     private static float Rubber(float overStretch, float viewSize)
@@ -194,7 +199,7 @@ public sealed class ScrollRect : Component, IBeginDragHandler, IDragHandler, IEn
         else if (horizontal) p.X += amount * scrollSensitivity;
         content.anchoredPosition = p;
         if (movementType != MovementType.Unrestricted) content.anchoredPosition += OutOfBounds(Vector2.Zero);
-        onValueChanged.Invoke(normalizedPosition);
+        onValueChanged.Invoke(Current);
     }
 
     protected internal override void LateUpdate()
@@ -210,7 +215,7 @@ public sealed class ScrollRect : Component, IBeginDragHandler, IDragHandler, IEn
             float e = 1f - (1f - t) * (1f - t);
             content.anchoredPosition = Vector2.Lerp(snapFrom, snapTo, e);
             if (t >= 1f) snapping = false;
-            onValueChanged.Invoke(normalizedPosition);
+            onValueChanged.Invoke(Current);
             prevContentPos = content.anchoredPosition;
             return;
         }
@@ -244,7 +249,7 @@ public sealed class ScrollRect : Component, IBeginDragHandler, IDragHandler, IEn
             {
                 content.anchoredPosition = pos;
                 if (movementType == MovementType.Clamped) content.anchoredPosition += OutOfBounds(Vector2.Zero);
-                onValueChanged.Invoke(normalizedPosition);
+                onValueChanged.Invoke(Current);
             }
         }
         else
