@@ -86,12 +86,12 @@ public class WindowTests
     {
         using var w = new GameWindow();
         // The main screen is up with the two starting turrets; the first level's kills pay for a turret.
-        var root = w.WaitForDump(d => StateOf(d, "isMain") == 1 && StateOf(d, "turrets") == 2 && GameWindow.Element(d, "Btn_BuyTurret") is not null).RootElement;
+        var root = w.WaitForDump(d => StateOf(d, "isMain") == 1 && StateOf(d, "turrets") == 2 && GameWindow.Element(d, "Btn_BuyTurret") is not null, 30).RootElement;
         root = w.WaitForDump(d => StateOf(d, "gold") >= 100, 60).RootElement;
         var (x, y, width, height) = GameWindow.RectOf(GameWindow.Element(root, "Btn_BuyTurret")!.Value);
         Assert.True(width > 60 && height > 40, "the buy button has a real size on screen");
         w.Click(x + width / 2, y + height / 2);
-        var after = w.WaitForDump(d => StateOf(d, "turrets") == 3).RootElement;
+        var after = w.WaitForDump(d => StateOf(d, "turrets") == 3, 20).RootElement;
         Assert.True(StateOf(after, "gold") < StateOf(root, "gold") + 1000, "the turret was paid for");
     }
 }
