@@ -15,4 +15,6 @@ public sealed class StatisticData : Behaviour
     public void OnStatistic_OnClick(string name) { }
     public void OnStatistic_OnClick_Button(string name) { }
     public void OnStatistic_BuyTurretLevel_Sum(int level) { }
+    public void OnStatistic_CompoundTurretLevel(int level) { }
+    public void OnStatistic_LookADSum(string name_1, string name_2) { }
 }
