@@ -64,7 +64,7 @@ public static class XServer
                 if (!string.IsNullOrEmpty(own)) return display = own;
                 for (int n = 91; n < 160; n++)
                 {
-                    if (File.Exists($"/tmp/.X{n}-lock") || File.Exists($"/tmp/.X11-unix/X{n}")) continue;
+                    if (!IsFree(n)) continue;
                     var p = Process.Start(new ProcessStartInfo("Xvfb", $":{n} -screen 0 1280x1024x24 -nolisten tcp")
                     { RedirectStandardError = true, RedirectStandardOutput = true, UseShellExecute = false })!;
                     p.ErrorDataReceived += (_, _) => { };
@@ -81,9 +81,36 @@ public static class XServer
         }
     }
 
+    /// <summary>
+    /// A display is free unless a live server holds its lock; a lock left by a server that was
+    /// killed is stale (the server itself replaces it on start).
+    /// </summary>
+    private static bool IsFree(int n)
+    {
+        var lockFile = $"/tmp/.X{n}-lock";
+        if (!File.Exists(lockFile)) return !File.Exists($"/tmp/.X11-unix/X{n}");
+        try
+        {
+            if (!int.TryParse(File.ReadAllText(lockFile).Trim(), out int pid)) return false;
+            return !Directory.Exists("/proc/" + pid);
+        }
+        catch (IOException) { return false; }
+        catch (UnauthorizedAccessException) { return false; }
+    }
+
     private static void Stop()
     {
-        try { if (xvfb is { HasExited: false }) xvfb.Kill(); } catch (InvalidOperationException) { }
+        // A polite stop lets the server remove its lock and socket.
+        try
+        {
+            if (xvfb is { HasExited: false })
+            {
+                using (var k = Process.Start("kill", new[] { "-TERM", xvfb.Id.ToString() })) k.WaitForExit(2000);
+                if (!xvfb.WaitForExit(2000)) xvfb.Kill();
+            }
+        }
+        catch (InvalidOperationException) { }
+        catch (System.ComponentModel.Win32Exception) { }
     }
 }
 
