@@ -64,7 +64,7 @@ public static class XServer
                 if (!string.IsNullOrEmpty(own)) return display = own;
                 for (int n = 91; n < 160; n++)
                 {
-                    if (!IsFree(n)) continue;
+                    if (!ClearIfStale(n)) continue;
                     var p = Process.Start(new ProcessStartInfo("Xvfb", $":{n} -screen 0 1280x1024x24 -nolisten tcp")
                     { RedirectStandardError = true, RedirectStandardOutput = true, UseShellExecute = false })!;
                     p.ErrorDataReceived += (_, _) => { };
@@ -82,35 +82,29 @@ public static class XServer
     }
 
     /// <summary>
-    /// A display is free unless a live server holds its lock; a lock left by a server that was
-    /// killed is stale (the server itself replaces it on start).
+    /// True when display n is free. A lock whose server is gone (a killed run leaves it behind)
+    /// is stale: removed, as the X server itself would, so killed runs do not use up the range.
     /// </summary>
-    private static bool IsFree(int n)
+    private static bool ClearIfStale(int n)
     {
-        var lockFile = $"/tmp/.X{n}-lock";
-        if (!File.Exists(lockFile)) return !File.Exists($"/tmp/.X11-unix/X{n}");
+        string lockFile = $"/tmp/.X{n}-lock", socket = $"/tmp/.X11-unix/X{n}";
+        if (!File.Exists(lockFile)) return !File.Exists(socket);
         try
         {
-            if (!int.TryParse(File.ReadAllText(lockFile).Trim(), out int pid)) return false;
-            return !Directory.Exists("/proc/" + pid);
+            if (int.TryParse(File.ReadAllText(lockFile).Trim(), out int pid) && pid > 0 && !Directory.Exists("/proc/" + pid))
+            {
+                File.Delete(lockFile);
+                if (File.Exists(socket)) File.Delete(socket);
+                return true;
+            }
         }
-        catch (IOException) { return false; }
-        catch (UnauthorizedAccessException) { return false; }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
+        return false;
     }
 
     private static void Stop()
     {
-        // A polite stop lets the server remove its lock and socket.
-        try
-        {
-            if (xvfb is { HasExited: false })
-            {
-                using (var k = Process.Start("kill", new[] { "-TERM", xvfb.Id.ToString() })) k.WaitForExit(2000);
-                if (!xvfb.WaitForExit(2000)) xvfb.Kill();
-            }
-        }
-        catch (InvalidOperationException) { }
-        catch (System.ComponentModel.Win32Exception) { }
+        try { if (xvfb is { HasExited: false }) xvfb.Kill(); } catch (InvalidOperationException) { }
     }
 }
 
