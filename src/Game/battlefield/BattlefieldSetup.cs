@@ -71,6 +71,9 @@ public static partial class BattlefieldSetup
         var player = BoardArt.BuildPlayerBase(world, new Vector3(ColumnsX[2], 0f, -5.6f));
         player.AddComponent<Player>();
 
+        if (host.Options.Settings.ContainsKey(SimulationOptions.AutoPlay))
+            new GameObject("AutoPlayer").AddComponent<AutoPlayer>().levelsToPlay = int.MaxValue;
+
     }
 
     /// <summary>Gift templates and their set-up (the gifts' own file fills this in).</summary>
