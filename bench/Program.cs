@@ -4,7 +4,17 @@ public static class Program
 {
     public static int Main(string[] args)
     {
-        Console.Error.WriteLine("usage: dotnet run -c Release --project bench -- <benchmark>");
-        return args.Length == 0 ? 2 : 0;
+        if (args.Length == 0 || args[0] is "-h" or "--help")
+        {
+            Console.Error.WriteLine("usage: dotnet run -c Release --project bench -- frame [--frames N] [--rounds N]");
+            return args.Length == 0 ? 2 : 0;
+        }
+        switch (args[0])
+        {
+            case "frame": return FrameBench.Run(args.AsSpan(1).ToArray());
+            default:
+                Console.Error.WriteLine("unknown benchmark: " + args[0] + " (known: frame)");
+                return 2;
+        }
     }
 }

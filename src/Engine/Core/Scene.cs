@@ -204,10 +204,14 @@ public sealed partial class Scene
         }
     }
 
+    /// <summary>True between an application pause and the next resume; the window loop freezes the world meanwhile.</summary>
+    public bool ApplicationPaused { get; private set; }
+
     /// <summary>Sends the application pause (true) or resume (false) event to every live component.</summary>
     public void SendApplicationPause(bool paused)
     {
         current = this;
+        ApplicationPaused = paused;
         var buf = pauseListeners.Snapshot(out int n);
         for (int i = 0; i < n; i++)
             if (buf[i].isActiveAndEnabled) { var c = buf[i]; Guard(() => c.OnApplicationPause(paused)); }

@@ -568,6 +568,14 @@ public sealed unsafe class RaylibRenderer : IDisposable
         return run;
     }
 
+    /// <summary>Draws just the world in a frame of its own (the benchmark splits costs with it).</summary>
+    public void DrawWorldOnlyForBench(Scene scene)
+    {
+        Raylib.BeginDrawing();
+        DrawWorld(scene);
+        Raylib.EndDrawing();
+    }
+
     public void Dispose()
     {
         if (fontLoaded) Raylib.UnloadFont(font);

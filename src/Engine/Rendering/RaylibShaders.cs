@@ -1,7 +1,7 @@
 namespace Mergefront.Engine;
 
 /// <summary>The lit pass: one directional light, sky/ground ambient, a soft highlight and fog.</summary>
-internal static class RaylibShaders
+public static class RaylibShaders
 {
     public const string LitVertex = """
         #version 330

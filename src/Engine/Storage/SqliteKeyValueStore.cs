@@ -317,6 +317,13 @@ public sealed class SqliteKeyValueStore : IKeyValueStore, IDisposable
 
     private static readonly object[] KindBox = [0, 1, 2];
 
+    /// <summary>Caps the file at <paramref name="pages"/> pages (0 = as large as it is now), so a test can make the disk "full".</summary>
+    internal void LimitSizeForTests(long pages)
+    {
+        if (pages == 0) pages = Convert.ToInt64(Scalar("PRAGMA page_count"), CultureInfo.InvariantCulture);
+        Exec("PRAGMA max_page_count = " + pages.ToString(CultureInfo.InvariantCulture));
+    }
+
     public void Dispose()
     {
         if (disposed) return;

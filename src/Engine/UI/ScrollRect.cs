@@ -64,22 +64,35 @@ public sealed class ScrollRect : Component, IBeginDragHandler, IDragHandler, IEn
         return Rect.MinMax(MathF.Min(a.X, b.X), MathF.Min(a.Y, b.Y), MathF.Max(a.X, b.X), MathF.Max(a.Y, b.Y));
     }
 
+    // Reading or setting from outside lays out first, so it works right after building a list.
     public float horizontalNormalizedPosition
     {
-        get => Normalized(0);
-        set => SetNormalized(0, value);
+        get { Settle(); return Normalized(0); }
+        set { Settle(); Hold(0); SetNormalized(0, value); }
     }
 
     public float verticalNormalizedPosition
     {
-        get => Normalized(1);
-        set => SetNormalized(1, value);
+        get { Settle(); return Normalized(1); }
+        set { Settle(); Hold(1); SetNormalized(1, value); }
     }
 
     public Vector2 normalizedPosition
     {
-        get => new(Normalized(0), Normalized(1));
-        set { SetNormalized(0, value.X); SetNormalized(1, value.Y); }
+        get { Settle(); return Current; }
+        set { Settle(); Hold(0); Hold(1); SetNormalized(0, value.X); SetNormalized(1, value.Y); }
+    }
+
+    private Vector2 Current => new(Normalized(0), Normalized(1));
+
+    private void Settle() => UiSystem.Of(gameObject.scene).UpdateLayout();
+
+    // A position set from outside (a page scroller) wins over a fling or a glide on that axis.
+    private void Hold(int axis)
+    {
+        if (dragging) return;
+        if (axis == 0) velocity.X = 0f; else velocity.Y = 0f;
+        snapping = false;
     }
 
     private float Normalized(int axis)
@@ -92,7 +105,7 @@ public sealed class ScrollRect : Component, IBeginDragHandler, IDragHandler, IEn
         return (vMin - cMin) / (cSize - vSize);
     }
 
-    private void SetNormalized(int axis, float value)
+    private void SetNormalized(int axis, float value, bool notify = true)
     {
         if (content is null) return;
         var cb = ContentBounds();
@@ -105,7 +118,7 @@ public sealed class ScrollRect : Component, IBeginDragHandler, IDragHandler, IEn
         var p = content.anchoredPosition;
         if (axis == 0) p.X += delta; else p.Y += delta;
         content.anchoredPosition = p;
-        onValueChanged.Invoke(normalizedPosition);
+        if (notify) onValueChanged.Invoke(Current);
     }
 
     /// <summary>Glides to a normalised position over <paramref name="seconds"/> (unscaled time); 0 jumps.</summary>
@@ -115,7 +128,9 @@ public sealed class ScrollRect : Component, IBeginDragHandler, IDragHandler, IEn
         if (content is null) return;
         if (seconds <= 0f) { normalizedPosition = normalized; return; }
         var save = content.anchoredPosition;
-        normalizedPosition = normalized;
+        Settle();
+        SetNormalized(0, normalized.X, false);
+        SetNormalized(1, normalized.Y, false);
         snapTo = content.anchoredPosition;
         content.anchoredPosition = save;
         snapFrom = save;
@@ -173,7 +188,7 @@ public sealed class ScrollRect : Component, IBeginDragHandler, IDragHandler, IEn
                 content.anchoredPosition = pos;
             }
         }
-        onValueChanged.Invoke(normalizedPosition);
+        onValueChanged.Invoke(Current);
     }
 
     private static float Rubber(float overStretch, float viewSize)
@@ -194,7 +209,7 @@ public sealed class ScrollRect : Component, IBeginDragHandler, IDragHandler, IEn
         else if (horizontal) p.X += amount * scrollSensitivity;
         content.anchoredPosition = p;
         if (movementType != MovementType.Unrestricted) content.anchoredPosition += OutOfBounds(Vector2.Zero);
-        onValueChanged.Invoke(normalizedPosition);
+        onValueChanged.Invoke(Current);
     }
 
     protected internal override void LateUpdate()
@@ -210,7 +225,7 @@ public sealed class ScrollRect : Component, IBeginDragHandler, IDragHandler, IEn
             float e = 1f - (1f - t) * (1f - t);
             content.anchoredPosition = Vector2.Lerp(snapFrom, snapTo, e);
             if (t >= 1f) snapping = false;
-            onValueChanged.Invoke(normalizedPosition);
+            onValueChanged.Invoke(Current);
             prevContentPos = content.anchoredPosition;
             return;
         }
@@ -244,7 +259,7 @@ public sealed class ScrollRect : Component, IBeginDragHandler, IDragHandler, IEn
             {
                 content.anchoredPosition = pos;
                 if (movementType == MovementType.Clamped) content.anchoredPosition += OutOfBounds(Vector2.Zero);
-                onValueChanged.Invoke(normalizedPosition);
+                onValueChanged.Invoke(Current);
             }
         }
         else

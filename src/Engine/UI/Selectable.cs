@@ -123,8 +123,11 @@ public class Button : Selectable, IPointerClickHandler
 public sealed class Toggle : Selectable, IPointerClickHandler
 {
     private bool on;
-    /// <summary>Shown when on (a check mark, a knob).</summary>
+    /// <summary>Shown when on (a check mark, a fill).</summary>
     public Graphic? graphic;
+    /// <summary>Optional: moved between two anchored positions (a switch's knob).</summary>
+    public RectTransform? knob;
+    public Vector2 knobOff, knobOn;
     public UIEvent<bool> onValueChanged = new();
 
     public bool isOn
@@ -140,6 +143,7 @@ public sealed class Toggle : Selectable, IPointerClickHandler
     private void Refresh()
     {
         if (graphic is not null && EngineObject.IsAlive(graphic)) graphic.enabled = on;
+        if (knob is not null && EngineObject.IsAlive(knob)) knob.anchoredPosition = on ? knobOn : knobOff;
     }
 
     public void OnPointerClick(PointerEventData e)

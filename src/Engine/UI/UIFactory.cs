@@ -187,15 +187,21 @@ public static class UIFactory
         return s;
     }
 
-    /// <summary>A pill switch with a knob that shows while on.</summary>
+    /// <summary>A pill switch: green with the knob on the right when on, grey with it on the left when off.</summary>
     public static Toggle Toggle(Transform parent, string name, bool isOn, Vector2? anchor = null, Vector2 position = default)
     {
         var bg = Box(parent, name, new Vector2(110f, 56f), new Color(0f, 0f, 0f, 0.35f), 28f, anchor, position);
-        var knob = Box(bg.rectTransform, "Checkmark", new Vector2(80f, 40f), UITheme.Good, 20f);
+        var fill = Box(bg.rectTransform, "Checkmark", Vector2.Zero, UITheme.Good, 28f);
+        fill.rectTransform.Stretch();
+        fill.raycastTarget = false;
+        var knob = Box(bg.rectTransform, "Knob", new Vector2(44f, 44f), Color.white, 22f, new Vector2(0f, 0.5f));
         knob.raycastTarget = false;
         var t = bg.gameObject.AddComponent<Toggle>();
         t.targetGraphic = bg;
-        t.graphic = knob;
+        t.graphic = fill;
+        t.knob = knob.rectTransform;
+        t.knobOff = new Vector2(28f, 0f);
+        t.knobOn = new Vector2(110f - 28f, 0f);
         t.SetIsOnWithoutNotify(isOn);
         return t;
     }

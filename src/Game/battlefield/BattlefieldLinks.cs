@@ -17,6 +17,7 @@ internal static class BattlefieldLinks
 
     public static void BuyTurretStat(int level) => StatisticData.instance?.OnStatistic_BuyTurretLevel_Sum(level);
 
+    /// <summary>Feeds the interstitial meter without showing an ad.</summary>
     public static void AddInterstitialPoints(float points) => GameAdvert.instance?.IsShowInterstitial_2(points);
 
     public static void OpenResult(int type)

@@ -18,7 +18,9 @@ public static partial class BattlefieldSetup
     /// <summary>The delete bin: a whole x and a square-centre z, right of the storage rows.</summary>
     public static readonly Vector3 DeleteBinPos = new(3f, 0f, -2.5f);
     /// <summary>Where enemies come from.</summary>
-    public const float SpawnZ = 20f;
+    public const float SpawnZ = 27f;
+    /// <summary>Ticks per second of the spawner and the walking speed of its enemies.</summary>
+    public static float EnemySpeed = 0.9f;
 
     public static void Build(GameHost host)
     {
@@ -56,6 +58,7 @@ public static partial class BattlefieldSetup
         spawnerObj.transform.position = new Vector3(0f, 0f, SpawnZ);
         var spawner = spawnerObj.AddComponent<CreateEnemy>();
         spawner.enemyPos_X = new Vector2(ColumnsX[0], 0f);
+        spawner.enemySpeed = EnemySpeed;
         spawner.m_Enemy_Prefabs = new Prefab?[BattlefieldArt.EnemyKinds];
         for (int i = 0; i < BattlefieldArt.EnemyKinds; i++)
             spawner.m_Enemy_Prefabs[i] = scene.resources.LoadPrefab(BattlefieldArt.EnemyPrefix + i);
@@ -68,7 +71,9 @@ public static partial class BattlefieldSetup
         var player = BoardArt.BuildPlayerBase(world, new Vector3(ColumnsX[2], 0f, -5.6f));
         player.AddComponent<Player>();
 
-        Simulation.Attach(host, game);
+        if (host.Options.Settings.ContainsKey(SimulationOptions.AutoPlay))
+            new GameObject("AutoPlayer").AddComponent<AutoPlayer>().levelsToPlay = int.MaxValue;
+
     }
 
     /// <summary>Gift templates and their set-up (the gifts' own file fills this in).</summary>

@@ -112,7 +112,13 @@ public sealed partial class Game
     private void OnPress()
     {
         clickPos = GetClick_PlanePos();
-        curCompoundItemID = GetClick_CompoundItemID(clickPos);
+        PickUp(GetClick_CompoundItemID(clickPos));
+    }
+
+    /// <summary>A press on cell <paramref name="id"/>: a drag begins when it holds a turret at rest.</summary>
+    private void PickUp(int id)
+    {
+        curCompoundItemID = id;
         if (curCompoundItemID < 0) return;
         var cell = GetCell(curCompoundItemID);
         if (cell is null || cell.itemState != Compound_Item.CompoundState.Has) return;
@@ -164,26 +170,14 @@ public sealed partial class Game
             if (endCompoundItemID >= 0) GetCell(endCompoundItemID)?.OnPromptEffect_False();
             HighlightBin(false);
             clickPos = GetClick_PlanePos();
-            endCompoundItemID = GetClick_CompoundItemID(clickPos);
-            var source = curCompoundItemObj!.GetComponent<Compound_Item>()!;
-            if (endCompoundItemID < 0 || endCompoundItemID == curCompoundItemID)
+            int id = GetClick_CompoundItemID(clickPos);
+            bool overBin = false;
+            if (id < 0 || id == curCompoundItemID)
             {
                 clickPos = GetClick_PlanePos_2();
-                if (m_DeleteTurret_Obj is not null && Vector3.DistanceSquared(clickPos, m_DeleteTurret_Obj.transform.position) < 1e-10f)
-                {
-                    source.IsCreateTurret(0);
-                    m_DeleteTurret_Obj.GetComponent<DeleteBin>()?.Gulp();
-                    Sounds.Play("hit", 0.8f);
-                }
-                else source.OnRestore();
+                overBin = m_DeleteTurret_Obj is not null && Vector3.DistanceSquared(clickPos, m_DeleteTurret_Obj.transform.position) < 1e-10f;
             }
-            else
-            {
-                var target = GetCell(endCompoundItemID)!;
-                endCompoundItemObj = target.gameObject;
-                endCompoundLevel = target.level;
-                DropOn(source, target);
-            }
+            Drop(id, overBin);
         }
         else
         {
@@ -197,6 +191,43 @@ public sealed partial class Game
             TapFlyingGift();
         }
         ClearDrag();
+    }
+
+    /// <summary>The release of a drag over cell <paramref name="id"/> (−1: no cell), or over the bin.</summary>
+    private void Drop(int id, bool overBin)
+    {
+        endCompoundItemID = id;
+        var source = curCompoundItemObj!.GetComponent<Compound_Item>()!;
+        if (endCompoundItemID < 0 || endCompoundItemID == curCompoundItemID)
+        {
+            if (overBin && m_DeleteTurret_Obj is not null)
+            {
+                source.IsCreateTurret(0);
+                m_DeleteTurret_Obj.GetComponent<DeleteBin>()?.Gulp();
+                Sounds.Play("hit", 0.8f);
+            }
+            else source.OnRestore();
+            return;
+        }
+        var target = GetCell(endCompoundItemID)!;
+        endCompoundItemObj = target.gameObject;
+        endCompoundLevel = target.level;
+        DropOn(source, target);
+    }
+
+    /// <summary>
+    /// A whole drag from cell <paramref name="from"/> to cell <paramref name="to"/> (−1 with
+    /// <paramref name="toBin"/>: into the bin), as the finger would do it. True when it started.
+    /// The autoplay bot plays through this.
+    /// </summary>
+    public bool DragCell(int from, int to, bool toBin = false)
+    {
+        if (!isMain || UIManager.CurUIID != UIManager.UI_Main || clickTurretObj is not null) return false;
+        PickUp(from);
+        if (clickTurretObj is null) { ClearDrag(); return false; }
+        Drop(to, toBin && to < 0);
+        ClearDrag();
+        return true;
     }
 
     private void DropOn(Compound_Item source, Compound_Item target)

@@ -75,7 +75,7 @@ public sealed partial class Game
     {
         if (!OnIsBuyTurret()) return false;
         var bottom = UI_Bottom.instance;
-        bool paid = bottom is not null ? bottom.SubGold(buyPrice, "BuyTurret") : UserData.SubGold(buyPrice);
+        bool paid = bottom is not null ? bottom.SubGold(buyPrice, "Game") : UserData.SubGold(buyPrice);
         if (!paid) return false;
         BattlefieldLinks.BuyTurretStat(curBuyLevel);
         OnBuyTurret(curBuyLevel, 0);

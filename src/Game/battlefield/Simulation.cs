@@ -1,9 +1,318 @@
+using System.Diagnostics;
+using System.Globalization;
+using System.Text;
 using Mergefront.Engine;
 
 namespace Mergefront;
 
-/// <summary>The autoplay bot that plays levels headless and reports them.</summary>
+/// <summary>What the bot saw of one level number.</summary>
+public sealed class LevelRecord
+{
+    public int level;
+    public int wins, losses;
+    public float gameSeconds;
+    public ulong goldEarned;
+    public int highestTurret;
+}
+
+/// <summary>
+/// A sensible player: merges equal pairs, keeps the strongest turrets in the attack row, buys
+/// when it can afford one and has room, scraps its weakest turret when the board is full of
+/// different levels, opens gift boxes and closes whatever panel covers the board.
+/// </summary>
+public sealed class AutoPlayer : Behaviour
+{
+    public float thinkInterval = 0.25f;
+    public readonly List<LevelRecord> records = new();
+    public int levelsToPlay = 10;
+    public bool Done => finished >= levelsToPlay || Stuck;
+    public bool Stuck;
+    /// <summary>Attempts at one level after which the run counts as stuck.</summary>
+    public int maxAttempts = 40;
+
+    private float think;
+    private bool wasPlaying;
+    private int playingLevel;
+    private float levelStart;
+    private ulong lastGold;
+    private int finished;
+    private readonly Dictionary<int, LevelRecord> byLevel = new();
+
+    public ulong GoldEarned;
+    public float GameTime;
+
+    protected override void Start() => lastGold = UserData.GetGold();
+
+    protected override void Update()
+    {
+        var game = Game.instance;
+        if (game is null) return;
+        GameTime += game.GetDeltaTime();
+        TrackGold();
+        TrackLevels(game);
+        think += Time.deltaTime;
+        if (think < thinkInterval) return;
+        think = 0f;
+        ClosePanels();
+        if (!game.isMain || UIManager.CurUIID != UIManager.UI_Main) return;
+        OpenGifts(game);
+        if (Merge(game)) return;
+        if (Arrange(game)) return;
+        Buy(game);
+    }
+
+    private void TrackGold()
+    {
+        ulong g = UserData.GetGold();
+        if (g > lastGold) GoldEarned += g - lastGold;
+        lastGold = g;
+    }
+
+    private LevelRecord Record(int level)
+    {
+        if (!byLevel.TryGetValue(level, out var r))
+        {
+            r = new LevelRecord { level = level };
+            byLevel[level] = r;
+            records.Add(r);
+        }
+        return r;
+    }
+
+    private ulong goldAtStart;
+
+    private void TrackLevels(Game game)
+    {
+        if (game.isPlay && !wasPlaying)
+        {
+            playingLevel = game.level;
+            levelStart = GameTime;
+            goldAtStart = GoldEarned;
+        }
+        else if (!game.isPlay && wasPlaying)
+        {
+            var r = Record(playingLevel);
+            r.gameSeconds += GameTime - levelStart;
+            r.goldEarned += GoldEarned - goldAtStart;
+            r.highestTurret = Math.Max(r.highestTurret, HighestTurret(game));
+            if (UserData.GetRecentLevel() > playingLevel) { r.wins++; finished++; }
+            else
+            {
+                r.losses++;
+                if (r.losses >= maxAttempts) Stuck = true;
+            }
+        }
+        wasPlaying = game.isPlay;
+    }
+
+    private static int HighestTurret(Game game)
+    {
+        int best = 0;
+        for (int i = 0; i < game.CellCount; i++) best = Math.Max(best, game.GetCell(i)!.level);
+        return best;
+    }
+
+    private static void ClosePanels()
+    {
+        for (int guard = 0; guard < 4 && UIManager.CurUIID != UIManager.UI_Main; guard++)
+            if (!UIManager.CloseFrontPanel()) UIManager.CloseUIByID(UIManager.CurUIID);
+        if (UIManager.CurUIID != UIManager.UI_Main && UIManager.Instance is { } m) m.curUIID = UIManager.UI_Main;
+    }
+
+    private static void OpenGifts(Game game)
+    {
+        for (int i = 5; i < game.CellCount; i++)
+        {
+            var c = game.GetCell(i)!;
+            if (c.itemState == Compound_Item.CompoundState.Gift) game.OpenGiftBox(c.boxObj);
+        }
+    }
+
+    private static bool Ready(Compound_Item c) => c.itemState == Compound_Item.CompoundState.Has && c.level > 0;
+
+    /// <summary>Merges the highest equal pair, into the attack row when one of them stands there.</summary>
+    private static bool Merge(Game game)
+    {
+        int n = game.CellCount, max = Game.MaxTurretLevel;
+        int bestA = -1, bestB = -1, bestLevel = 0;
+        for (int a = 0; a < n; a++)
+        {
+            var ca = game.GetCell(a)!;
+            if (!Ready(ca) || ca.level >= max || ca.level <= bestLevel) continue;
+            for (int b = a + 1; b < n; b++)
+            {
+                var cb = game.GetCell(b)!;
+                if (Ready(cb) && cb.level == ca.level) { bestA = a; bestB = b; bestLevel = ca.level; break; }
+            }
+        }
+        if (bestA < 0) return false;
+        // The lower id is the attack cell when there is one: the result fights at once.
+        return game.DragCell(bestB, bestA);
+    }
+
+    /// <summary>Puts the strongest storage turret on an empty or weaker attack cell.</summary>
+    private static bool Arrange(Game game)
+    {
+        int weakest = -1, weakLevel = int.MaxValue;
+        for (int i = 0; i < 5; i++)
+        {
+            var c = game.GetCell(i)!;
+            if (c.itemState == Compound_Item.CompoundState.NoHas) { weakest = i; weakLevel = 0; break; }
+            if (Ready(c) && c.level < weakLevel) { weakest = i; weakLevel = c.level; }
+        }
+        if (weakest < 0) return false;
+        int strongest = -1, strongLevel = weakLevel;
+        for (int i = 5; i < game.CellCount; i++)
+        {
+            var c = game.GetCell(i)!;
+            if (Ready(c) && c.level > strongLevel) { strongest = i; strongLevel = c.level; }
+        }
+        if (strongest < 0) return false;
+        return game.DragCell(strongest, weakest);
+    }
+
+    private static void Buy(Game game)
+    {
+        if (game.m_NoHasTurretItem_List.Count == 0)
+        {
+            // A board full of different levels can never merge: scrap the weakest to make room.
+            if (UserData.GetGold() < game.buyPrice) return;
+            int weakest = -1, level = int.MaxValue;
+            for (int i = 5; i < game.CellCount; i++)
+            {
+                var c = game.GetCell(i)!;
+                if (Ready(c) && c.level < level) { weakest = i; level = c.level; }
+            }
+            if (weakest < 0 || level >= game.curBuyLevel + 2 && HasPairs(game)) return;
+            if (level > game.curBuyLevel) return;
+            game.DragCell(weakest, -1, toBin: true);
+            return;
+        }
+        if (UserData.GetGold() >= game.buyPrice) game.TryBuyWithGold();
+    }
+
+    private static bool HasPairs(Game game)
+    {
+        for (int a = 0; a < game.CellCount; a++)
+        {
+            var ca = game.GetCell(a)!;
+            if (!Ready(ca)) continue;
+            for (int b = a + 1; b < game.CellCount; b++)
+                if (Ready(game.GetCell(b)!) && game.GetCell(b)!.level == ca.level) return true;
+        }
+        return false;
+    }
+}
+
+/// <summary>Runs the bot headless over a number of levels and prints what happened.</summary>
 public static class Simulation
 {
-    public static void Attach(GameHost host, Game game) { }
+    public static int Run(LaunchOptions launch)
+    {
+        int levels = int.Parse(launch.Settings[SimulationOptions.Levels], CultureInfo.InvariantCulture);
+        float step = launch.Settings.TryGetValue(SimulationOptions.Step, out var st) ? float.Parse(st, CultureInfo.InvariantCulture) : 1f / 30f;
+        int first = launch.Seed ?? 1, last = first;
+        if (launch.Settings.TryGetValue(SimulationOptions.Seeds, out var range)) SimulationOptions.TryRange(range, out first, out last);
+        var all = new List<(int seed, RunResult result)>();
+        for (int seed = first; seed <= last; seed++)
+        {
+            var result = Play(seed, levels, step, Console.Out);
+            if (result is null) return Program.ExitBadData;
+            all.Add((seed, result));
+        }
+        if (all.Count > 1) PrintSummary(all, levels, Console.Out);
+        return all.Exists(r => r.result.stuck) ? 1 : 0;
+    }
+
+    public sealed class RunResult
+    {
+        public List<LevelRecord> records = new();
+        public bool stuck;
+        public double wallSeconds;
+        public float gameSeconds;
+        /// <summary>Simulated game seconds per wall second over levels 25..35 (0 when not reached).</summary>
+        public double speedAt30;
+    }
+
+    /// <summary>One bot game of <paramref name="levels"/> won levels; null when the game cannot start.</summary>
+    public static RunResult? Play(int seed, int levels, float step, TextWriter? output)
+    {
+        var options = new GameHostOptions { Seed = seed, Clock = new FakeClock(), Store = new MemoryKeyValueStore(), Reset = true };
+        using var host = new GameHost(options);
+        if (ServicesSetup.StartupError is { } bad)
+        {
+            Console.Error.WriteLine("mergefront: cannot start: " + bad);
+            return null;
+        }
+        var bot = new GameObject("AutoPlayer").AddComponent<AutoPlayer>();
+        bot.levelsToPlay = levels;
+        var wall = Stopwatch.StartNew();
+        var result = new RunResult();
+        double segWall = 0; float segGame = 0; double segStartWall = -1; float segStartGame = 0;
+        // Generous: a level takes minutes at most, a stuck run stops on its own.
+        float limit = levels * 900f;
+        int printed = 0;
+        output?.WriteLine($"seed {seed}: level  wins  losses  game-time  gold-earned  highest-turret");
+        while (!bot.Done && bot.GameTime < limit)
+        {
+            host.Step(step);
+            int current = UserData.GetRecentLevel();
+            if (segStartWall < 0 && current >= 25) { segStartWall = wall.Elapsed.TotalSeconds; segStartGame = bot.GameTime; }
+            if (segStartWall >= 0 && segWall == 0 && current > 35) { segWall = wall.Elapsed.TotalSeconds - segStartWall; segGame = bot.GameTime - segStartGame; }
+            while (printed < bot.records.Count && bot.records[printed].wins > 0)
+            {
+                var r = bot.records[printed++];
+                output?.WriteLine(Row(r));
+            }
+        }
+        if (segStartWall >= 0 && segWall == 0) { segWall = wall.Elapsed.TotalSeconds - segStartWall; segGame = bot.GameTime - segStartGame; }
+        result.records = bot.records;
+        result.stuck = bot.Stuck || !bot.Done;
+        result.wallSeconds = wall.Elapsed.TotalSeconds;
+        result.gameSeconds = bot.GameTime;
+        result.speedAt30 = segWall > 0 ? segGame / segWall : 0;
+        int wins = 0, losses = 0;
+        foreach (var r in bot.records) { wins += r.wins; losses += r.losses; }
+        output?.WriteLine(string.Format(CultureInfo.InvariantCulture,
+            "seed {0}: {1} won, {2} lost ({3:0.0} % of attempts won){4}; {5:0} s of game time in {6:0.0} s ({7:0}x), {8:0}x over levels 25-35",
+            seed, wins, losses, wins + losses == 0 ? 0 : 100.0 * wins / (wins + losses), result.stuck ? ", STUCK" : "",
+            result.gameSeconds, result.wallSeconds, result.gameSeconds / Math.Max(1e-6, result.wallSeconds), result.speedAt30));
+        return result;
+    }
+
+    private static string Row(LevelRecord r) => string.Format(CultureInfo.InvariantCulture,
+        "  {0,5}  {1,4}  {2,6}  {3,8:0.0}s  {4,11}  {5,14}", r.level, r.wins, r.losses, r.gameSeconds, r.goldEarned, r.highestTurret);
+
+    private static void PrintSummary(List<(int seed, RunResult result)> all, int levels, TextWriter output)
+    {
+        var sb = new StringBuilder();
+        sb.AppendLine();
+        sb.AppendLine("summary over seeds " + all[0].seed + ".." + all[^1].seed + ":");
+        sb.AppendLine("  levels   attempts  won   win-rate  mean-level-time  min   max    highest-turret");
+        for (int from = 1; from <= levels; from += 10)
+        {
+            int to = Math.Min(levels, from + 9);
+            int wins = 0, losses = 0, hi = 0, n = 0;
+            float time = 0, min = float.MaxValue, max = 0;
+            foreach (var (_, res) in all)
+                foreach (var r in res.records)
+                {
+                    if (r.level < from || r.level > to) continue;
+                    wins += r.wins; losses += r.losses; hi = Math.Max(hi, r.highestTurret);
+                    if (r.wins > 0) { float per = r.gameSeconds / (r.wins + r.losses); time += per; n++; min = Math.Min(min, per); max = Math.Max(max, per); }
+                }
+            sb.AppendLine(string.Format(CultureInfo.InvariantCulture, "  {0,2}-{1,-3}  {2,8}  {3,4}  {4,7:0.0} %  {5,13:0.0} s  {6,4:0}  {7,4:0}   {8,6}",
+                from, to, wins + losses, wins, wins + losses == 0 ? 0 : 100.0 * wins / (wins + losses), n == 0 ? 0 : time / n, n == 0 ? 0 : min, max, hi));
+        }
+        int tw = 0, tl = 0;
+        double speed = 0; int sc = 0;
+        foreach (var (_, res) in all)
+        {
+            foreach (var r in res.records) { tw += r.wins; tl += r.losses; }
+            if (res.speedAt30 > 0) { speed += res.speedAt30; sc++; }
+        }
+        sb.AppendLine(string.Format(CultureInfo.InvariantCulture, "  all      {0,8}  {1,4}  {2,7:0.0} %   stuck runs: {3}   speed at level 30: {4:0}x game time",
+            tw + tl, tw, tw + tl == 0 ? 0 : 100.0 * tw / (tw + tl), all.Count(a => a.result.stuck), sc == 0 ? 0 : speed / sc));
+        output.Write(sb.ToString());
+    }
 }

@@ -72,6 +72,16 @@ public sealed class GameHost : IDisposable
             Scene.MakeCurrent();
             if (!Backend.PollEvents(Scene)) break;
             float dt = Backend.FrameSeconds();
+            if (Scene.ApplicationPaused)
+            {
+                // Away means away: the world waits, as a phone would suspend it, so the time
+                // spent away is paid once, as offline earnings, and never also as play.
+                if (!Backend.IsHeadless) Backend.Draw(Scene);
+                else Thread.Sleep(16);
+                elapsed += dt;
+                if (maxSeconds is float away && elapsed >= away) break;
+                continue;
+            }
             Step(dt);
             elapsed += dt;
             if (maxSeconds is float m && elapsed >= m) break;

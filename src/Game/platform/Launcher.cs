@@ -63,9 +63,9 @@ public static class Launcher
             using var host = new GameHost(options);
             made(host);
             using var stop = StopOnSignal(host);
-            if (ServicesSetup.StartupError is { } bad)
+            if (ServicesSetup.StartupError is not null)
             {
-                Console.Error.WriteLine("mergefront: cannot start: " + bad);
+                // The services have logged the message (log file and standard error).
                 if (launch.Headless) return Program.ExitBadData;
                 host.Run(launch.Seconds); // the window shows the message until it is closed
                 return Program.ExitBadData;

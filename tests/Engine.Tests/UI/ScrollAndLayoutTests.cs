@@ -162,3 +162,77 @@ public class ScrollAndLayoutTests
         Assert.Equal(640f, b.WorldBounds().center.Y, 3);
     }
 }
+
+public class WidgetTests
+{
+    [Fact]
+    public void A_list_positioned_right_after_it_was_built_shows_the_asked_part()
+    {
+        var k = new UiKit();
+        var sv = UIFactory.ScrollView(k.Root, "List", new Vector2(300f, 400f), false, true, null, default, 0f);
+        for (int i = 0; i < 10; i++) UIFactory.Box(sv.content!, "Row" + i, new Vector2(300f, 100f), Color.white, 0f);
+        sv.verticalNormalizedPosition = 0f;   // no frame has run yet
+        k.Step();
+        Assert.Equal(0f, sv.verticalNormalizedPosition, 3);
+        // The bottom end: the last row sits on the viewport's bottom edge.
+        var last = sv.content!.GetChild(9) as RectTransform;
+        Assert.Equal(sv.viewport!.WorldBounds().yMin, last!.WorldBounds().yMin, 2);
+    }
+
+    [Theory]
+    [InlineData(0f, 100f, false, 0.5f, 50f)]
+    [InlineData(1f, 5f, true, 0.62f, 3f)]      // whole numbers round
+    [InlineData(0f, 10f, false, 1.7f, 10f)]    // clamped
+    public void A_slider_maps_value_and_fill(float min, float max, bool whole, float n, float expected)
+    {
+        var k = new UiKit();
+        var s = UIFactory.Slider(k.Root, "S", new Vector2(400f, 40f), min, max, min);
+        s.wholeNumbers = whole;
+        float seen = float.NaN;
+        s.onValueChanged.AddListener(v => seen = v);
+        s.normalizedValue = n;
+        Assert.Equal(expected, s.value, 3);
+        Assert.Equal(expected, seen, 3);
+        Assert.Equal(s.normalizedValue, s.fillRect!.anchorMax.X, 3);
+    }
+
+    [Fact]
+    public void Pressing_along_a_slider_sets_its_value_and_a_toggle_flips_on_click()
+    {
+        var k = new UiKit();
+        var s = UIFactory.Slider(k.Root, "S", new Vector2(400f, 40f), 0f, 100f, 0f, null, null, new Vector2(0f, 200f));
+        var t = UIFactory.Toggle(k.Root, "T", false, null, new Vector2(0f, -200f));
+        bool? told = null;
+        t.onValueChanged.AddListener(v => told = v);
+        k.Step();
+        var area = s.fillRect!.parentRect!.WorldBounds();
+        k.Tap(k.ToWindow(new Vector2(area.xMin + area.width * 0.25f, area.center.Y)));
+        Assert.Equal(25f, s.value, 0);
+        k.Tap(k.CenterOf(t.GetComponent<RectTransform>()!));
+        Assert.True(t.isOn);
+        Assert.True(told);
+        Assert.Equal(t.knobOn, t.knob!.anchoredPosition);
+    }
+}
+
+public class PagingTests
+{
+    [Fact]
+    public void Setting_the_position_after_a_fling_stops_the_fling()
+    {
+        var k = new UiKit();
+        var sv = UIFactory.ScrollView(k.Root, "Pages", new Vector2(400f, 300f), true, false, null, default, 0f);
+        for (int i = 0; i < 10; i++) UIFactory.Box(sv.content!, "Page" + i, new Vector2(200f, 280f), Color.white, 8f);
+        k.Step(2);
+        var c = k.CenterOf(sv.viewport!);
+        k.input.Press(c);
+        for (int i = 1; i <= 6; i++) k.input.MoveTo(c - new Vector2(i * 30f, 0f));
+        k.input.Release(c - new Vector2(180f, 0f));
+        k.Step(8);
+        Assert.NotEqual(0f, sv.velocity.X);
+        // A page scroller puts it on a page: it stays there.
+        sv.horizontalNormalizedPosition = 0.25f;
+        k.Step(30);
+        Assert.Equal(0.25f, sv.horizontalNormalizedPosition, 3);
+    }
+}

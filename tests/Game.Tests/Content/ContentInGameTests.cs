@@ -20,11 +20,12 @@ public class ContentInGameTests
     }
 
     [Fact]
-    public void Every_turret_model_has_one_launch_point_per_listed_bullet()
+    public void Every_turret_has_an_icon_and_a_model_with_one_launch_point_per_listed_bullet()
     {
         using var host = NewHost();
         foreach (var t in UI_Config.turretConfig.turrets)
         {
+            Assert.True(UI_Config.LoadSprite(t.sprite) is not null, "turret " + t.id + " has no icon " + t.sprite);
             var prefab = UI_Config.LoadObj(t.prefab);
             Assert.True(prefab is not null, "turret " + t.id + " has no template " + t.prefab);
             var go = prefab!.Spawn();

@@ -251,4 +251,25 @@ public class SaveStoreTests
         Assert.Equal(UserData.DefaultStamp, UserData.GetTodayTime("OffLine"));
         Assert.Equal("2017-1-1", UserData.GetToday_1("AD_x"));
     }
+
+    [Fact]
+    public void Reading_balances_and_boost_times_allocates_nothing()
+    {
+        Started();
+        UserData.AddGold(123456);
+        UserData.AddJewel(42.5);
+        UserData.SetSteedUpTime(30);
+        ulong g = 0; double j = 0; float t = 0;
+        for (int i = 0; i < 10; i++) { g += UserData.GetGold(); j += UserData.GetJewelValue(); t += UserData.GetSteedUpTime(); }
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 1000; i++)
+        {
+            g += UserData.GetGold();
+            j += UserData.GetJewelValue();
+            t += UserData.GetSteedUpTime() + UserData.GetDoubleGoldTime() + UserData.GetAutomaticMode();
+            _ = UI_Config.GetTxt("txt_turret_1");
+        }
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.True(g > 0 && j > 0 && t > 0);
+    }
 }

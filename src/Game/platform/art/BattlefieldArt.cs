@@ -87,7 +87,7 @@ public static class BattlefieldArt
         var type = (Turret.AttackType)data.type;
 
         var model = ArtKit.Node(root, "Model", Vector3.Zero);
-        float grow = 0.92f + 0.02f * Math.Min(tier, 6);
+        float grow = 1.12f + 0.025f * Math.Min(tier, 6);
         model.transform.localScale = new Vector3(grow);
 
         // Base: a dark plinth with a coloured deck; higher tiers add a trim ring, fins and spikes.
@@ -139,7 +139,7 @@ public static class BattlefieldArt
         sphere.enabled = false;
         range.AddComponent<TurretRange>().turret = turret;
 
-        var label = ArtKit.Node(root, "Level", new Vector3(0, 1.25f, 0));
+        var label = ArtKit.Node(root, "Level", new Vector3(0, 1.45f, 0));
         var text = label.AddComponent<WorldText>();
         text.fontSize = 24f;
         text.color = Color.white;

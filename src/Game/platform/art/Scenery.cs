@@ -73,12 +73,12 @@ public static class Scenery
         var cam = go.AddComponent<Camera>();
         // A long lens from high behind the line: the board sits above the bottom bar, the far
         // end of the lanes below the top bar, and the delete bin still fits on the right.
-        cam.fieldOfView = 40f;
+        cam.fieldOfView = 45f;
         cam.nearClipPlane = 0.5f;
         cam.farClipPlane = 250f;
         cam.backgroundColor = Color.Hex(0xDDF1F7);
-        go.transform.position = new Vector3(l.CentreX, 14f, l.lineZ - 20f);
-        go.transform.LookAt(new Vector3(l.CentreX, 0f, l.lineZ + 2.4f));
+        go.transform.position = new Vector3(l.CentreX, 12.5f, l.lineZ - 18f);
+        go.transform.LookAt(new Vector3(l.CentreX, 0f, l.lineZ + 0.53f));
     }
 
     private static void BuildLight(GameObject root)

@@ -1,0 +1,85 @@
+using System.Numerics;
+using Mergefront.Engine;
+using Xunit;
+
+namespace Mergefront.Tests.Battlefield;
+
+public class TurretTests
+{
+    private static BattlefieldDriver Field()
+    {
+        var d = new BattlefieldDriver().OpenMain();
+        CombatFixture.EmptyBoard(d);
+        CombatFixture.NoCrits(d);
+        return d;
+    }
+
+    [Fact]
+    public void A_turret_on_a_storage_cell_never_aims_or_fires()
+    {
+        using var d = Field();
+        d.Cell(7).IsCreateTurret(1);
+        var t = d.Cell(7).turretObj!.GetComponent<Turret>()!;
+        var gun = t.m_Gun_Obj!.transform.rotation;
+        var e = CombatFixture.SpawnEnemy(d, new Vector3(-0.5f, 0f, 2.5f), 1000f);
+        d.Run(3f);
+        Assert.Equal(Turret.AttackState.NoAttack, t.attackState);
+        Assert.Null(t.enemyObj);
+        Assert.Equal(0, t.volleysFired);
+        Assert.Equal(gun, t.m_Gun_Obj.transform.rotation);
+        Assert.Equal(1000f, e.curBlood);
+    }
+
+    [Fact]
+    public void The_growing_range_captures_the_nearer_of_two_enemies_and_keeps_it_until_it_dies()
+    {
+        using var d = Field();
+        var far = CombatFixture.SpawnEnemy(d, new Vector3(-0.5f, 0f, 6.5f), 1e6f);
+        var near = CombatFixture.SpawnEnemy(d, new Vector3(0.5f, 0f, 3.5f), 1e6f);
+        d.Cell(2).IsCreateTurret(1);
+        var t = d.Cell(2).turretObj!.GetComponent<Turret>()!;
+        Assert.True(d.RunUntil(() => t.enemyObj is not null, 1f));
+        Assert.Same(near.gameObject, t.enemyObj);
+        // Walked out of range, it is still the target.
+        near.transform.position = new Vector3(0.5f, 0f, 19f);
+        d.Run(1f);
+        Assert.Same(near.gameObject, t.enemyObj);
+        near.OnDestroyObj();
+        Assert.True(d.RunUntil(() => t.enemyObj == far.gameObject, 1f));
+    }
+
+    [Fact]
+    public void With_no_enemy_in_range_the_trigger_grows_to_twice_the_range_and_waits()
+    {
+        using var d = Field();
+        d.Cell(0).IsCreateTurret(1);
+        var t = d.Cell(0).turretObj!.GetComponent<Turret>()!;
+        d.Run(0.5f);
+        Assert.Equal(2f * t.attackScope, t.colliderScale, 3);
+        Assert.True(t.m_Collider_Obj!.GetComponent<Collider>()!.enabled);
+        var e = CombatFixture.SpawnEnemy(d, new Vector3(-2.5f, 0f, 4f), 1e6f);
+        Assert.True(d.RunUntil(() => t.enemyObj == e.gameObject, 0.5f));
+        Assert.Equal(1f, t.colliderScale);
+        Assert.True(d.RunUntil(() => e.harm > 0f, 3f));
+    }
+
+    [Fact]
+    public void Picking_a_beam_turret_up_ends_its_live_beams()
+    {
+        using var d = Field();
+        // The first focused-beam level in the tables.
+        int level = 0;
+        foreach (var cl in UI_Config.compoundLevelConfig.compoundLevels)
+            if (UI_Config.GetTurretData(cl.turretId)!.type == (int)Turret.AttackType.Lottomr) { level = cl.level; break; }
+        Assert.True(level > 0);
+        d.Cell(2).IsCreateTurret(level);
+        var t = d.Cell(2).turretObj!.GetComponent<Turret>()!;
+        CombatFixture.SpawnEnemy(d, new Vector3(-0.5f, 0f, 4f), 1e9f);
+        Assert.True(d.RunUntil(() => t.projectiles.Length > 0 && EngineObject.IsAlive(t.projectiles[0]), 4f));
+        var beam = t.projectiles[0]!;
+        d.Drag(d.ScreenOfCell(2), d.ScreenOfCell(6));
+        d.Host.Step(BattlefieldDriver.Dt);
+        Assert.False(EngineObject.IsAlive(beam));
+        Assert.Equal(level, d.Cell(6).level);
+    }
+}
