@@ -183,7 +183,8 @@ public static class Fonts
     {
         get
         {
-            if (face is not null || faceTried) return face;
+            // Only a loaded face is read without the lock: "tried" is set before the face is.
+            if (face is not null) return face;
             lock (gate)
             {
                 if (face is not null || faceTried) return face;

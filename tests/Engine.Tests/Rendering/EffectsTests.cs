@@ -36,7 +36,8 @@ public class EffectsTests
     {
         var scene = new Scene();
         var p = scene.particles;
-        p.Burst(Vector3.Zero, BurstStyle.Impact);
+        // Warm every style once: first calls run static set-up, which may allocate.
+        for (int i = 0; i < 6; i++) p.Burst(Vector3.Zero, (BurstStyle)i, Color.yellow);
         p.Splat(Vector3.Zero, Color.red, 1f, 3f);
         p.Update(0.016f);
         long before = GC.GetAllocatedBytesForCurrentThread();

@@ -77,7 +77,9 @@ public class DrawingTests
         for (int i = 0; i + 2 < rec.all.Count; i += 3)
         {
             var p0 = rec.all[i].position; var p1 = rec.all[i + 1].position; var p2 = rec.all[i + 2].position;
-            area += MathF.Abs((p1.X - p0.X) * (p2.Y - p0.Y) - (p2.X - p0.X) * (p1.Y - p0.Y)) * 0.5f;
+            // Coverage: the feathered rim fades linearly, so weigh each triangle by its mean alpha.
+            float alpha = (rec.all[i].a + rec.all[i + 1].a + rec.all[i + 2].a) / (3f * 255f);
+            area += MathF.Abs((p1.X - p0.X) * (p2.Y - p0.Y) - (p2.X - p0.X) * (p1.Y - p0.Y)) * 0.5f * alpha;
         }
         float full = 400f * 200f;   // 720-wide window: one pixel per canvas unit
         Assert.Equal(expectedShare, area / full, 2);
@@ -93,7 +95,9 @@ public class DrawingTests
         g.alpha = 0.5f;
         var rec = new RecordingPainter();
         k.scene.ui!.Render(rec);
-        Assert.All(rec.all, v => Assert.InRange(v.a, 126, 129));
+        // Opaque corners at half alpha; the feathered rim's outer corners at zero.
+        Assert.All(rec.all, v => Assert.True(v.a == 0 || (v.a >= 126 && v.a <= 129), "alpha " + v.a));
+        Assert.Contains(rec.all, v => v.a >= 126);
         g.alpha = 0f;
         k.scene.ui!.Render(rec);
         Assert.Empty(rec.all);
