@@ -25,6 +25,25 @@ public class DrawingTests
     }
 
     [Fact]
+    public void Strokes_paint_the_edge_and_leave_the_inside_clear()
+    {
+        var s = new SpriteRaster(64, 64);
+        s.StrokeRoundRect(8, 8, 48, 48, 10, 4, 0xFFFFFFFF);
+        Assert.Equal(0u, s.GetPixel(32, 32) & 0xFF);            // inside untouched
+        Assert.Equal(0xFFu, s.GetPixel(32, 8) & 0xFF);          // on the top edge
+        Assert.Equal(0u, s.GetPixel(6, 6) & 0xFF);              // the rounded corner is cut (a square one paints here)
+        Span<Vector2> tri = stackalloc Vector2[] { new(10, 50), new(32, 10), new(54, 50) };
+        var t = new SpriteRaster(64, 64);
+        t.StrokePolygon(tri, 3, 0xFF0000FF);
+        Assert.Equal(0xFFu, t.GetPixel(32, 50) & 0xFF);         // the closing edge is drawn too
+        Assert.Equal(0u, t.GetPixel(32, 38) & 0xFF);
+        var glow = new SpriteRaster(64, 64);
+        glow.RadialGradient(32, 32, 30, 0xFFFFFFFF, 0xFFFFFF00);
+        Assert.True((glow.GetPixel(32, 32) & 0xFF) > (glow.GetPixel(32, 50) & 0xFF));
+        Assert.Equal(0u, glow.GetPixel(1, 1) & 0xFF);
+    }
+
+    [Fact]
     public void Blending_half_transparent_paint_mixes_colours()
     {
         var s = new SpriteRaster(4, 4);
