@@ -27,10 +27,11 @@ public static class HudFixture
 {
     public static readonly DateTime Start = new(2026, 3, 2, 10, 0, 0);
 
-    public static GameHost NewHost(MemoryKeyValueStore? store = null, FakeClock? clock = null, int seed = 7)
+    public static GameHost NewHost(MemoryKeyValueStore? store = null, FakeClock? clock = null, int seed = 7, ScriptedInput? input = null)
         => new(new GameHostOptions
         {
             Seed = seed,
+            Input = input,
             RethrowErrors = true,
             Store = store ?? new MemoryKeyValueStore(),
             Clock = clock ?? new FakeClock(Start),
