@@ -20,9 +20,11 @@ public sealed partial class UI_Top
         m_Jewel_Num_Text = Label(Rect("Num", pill, MiddleLeft, new Vector2(72, 0), new Vector2(118, 56), new Vector2(0, 0.5f)), "0", 32, TextAnchor.MiddleLeft);
 
         // Free jewels: a green plus at the end of the pill, a video badge, a glow while a video is ready.
-        var add = Rect("Btn_AddJewel", pill, MiddleRight, new Vector2(-8, 0), new Vector2(60, 60), new Vector2(1, 0.5f));
-        var glow = Rect("Glow", add, Center, Vector2.Zero, new Vector2(110, 110), Center);
+        // The glow sits behind the button (drawn first) so the plus stays crisp over it.
+        var glow = Rect("Glow", pill, MiddleRight, new Vector2(-38, 0), new Vector2(110, 110), Center);
         Icon(glow, HudIcons.Glow);
+        PanelFrame.Pulse(glow.gameObject, 1.15f);
+        var add = Rect("Btn_AddJewel", pill, MiddleRight, new Vector2(-8, 0), new Vector2(60, 60), new Vector2(1, 0.5f));
         m_AddJewel_Effect_Img_Obj = glow.gameObject;
         glow.gameObject.SetActive(false);
         Button(add, null);
