@@ -29,7 +29,7 @@ public sealed partial class UI_Top
         glow.gameObject.SetActive(false);
         Button(add, null);
         add.gameObject.GetComponent<Image>()!.sprite = HudIcons.Get(HudIcons.Plus);
-        var ads = Rect("Ads", add, BottomRight, new Vector2(14, -12), new Vector2(34, 34), Center);
+        var ads = Rect("Ads", add, BottomRight, new Vector2(-2, 6), new Vector2(30, 30), Center);
         Icon(ads, HudIcons.Video);
         m_AddJewel_ADs_Img_Obj = ads.gameObject;
         m_AddJewel_Btn_Obj = add.gameObject;
