@@ -50,7 +50,7 @@ public sealed partial class UI_Top
         // Level strip: previous, current, next, next but one.
         var strip = Rect("CurLevel", root, TopCenter, new Vector2(0, -112), new Vector2(360, 96), new Vector2(0.5f, 1));
         m_CurLevel_Obj = strip.gameObject;
-        var line = Rect("Line", strip, Center, Vector2.Zero, new Vector2(250, 10), Center);
+        var line = Rect("Line", strip, Center, Vector2.Zero, new Vector2(240, 10), Center);
         Box(line, Pill, 5f);
         float[] xs = { -120f, 0f, 120f, 220f };
         float[] sizes = { 62f, 86f, 62f, 54f };
