@@ -17,4 +17,7 @@ public sealed class StatisticData : Behaviour
     public void OnStatistic_BuyTurretLevel_Sum(int level) { }
     public void OnStatistic_CompoundTurretLevel(int level) { }
     public void OnStatistic_LookADSum(string name_1, string name_2) { }
+    public void OnStatistic_OnClick_Rate() { }
+    public void OnStatistic_OnClick_Rate_2(int star) { }
+    public void OnStatistic_NoClickStar() { }
 }

@@ -54,6 +54,8 @@ public static class HudFixture
     {
         if (!host.RunUntil(() => UIManager.IsShown(UIManager.UI_Main), 5f))
             throw new InvalidOperationException("the main screen never opened: " + (UI_Config.startupError ?? "services not loaded"));
+        // One more frame, so the bars shown in that frame have run their Start.
+        host.Step();
     }
 
     public static bool Shown(GameObject? o) => o is not null && o.activeInHierarchy;
