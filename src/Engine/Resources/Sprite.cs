@@ -55,4 +55,10 @@ public interface ISpriteCanvas
     void StrokeCircle(float cx, float cy, float r, float thickness, uint rgba);
     void Line(float x1, float y1, float x2, float y2, float thickness, uint rgba);
     void VerticalGradient(float x, float y, float w, float h, uint top, uint bottom);
+    /// <summary>The outline of a rounded rectangle, centred on its edge.</summary>
+    void StrokeRoundRect(float x, float y, float w, float h, float radius, float thickness, uint rgba);
+    /// <summary>A closed outline through the points, with round joins.</summary>
+    void StrokePolygon(ReadOnlySpan<System.Numerics.Vector2> points, float thickness, uint rgba);
+    /// <summary>A disc shading from <paramref name="inner"/> at its centre to <paramref name="outer"/> at its rim (glows).</summary>
+    void RadialGradient(float cx, float cy, float r, uint inner, uint outer);
 }

@@ -123,6 +123,60 @@ public sealed class SpriteRaster : ISpriteCanvas
             }
     }
 
+    private static float RoundBoxDistance(float px, float py, float cx, float cy, float hx, float hy, float radius)
+    {
+        float qx = MathF.Abs(px - cx) - hx, qy = MathF.Abs(py - cy) - hy;
+        float outside = new Vector2(MathF.Max(qx, 0), MathF.Max(qy, 0)).Length();
+        return outside + MathF.Min(MathF.Max(qx, qy), 0f) - radius;
+    }
+
+    public void StrokeRoundRect(float x, float y, float w, float h, float radius, float thickness, uint rgba)
+    {
+        radius = Math.Clamp(radius, 0f, MathF.Min(w, h) * 0.5f);
+        Unpack(rgba, out var r, out var g, out var b, out var a);
+        float half = thickness * 0.5f;
+        Bounds(x - half, y - half, x + w + half, y + h + half, out int x0, out int y0, out int x1, out int y1);
+        float cx = x + w * 0.5f, cy = y + h * 0.5f, hx = w * 0.5f - radius, hy = h * 0.5f - radius;
+        for (int py = y0; py <= y1; py++)
+            for (int pxi = x0; pxi <= x1; pxi++)
+            {
+                float d = MathF.Abs(RoundBoxDistance(pxi + 0.5f, py + 0.5f, cx, cy, hx, hy, radius)) - half;
+                Blend(pxi, py, r, g, b, a, 0.5f - d);
+            }
+    }
+
+    public void StrokePolygon(ReadOnlySpan<Vector2> points, float thickness, uint rgba)
+    {
+        if (points.Length < 2) return;
+        Unpack(rgba, out var r, out var g, out var b, out var a);
+        float half = thickness * 0.5f;
+        float minX = float.MaxValue, minY = float.MaxValue, maxX = float.MinValue, maxY = float.MinValue;
+        foreach (var p in points) { minX = MathF.Min(minX, p.X); minY = MathF.Min(minY, p.Y); maxX = MathF.Max(maxX, p.X); maxY = MathF.Max(maxY, p.Y); }
+        Bounds(minX - half, minY - half, maxX + half, maxY + half, out int x0, out int y0, out int x1, out int y1);
+        for (int py = y0; py <= y1; py++)
+            for (int pxi = x0; pxi <= x1; pxi++)
+            {
+                // One pass with the distance to the nearest edge, so joins do not double the paint.
+                float d = EdgeDistance(points, new Vector2(pxi + 0.5f, py + 0.5f)) - half;
+                Blend(pxi, py, r, g, b, a, 0.5f - d);
+            }
+    }
+
+    public void RadialGradient(float cx, float cy, float radius, uint inner, uint outer)
+    {
+        Unpack(inner, out var r0, out var g0, out var b0, out var a0);
+        Unpack(outer, out var r1, out var g1, out var b1, out var a1);
+        Bounds(cx - radius, cy - radius, cx + radius, cy + radius, out int x0, out int y0, out int x1, out int y1);
+        for (int py = y0; py <= y1; py++)
+            for (int pxi = x0; pxi <= x1; pxi++)
+            {
+                float dx = pxi + 0.5f - cx, dy = py + 0.5f - cy;
+                float dist = MathF.Sqrt(dx * dx + dy * dy);
+                float t = Math.Clamp(dist / MathF.Max(radius, 1e-3f), 0f, 1f);
+                Blend(pxi, py, r0 + (r1 - r0) * t, g0 + (g1 - g0) * t, b0 + (b1 - b0) * t, 1f, (a0 + (a1 - a0) * t) * Math.Clamp(0.5f - (dist - radius), 0f, 1f));
+            }
+    }
+
     public void FillCircle(float cx, float cy, float radius, uint rgba)
     {
         Unpack(rgba, out var r, out var g, out var b, out var a);

@@ -194,19 +194,7 @@ public sealed class CanvasRenderer
                 float radius = sprite is null ? MathF.Min(img.cornerRadius, MathF.Min(r.width, r.height) * 0.5f) : 0f;
                 int n = RoundedPolygon(r, radius, ctx.pixelsPerUnit, ref poly);
                 if (img.type == Image.Type.Filled && img.fillAmount < 1f) n = ClipLinear(img, r, n);
-                if (n >= 3)
-                {
-                    Reserve((n - 2) * 3);
-                    var uv0 = UV(r, poly[0]);
-                    var c0 = Shade(baseColor, bottom, r, poly[0].Y);
-                    for (int i = 1; i < n - 1; i++)
-                    {
-                        Vertex(ctx, poly[0], uv0, c0);
-                        Vertex(ctx, poly[i], UV(r, poly[i]), Shade(baseColor, bottom, r, poly[i].Y));
-                        Vertex(ctx, poly[i + 1], UV(r, poly[i + 1]), Shade(baseColor, bottom, r, poly[i + 1].Y));
-                    }
-                    Flush(sprite, false);
-                }
+                if (n >= 3) FillPolygon(ctx, n, r, baseColor, bottom, sprite);
             }
         }
         if (img.outline > 0f && img.outlineColor.a > 0f) Outline(img, ctx, rt.rect);
@@ -294,17 +282,16 @@ public sealed class CanvasRenderer
         }
         angles[na++] = MathF.Abs(sweep);
         angles[..na].Sort();
-        var sprite = img.sprite;
-        Reserve((na - 1) * 3);
-        for (int i = 0; i < na - 1; i++)
+        // A star around the centre: the centre, then the rim points in sweep order.
+        if (poly.Length < na + 1) poly = new Vector2[(na + 1) * 2];
+        int n = 0;
+        if (f < 0.9999f) poly[n++] = c;
+        for (int i = 0; i < na; i++)
         {
-            var p0 = EdgePoint(c, hw, hh, start + MathF.Sign(sweep) * angles[i]);
-            var p1 = EdgePoint(c, hw, hh, start + MathF.Sign(sweep) * angles[i + 1]);
-            Vertex(ctx, c, UV(r, c), Shade(baseColor, bottom, r, c.Y));
-            Vertex(ctx, p0, UV(r, p0), Shade(baseColor, bottom, r, p0.Y));
-            Vertex(ctx, p1, UV(r, p1), Shade(baseColor, bottom, r, p1.Y));
+            if (f >= 0.9999f && i == na - 1) break;   // the full turn ends where it began
+            poly[n++] = EdgePoint(c, hw, hh, start + MathF.Sign(sweep) * angles[i]);
         }
-        Flush(sprite, false);
+        if (n >= 3) FillPolygon(ctx, n, r, baseColor, bottom, img.sprite);
     }
 
     private static Vector2 EdgePoint(Vector2 c, float hw, float hh, float angle)
@@ -350,12 +337,113 @@ public sealed class CanvasRenderer
         if (m != n) return;
         var c = img.outlineColor * img.tint;
         c.a *= ctx.alpha;
-        Reserve(n * 6);
+        Reserve(n * 12);
+        // The ring, then a soft pixel-wide fringe outside it (no reliance on multisampling).
+        int m2 = ToWindow(ctx, n);
+        var clear = c; clear.a = 0f;
         for (int i = 0; i < n; i++)
         {
             int j = (i + 1) % n;
             Vertex(ctx, poly[i], default, c); Vertex(ctx, poly[j], default, c); Vertex(ctx, inner[i], default, c);
             Vertex(ctx, inner[i], default, c); Vertex(ctx, poly[j], default, c); Vertex(ctx, inner[j], default, c);
+        }
+        if (m2 >= 3)
+        {
+            Offsets(m2, 0.5f);
+            for (int i = 0; i < m2; i++)
+            {
+                int j = (i + 1) % m2;
+                var oi = wpoly[i] + woff[i] * 2f; var oj = wpoly[j] + woff[j] * 2f;
+                WVertex(wpoly[i], default, c); WVertex(oi, default, clear); WVertex(oj, default, clear);
+                WVertex(wpoly[i], default, c); WVertex(oj, default, clear); WVertex(wpoly[j], default, c);
+            }
+        }
+        Flush(null, false);
+    }
+
+    // ---- antialiased convex fills ----------------------------------------------------------
+
+    private Vector2[] wpoly = new Vector2[256];
+    private Vector2[] woff = new Vector2[256];
+    private Vector2[] wlocal = new Vector2[256];
+
+    /// <summary>Moves <see cref="poly"/> into window pixels (dropping repeated points); returns the count.</summary>
+    private int ToWindow(in DrawContext ctx, int n)
+    {
+        if (wpoly.Length < n) { wpoly = new Vector2[n * 2]; woff = new Vector2[n * 2]; wlocal = new Vector2[n * 2]; }
+        int m = 0;
+        for (int i = 0; i < n; i++)
+        {
+            var w = Vector2.Transform(poly[i], ctx.toWindow);
+            if (m > 0 && Vector2.DistanceSquared(w, wpoly[m - 1]) < 1e-4f) continue;
+            wlocal[m] = poly[i];
+            wpoly[m++] = w;
+        }
+        while (m > 1 && Vector2.DistanceSquared(wpoly[m - 1], wpoly[0]) < 1e-4f) m--;
+        return m;
+    }
+
+    /// <summary>Per-vertex outward offsets of the window polygon, <paramref name="half"/> pixels along the mitred normal.</summary>
+    private void Offsets(int m, float half)
+    {
+        float area = 0f;
+        for (int i = 0; i < m; i++) { var a = wpoly[i]; var b = wpoly[(i + 1) % m]; area += a.X * b.Y - b.X * a.Y; }
+        float sign = area >= 0f ? 1f : -1f;
+        for (int i = 0; i < m; i++)
+        {
+            var prev = wpoly[(i + m - 1) % m]; var p = wpoly[i]; var next = wpoly[(i + 1) % m];
+            var e0 = Vector2.Normalize(p - prev); var e1 = Vector2.Normalize(next - p);
+            var n0 = new Vector2(e0.Y, -e0.X) * sign; var n1 = new Vector2(e1.Y, -e1.X) * sign;
+            var nrm = n0 + n1;
+            float len = nrm.Length();
+            if (len < 1e-4f) { woff[i] = n0 * half; continue; }
+            nrm /= len;
+            float d = MathF.Max(Vector2.Dot(nrm, n0), 0.3f);
+            woff[i] = nrm * (half / d);
+        }
+    }
+
+    private void WVertex(Vector2 window, Vector2 uv, Color c) => verts[count++] = new UiVertex(window, uv, c);
+
+    /// <summary>
+    /// Fills the polygon in <see cref="poly"/> (convex, or star-shaped around its first point).
+    /// Solid fills get a pixel-wide feathered rim so edges stay smooth without multisampling.
+    /// </summary>
+    private void FillPolygon(in DrawContext ctx, int n, Rect r, Color baseColor, Color? bottom, Sprite? sprite)
+    {
+        int m = ToWindow(ctx, n);
+        if (m < 3) return;
+        Reserve(m * 9);
+        if (sprite is not null)
+        {
+            for (int i = 1; i < m - 1; i++)
+            {
+                WVertex(wpoly[0], UV(r, wlocal[0]), Shade(baseColor, bottom, r, wlocal[0].Y));
+                WVertex(wpoly[i], UV(r, wlocal[i]), Shade(baseColor, bottom, r, wlocal[i].Y));
+                WVertex(wpoly[i + 1], UV(r, wlocal[i + 1]), Shade(baseColor, bottom, r, wlocal[i + 1].Y));
+            }
+            Flush(sprite, false);
+            return;
+        }
+        Offsets(m, 0.5f);
+        // Inner polygon (half a pixel in) fully opaque, a ring out to half a pixel beyond at zero.
+        var c0 = Shade(baseColor, bottom, r, wlocal[0].Y);
+        var in0 = wpoly[0] - woff[0];
+        for (int i = 1; i < m - 1; i++)
+        {
+            WVertex(in0, default, c0);
+            WVertex(wpoly[i] - woff[i], default, Shade(baseColor, bottom, r, wlocal[i].Y));
+            WVertex(wpoly[i + 1] - woff[i + 1], default, Shade(baseColor, bottom, r, wlocal[i + 1].Y));
+        }
+        for (int i = 0; i < m; i++)
+        {
+            int j = (i + 1) % m;
+            var ci = Shade(baseColor, bottom, r, wlocal[i].Y); var cj = Shade(baseColor, bottom, r, wlocal[j].Y);
+            var zi = ci; zi.a = 0f; var zj = cj; zj.a = 0f;
+            var ii = wpoly[i] - woff[i]; var ij = wpoly[j] - woff[j];
+            var oi = wpoly[i] + woff[i]; var oj = wpoly[j] + woff[j];
+            WVertex(ii, default, ci); WVertex(oi, default, zi); WVertex(oj, default, zj);
+            WVertex(ii, default, ci); WVertex(oj, default, zj); WVertex(ij, default, cj);
         }
         Flush(null, false);
     }

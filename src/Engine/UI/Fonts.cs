@@ -240,17 +240,6 @@ public static class Fonts
         }
     }
 
-    /// <summary>True if the codepoint is already known (no lock: a quick check before <see cref="EnsureCodepoints"/>).</summary>
-    internal static bool Known(string text)
-    {
-        lock (gate)
-        {
-            for (int i = 0; i < text.Length; i++)
-                if (text[i] >= 32 && !char.IsSurrogate(text[i]) && !codepoints.Contains(text[i])) return false;
-            return true;
-        }
-    }
-
     /// <summary>A sorted copy of the codepoints to bake.</summary>
     public static int[] SnapshotCodepoints(out int atVersion)
     {

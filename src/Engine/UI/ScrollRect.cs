@@ -68,24 +68,32 @@ public sealed class ScrollRect : Component, IBeginDragHandler, IDragHandler, IEn
     public float horizontalNormalizedPosition
     {
         get { Settle(); return Normalized(0); }
-        set { Settle(); SetNormalized(0, value); }
+        set { Settle(); Hold(0); SetNormalized(0, value); }
     }
 
     public float verticalNormalizedPosition
     {
         get { Settle(); return Normalized(1); }
-        set { Settle(); SetNormalized(1, value); }
+        set { Settle(); Hold(1); SetNormalized(1, value); }
     }
 
     public Vector2 normalizedPosition
     {
         get { Settle(); return Current; }
-        set { Settle(); SetNormalized(0, value.X); SetNormalized(1, value.Y); }
+        set { Settle(); Hold(0); Hold(1); SetNormalized(0, value.X); SetNormalized(1, value.Y); }
     }
 
     private Vector2 Current => new(Normalized(0), Normalized(1));
 
     private void Settle() => UiSystem.Of(gameObject.scene).UpdateLayout();
+
+    // A position set from outside (a page scroller) wins over a fling or a glide on that axis.
+    private void Hold(int axis)
+    {
+        if (dragging) return;
+        if (axis == 0) velocity.X = 0f; else velocity.Y = 0f;
+        snapping = false;
+    }
 
     private float Normalized(int axis)
     {
@@ -97,7 +105,7 @@ public sealed class ScrollRect : Component, IBeginDragHandler, IDragHandler, IEn
         return (vMin - cMin) / (cSize - vSize);
     }
 
-    private void SetNormalized(int axis, float value)
+    private void SetNormalized(int axis, float value, bool notify = true)
     {
         if (content is null) return;
         var cb = ContentBounds();
@@ -110,7 +118,7 @@ public sealed class ScrollRect : Component, IBeginDragHandler, IDragHandler, IEn
         var p = content.anchoredPosition;
         if (axis == 0) p.X += delta; else p.Y += delta;
         content.anchoredPosition = p;
-        onValueChanged.Invoke(Current);
+        if (notify) onValueChanged.Invoke(Current);
     }
 
     /// <summary>Glides to a normalised position over <paramref name="seconds"/> (unscaled time); 0 jumps.</summary>
@@ -120,7 +128,9 @@ public sealed class ScrollRect : Component, IBeginDragHandler, IDragHandler, IEn
         if (content is null) return;
         if (seconds <= 0f) { normalizedPosition = normalized; return; }
         var save = content.anchoredPosition;
-        normalizedPosition = normalized;
+        Settle();
+        SetNormalized(0, normalized.X, false);
+        SetNormalized(1, normalized.Y, false);
         snapTo = content.anchoredPosition;
         content.anchoredPosition = save;
         snapFrom = save;

@@ -1,30 +1,357 @@
+using System.Collections;
 using Mergefront.Engine;
 
 namespace Mergefront;
 
 /// <summary>
-/// The ad service. Until the ad network is wired in it has no videos: nothing is offered,
-/// nothing is shown and the interstitial meter only counts.
+/// The ad service: one banner at the bottom, one interstitial paced by a points meter, and a
+/// small stock of rewarded videos that panels spend by a reward name and a callback. The
+/// network calls back on its own thread; every event is handed to the game's thread through
+/// <see cref="dispatcher"/> before any handler here runs.
 /// </summary>
 public sealed class GameAdvert : Behaviour
 {
     public static GameAdvert? instance;
     static GameAdvert() => GameStatics.Register(() => instance = null);
 
+    // Ids of the app on the network, from the ad settings. The desktop plays the Android role:
+    // unit 1 banner, 2 interstitial, 3 rewarded; unit 4 and the iOS ids are kept but unused.
+    public static string appID_Android = "", appID_IOS = "";
+    public static string[] adUnitIDs_Android = new string[4], adUnitIDs_IOS = new string[4];
+
+    public BannerView? bannerView;
+    public InterstitialAd? interstitial;
+    public readonly List<RewardedAd> reward_List = new();
+    public int rewardSum = 2;
+    public int rewardNum;
+    public int rewardId;
+    /// <summary>What is on screen: 0 nothing of ours, 1 the interstitial, 2 a rewarded video.</summary>
+    public int advertType;
+    public string awardName = "";
     /// <summary>The interstitial meter (points).</summary>
     public float advertVar;
+    public float advertOdds;
+    public bool isAward;
+    public float loadTime = 10f;
+    public float stopLoadTime = 60f;
+    public int loadSum = 10;
+    public int loadNum;
+    public bool isLoad;
+    public float time;
+    public Action? action;
 
-    protected override void Awake() => instance = this;
+    public SimulatedAdNetwork? network;
+    public readonly MainThreadDispatcher dispatcher = new();
+    /// <summary>How long a frame may wait for the network's thread to hand over events already due.</summary>
+    public int handOverWaitMs = 100;
 
-    /// <summary>True when a rewarded video is ready to show.</summary>
-    public bool IsLookAD() => false;
+    private RewardedAd? shownReward;
+    private readonly List<RewardedAd> failedRewards = new();
+    private Coroutine? clearLook;
 
-    /// <summary>Shows a ready rewarded video for reward <paramref name="name"/>; <paramref name="action"/> runs once it is earned.</summary>
-    public void ShowRequestRewardBasedVideo(string name, Action action) { }
+    public static void UseIds(AdSettings s)
+    {
+        appID_Android = s.androidAppId;
+        appID_IOS = s.iosAppId;
+        adUnitIDs_Android = (string[])s.androidUnits.Clone();
+        adUnitIDs_IOS = (string[])s.iosUnits.Clone();
+    }
 
-    /// <summary>Adds points to the interstitial meter; may show an interstitial.</summary>
-    public void IsShowInterstitial(float var) => advertVar += var;
+    private static string BannerUnit => adUnitIDs_Android[0];
+    private static string InterstitialUnit => adUnitIDs_Android[1];
+    private static string RewardedUnit => adUnitIDs_Android[2];
 
-    /// <summary>Adds points to the meter without ever showing an ad.</summary>
+    protected override void Awake()
+    {
+        instance = this;
+        network ??= AdsSetup.Network;
+    }
+
+    protected override void Start()
+    {
+        instance = this;
+        advertType = 0;
+        advertVar = 0f;
+        network?.Initialize(() => dispatcher.Post(OnStart));
+    }
+
+    /// <summary>The network is up: banner, interstitial, a batch of videos, and the launch's points.</summary>
+    private void OnStart()
+    {
+        if (network is null) return;
+        if (bannerView is null)
+        {
+            bannerView = network.CreateBanner(BannerUnit, AdSize.FullWidthAdaptive(Screen.width, Screen.height), AdPosition.Bottom);
+            var b = bannerView;
+            b.OnAdLoaded += () => dispatcher.Post(HandleBannerLoaded);
+            b.OnAdFailedToLoad += e => dispatcher.Post(() => HandleAdFailedToLoad(e.message));
+            b.OnAdOpening += () => dispatcher.Post(HandleAdOpened);
+            b.OnAdClosed += () => dispatcher.Post(HandleAdClosed);
+            b.OnAdLeavingApplication += () => dispatcher.Post(HandleAdLeavingApplication);
+            b.LoadAd(AdRequest.Empty());
+        }
+        else bannerView.Show();
+        RequestInterstitial();
+        reward_List.Clear();
+        failedRewards.Clear();
+        rewardNum = rewardSum;
+        RequestRewardBasedVideo();
+        IsShowInterstitial(StaticData.AD_LoginVar);
+    }
+
+    protected override void Update()
+    {
+        // Request limiter, on frame time: it stands still while an ad has the game frozen.
+        if (isLoad)
+        {
+            if (time > stopLoadTime) { time = 0f; loadNum = 0; isLoad = false; }
+            else time += Time.deltaTime;
+        }
+        else
+        {
+            if (time > loadTime)
+            {
+                if (loadNum >= 1) loadNum--;
+                time = 0f;
+            }
+            else time += Time.deltaTime;
+        }
+        RequestRewardBasedVideo();
+    }
+
+    protected override void LateUpdate()
+    {
+        network?.WaitIdle(handOverWaitMs);
+        dispatcher.Drain();
+    }
+
+    // ------------------------------------------------------------------ interstitial
+
+    public void RequestInterstitial()
+    {
+        if (network is null) return;
+        interstitial?.Destroy();
+        var ad = network.CreateInterstitial(InterstitialUnit);
+        ad.OnAdFailedToLoad += e => dispatcher.Post(() => HandleAdFailedToLoad(e.message));
+        ad.OnAdOpening += () => dispatcher.Post(HandleAdOpened);
+        ad.OnAdClosed += () => dispatcher.Post(HandleAdClosed);
+        ad.OnAdFailedToShow += e => dispatcher.Post(() => HandleInterstitialFailedToShow(ad, e.message));
+        ad.OnAdLeavingApplication += () => dispatcher.Post(HandleAdLeavingApplication);
+        ad.LoadAd(AdRequest.Empty());
+        interstitial = ad;
+    }
+
+    /// <summary>Adds points to the meter; at the threshold of the player's level band, shows the interstitial.</summary>
+    public void IsShowInterstitial(float var)
+    {
+        int level = UserData.GetRecentLevel();
+        if (level <= StaticData.startRecord_AD_Level) return;
+        advertVar += var;
+        if (advertVar < 0f) advertVar = 0f;
+        float odds = level < StaticData.AdLevels[0] ? StaticData.AdLevelsShowOdds[0]
+            : level < StaticData.AdLevels[1] ? StaticData.AdLevelsShowOdds[1]
+            : StaticData.AdLevelsShowOdds[2];
+        advertOdds = odds;
+        if (var != 0f && advertVar >= odds) ShowInterstitial();
+    }
+
+    /// <summary>Adds points at any level, never clamps and never shows anything.</summary>
     public void IsShowInterstitial_2(float var) => advertVar += var;
+
+    private void ShowInterstitial()
+    {
+        if (interstitial is null || !interstitial.IsLoaded()) return;   // the points stay
+        if (advertType != 0) return;                                    // one of ours is already up
+        advertVar = Math.Max(advertVar - StaticData.AD_ShowInterstitial, 0f);
+        StatisticData.instance?.OnStatistic_Interstitial();
+        IsLookAD_True();
+        advertType = 1;
+        interstitial.Show();
+    }
+
+    // ------------------------------------------------------------------ rewarded stock
+
+    /// <summary>When every video of the batch failed (and the limiter allows), replaces the batch.</summary>
+    public void RequestRewardBasedVideo()
+    {
+        if (loadNum >= loadSum || rewardNum != rewardSum) return;
+        rewardNum = 0;
+        for (int i = 0; i < failedRewards.Count; i++) reward_List.Remove(failedRewards[i]);
+        failedRewards.Clear();
+        for (int i = 0; i < rewardSum; i++) AddReward_List();
+        time = 0f;
+        loadNum += 1;
+        if (loadNum >= loadSum) isLoad = true;
+    }
+
+    public void AddReward_List() => CreateAndLoadRewardedAd();
+
+    public RewardedAd? CreateAndLoadRewardedAd()
+    {
+        if (network is null) return null;
+        var ad = network.CreateRewarded(RewardedUnit);
+        ad.OnAdLoaded += () => dispatcher.Post(HandleRewardedAdLoaded);
+        ad.OnAdFailedToLoad += e => dispatcher.Post(() => HandleRewardedAdFailedToLoad(ad));
+        ad.OnAdOpening += () => dispatcher.Post(HandleRewardedAdOpening);
+        ad.OnAdFailedToShow += e => dispatcher.Post(() => HandleRewardedAdFailedToShow(ad, e.message));
+        ad.OnUserEarnedReward += r => dispatcher.Post(() => HandleUserEarnedReward(ad));
+        ad.OnAdClosed += () => dispatcher.Post(HandleAdClosed);
+        ad.LoadAd(AdRequest.Empty());
+        reward_List.Add(ad);
+        return ad;
+    }
+
+    /// <summary>True when one of the first <see cref="rewardSum"/> videos is loaded.</summary>
+    public bool IsLookAD()
+    {
+        int n = Math.Min(rewardSum, reward_List.Count);
+        for (int i = 0; i < n; i++) if (reward_List[i].IsLoaded()) return true;
+        return false;
+    }
+
+    /// <summary>Shows a loaded video for the reward <paramref name="name"/>; <paramref name="action"/> runs 0.2 s after it closes, if earned. Without a loaded video, nothing happens.</summary>
+    public void ShowRequestRewardBasedVideo(string name, Action action)
+    {
+        if (advertType != 0) return;   // an ad of ours is on screen already
+        int n = Math.Min(rewardSum, reward_List.Count);
+        for (int i = 0; i < n; i++)
+        {
+            var ad = reward_List[i];
+            if (!ad.IsLoaded()) continue;
+            StatisticData.instance?.OnStatistic_RewardAd_Show(name);
+            IsLookAD_True();
+            this.action = action;
+            rewardId = i;
+            shownReward = ad;
+            advertType = 2;
+            awardName = name;
+            isAward = false;
+            ad.Show();
+            return;
+        }
+    }
+
+    // ------------------------------------------------------------------ handlers (game thread)
+
+    private void HandleBannerLoaded() => StatisticData.instance?.OnStatistic_BannerView();
+
+    private void HandleAdFailedToLoad(string message) => Debug.Log("HandleFailedToReceiveAd event received with message: " + message);
+
+    private void HandleAdOpened()
+    {
+        UI_Config.IsPauseSound_True();
+        Debug.Log("HandleAdOpened event received");
+    }
+
+    private void HandleAdLeavingApplication() => Debug.Log("HandleAdLeavingApplication event received");
+
+    private void HandleRewardedAdLoaded() => Debug.Log("HandleRewardedAdLoaded event received");
+
+    private void HandleRewardedAdFailedToLoad(RewardedAd ad)
+    {
+        if (!reward_List.Contains(ad)) return;   // dropped from the stock already
+        failedRewards.Add(ad);
+        if (rewardNum < rewardSum) rewardNum++;
+    }
+
+    private void HandleRewardedAdOpening()
+    {
+        UI_Config.IsPauseSound_True();
+        Debug.Log("HandleRewardedAdOpening event received");
+    }
+
+    private void HandleRewardedAdFailedToShow(RewardedAd ad, string message)
+    {
+        Debug.Log("HandleRewardedAdFailedToShow event received with message: " + message);
+        StatisticData.instance?.OnStatistic_RewardAd_FailShow(awardName);
+        // A video that failed to show is spent: replace it, or the stock shrinks for good.
+        if (ad != shownReward) return;
+        reward_List.Remove(ad);
+        AddReward_List();
+        shownReward = null;
+        action = null;
+        advertType = 0;
+        IsLookAD_FalseLater();
+    }
+
+    private void HandleInterstitialFailedToShow(InterstitialAd ad, string message)
+    {
+        Debug.Log("HandleAdFailedToShow event received with message: " + message);
+        if (ad != interstitial || advertType != 1) return;
+        advertType = 0;
+        RequestInterstitial();
+        IsLookAD_FalseLater();
+    }
+
+    private void HandleUserEarnedReward(RewardedAd ad)
+    {
+        if (ad == shownReward) isAward = true;
+    }
+
+    /// <summary>One handler for every kind: resume the game, then replace what was shown.</summary>
+    private void HandleAdClosed()
+    {
+        Debug.Log("HandleAdClosed event received");
+        UI_Config.IsPauseSound_False();
+        if (advertType == 2)
+        {
+            if (shownReward is not null) reward_List.Remove(shownReward);
+            else if (rewardId >= 0 && rewardId < reward_List.Count) reward_List.RemoveAt(rewardId);
+            shownReward = null;
+            AddReward_List();
+            advertType = 0;
+            // The reward belongs to this video: the name and action go with it, so a video shown
+            // within the 0.2 s wait cannot swap them.
+            var earned = isAward;
+            var name = awardName;
+            var act = action;
+            isAward = false;
+            action = null;
+            if (earned) StartCoroutine(IOnGetAward(name, act));
+            IsLookAD_FalseLater();
+        }
+        else if (advertType == 1)
+        {
+            RequestInterstitial();
+            advertType = 0;
+            IsLookAD_FalseLater();
+        }
+    }
+
+    private IEnumerator IOnGetAward(string name, Action? act)
+    {
+        yield return new WaitForSeconds(0.2f);
+        UI_Config.SubMit("look", 1);
+        UserData.AddDayLookADSum(name);
+        StatisticData.instance?.OnStatistic_RewardAd_PlayComplete(name);
+        IsShowInterstitial(StaticData.AD_ShowAD);
+        act?.Invoke();
+    }
+
+    // ------------------------------------------------------------------ the HUD's "away for an ad" flag
+
+    public void IsLookAD_True()
+    {
+        if (clearLook is not null) { StopCoroutine(clearLook); clearLook = null; }
+        if (Game.instance is { } g) g.isLookingAD = true;
+    }
+
+    public void IsLookAD_False()
+    {
+        if (Game.instance is { } g) g.isLookingAD = false;
+    }
+
+    /// <summary>Clears the flag 1 s after an ad has gone, so a later trip to the background counts as a real one.</summary>
+    public IEnumerator IIsLookAD_False()
+    {
+        yield return new WaitForSeconds(1f);
+        clearLook = null;
+        IsLookAD_False();
+    }
+
+    private void IsLookAD_FalseLater()
+    {
+        if (clearLook is not null) StopCoroutine(clearLook);
+        clearLook = StartCoroutine(IIsLookAD_False());
+    }
 }

@@ -25,6 +25,25 @@ public class DrawingTests
     }
 
     [Fact]
+    public void Strokes_paint_the_edge_and_leave_the_inside_clear()
+    {
+        var s = new SpriteRaster(64, 64);
+        s.StrokeRoundRect(8, 8, 48, 48, 10, 4, 0xFFFFFFFF);
+        Assert.Equal(0u, s.GetPixel(32, 32) & 0xFF);            // inside untouched
+        Assert.Equal(0xFFu, s.GetPixel(32, 8) & 0xFF);          // on the top edge
+        Assert.Equal(0u, s.GetPixel(6, 6) & 0xFF);              // the rounded corner is cut (a square one paints here)
+        Span<Vector2> tri = stackalloc Vector2[] { new(10, 50), new(32, 10), new(54, 50) };
+        var t = new SpriteRaster(64, 64);
+        t.StrokePolygon(tri, 3, 0xFF0000FF);
+        Assert.Equal(0xFFu, t.GetPixel(32, 50) & 0xFF);         // the closing edge is drawn too
+        Assert.Equal(0u, t.GetPixel(32, 38) & 0xFF);
+        var glow = new SpriteRaster(64, 64);
+        glow.RadialGradient(32, 32, 30, 0xFFFFFFFF, 0xFFFFFF00);
+        Assert.True((glow.GetPixel(32, 32) & 0xFF) > (glow.GetPixel(32, 50) & 0xFF));
+        Assert.Equal(0u, glow.GetPixel(1, 1) & 0xFF);
+    }
+
+    [Fact]
     public void Blending_half_transparent_paint_mixes_colours()
     {
         var s = new SpriteRaster(4, 4);
@@ -77,7 +96,9 @@ public class DrawingTests
         for (int i = 0; i + 2 < rec.all.Count; i += 3)
         {
             var p0 = rec.all[i].position; var p1 = rec.all[i + 1].position; var p2 = rec.all[i + 2].position;
-            area += MathF.Abs((p1.X - p0.X) * (p2.Y - p0.Y) - (p2.X - p0.X) * (p1.Y - p0.Y)) * 0.5f;
+            // Coverage: the feathered rim fades linearly, so weigh each triangle by its mean alpha.
+            float alpha = (rec.all[i].a + rec.all[i + 1].a + rec.all[i + 2].a) / (3f * 255f);
+            area += MathF.Abs((p1.X - p0.X) * (p2.Y - p0.Y) - (p2.X - p0.X) * (p1.Y - p0.Y)) * 0.5f * alpha;
         }
         float full = 400f * 200f;   // 720-wide window: one pixel per canvas unit
         Assert.Equal(expectedShare, area / full, 2);
@@ -93,7 +114,9 @@ public class DrawingTests
         g.alpha = 0.5f;
         var rec = new RecordingPainter();
         k.scene.ui!.Render(rec);
-        Assert.All(rec.all, v => Assert.InRange(v.a, 126, 129));
+        // Opaque corners at half alpha; the feathered rim's outer corners at zero.
+        Assert.All(rec.all, v => Assert.True(v.a == 0 || (v.a >= 126 && v.a <= 129), "alpha " + v.a));
+        Assert.Contains(rec.all, v => v.a >= 126);
         g.alpha = 0f;
         k.scene.ui!.Render(rec);
         Assert.Empty(rec.all);

@@ -59,7 +59,7 @@ public class EventTests
         Assert.Equal("Middle", k.scene.ui!.events.Raycast(new Vector2(360f, 640f))?.name);
     }
 
-    public enum Gesture { TapOnA, PressAReleaseB, PressEmptyReleaseA, PressALeaveAndComeBack, TapOnDisabledA, TapOnChildLabel }
+    public enum Gesture { TapOnA, PressAReleaseB, PressEmptyReleaseA, PressALeaveAndComeBack, TapOnDisabledA, TapOnChildLabel, TapInLockedGroup, TapAfterAWasHidden }
 
     [Theory]
     [InlineData(Gesture.TapOnA, 1, 0)]
@@ -68,6 +68,8 @@ public class EventTests
     [InlineData(Gesture.PressALeaveAndComeBack, 1, 0)]
     [InlineData(Gesture.TapOnDisabledA, 0, 0)]
     [InlineData(Gesture.TapOnChildLabel, 1, 0)]
+    [InlineData(Gesture.TapInLockedGroup, 0, 0)]
+    [InlineData(Gesture.TapAfterAWasHidden, 0, 0)]
     public void A_click_needs_press_and_release_on_the_same_button(Gesture g, int clicksA, int clicksB)
     {
         var k = new UiKit();
@@ -87,6 +89,14 @@ public class EventTests
             case Gesture.PressEmptyReleaseA: k.input.Press(empty); k.input.MoveTo(pa); k.input.Release(pa); k.Step(4); break;
             case Gesture.PressALeaveAndComeBack: k.input.Press(pa); k.input.MoveTo(empty); k.input.MoveTo(pa); k.input.Release(pa); k.Step(5); break;
             case Gesture.TapOnDisabledA: a.interactable = false; k.Tap(pa); break;
+            case Gesture.TapInLockedGroup:
+                // A panel being animated in: its group takes taps but its buttons do nothing yet.
+                a.gameObject.AddComponent<CanvasGroup>().interactable = false;
+                k.Tap(pa); break;
+            case Gesture.TapAfterAWasHidden:
+                k.input.Press(pa); k.Step();
+                a.gameObject.SetActive(false);      // closed between press and release
+                k.input.Release(pa); k.Step(3); break;
             case Gesture.TapOnChildLabel:
                 // The label covers the button; taps on it still reach the button.
                 var label = a.transform.Find("Text")!.gameObject.GetComponent<Text>()!;

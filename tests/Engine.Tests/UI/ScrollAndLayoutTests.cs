@@ -214,3 +214,25 @@ public class WidgetTests
         Assert.Equal(t.knobOn, t.knob!.anchoredPosition);
     }
 }
+
+public class PagingTests
+{
+    [Fact]
+    public void Setting_the_position_after_a_fling_stops_the_fling()
+    {
+        var k = new UiKit();
+        var sv = UIFactory.ScrollView(k.Root, "Pages", new Vector2(400f, 300f), true, false, null, default, 0f);
+        for (int i = 0; i < 10; i++) UIFactory.Box(sv.content!, "Page" + i, new Vector2(200f, 280f), Color.white, 8f);
+        k.Step(2);
+        var c = k.CenterOf(sv.viewport!);
+        k.input.Press(c);
+        for (int i = 1; i <= 6; i++) k.input.MoveTo(c - new Vector2(i * 30f, 0f));
+        k.input.Release(c - new Vector2(180f, 0f));
+        k.Step(8);
+        Assert.NotEqual(0f, sv.velocity.X);
+        // A page scroller puts it on a page: it stays there.
+        sv.horizontalNormalizedPosition = 0.25f;
+        k.Step(30);
+        Assert.Equal(0.25f, sv.horizontalNormalizedPosition, 3);
+    }
+}

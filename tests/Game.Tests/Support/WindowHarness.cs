@@ -44,67 +44,51 @@ public sealed class WindowFactAttribute : Xunit.FactAttribute
 }
 
 /// <summary>
-/// The X display the tests use: the session's own, or one Xvfb started for this test run
-/// (and stopped when the run ends).
+/// An X display for one game: the session's own, or a fresh Xvfb that picks a free display
+/// number itself (-displayfd) and ends with its last client (-terminate), so a test run that
+/// is killed leaves no server behind; stopped with SIGTERM so it removes its lock file.
 /// </summary>
-public static class XServer
+public sealed class XDisplay : IDisposable
 {
-    private static readonly object gate = new();
-    private static string? display;
-    private static Process? xvfb;
+    public readonly string Name;
+    private readonly Process? server;
 
-    public static string Display
+    private XDisplay(string name, Process? server) { Name = name; this.server = server; }
+
+    public static XDisplay Open()
     {
-        get
+        var own = Environment.GetEnvironmentVariable("DISPLAY");
+        if (!string.IsNullOrEmpty(own)) return new XDisplay(own, null);
+        var psi = new ProcessStartInfo("Xvfb") { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true };
+        foreach (var a in new[] { "-displayfd", "1", "-screen", "0", "1280x1024x24", "-nolisten", "tcp", "-terminate" }) psi.ArgumentList.Add(a);
+        var p = Process.Start(psi)!;
+        p.ErrorDataReceived += (_, _) => { };
+        p.BeginErrorReadLine();
+        var line = p.StandardOutput.ReadLineAsync();
+        if (!line.Wait(TimeSpan.FromSeconds(15)) || line.Result is not string n || !int.TryParse(n.Trim(), out int number))
         {
-            lock (gate)
-            {
-                if (display is not null) return display;
-                var own = Environment.GetEnvironmentVariable("DISPLAY");
-                if (!string.IsNullOrEmpty(own)) return display = own;
-                for (int n = 91; n < 160; n++)
-                {
-                    if (!ClearIfStale(n)) continue;
-                    var p = Process.Start(new ProcessStartInfo("Xvfb", $":{n} -screen 0 1280x1024x24 -nolisten tcp")
-                    { RedirectStandardError = true, RedirectStandardOutput = true, UseShellExecute = false })!;
-                    p.ErrorDataReceived += (_, _) => { };
-                    p.BeginErrorReadLine(); p.BeginOutputReadLine();
-                    var sw = Stopwatch.StartNew();
-                    while (sw.Elapsed < TimeSpan.FromSeconds(10) && !p.HasExited && !File.Exists($"/tmp/.X11-unix/X{n}")) Thread.Sleep(50);
-                    if (p.HasExited || !File.Exists($"/tmp/.X11-unix/X{n}")) { if (!p.HasExited) p.Kill(); continue; }
-                    xvfb = p;
-                    AppDomain.CurrentDomain.ProcessExit += (_, _) => Stop();
-                    return display = ":" + n;
-                }
-                throw new InvalidOperationException("could not start Xvfb on any display from :91 to :159");
-            }
+            try { p.Kill(); } catch (InvalidOperationException) { }
+            throw new InvalidOperationException("Xvfb did not report a display within 15 s");
         }
+        return new XDisplay(":" + number, p);
     }
 
-    /// <summary>
-    /// True when display n is free. A lock whose server is gone (a killed run leaves it behind)
-    /// is stale: removed, as the X server itself would, so killed runs do not use up the range.
-    /// </summary>
-    private static bool ClearIfStale(int n)
+    [System.Runtime.InteropServices.DllImport("libc", SetLastError = true)]
+    private static extern int kill(int pid, int signal);
+
+    public void Dispose()
     {
-        string lockFile = $"/tmp/.X{n}-lock", socket = $"/tmp/.X11-unix/X{n}";
-        if (!File.Exists(lockFile)) return !File.Exists(socket);
+        if (server is null) return;
         try
         {
-            if (int.TryParse(File.ReadAllText(lockFile).Trim(), out int pid) && pid > 0 && !Directory.Exists("/proc/" + pid))
+            if (!server.HasExited)
             {
-                File.Delete(lockFile);
-                if (File.Exists(socket)) File.Delete(socket);
-                return true;
+                kill(server.Id, 15);
+                if (!server.WaitForExit(3000)) server.Kill();
             }
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
-        return false;
-    }
-
-    private static void Stop()
-    {
-        try { if (xvfb is { HasExited: false }) xvfb.Kill(); } catch (InvalidOperationException) { }
+        catch (InvalidOperationException) { }
+        server.Dispose();
     }
 }
 
@@ -118,6 +102,7 @@ public sealed class GameWindow : IDisposable
     public readonly string DataDir;
     public readonly string DumpFile;
     private readonly Process game;
+    private readonly XDisplay display;
     private readonly System.Text.StringBuilder log = new();
     public string WindowId { get; private set; } = "";
 
@@ -134,14 +119,21 @@ public sealed class GameWindow : IDisposable
         psi.ArgumentList.Add(exe);
         foreach (var a in new[] { "--data-dir", DataDir, "--ui-dump", DumpFile, "--window-size", $"{width}x{height}", "--seconds", "120" }) psi.ArgumentList.Add(a);
         foreach (var a in extraArgs) psi.ArgumentList.Add(a);
-        psi.Environment["DISPLAY"] = XServer.Display;
+        display = XDisplay.Open();
+        psi.Environment["DISPLAY"] = display.Name;
         psi.Environment["ALSA_CONFIG_PATH"] = alsa;
         game = Process.Start(psi)!;
         game.OutputDataReceived += (_, e) => { if (e.Data is not null) lock (log) log.AppendLine(e.Data); };
         game.ErrorDataReceived += (_, e) => { if (e.Data is not null) lock (log) log.AppendLine(e.Data); };
         game.BeginOutputReadLine(); game.BeginErrorReadLine();
-        WindowId = WaitFor(() => Run("xdotool", "search", "--pid", game.Id.ToString()).Split('\n', StringSplitOptions.RemoveEmptyEntries).LastOrDefault(), 30, "the game window");
-        Run("xdotool", "windowfocus", "--sync", WindowId);
+        // A blocking search: it stays connected until the window shows, so the display (which
+        // ends with its last client) lives until the game itself is connected.
+        string found;
+        try { found = RunWhile(display.Name, () => !game.HasExited, 40, "xdotool", "search", "--sync", "--pid", game.Id.ToString()); }
+        catch (TimeoutException e) { throw new InvalidOperationException(e.Message + "; the game said:\n" + Log, e); }
+        WindowId = found.Split('\n', StringSplitOptions.RemoveEmptyEntries).LastOrDefault()
+            ?? throw new InvalidOperationException("the game showed no window:\n" + Log);
+        X("xdotool", "windowfocus", "--sync", WindowId);
         WaitFor(() => ReadDump() is { } d && d.RootElement.GetProperty("elements").GetArrayLength() > 0 ? "ok" : null, 30, "a UI dump with elements");
     }
 
@@ -198,35 +190,60 @@ public sealed class GameWindow : IDisposable
     /// <summary>Presses and releases the left button at a window point.</summary>
     public void Click(double x, double y)
     {
-        Run("xdotool", "mousemove", "--window", WindowId, ((int)x).ToString(), ((int)y).ToString());
+        X("xdotool", "mousemove", "--window", WindowId, ((int)x).ToString(), ((int)y).ToString());
         Thread.Sleep(60);
-        Run("xdotool", "mousedown", "1");
+        X("xdotool", "mousedown", "1");
         Thread.Sleep(60);
-        Run("xdotool", "mouseup", "1");
+        X("xdotool", "mouseup", "1");
     }
 
-    public void Resize(int w, int h) => Run("xdotool", "windowsize", "--sync", WindowId, w.ToString(), h.ToString());
+    public void Resize(int w, int h) => X("xdotool", "windowsize", "--sync", WindowId, w.ToString(), h.ToString());
+
+    /// <summary>Presses and releases a key (an xdotool key name such as "Escape").</summary>
+    public void Key(string key)
+    {
+        X("xdotool", "keydown", "--window", WindowId, key);
+        Thread.Sleep(60);
+        X("xdotool", "keyup", "--window", WindowId, key);
+    }
 
     /// <summary>Captures the window into a PNG and returns its path.</summary>
     public string Screenshot(string name)
     {
         var file = Path.Combine(DataDir, name + ".png");
-        Run("import", "-window", WindowId, file);
+        X("import", "-window", WindowId, file);
         return file;
     }
 
     /// <summary>How many distinct colours a picture has.</summary>
     public static int ColourCount(string png) => int.Parse(Run("identify", "-format", "%k", png).Trim());
 
-    public static string Run(string tool, params string[] args)
+    /// <summary>Runs a tool on this game's display.</summary>
+    public string X(string tool, params string[] args) => Run(display.Name, tool, args);
+
+    /// <summary>Runs a tool that needs no display (ImageMagick on files).</summary>
+    public static string Run(string tool, params string[] args) => Run(null, tool, args);
+
+    private static string Run(string? displayName, string tool, string[] args) => RunWhile(displayName, () => true, 20, tool, args);
+
+    /// <summary>Runs a tool until it ends, <paramref name="seconds"/> pass, or <paramref name="stillWorth"/> turns false.</summary>
+    private static string RunWhile(string? displayName, Func<bool> stillWorth, double seconds, string tool, params string[] args)
     {
         var psi = new ProcessStartInfo(tool) { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true };
         foreach (var a in args) psi.ArgumentList.Add(a);
-        psi.Environment["DISPLAY"] = XServer.Display;
+        if (displayName is not null) psi.Environment["DISPLAY"] = displayName;
         using var p = Process.Start(psi)!;
         var stdout = p.StandardOutput.ReadToEndAsync();
         var stderr = p.StandardError.ReadToEndAsync();
-        if (!p.WaitForExit(20000)) { p.Kill(); throw new TimeoutException(tool + " " + string.Join(' ', args) + " hung"); }
+        var sw = Stopwatch.StartNew();
+        while (!p.WaitForExit(100))
+        {
+            if (sw.Elapsed.TotalSeconds > seconds || !stillWorth())
+            {
+                try { p.Kill(); } catch (InvalidOperationException) { }
+                throw new TimeoutException(tool + " " + string.Join(' ', args) + (stillWorth() ? " hung" : " was cut short: the game is gone"));
+            }
+        }
         return stdout.Result;
     }
 
@@ -234,6 +251,7 @@ public sealed class GameWindow : IDisposable
     {
         try { if (!game.HasExited) { game.Kill(); game.WaitForExit(5000); } } catch (InvalidOperationException) { }
         game.Dispose();
+        display.Dispose();
         try { Directory.Delete(DataDir, true); } catch (IOException) { } catch (UnauthorizedAccessException) { }
     }
 }

@@ -1,0 +1,245 @@
+using System.Globalization;
+using System.Numerics;
+using Mergefront.Engine;
+
+namespace Mergefront;
+
+/// <summary>
+/// Draws the simulated network's ads with the UI toolkit: full-screen cards on a canvas above
+/// everything, and the banner strip along the bottom of the window. It runs on unscaled time,
+/// because the game is frozen (time scale 0) while a card is up.
+/// </summary>
+public sealed class AdOverlay : Behaviour
+{
+    /// <summary>Cards cover every panel; the banner sits over the HUD but under the cards.</summary>
+    public const int CardOrder = 5000, BannerOrder = 30;
+    public const string CloseButton = "AdClose_Btn", DoneButton = "AdDone_Btn", ActionButton = "AdAction_Btn", BannerButton = "AdBanner_Btn";
+
+    public SimulatedAdNetwork? network;
+    private Canvas? cardCanvas, bannerCanvas;
+
+    // The card on show
+    public AdBase? Current { get; private set; }
+    private GameObject? card;
+    private float elapsed, seconds;
+    private bool earned;
+    private int shownCount = -1;
+    private Text? status;
+    private Image? progress;
+    private GameObject? closeBtn, doneBtn;
+
+    // The banner strip
+    private RectTransform? strip;
+    private Text? stripTitle, stripTagline;
+    private Image? stripBox;
+    private BannerView? banner;
+    private int lastW, lastH;
+
+    protected override void Awake()
+    {
+        Fonts.EnsureCodepoints(HouseAds.Glyphs());
+        cardCanvas = UIFactory.Canvas("AdScreen", CardOrder);
+        bannerCanvas = UIFactory.Canvas("AdBanner", BannerOrder);
+        BuildStrip(bannerCanvas.rectTransform);
+        strip!.gameObject.SetActive(false);
+    }
+
+    protected override void Update()
+    {
+        network?.Tick(Time.unscaledDeltaTime);
+        if (strip is not null && (lastW != Screen.width || lastH != Screen.height)) PlaceStrip();
+    }
+
+    // ------------------------------------------------------------------ cards
+
+    internal void Open(AdBase ad, float seconds)
+    {
+        Current = ad;
+        this.seconds = seconds;
+        elapsed = 0f;
+        earned = false;
+        shownCount = -1;
+        card = BuildCard(cardCanvas!.rectTransform, ad);
+        Refresh();
+    }
+
+    internal void Tick(float dt)
+    {
+        if (Current is null) return;
+        elapsed += dt;
+        if (Current is RewardedAd r && !earned && elapsed >= seconds)
+        {
+            earned = true;
+            network!.Earned(r);
+        }
+        Refresh();
+    }
+
+    /// <summary>Texts and buttons follow the clock; a text is rebuilt only when its second changes.</summary>
+    private void Refresh()
+    {
+        var ad = Current;
+        if (ad is null) return;
+        float t = seconds <= 0f ? 1f : Math.Clamp(elapsed / seconds, 0f, 1f);
+        if (progress is not null) progress.fillAmount = t;
+        int left = (int)MathF.Ceiling(Math.Max(0f, seconds - elapsed));
+        bool done = elapsed >= seconds;
+        if (ad is RewardedAd)
+        {
+            if (doneBtn is not null && doneBtn.activeSelf != done) doneBtn.SetActive(done);
+            if (done) SetStatus(-2, "Reward earned! You can close now.");
+            else SetStatus(left, "Reward in " + left.ToString(CultureInfo.InvariantCulture));
+        }
+        else if (ad is InterstitialAd)
+        {
+            if (closeBtn is not null && closeBtn.activeSelf != done) closeBtn.SetActive(done);
+            if (done) SetStatus(-2, "");
+            else SetStatus(left, "Closes in " + left.ToString(CultureInfo.InvariantCulture));
+        }
+        else SetStatus(-3, "The advertiser's page would open here. You are still in the game.");
+    }
+
+    private void SetStatus(int key, string textIfNew)
+    {
+        if (key == shownCount || status is null) return;
+        shownCount = key;
+        status.text = textIfNew;
+    }
+
+    private void OnCloseClicked()
+    {
+        var ad = Current;
+        if (ad is null) return;
+        if (ad is InterstitialAd && elapsed < seconds) return;   // not closable yet
+        Current = null;
+        if (card is not null) EngineObject.Destroy(card);
+        card = null; status = null; progress = null; closeBtn = null; doneBtn = null;
+        network!.Closed(ad);
+    }
+
+    private void OnActionClicked()
+    {
+        if (Current is { } ad) network!.ActionTapped(ad);
+    }
+
+    private GameObject BuildCard(RectTransform parent, AdBase ad)
+    {
+        var h = ad.content;
+        var root = UIFactory.Stretch(parent, "AdCard");
+        UIFactory.Backdrop(root, "AdBackdrop", 0.94f);
+        var box = UIFactory.Box(root, "AdBody", new Vector2(640f, 1060f), h.color, 36f);
+        box.outline = 4f;
+        box.outlineColor = UITheme.Darker(h.color, 0.6f);
+        var body = box.rectTransform;
+
+        var top = new Vector2(0.5f, 1f);
+        var badge = UIFactory.Box(body, "AdBadge", new Vector2(86f, 46f), UITheme.Accent, 12f, new Vector2(0f, 1f), new Vector2(70f, -46f));
+        var badgeText = UIFactory.FillLabel(badge.rectTransform, "Text", "Ad", 30, UITheme.TextDark);
+        badgeText.bold = true;
+        string kind = ad is RewardedAd ? "Sponsored · Video" : ad is InterstitialAd ? "Sponsored · Interstitial" : "Sponsored";
+        UIFactory.Label(body, "AdKind", kind, 24, h.accent, TextAnchor.MiddleLeft, new Vector2(320f, 40f), new Vector2(0f, 1f), new Vector2(290f, -46f));
+
+        var close = UIFactory.Button(body, CloseButton, "×", new Vector2(80f, 80f), UITheme.Panel, null, new Vector2(1f, 1f), new Vector2(-56f, -52f), 48);
+        close.onClick.AddListener(OnCloseClicked);
+        closeBtn = close.gameObject;
+
+        status = UIFactory.Label(body, "AdStatus", "", 30, UITheme.TextLight, TextAnchor.MiddleCenter, new Vector2(560f, 50f), top, new Vector2(0f, -130f));
+        status.bold = true;
+
+        var art = UIFactory.Box(body, "AdArt", new Vector2(360f, 360f), h.accent, 64f, top, new Vector2(0f, -360f));
+        UIFactory.Box(art.rectTransform, "AdArtRing", new Vector2(250f, 250f), h.color.WithAlpha(0.18f), 125f);
+        var letter = UIFactory.FillLabel(art.rectTransform, "AdArtLetter", h.title[..1], 200, h.color);
+        letter.bold = true;
+
+        var title = UIFactory.Label(body, "AdTitle", h.title, 58, UITheme.TextLight, TextAnchor.MiddleCenter, new Vector2(600f, 80f), top, new Vector2(0f, -610f));
+        title.bold = true;
+        var tag = UIFactory.Label(body, "AdTagline", h.tagline, 32, h.accent, TextAnchor.UpperCenter, new Vector2(560f, 100f), top, new Vector2(0f, -700f));
+        tag.wrap = true;
+
+        var act = UIFactory.Button(body, ActionButton, h.action, new Vector2(360f, 96f), UITheme.Good, null, top, new Vector2(0f, -820f), 36);
+        act.onClick.AddListener(OnActionClicked);
+
+        var bar = UIFactory.Box(body, "AdProgress", new Vector2(560f, 14f), new Color(0f, 0f, 0f, 0.3f), 7f, new Vector2(0.5f, 0f), new Vector2(0f, 40f));
+        var fill = UIFactory.Box(bar.rectTransform, "Fill", new Vector2(560f, 14f), h.accent, 7f);
+        fill.type = Image.Type.Filled;
+        fill.fillMethod = Image.FillMethod.Horizontal;
+        fill.raycastTarget = false;
+        progress = fill;
+
+        if (ad is RewardedAd)
+        {
+            var done = UIFactory.Button(body, DoneButton, "Close", new Vector2(300f, 84f), UITheme.Accent, null, new Vector2(0.5f, 0f), new Vector2(0f, 120f), 34);
+            done.onClick.AddListener(OnCloseClicked);
+            doneBtn = done.gameObject;
+            doneBtn.SetActive(false);
+        }
+        return root.gameObject;
+    }
+
+    // ------------------------------------------------------------------ banner
+
+    private void BuildStrip(RectTransform parent)
+    {
+        var rt = UIFactory.Rect(parent, BannerButton, new Vector2(720f, 84f), new Vector2(0.5f, 0f));
+        rt.pivot = new Vector2(0.5f, 0f);
+        strip = rt;
+        stripBox = rt.gameObject.AddComponent<Image>();
+        stripBox.color = Color.Hex(0x27466E);
+        var btn = rt.gameObject.AddComponent<Button>();
+        btn.targetGraphic = stripBox;
+        btn.pressedScale = 1f; btn.hoverScale = 1f;
+        btn.onClick.AddListener(OnBannerClicked);
+
+        var inner = UIFactory.Rect(rt, "Inner", new Vector2(720f, 84f));
+        var badge = UIFactory.Box(inner, "AdBadge", new Vector2(56f, 34f), UITheme.Accent, 8f, new Vector2(0f, 0.5f), new Vector2(44f, 0f));
+        badge.raycastTarget = false;
+        var bt = UIFactory.FillLabel(badge.rectTransform, "Text", "Ad", 22, UITheme.TextDark);
+        bt.bold = true;
+        stripTitle = UIFactory.Label(inner, "AdTitle", "", 28, UITheme.TextLight, TextAnchor.MiddleLeft, new Vector2(420f, 36f), new Vector2(0f, 0.5f), new Vector2(300f, 14f));
+        stripTitle.bold = true;
+        stripTagline = UIFactory.Label(inner, "AdTagline", "", 20, UITheme.TextLight, TextAnchor.MiddleLeft, new Vector2(420f, 30f), new Vector2(0f, 0.5f), new Vector2(300f, -18f));
+        var cta = UIFactory.Box(inner, "AdCta", new Vector2(150f, 54f), UITheme.Good, 20f, new Vector2(1f, 0.5f), new Vector2(-95f, 0f));
+        cta.raycastTarget = false;
+        UIFactory.FillLabel(cta.rectTransform, "Text", "Open", 26);
+    }
+
+    internal void ShowBanner(BannerView? b)
+    {
+        banner = b;
+        if (strip is null) return;
+        if (b is null) { strip.gameObject.SetActive(false); return; }
+        stripBox!.color = b.content.color;
+        stripTitle!.text = b.content.title;
+        stripTagline!.text = b.content.tagline;
+        strip.sizeDelta = new Vector2(strip.sizeDelta.X, b.size.height);
+        strip.gameObject.SetActive(true);
+        PlaceStrip();
+    }
+
+    /// <summary>Puts the strip on the window's bottom edge, across its full width, past any letterbox.</summary>
+    private void PlaceStrip()
+    {
+        lastW = Screen.width; lastH = Screen.height;
+        var s = CanvasScaler.For(scene);
+        if (s.scale <= 0f) return;
+        float below = (s.windowHeight - s.offsetY - Canvas.ReferenceHeight * s.scale) / s.scale;
+        float wide = Canvas.ReferenceWidth + 2f * s.offsetX / s.scale;
+        strip!.anchoredPosition = new Vector2(0f, -below);
+        strip.sizeDelta = new Vector2(wide, strip.sizeDelta.Y);
+    }
+
+    private void OnBannerClicked()
+    {
+        if (banner is not null) network?.BannerTapped(banner);
+    }
+
+    /// <summary>The window rectangle the banner covers, or null when none is up (for tests and the HUD).</summary>
+    public Rect? BannerWindowRect
+    {
+        get
+        {
+            if (strip is null || !strip.gameObject.activeInHierarchy) return null;
+            return CanvasScaler.For(scene).CanvasToWindow(strip.WorldBounds());
+        }
+    }
+}

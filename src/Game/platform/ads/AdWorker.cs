@@ -1,0 +1,45 @@
+using System.Collections.Concurrent;
+using Mergefront.Engine;
+
+namespace Mergefront;
+
+/// <summary>
+/// The network's own thread. Real ad networks call back from a thread of theirs, so ours does
+/// too: every event is raised here, in the order it was posted, never on the game's thread.
+/// One thread serves every network of the process.
+/// </summary>
+internal static class AdWorker
+{
+    private static readonly BlockingCollection<Action> queue = new(new ConcurrentQueue<Action>());
+    private static readonly object gate = new();
+    private static Thread? thread;
+
+    public static int ThreadId => thread?.ManagedThreadId ?? -1;
+
+    public static void Post(Action work)
+    {
+        EnsureStarted();
+        queue.Add(work);
+    }
+
+    private static void EnsureStarted()
+    {
+        if (thread is not null) return;
+        lock (gate)
+        {
+            if (thread is not null) return;
+            var t = new Thread(Run) { IsBackground = true, Name = "ad network" };
+            t.Start();
+            thread = t;
+        }
+    }
+
+    private static void Run()
+    {
+        foreach (var work in queue.GetConsumingEnumerable())
+        {
+            try { work(); }
+            catch (Exception e) { Debug.LogException(e, "ad network thread"); }
+        }
+    }
+}

@@ -1,0 +1,200 @@
+using System.Diagnostics;
+using Mergefront.Engine;
+
+namespace Mergefront;
+
+/// <summary>
+/// A stand-in for a mobile ad network, shaped like one: initialise with a completion callback,
+/// create banner, interstitial and rewarded ads by unit id, load them with a request and hear
+/// back through their events. Loads take 0.3 to 1.5 s (drawn from the scene's random source)
+/// and fill or fail by the <see cref="AdSettings"/>. State changes on the game's thread; every
+/// event is raised on the network's own thread, as real networks do.
+/// </summary>
+public sealed class SimulatedAdNetwork
+{
+    public const float MinLoadSeconds = 0.3f, MaxLoadSeconds = 1.5f;
+
+    public readonly AdSettings settings;
+    private readonly IRandom random;
+    private readonly List<(AdBase ad, float left, AdError? error)> loads = new();
+    private readonly List<BannerView> banners = new();
+    private Action? pendingInit;
+    private int inFlight;
+    private int houseAdTurn;
+    internal AdOverlay? overlay;
+
+    public bool IsInitialized { get; private set; }
+    /// <summary>Events raised so far (tests wait on it).</summary>
+    public int RaisedCount => Volatile.Read(ref raised);
+    private int raised;
+    /// <summary>Loads started so far, by kind (tests read them).</summary>
+    public int BannerLoads, InterstitialLoads, RewardedLoads;
+
+    public SimulatedAdNetwork(AdSettings settings, IRandom random)
+    {
+        this.settings = settings;
+        this.random = random;
+    }
+
+    /// <summary>Starts the network; <paramref name="onComplete"/> is called on the network's thread on the next tick.</summary>
+    public void Initialize(Action onComplete)
+    {
+        if (IsInitialized) { Raise(onComplete); return; }
+        pendingInit += onComplete;
+    }
+
+    public BannerView CreateBanner(string adUnitId, AdSize size, AdPosition position)
+    {
+        var b = new BannerView(this, adUnitId, size, position);
+        banners.Add(b);
+        return b;
+    }
+
+    public InterstitialAd CreateInterstitial(string adUnitId) => new(this, adUnitId);
+    public RewardedAd CreateRewarded(string adUnitId) => new(this, adUnitId);
+
+    /// <summary>The full-screen ad on show, or null.</summary>
+    public AdBase? Showing => overlay?.Current;
+
+    /// <summary>The banner on screen, or null.</summary>
+    public BannerView? VisibleBanner
+    {
+        get
+        {
+            for (int i = banners.Count - 1; i >= 0; i--) if (banners[i].Visible) return banners[i];
+            return null;
+        }
+    }
+
+    internal void BeginLoad(AdBase ad)
+    {
+        if (ad.state is AdState.Loading or AdState.Loaded or AdState.Showing or AdState.Destroyed) return;
+        ad.state = AdState.Loading;
+        switch (ad)
+        {
+            case BannerView: BannerLoads++; break;
+            case InterstitialAd: InterstitialLoads++; break;
+            default: RewardedLoads++; break;
+        }
+        float delay = random.Range(MinLoadSeconds, MaxLoadSeconds);
+        AdError? error = null;
+        if (!AdIds.IsUnitId(ad.adUnitId)) error = new AdError(AdError.InvalidRequest, "Invalid ad unit id");
+        else if (random.value < settings.failLoad) error = new AdError(AdError.NetworkError, "Network error");
+        else if (random.value >= settings.fill) error = new AdError(AdError.NoFill, "No fill");
+        loads.Add((ad, delay, error));
+    }
+
+    /// <summary>Advances loads and the ad on show by <paramref name="unscaledSeconds"/>; called once a frame on the game's thread.</summary>
+    public void Tick(float unscaledSeconds)
+    {
+        if (pendingInit is { } init)
+        {
+            pendingInit = null;
+            IsInitialized = true;
+            Raise(init);
+        }
+        for (int i = 0; i < loads.Count; i++)
+        {
+            var (ad, left, error) = loads[i];
+            left -= unscaledSeconds;
+            if (left > 0f) { loads[i] = (ad, left, error); continue; }
+            loads.RemoveAt(i--);
+            if (ad.state != AdState.Loading) continue;   // destroyed meanwhile
+            if (error is null)
+            {
+                ad.state = AdState.Loaded;
+                ad.content = HouseAds.All[houseAdTurn++ % HouseAds.All.Length];
+                Raise(ad.RaiseLoaded);
+                if (ad is BannerView) BannerChanged();
+            }
+            else
+            {
+                ad.state = AdState.Failed;
+                Raise(() => ad.RaiseFailedToLoad(error));
+            }
+        }
+        overlay?.Tick(unscaledSeconds);
+    }
+
+    internal void Show(AdBase ad)
+    {
+        if (ad.state != AdState.Loaded)
+        {
+            Raise(() => ad.RaiseFailedToShow(new AdError(AdError.NotReady, "The ad is not ready to be shown")));
+            return;
+        }
+        if (overlay is null || overlay.Current is not null)
+        {
+            Raise(() => ad.RaiseFailedToShow(new AdError(AdError.ShowFailed, "Another ad is on screen")));
+            return;
+        }
+        if (random.value < settings.failShow)
+        {
+            ad.state = AdState.Spent;   // a failed ad cannot be shown again, as with real networks
+            Raise(() => ad.RaiseFailedToShow(new AdError(AdError.ShowFailed, "The ad could not be shown")));
+            return;
+        }
+        ad.state = AdState.Showing;
+        float seconds = ad is RewardedAd ? settings.rewardSeconds : settings.interstitialSeconds;
+        overlay.Open(ad, seconds);
+        Raise(ad.RaiseOpening);
+    }
+
+    /// <summary>The banner was tapped: its landing card opens over the game.</summary>
+    internal void BannerTapped(BannerView b)
+    {
+        if (overlay is null || overlay.Current is not null || !b.Visible) return;
+        overlay.Open(b, 0f);
+        Raise(b.RaiseOpening);
+        Raise(b.RaiseLeavingApplication);
+    }
+
+    internal void Earned(RewardedAd ad) => Raise(() => ad.RaiseEarned(new Reward("reward", 1)));
+
+    internal void ActionTapped(AdBase ad) => Raise(ad.RaiseLeavingApplication);
+
+    internal void Closed(AdBase ad)
+    {
+        if (ad.state == AdState.Showing) ad.state = AdState.Spent;
+        Raise(ad.RaiseClosed);
+    }
+
+    internal void Destroy(AdBase ad)
+    {
+        ad.state = AdState.Destroyed;
+        if (ad is BannerView b) { banners.Remove(b); BannerChanged(); }
+    }
+
+    internal void BannerChanged() => overlay?.ShowBanner(VisibleBanner);
+
+    private void Raise(Action a)
+    {
+        Interlocked.Increment(ref inFlight);
+        AdWorker.Post(() =>
+        {
+            try { a(); }
+            finally
+            {
+                Interlocked.Increment(ref raised);
+                Interlocked.Decrement(ref inFlight);
+            }
+        });
+    }
+
+    /// <summary>
+    /// Waits, at most <paramref name="maxMilliseconds"/>, until every event posted so far has been
+    /// raised; the game calls it before handing events over, so a given seed replays the same game.
+    /// </summary>
+    public bool WaitIdle(int maxMilliseconds)
+    {
+        if (Volatile.Read(ref inFlight) == 0) return true;
+        var sw = Stopwatch.StartNew();
+        var spin = new SpinWait();
+        while (Volatile.Read(ref inFlight) != 0)
+        {
+            if (sw.ElapsedMilliseconds >= maxMilliseconds) return false;
+            spin.SpinOnce();
+        }
+        return true;
+    }
+}
