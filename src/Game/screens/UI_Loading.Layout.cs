@@ -19,6 +19,9 @@ public sealed partial class UI_Loading
     {
         var root = (RectTransform)transform;
         root.Stretch();
+        // Drawn first, under the opaque background: the pictures the main screen shows get
+        // their textures made while the bar fills, not in the main screen's first frame.
+        warmRoot = Rect("Warm", root, BottomLeft, new Vector2(8, 8), new Vector2(4, 4), BottomLeft);
         var bg = Fill("Panel", root);
         var bgImg = Box(bg, Color.Hex(0x51478A), 0f, Ink);
         bgImg.raycastTarget = true;
@@ -58,5 +61,40 @@ public sealed partial class UI_Loading
         anim.uiText = loading;
         anim.startShowCharNum = word.Length;
         anim.speed = 2.5f;
+    }
+
+    private RectTransform? warmRoot;
+    private readonly HashSet<Sprite> warmed = new();
+    private static string[]? hudIconNames;
+
+    /// <summary>Puts every HUD and award picture (and the buy button's turret) under the background once.</summary>
+    private void WarmUp()
+    {
+        if (warmRoot is null) return;
+        hudIconNames ??= HudIconNames();
+        foreach (var name in hudIconNames) Warm(HudIcons.Get(name));
+        if (Game.instance is { } g)
+        {
+            foreach (var s in g.m_Award_Sprites) Warm(s);
+            Warm(g.turretSprite);
+        }
+    }
+
+    private void Warm(Sprite? sprite)
+    {
+        if (sprite is null || warmRoot is null || !warmed.Add(sprite)) return;
+        var rt = Rect("Warm", warmRoot, BottomLeft, Vector2.Zero, new Vector2(4, 4), BottomLeft);
+        var img = rt.gameObject.AddComponent<Image>();
+        img.sprite = sprite;
+        img.raycastTarget = false;
+    }
+
+    private static string[] HudIconNames()
+    {
+        var names = new List<string>();
+        foreach (var f in typeof(HudIcons).GetFields(System.Reflection.BindingFlags.Public | System.Reflection.BindingFlags.Static))
+            if (f.IsLiteral && f.FieldType == typeof(string) && f.Name != nameof(HudIcons.Root) && f.GetRawConstantValue() is string v)
+                names.Add(v);
+        return names.ToArray();
     }
 }

@@ -56,6 +56,7 @@ public sealed partial class UI_Loading : UIParent
             m_Loading_Slider.value = curValue;
         }
         isStart = true;
+        WarmUp();
     }
 
     protected override void Update()
@@ -68,6 +69,8 @@ public sealed partial class UI_Loading : UIParent
             OnFinish();
             return;
         }
+        // Half way, the controller has the buy button's turret picture too.
+        if (curValue < maxValue * 0.5f && curValue + Time.deltaTime * loadingSpeed >= maxValue * 0.5f) WarmUp();
         curValue += Time.deltaTime * loadingSpeed;
         if (m_Loading_Slider is not null) m_Loading_Slider.value = MathF.Min(curValue, maxValue);
     }

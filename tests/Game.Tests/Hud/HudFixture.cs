@@ -27,14 +27,24 @@ public static class HudFixture
 {
     public static readonly DateTime Start = new(2026, 3, 2, 10, 0, 0);
 
-    public static GameHost NewHost(MemoryKeyValueStore? store = null, FakeClock? clock = null, int seed = 7)
-        => new(new GameHostOptions
+    /// <summary>
+    /// A game on a memory store and a fake clock. The ad network finds no videos unless
+    /// <paramref name="videos"/> is set, so payments and prompts do not depend on load timing.
+    /// </summary>
+    public static GameHost NewHost(MemoryKeyValueStore? store = null, FakeClock? clock = null, int seed = 7, bool videos = false, IInputSource? input = null, IPlatform? platform = null)
+    {
+        var options = new GameHostOptions
         {
             Seed = seed,
             RethrowErrors = true,
             Store = store ?? new MemoryKeyValueStore(),
             Clock = clock ?? new FakeClock(Start),
-        });
+            Input = input,
+            Platform = platform,
+        };
+        if (!videos) options.Settings[AdOptions.Setting] = "fill=0";
+        return new GameHost(options);
+    }
 
     /// <summary>Puts a probe panel into slot <paramref name="id"/> (hidden, under the other panels).</summary>
     public static ProbePanel Probe(int id)
