@@ -280,7 +280,8 @@ public static unsafe class FrameBench
     {
         private readonly Shader shader;
         private Raylib_cs.Material material;
-        private readonly RMesh cube, sphere, cylinder, plane;
+        private readonly RMesh cube, sphere, cylinder, plane, glassFrame;
+        private readonly Texture2D shadowTex;
         private readonly Font font;
         private readonly int locSurface, locFlash, locEmission, locLightDir, locLightColor, locAmbSky, locAmbGround, locViewPos, locFog, locFogRange;
         private readonly byte[][] numberBytes;
@@ -307,6 +308,15 @@ public static unsafe class FrameBench
             sphere = Upload(Mergefront.Engine.Mesh.Sphere);
             cylinder = Upload(Mergefront.Engine.Mesh.Cylinder);
             plane = Upload(Mergefront.Engine.Mesh.Plane);
+            glassFrame = Upload(RaylibRenderer.GlassFrame());
+            var px = new byte[64 * 64 * 4];
+            for (int i = 0; i < 64 * 64; i++)
+            {
+                float dx = (i % 64 + 0.5f) / 32f - 1f, dy = (i / 64 + 0.5f) / 32f - 1f;
+                px[i * 4 + 3] = (byte)(Math.Clamp(1f - (dx * dx + dy * dy), 0f, 1f) * 255);
+            }
+            fixed (byte* p = px)
+                shadowTex = Raylib.LoadTextureFromImage(new Raylib_cs.Image { Data = p, Width = 64, Height = 64, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 });
             var cps = new int[95];
             for (int i = 0; i < cps.Length; i++) cps[i] = 32 + i;
             font = Raylib.LoadFontEx(Path.Combine(assetRoot, "Fonts", "wqy-microhei.ttf"), 48, cps, cps.Length);
@@ -386,7 +396,27 @@ public static unsafe class FrameBench
                 float f = CubeFill(i, t);
                 var m = Matrix4x4.CreateScale(0.7f) * Matrix4x4.CreateTranslation(CubePos(i, t));
                 Draw(cube, Matrix4x4.CreateScale(0.84f, 0.84f * f, 0.84f) * Matrix4x4.CreateTranslation(0, -0.42f + 0.42f * f, 0) * m, palette[i % palette.Length], 0f, 0.55f);
+                Draw(glassFrame, m, new Color(0.95f, 0.97f, 1f), 0f, 0.8f);
             }
+            Rlgl.DrawRenderBatchActive();
+            Rlgl.DisableDepthMask();
+            Rlgl.DisableBackfaceCulling();
+            Rlgl.SetTexture(shadowTex.Id);
+            Rlgl.Begin(DrawMode.Quads);
+            for (int i = 0; i < Cubes; i++)
+            {
+                var p = CubePos(i, t);
+                Rlgl.Color4ub(0, 0, 0, 90);
+                Rlgl.TexCoord2f(0, 0); Rlgl.Vertex3f(p.X - 0.5f, 0.012f, p.Z - 0.5f);
+                Rlgl.TexCoord2f(0, 1); Rlgl.Vertex3f(p.X - 0.5f, 0.012f, p.Z + 0.5f);
+                Rlgl.TexCoord2f(1, 1); Rlgl.Vertex3f(p.X + 0.5f, 0.012f, p.Z + 0.5f);
+                Rlgl.TexCoord2f(1, 0); Rlgl.Vertex3f(p.X + 0.5f, 0.012f, p.Z - 0.5f);
+            }
+            Rlgl.End();
+            Rlgl.SetTexture(0);
+            Rlgl.DrawRenderBatchActive();
+            Rlgl.EnableBackfaceCulling();
+            Rlgl.EnableDepthMask();
             for (int i = 0; i < Cubes; i++)
             {
                 var m = Matrix4x4.CreateScale(0.7f) * Matrix4x4.CreateTranslation(CubePos(i, t));

@@ -11,6 +11,7 @@ public sealed unsafe class RaylibAudio : ISoundDevice
     private const int Voices = 4;
     private static bool loggedMissing;
     private bool open;
+    private readonly List<AudioClip> loadedClips = new();
 
     public bool Ready => open && Raylib.IsAudioDeviceReady();
 
@@ -48,6 +49,7 @@ public sealed unsafe class RaylibAudio : ISoundDevice
             loaded.voices[0] = loaded.main;
             for (int i = 1; i < Voices; i++) loaded.voices[i] = Raylib.LoadSoundAlias(loaded.main);
             clip.BackendHandle = loaded;
+            loadedClips.Add(clip);
         }
     }
 
@@ -63,9 +65,18 @@ public sealed unsafe class RaylibAudio : ISoundDevice
 
     public void StopAll() { }
 
+    /// <summary>Closes the device; its clips forget their loaded copies, so another device can load them again.</summary>
     public void Dispose()
     {
         if (!open) return;
+        foreach (var clip in loadedClips)
+        {
+            if (clip.BackendHandle is not Loaded l) continue;
+            for (int i = 1; i < l.voices.Length; i++) Raylib.UnloadSoundAlias(l.voices[i]);
+            Raylib.UnloadSound(l.main);
+            clip.BackendHandle = null;
+        }
+        loadedClips.Clear();
         open = false;
         Raylib.CloseAudioDevice();
     }

@@ -28,6 +28,24 @@ public sealed unsafe class RaylibRenderer : IDisposable
     private MeshRenderer[] transparent = new MeshRenderer[64];
     private float[] transparentDepth = new float[64];
     private static bool loggedFallback;
+    private static Mesh? glassFrame;
+
+    /// <summary>The twelve edges of a unit cube as thin bars: the rim that makes a glass box read as glass.</summary>
+    public static Mesh GlassFrame()
+    {
+        if (glassFrame is not null) return glassFrame;
+        var b = new MeshBuilder();
+        const float t = 0.045f, h = 0.5f - t * 0.5f;
+        for (int axis = 0; axis < 3; axis++)
+            for (int i = 0; i < 4; i++)
+            {
+                float u = (i & 1) == 0 ? -h : h, v = (i & 2) == 0 ? -h : h;
+                var pos = axis switch { 0 => new Vector3(0, u, v), 1 => new Vector3(u, 0, v), _ => new Vector3(u, v, 0) };
+                var size = axis switch { 0 => new Vector3(1f, t, t), 1 => new Vector3(t, 1f, t), _ => new Vector3(t, t, 1f) };
+                b.Append(Mesh.Cube, Matrix4x4.CreateScale(size) * Matrix4x4.CreateTranslation(pos));
+            }
+        return glassFrame = b.Build("GlassFrame");
+    }
 
     /// <summary>Draw calls of the last frame (meshes only), for the benchmark.</summary>
     public int LastMeshDraws { get; private set; }
@@ -219,7 +237,7 @@ public sealed unsafe class RaylibRenderer : IDisposable
             var m = r.material;
             if (r.mesh.kind == MeshKind.LiquidCube)
             {
-                DrawLiquid(r); draws++;
+                DrawLiquid(r); draws += 2;
                 AddTransparent(r, Vector3.Dot(r.transform.position - camPos, fwd), ref nT);
                 continue;
             }
@@ -338,7 +356,12 @@ public sealed unsafe class RaylibRenderer : IDisposable
         var liquid = m.GetColor(Material.LiquidColor, Color.Hex(0x4FC3F7));
         var lm = m.glossiness;
         m.glossiness = 0.55f;
-        DrawMesh(Mesh.Cube, local * r.transform.localToWorldMatrix, liquid.WithAlpha(1f), m, 0f, Flash(m));
+        var world = r.transform.localToWorldMatrix;
+        DrawMesh(Mesh.Cube, local * world, liquid.WithAlpha(1f), m, 0f, Flash(m));
+        // The rim of the glass, tinted a little by the liquid.
+        var rim = Color.Lerp(Color.Hex(0xF4FBFF), liquid, 0.18f);
+        m.glossiness = 0.8f;
+        DrawMesh(GlassFrame(), world, rim, m, 0f, Flash(m) * new Vector4(1, 1, 1, 0.5f));
         m.glossiness = lm;
     }
 
@@ -370,7 +393,8 @@ public sealed unsafe class RaylibRenderer : IDisposable
         for (int i = 0; i < rs.Count; i++)
         {
             var r = rs[i];
-            if (!r.material.castShadow) continue;
+            // Enemies stand on the ground: their glass cubes always drop a shadow.
+            if (!r.material.castShadow && r.mesh.kind != MeshKind.LiquidCube) continue;
             r.GetWorldBounds(out var min, out var max);
             if (min.Y > 3f) continue;
             float hx = (max.X - min.X) * 0.62f + 0.05f, hz = (max.Z - min.Z) * 0.62f + 0.05f;

@@ -11,7 +11,7 @@ public sealed class RenderSettings
     public Color skyTop = Color.Hex(0x7CC4EC);
     public Color skyHorizon = Color.Hex(0xD9F0FA);
     /// <summary>Strength of the ground blob shadows (0 none .. 1 black).</summary>
-    public float shadowStrength = 0.28f;
+    public float shadowStrength = 0.36f;
 }
 
 /// <summary>

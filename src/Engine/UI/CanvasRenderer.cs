@@ -115,8 +115,11 @@ public sealed class CanvasRenderer
             if (myClip.Value.width <= 0 || myClip.Value.height <= 0) return;
         }
         ApplyClip(myClip);
-        for (int i = 0; i < comps.Count; i++)
-            if (comps[i] is Graphic gr && gr.enabled) gr.Populate(this, ctx);
+        // Inside a clip, graphics wholly outside it (list rows scrolled away) make no triangles.
+        bool visible = myClip is not Rect mc || WindowBounds(ctx.toWindow, t.rect).Overlaps(mc);
+        if (visible)
+            for (int i = 0; i < comps.Count; i++)
+                if (comps[i] is Graphic gr && gr.enabled) gr.Populate(this, ctx);
         for (int i = 0; i < t.childCount; i++)
             if (t.GetChild(i) is RectTransform child) Walk(child, alpha, myClip, feedback, toWindow);
         ApplyClip(parentClip);

@@ -18,7 +18,7 @@ public static partial class BattlefieldSetup
     /// <summary>The delete bin: a whole x and a square-centre z, right of the storage rows.</summary>
     public static readonly Vector3 DeleteBinPos = new(3f, 0f, -2.5f);
     /// <summary>Where enemies come from.</summary>
-    public const float SpawnZ = 27f;
+    public const float SpawnZ = 32f;
     /// <summary>Ticks per second of the spawner and the walking speed of its enemies.</summary>
     public static float EnemySpeed = 0.9f;
 

@@ -31,6 +31,7 @@ public sealed class Enemy : Behaviour
     public int crits;
 
     private Tween? pulse;
+    private Vector3 walkStep = -Vector3.UnitZ;
     private readonly List<Collider> colliders = new();
 
     protected override void Awake()
@@ -61,6 +62,9 @@ public sealed class Enemy : Behaviour
         harm = 0f;
         blood = curBlood = _blood;
         moveSpeed = _moveSpeed;
+        // Enemies never turn: their backward axis, in the parent's frame, is fixed for the walk.
+        var back = -transform.forward;
+        walkStep = transform.parent is { } p ? p.InverseTransformDirection(back) : back;
         SetFill();
         enemyState = EnemyState.Move;
     }
@@ -78,7 +82,7 @@ public sealed class Enemy : Behaviour
             }
             else
             {
-                transform.position -= transform.forward * (moveSpeed * Time.deltaTime * Game.CurrentSpeed);
+                transform.localPosition += walkStep * (moveSpeed * Time.deltaTime * Game.CurrentSpeed);
             }
         }
         if (m_Collider_Anim_Obj is not null && m_Collider_Anim_Obj.activeSelf)

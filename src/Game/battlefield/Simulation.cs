@@ -207,10 +207,13 @@ public sealed class AutoPlayer : Behaviour
 /// <summary>Runs the bot headless over a number of levels and prints what happened.</summary>
 public static class Simulation
 {
+    /// <summary>Frame time of the bot's frames: the window's loop at 20 frames a second.</summary>
+    public const float DefaultStep = 0.05f;
+
     public static int Run(LaunchOptions launch)
     {
         int levels = int.Parse(launch.Settings[SimulationOptions.Levels], CultureInfo.InvariantCulture);
-        float step = launch.Settings.TryGetValue(SimulationOptions.Step, out var st) ? float.Parse(st, CultureInfo.InvariantCulture) : 1f / 30f;
+        float step = launch.Settings.TryGetValue(SimulationOptions.Step, out var st) ? float.Parse(st, CultureInfo.InvariantCulture) : DefaultStep;
         int first = launch.Seed ?? 1, last = first;
         if (launch.Settings.TryGetValue(SimulationOptions.Seeds, out var range)) SimulationOptions.TryRange(range, out first, out last);
         var all = new List<(int seed, RunResult result)>();

@@ -18,7 +18,7 @@ public static class SimulationOptions
         CommandLine.AddSetting("--" + Seeds, "A-B", "with --" + Levels + ": play every seed from A to B and print a summary", v =>
             TryRange(v, out _, out _) ? null : "--" + Seeds + " needs a range like 1-5");
         CommandLine.AddSetting("--" + AutoPlay, null, "let the autoplay bot play the game in the window");
-        CommandLine.AddSetting("--" + Step, "SECONDS", "with --" + Levels + ": frame time of the bot (default 1/30 s)", v =>
+        CommandLine.AddSetting("--" + Step, "SECONDS", "with --" + Levels + ": frame time of the bot (default 0.05 s)", v =>
             float.TryParse(v, NumberStyles.Float, CultureInfo.InvariantCulture, out var s) && s >= 0.005f && s <= 0.1f ? null : "--" + Step + " needs a number from 0.005 to 0.1");
     }
 

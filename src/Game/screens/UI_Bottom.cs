@@ -160,17 +160,8 @@ public sealed partial class UI_Bottom : UIParent
         if (m_BuyTurretLevel_Text is not null) m_BuyTurretLevel_Text.text = g.curBuyLevel.ToString(System.Globalization.CultureInfo.InvariantCulture);
     }
 
-    /// <summary>Buys one turret of the buy level for gold.</summary>
-    public void OnClick_BuyTurret_Btn()
-    {
-        var g = Game.instance;
-        if (g is null) return;
-        if (!g.OnIsBuyTurret()) return;
-        if (!SubGold(g.buyPrice, "Game")) return;
-        StatisticData.instance?.OnStatistic_BuyTurretLevel_Sum(g.curBuyLevel);
-        g.OnBuyTurret(g.curBuyLevel, 0);
-        g.OnBuyPriceInit();
-    }
+    /// <summary>Buys one turret of the buy level for gold (room, payment, count, placement, new price).</summary>
+    public void OnClick_BuyTurret_Btn() => Game.instance?.TryBuyWithGold();
 
     public void OnShowRedDot_Upgrade_True() => Hud.Child(m_Upgrade_Btn_Obj, 0)?.SetActive(true);
     public void OnShowRedDot_Upgrade_False() => Hud.Child(m_Upgrade_Btn_Obj, 0)?.SetActive(false);

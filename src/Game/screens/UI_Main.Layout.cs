@@ -40,9 +40,9 @@ public sealed partial class UI_Main
             PanelFrame.SlideIn(b!, UIAnimation.AnimationType.MoveRightIn);
 
         // Level banner across the middle of the battlefield.
-        var banner = Rect("LevelPrompt", root, Center, new Vector2(0, 150), new Vector2(520, 120), Center);
+        var banner = Rect("LevelPrompt", root, Center, new Vector2(0, 150), new Vector2(440, 120), Center);
         Box(banner, new Color(0.12f, 0.09f, 0.25f, 0.82f), 60f, new Color(0.22f, 0.16f, 0.42f, 0.9f), 4f);
-        var bannerText = Label(Rect("Text", banner, Center, Vector2.Zero, new Vector2(500, 110), Center), "", 56, TextAnchor.MiddleCenter, Gold);
+        var bannerText = Label(Rect("Text", banner, Center, Vector2.Zero, new Vector2(420, 110), Center), "", 56, TextAnchor.MiddleCenter, Gold);
         bannerText.transform.SetSiblingIndex(0);
         m_LevelPrompt_Obj = banner.gameObject;
         PanelFrame.ZoomIn(banner.gameObject);

@@ -20,14 +20,16 @@ public sealed partial class UI_Top
         m_Jewel_Num_Text = Label(Rect("Num", pill, MiddleLeft, new Vector2(72, 0), new Vector2(118, 56), new Vector2(0, 0.5f)), "0", 32, TextAnchor.MiddleLeft);
 
         // Free jewels: a green plus at the end of the pill, a video badge, a glow while a video is ready.
-        var add = Rect("Btn_AddJewel", pill, MiddleRight, new Vector2(-8, 0), new Vector2(60, 60), new Vector2(1, 0.5f));
-        var glow = Rect("Glow", add, Center, Vector2.Zero, new Vector2(110, 110), Center);
+        // The glow sits behind the button (drawn first) so the plus stays crisp over it.
+        var glow = Rect("Glow", pill, MiddleRight, new Vector2(-38, 0), new Vector2(110, 110), Center);
         Icon(glow, HudIcons.Glow);
+        PanelFrame.Pulse(glow.gameObject, 1.15f);
+        var add = Rect("Btn_AddJewel", pill, MiddleRight, new Vector2(-8, 0), new Vector2(60, 60), new Vector2(1, 0.5f));
         m_AddJewel_Effect_Img_Obj = glow.gameObject;
         glow.gameObject.SetActive(false);
         Button(add, null);
         add.gameObject.GetComponent<Image>()!.sprite = HudIcons.Get(HudIcons.Plus);
-        var ads = Rect("Ads", add, BottomRight, new Vector2(14, -12), new Vector2(34, 34), Center);
+        var ads = Rect("Ads", add, BottomRight, new Vector2(-2, 6), new Vector2(30, 30), Center);
         Icon(ads, HudIcons.Video);
         m_AddJewel_ADs_Img_Obj = ads.gameObject;
         m_AddJewel_Btn_Obj = add.gameObject;
@@ -48,7 +50,7 @@ public sealed partial class UI_Top
         // Level strip: previous, current, next, next but one.
         var strip = Rect("CurLevel", root, TopCenter, new Vector2(0, -112), new Vector2(360, 96), new Vector2(0.5f, 1));
         m_CurLevel_Obj = strip.gameObject;
-        var line = Rect("Line", strip, Center, Vector2.Zero, new Vector2(250, 10), Center);
+        var line = Rect("Line", strip, Center, Vector2.Zero, new Vector2(240, 10), Center);
         Box(line, Pill, 5f);
         float[] xs = { -120f, 0f, 120f, 220f };
         float[] sizes = { 62f, 86f, 62f, 54f };

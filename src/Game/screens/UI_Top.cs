@@ -231,5 +231,12 @@ public sealed partial class UI_Top : UIParent
             }
         }
         shownLevel = level;
+        // The strip's line joins only the entries that are shown.
+        if (m_CurLevel_Obj?.transform.Find("Line") is RectTransform line)
+        {
+            bool first = level == 1;
+            line.sizeDelta = new System.Numerics.Vector2(first ? 120f : 240f, line.sizeDelta.Y);
+            line.anchoredPosition = new System.Numerics.Vector2(first ? 60f : 0f, 0f);
+        }
     }
 }

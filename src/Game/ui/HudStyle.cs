@@ -141,6 +141,7 @@ public static class HudStyle
     {
         var rt = Rect("RedDot", parent, TopRight, new Vector2(-4, -4), new Vector2(size, size), Center);
         Icon(rt, HudIcons.Dot);
+        PanelFrame.Pulse(rt.gameObject, 1.2f);
         rt.gameObject.SetActive(false);
         return rt.gameObject;
     }
@@ -201,6 +202,18 @@ public static class PanelFrame
             a.autoPlay = true;
         });
     }
+
+    /// <summary>A gentle endless pulse up to <paramref name="size"/> (red dots, glows).</summary>
+    public static UIAnimation Pulse(GameObject element, float size)
+        => Attach(element, a =>
+        {
+            a.animtype = (int)UIAnimation.AnimationType.Bounce;
+            a.bouncespeed = 0.012f;
+            a.bouncesize = size;
+            a.bouncecount = 1;
+            a.isloop = true;
+            a.autoPlay = true;
+        });
 
     /// <summary>Gives an element a slide in from one side whenever it is shown.</summary>
     public static UIAnimation SlideIn(GameObject element, UIAnimation.AnimationType side, float speed = 14f, float accel = 60f)

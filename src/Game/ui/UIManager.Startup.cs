@@ -32,6 +32,8 @@ public sealed partial class UIManager
     partial void BackKey()
     {
         if (!Input.GetKeyDown(KeyCode.Escape)) return;
+        // While an ad covers the game the key belongs to the ad, not to the panels beneath it.
+        if (GameAdvert.instance is { advertType: not 0 }) return;
         CloseFrontPanel();
     }
 

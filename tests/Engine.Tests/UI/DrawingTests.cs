@@ -105,6 +105,23 @@ public class DrawingTests
     }
 
     [Fact]
+    public void A_sliced_sprite_keeps_its_corners_and_stretches_its_middle()
+    {
+        var k = new UiKit();
+        var sprite = new Sprite("Frame", 30, 30, c => c.FillRoundRect(0, 0, 30, 30, 10, 0xFFFFFFFF)) { border = new Vector4(10, 10, 10, 10) };
+        var img = UIFactory.Box(k.Root, "Frame", new Vector2(200f, 100f), Color.white, 0f);
+        img.sprite = sprite; img.type = Image.Type.Sliced;
+        var rec = new RecordingPainter();
+        k.scene.ui!.Render(rec);
+        var xs = new SortedSet<float>(); var us = new SortedSet<float>();
+        foreach (var v in rec.all) { xs.Add(MathF.Round(v.position.X, 2)); us.Add(MathF.Round(v.uv.X, 3)); }
+        // 720-wide window: canvas units are pixels; the box spans 260..460.
+        Assert.Equal(new[] { 260f, 270f, 450f, 460f }, xs);
+        Assert.Equal(new[] { 0f, 0.333f, 0.667f, 1f }, us);
+        Assert.All(rec.draws, d => Assert.Same(sprite, d.sprite));
+    }
+
+    [Fact]
     public void A_canvas_group_fades_every_child_and_a_zero_alpha_draws_nothing()
     {
         var k = new UiKit();

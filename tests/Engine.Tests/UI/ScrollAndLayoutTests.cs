@@ -236,3 +236,27 @@ public class PagingTests
         Assert.Equal(0.25f, sv.horizontalNormalizedPosition, 3);
     }
 }
+
+public class GridTests
+{
+    [Fact]
+    public void A_grid_fills_rows_left_to_right_and_its_fitter_grows_by_rows()
+    {
+        var k = new UiKit();
+        var grid = UIFactory.Rect(k.Root, "Grid", new Vector2(230f, 10f));
+        grid.pivot = new Vector2(0f, 1f);
+        grid.anchoredPosition = new Vector2(-360f, 640f);     // top-left corner at the canvas's
+        var g = grid.gameObject.AddComponent<GridLayoutGroup>();
+        g.cellSize = new Vector2(100f, 80f); g.cellSpacing = new Vector2(10f, 20f); g.columns = 2;
+        g.padding = new RectOffset(10, 10, 5, 5);
+        grid.gameObject.AddComponent<ContentSizeFitter>().verticalFit = ContentSizeFitter.FitMode.PreferredSize;
+        var cells = new List<RectTransform>();
+        for (int i = 0; i < 5; i++) cells.Add(UIFactory.Rect(grid, "C" + i, new Vector2(1f, 1f)));
+        k.Step();
+        Assert.Equal(5f + 3 * 80f + 2 * 20f + 5f, grid.size.Y, 3);
+        Assert.Equal(new Rect(10f, 1280f - 5f - 80f, 100f, 80f), cells[0].WorldBounds());
+        Assert.Equal(new Rect(120f, 1280f - 5f - 80f, 100f, 80f), cells[1].WorldBounds());
+        Assert.Equal(new Rect(10f, 1280f - 5f - 80f - 100f, 100f, 80f), cells[2].WorldBounds());
+        Assert.Equal(new Rect(10f, 1280f - 5f - 280f, 100f, 80f), cells[4].WorldBounds());
+    }
+}

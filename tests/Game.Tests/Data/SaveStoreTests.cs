@@ -272,4 +272,31 @@ public class SaveStoreTests
         Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
         Assert.True(g > 0 && j > 0 && t > 0);
     }
+
+    private sealed class RecordingAnalytics : IAnalyticsService
+    {
+        public readonly List<string> events = new();
+        public void LogEvent(string name, string parameter, string value) => events.Add(name + "|" + parameter + "|" + value);
+        public void LogEvent(string name, string parameter, long value) => events.Add(name + "|" + parameter + "|" + value);
+    }
+
+    [Fact]
+    public void Milestones_and_new_merge_levels_reach_the_analytics_sender()
+    {
+        var f = Started();
+        var rec = new RecordingAnalytics();
+        new GameObject("StatisticData").AddComponent<StatisticData>().analytics = rec;
+        for (int i = 0; i < 11; i++) UserData.AddDayLookADSum("FreeLotto");
+        UserData.SetTurretCompoundLevel();
+        UserData.SetTurretCompoundLevel();
+        Assert.Equal(new[]
+        {
+            "LookADSum|LookADSum|FreeLotto_3", "LookADSum|LookADSum|FreeLotto_5", "LookADSum|LookADSum|FreeLotto_10",
+            "Turret|CompoundLevel|level_2", "Turret|CompoundLevel|level_3",
+        }, rec.events);
+        f.Clock.Advance(TimeSpan.FromDays(1));
+        rec.events.Clear();
+        for (int i = 0; i < 3; i++) UserData.AddDayLookADSum("FreeLotto");
+        Assert.Equal(new[] { "LookADSum|LookADSum|FreeLotto_3" }, rec.events);
+    }
 }

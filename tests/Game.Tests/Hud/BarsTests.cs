@@ -44,6 +44,23 @@ public class BarsTests
     }
 
     [Fact]
+    public void Short_of_gold_or_jewels_with_a_video_ready_the_free_offer_opens_for_that_currency()
+    {
+        using var host = NewHost(videos: true);
+        var prompt = Probe(UIManager.UI_Prompt);
+        var freeBuy = Probe(UIManager.UI_PromptFreeBuy);
+        RunToMain(host);
+        RunUntilVideoReady(host);
+        UserData.SetGold(99);
+        Assert.False(UI_Bottom.instance!.SubGold(100, "Game"));
+        Assert.Equal(99UL, UserData.GetGold());
+        UserData.SetJewel(4);
+        Assert.False(UI_Top.instance!.SubJewel(5));
+        Assert.Equal(new[] { 0, 1 }, freeBuy.inits.ToArray());
+        Assert.Empty(prompt.calls);
+    }
+
+    [Fact]
     public void A_beginner_short_of_gold_sees_no_prompt()
     {
         using var host = Ready(out var prompt, out _);
@@ -151,6 +168,33 @@ public class BarsTests
         top.isDraw = true;
         top.OnClick_AddJewel_Btn();
         Assert.Equal(new[] { 3, 4 }, prompt.inits.ToArray());
+    }
+
+    [Fact]
+    public void Free_jewels_with_a_video_pay_twenty_five_after_watching_and_start_the_cool_down()
+    {
+        using var host = NewHost(videos: true, input: new ScriptedInput());
+        var ui = new UiDriver(host);
+        RunToMain(host);
+        RunUntilVideoReady(host);
+        UserData.SetJewel(0);
+        var top = UI_Top.instance!;
+        ui.Tap("Btn_AddJewel");
+        // Watch the video to its end, then close it as a player does.
+        Assert.True(host.RunUntil(() => ui.IsVisible(AdOverlay.DoneButton), 15f), "the video never finished");
+        Assert.False(top.isDraw);
+        ui.Tap(AdOverlay.DoneButton);
+        Assert.True(host.RunUntil(() => top.isDraw, 3f), "the video's reward never came");
+        var gain = UIManager.GetUi(UIManager.UI_Gain);
+        if (gain is null)
+        {
+            // Without the award panel the jewels fly to the counter and are credited at once.
+            host.RunFor(1f);
+            Assert.Equal(StaticData.mainAddJewelNum, UserData.GetJewelValue());
+        }
+        else Assert.True(gain.activeSelf);
+        top.OnClick_AddJewel_Btn();
+        Assert.True(top.isDraw);
     }
 
     [Fact]

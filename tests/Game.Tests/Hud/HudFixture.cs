@@ -28,22 +28,29 @@ public static class HudFixture
     public static readonly DateTime Start = new(2026, 3, 2, 10, 0, 0);
 
     /// <summary>
-    /// A game on a memory store and a fake clock. The ad network finds no videos unless
-    /// <paramref name="videos"/> is set, so payments and prompts do not depend on load timing.
+    /// A headless game. The simulated ad network fills no video unless <paramref name="videos"/>
+    /// is set, so what the HUD offers does not depend on load timing.
     /// </summary>
-    public static GameHost NewHost(MemoryKeyValueStore? store = null, FakeClock? clock = null, int seed = 7, bool videos = false, IInputSource? input = null, IPlatform? platform = null)
+    public static GameHost NewHost(MemoryKeyValueStore? store = null, FakeClock? clock = null, int seed = 7, ScriptedInput? input = null, bool videos = false, IPlatform? platform = null)
     {
         var options = new GameHostOptions
         {
             Seed = seed,
+            Input = input,
             RethrowErrors = true,
             Store = store ?? new MemoryKeyValueStore(),
             Clock = clock ?? new FakeClock(Start),
-            Input = input,
             Platform = platform,
         };
-        if (!videos) options.Settings[AdOptions.Setting] = "fill=0";
+        options.Settings["ads"] = videos ? "fill=1" : "fill=0";
         return new GameHost(options);
+    }
+
+    /// <summary>Runs until a rewarded video is ready to show.</summary>
+    public static void RunUntilVideoReady(GameHost host)
+    {
+        if (!host.RunUntil(() => GameAdvert.instance?.IsLookAD() == true, 10f))
+            throw new InvalidOperationException("no video became ready");
     }
 
     /// <summary>Puts a probe panel into slot <paramref name="id"/> (hidden, under the other panels).</summary>

@@ -161,4 +161,41 @@ public class UIAnimationTests
         Assert.False(a.GetAnimIsDone());
         Assert.Equal(9, FramesUntilDone(host, a));
     }
+
+    [Fact]
+    public void A_wiggle_swings_between_its_limits_the_given_number_of_times_and_rests_at_zero()
+    {
+        using var host = NewHost();
+        host.Step();
+        var a = Element(Anim.RotatePPZ, s => { s.rotatespeed = 5f; s.rotateangle = 15f; s.rotatecount = 3; s.autoPlay = true; });
+        float max = 0f;
+        int frames = 0;
+        while (!a.GetAnimIsDone() && frames++ < 200)
+        {
+            host.Step();
+            float z = a.transform.localEulerAngles.Z;
+            z = ((z % 360f) + 360f) % 360f;
+            if (z < 180f) max = MathF.Max(max, z);
+        }
+        Assert.True(a.GetAnimIsDone());
+        Assert.Equal(15f, max, 2);
+        Assert.Equal(3, a.rotateppziter);
+        Assert.Equal(0f, a.transform.localEulerAngles.Z, 3);
+    }
+
+    [Fact]
+    public void Rotate_in_swings_the_panel_from_a_half_turn_and_hides_the_swing_when_done()
+    {
+        using var host = NewHost();
+        host.Step();
+        var parent = UIManager.Instance!.panelRoot!;
+        var panel = HudStyle.Rect("Swung", parent, HudStyle.Center, Vector2.Zero, new Vector2(100, 100));
+        var swing = HudStyle.Rect("Swing", parent, HudStyle.Center, Vector2.Zero, new Vector2(10, 10));
+        swing.gameObject.SetActive(false);
+        var a = Element(Anim.RotateIn, s => { s.rotatespeed = 20f; s.panel = panel.gameObject; s.swing = swing.gameObject; s.autoPlay = true; });
+        Assert.True(swing.gameObject.activeSelf);
+        Assert.Equal(9, FramesUntilDone(host, a));
+        Assert.False(swing.gameObject.activeSelf);
+        Assert.Equal(0f, panel.localEulerAngles.Z, 3);
+    }
 }

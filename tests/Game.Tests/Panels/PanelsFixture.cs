@@ -42,12 +42,7 @@ public sealed class PanelGame : IDisposable
     public List<Mergefront.AnalyticsEvent> Events(string name)
         => ((AnalyticsRecorder)AdsSetup.Analytics!).events.FindAll(e => e.name == name);
 
-    /// <summary>Runs until a rewarded video is ready to show.</summary>
-    public void RunUntilVideo()
-    {
-        if (!host.RunUntil(() => GameAdvert.instance?.IsLookAD() == true, 10f))
-            throw new InvalidOperationException("no video ever became ready");
-    }
+    public void RunUntilVideo() => HudFixture.RunUntilVideoReady(host);
 
     /// <summary>Plays the video on screen to its end and closes it there; the reward follows 0.2 s later.</summary>
     public void WatchVideo()

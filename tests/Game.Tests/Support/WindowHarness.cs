@@ -164,13 +164,21 @@ public sealed class GameWindow : IDisposable
     public JsonDocument WaitForDump(Func<JsonElement, bool> condition, double seconds = 10)
     {
         long after = ReadDump()?.RootElement.GetProperty("frame").GetInt64() ?? -1;
-        return WaitFor(() =>
+        try
         {
-            var d = ReadDump();
-            if (d is null) return null;
-            var root = d.RootElement;
-            return root.GetProperty("frame").GetInt64() > after && condition(root) ? d : null;
-        }, seconds, "a dump that matches");
+            return WaitFor(() =>
+            {
+                var d = ReadDump();
+                if (d is null) return null;
+                var root = d.RootElement;
+                return root.GetProperty("frame").GetInt64() > after && condition(root) ? d : null;
+            }, seconds, "a dump that matches");
+        }
+        catch (TimeoutException e)
+        {
+            string last = File.Exists(DumpFile) ? File.ReadAllText(DumpFile) : "(no dump)";
+            throw new TimeoutException(e.Message + "\nlast dump: " + last, e);
+        }
     }
 
     /// <summary>The dumped element with this name (rect in window pixels), or null.</summary>
@@ -190,11 +198,14 @@ public sealed class GameWindow : IDisposable
     /// <summary>Presses and releases the left button at a window point.</summary>
     public void Click(double x, double y)
     {
+        // Each step is held for several frames, even on a loaded machine: the game reads the
+        // button's state once a frame, so a press and release inside one frame would be lost.
         X("xdotool", "mousemove", "--window", WindowId, ((int)x).ToString(), ((int)y).ToString());
-        Thread.Sleep(60);
+        Thread.Sleep(120);
         X("xdotool", "mousedown", "1");
-        Thread.Sleep(60);
+        Thread.Sleep(200);
         X("xdotool", "mouseup", "1");
+        Thread.Sleep(60);
     }
 
     public void Resize(int w, int h) => X("xdotool", "windowsize", "--sync", WindowId, w.ToString(), h.ToString());
@@ -203,7 +214,7 @@ public sealed class GameWindow : IDisposable
     public void Key(string key)
     {
         X("xdotool", "keydown", "--window", WindowId, key);
-        Thread.Sleep(60);
+        Thread.Sleep(200);
         X("xdotool", "keyup", "--window", WindowId, key);
     }
 

@@ -409,9 +409,7 @@ public static class BattlefieldArt
         var box = root.AddComponent<BoxCollider>();
         box.center = new Vector3(0, 0.36f, 0);
         box.size = new Vector3(0.72f);
-        var body = root.AddComponent<Rigidbody>();
-        body.isKinematic = true;
-        body.useGravity = false;
+        // No body: the enemy walks by its transform, and bullets (moving bodies) meet its box anyway.
 
         var liquid = ArtKit.LiquidColors[kind % ArtKit.LiquidColors.Length];
         float size = 0.72f;
