@@ -5,9 +5,10 @@ namespace Mergefront.Engine;
 /// unlit, and named float and colour properties that custom drawing reads (an enemy's
 /// "_FillAmount", "_LiquidColor"). "_Color" is the base colour.
 /// </summary>
-public sealed class Material
+public sealed class Material : IColorTweenTarget, IAlphaTweenTarget
 {
-    public Color color = Color.white;
+    /// <summary>The base colour; tweens fade or recolour it through <c>TweenColor</c> / <c>TweenFade</c>.</summary>
+    public Color color { get; set; } = Color.white;
     /// <summary>Drawn after the opaque objects, back to front, blended by alpha.</summary>
     public bool transparent;
     /// <summary>Ignores the light: the colour is drawn as is (glows, markers).</summary>
@@ -61,6 +62,5 @@ public sealed class Material
 
     public bool HasProperty(string name) => name == ColorProperty || floats.ContainsKey(name) || colors.ContainsKey(name);
 
-    /// <summary>Colour with alpha, for tweens (IColorTweenTarget-style use by owners).</summary>
-    public float alpha { get => color.a; set => color.a = value; }
+    public float alpha { get => color.a; set => color = color.WithAlpha(value); }
 }

@@ -121,8 +121,21 @@ public sealed class CanvasRenderer
             for (int i = 0; i < comps.Count; i++)
                 if (comps[i] is Graphic gr && gr.enabled) gr.Populate(this, ctx);
         for (int i = 0; i < t.childCount; i++)
-            if (t.GetChild(i) is RectTransform child) Walk(child, alpha, myClip, feedback, toWindow);
+        {
+            var c = t.GetChild(i);
+            if (c is RectTransform child) Walk(child, alpha, myClip, feedback, toWindow);
+            else WarnPlain(c);
+        }
         ApplyClip(parentClip);
+    }
+
+    private readonly HashSet<Transform> warnedPlain = new();
+
+    /// <summary>A plain transform under a canvas hides its whole subtree; say so once.</summary>
+    private void WarnPlain(Transform t)
+    {
+        if (!t.gameObject.activeInHierarchy || !warnedPlain.Add(t)) return;
+        Debug.LogWarning("ui: '" + UiQuery.PathOf(t) + "' has a plain Transform, so it and its children are not drawn (create it with new GameObject(name, new RectTransform()))");
     }
 
     private void ApplyClip(Rect? want)

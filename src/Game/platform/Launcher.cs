@@ -34,6 +34,9 @@ public static class Launcher
 
     private static int RunWith(LaunchOptions launch, string dataDir, IBackend backend, Action<GameHost> made)
     {
+        // Signals are heard from the very start, so a kill during start-up still ends the
+        // game the normal way once the host exists.
+        using var stop = new QuitOnSignal();
         var clock = new SystemClock();
         using var platform = new DesktopPlatform(dataDir, clock);
         Debug.Log("Mergefront starting" + (launch.Headless ? " without a window" : "") + "; data folder " + platform.DataDirectory);
@@ -62,7 +65,7 @@ public static class Launcher
             foreach (var kv in launch.Settings) options.Settings[kv.Key] = kv.Value;
             using var host = new GameHost(options);
             made(host);
-            using var stop = StopOnSignal(host);
+            stop.Attach(host);
             if (ServicesSetup.StartupError is not null)
             {
                 // The services have logged the message (log file and standard error).
@@ -80,26 +83,43 @@ public static class Launcher
     /// Ctrl+C or a polite kill ends the game the normal way (quit event, save committed). A
     /// second one is not held back, so a stuck game can still be stopped.
     /// </summary>
-    private static IDisposable StopOnSignal(GameHost host)
+    private sealed class QuitOnSignal : IDisposable
     {
-        int asked = 0;
-        void Handler(PosixSignalContext ctx)
-        {
-            if (Interlocked.Increment(ref asked) > 1) return;
-            ctx.Cancel = true;
-            host.Scene.QuitRequested = true;
-        }
-        var regs = new List<IDisposable>();
-        foreach (var sig in new[] { PosixSignal.SIGINT, PosixSignal.SIGTERM })
-        {
-            try { regs.Add(PosixSignalRegistration.Create(sig, Handler)); }
-            catch (PlatformNotSupportedException) { }
-        }
-        return new Registrations(regs);
-    }
+        private readonly List<IDisposable> regs = new();
+        private readonly object gate = new();
+        private GameHost? host;
+        private bool asked;
+        private int count;
 
-    private sealed class Registrations(List<IDisposable> regs) : IDisposable
-    {
+        public QuitOnSignal()
+        {
+            foreach (var sig in new[] { PosixSignal.SIGINT, PosixSignal.SIGTERM })
+            {
+                try { regs.Add(PosixSignalRegistration.Create(sig, Handle)); }
+                catch (PlatformNotSupportedException) { }
+            }
+        }
+
+        public void Attach(GameHost h)
+        {
+            lock (gate)
+            {
+                host = h;
+                if (asked) h.Scene.QuitRequested = true;
+            }
+        }
+
+        private void Handle(PosixSignalContext ctx)
+        {
+            if (Interlocked.Increment(ref count) > 1) return;
+            ctx.Cancel = true;
+            lock (gate)
+            {
+                asked = true;
+                if (host is not null) host.Scene.QuitRequested = true;
+            }
+        }
+
         public void Dispose() { foreach (var r in regs) r.Dispose(); }
     }
 

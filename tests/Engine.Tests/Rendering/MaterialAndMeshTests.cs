@@ -38,6 +38,22 @@ public class MaterialAndMeshTests
     }
 
     [Fact]
+    public void Materials_fade_and_recolour_through_tweens()
+    {
+        var scene = new Scene();
+        var m = new Material(Color.red) { transparent = true };
+        m.TweenFade(0f, 0.5f).SetEase(Ease.Linear);
+        var other = new Material(Color.black);
+        other.TweenColor(Color.white, 0.5f).SetEase(Ease.Linear);
+        for (int i = 0; i < 15; i++) scene.Step(1f / 60f);
+        Assert.InRange(m.alpha, 0.4f, 0.6f);
+        Assert.Equal(1f, m.color.r);
+        for (int i = 0; i < 30; i++) scene.Step(1f / 60f);
+        Assert.Equal(0f, m.alpha, 3);
+        Assert.Equal(Color.white, other.color);
+    }
+
+    [Fact]
     public void Instantiated_enemies_each_get_their_own_material()
     {
         var scene = new Scene();

@@ -89,12 +89,15 @@ public class BarsTests
     }
 
     [Fact]
-    public void Any_change_of_the_saved_gold_shows_on_the_counter_within_one_frame()
+    public void Any_change_of_the_saved_balances_shows_on_the_counters_within_a_frame()
     {
         using var host = Ready(out _, out _);
         UserData.SetGold(2_500_000);
-        host.Step();
+        UserData.SetJewel(1234);
+        host.Step(1f / 60f); // one frame carries at least one physics step at 60 frames a second
         Assert.Equal("2.5M", UI_Bottom.instance!.m_GoldNum_Text!.text);
+        host.Step(0.021f);
+        Assert.Equal("1.23K", UI_Top.instance!.m_Jewel_Num_Text!.text);
     }
 
     [Fact]

@@ -131,4 +131,20 @@ public class BoostsTests
         next.OnEnemyState_Die();
         Assert.Equal(gold, Game.GoldEarned - before);
     }
+
+    [Fact]
+    public void No_automatic_merge_happens_while_a_panel_covers_the_board()
+    {
+        using var host = Ready();
+        ClearStorage();
+        Place((6, 2), (7, 2));
+        UserData.SetAutomaticMode(300);
+        Probe(UIManager.UI_Upgrade);
+        UIManager.OpenUI(UIManager.UI_Upgrade, UIManager.UI_None);
+        host.RunFor(3f);
+        Assert.Equal(2, Cell(6).level);
+        Assert.Equal(2, Cell(7).level);
+        UIManager.CloseUIByID(UIManager.UI_Upgrade);
+        Assert.True(host.RunUntil(() => Cell(6).level == 3, 3f));
+    }
 }
