@@ -230,6 +230,19 @@ public class ShippedContentTests
     }
 
     [Fact]
+    public void Unlock_awards_tripled_by_a_video_still_print_as_plain_whole_numbers()
+    {
+        // The tripled amount travels as the text of a double; from 10^15 on that text turns into
+        // an exponent form that no longer reads as a gold amount.
+        StartServices();
+        foreach (var r in UI_Config.compoundLevelConfig.compoundLevels)
+        {
+            var text = (double.Parse(r.unlockAwardNum, inv) * 3).ToString(inv);
+            Assert.True(ulong.TryParse(text, NumberStyles.None, inv, out _), "level " + r.level + " unlock award x3 reads \"" + text + "\"");
+        }
+    }
+
+    [Fact]
     public void The_price_upgrade_stops_before_turrets_would_become_free()
     {
         StartServices();
