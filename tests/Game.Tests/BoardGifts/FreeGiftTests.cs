@@ -9,7 +9,9 @@ public class FreeGiftTests
     public void A_gift_due_at_start_is_on_the_first_empty_cell_as_soon_as_the_main_screen_is_open()
     {
         using var b = new GiftBoard(stampAge: 45);
-        Assert.True(b.Game.isMain);
+        Assert.Empty(b.GiftCells());
+        // The loading panel opens the main screen by itself.
+        Assert.True(b.D.RunUntil(() => b.Game.isMain, 10f));
         b.Run(1f / 60f);
         Assert.Equal(new[] { 6 }, b.GiftCells());
     }
@@ -18,6 +20,7 @@ public class FreeGiftTests
     public void A_due_free_gift_waits_for_the_main_screen_then_lands_on_the_first_empty_cell_and_the_next_comes_thirty_seconds_later()
     {
         using var b = new GiftBoard(stampAge: 0);
+        b.WaitForMainScreen();
         b.Game.isMain = false;
         b.Wait(40f);
         Assert.Empty(b.GiftCells());

@@ -41,6 +41,13 @@ public sealed class GiftBoard : IDisposable
         return this;
     }
 
+    /// <summary>Lets the loading panel finish and open the main screen, as it does at start-up.</summary>
+    public GiftBoard WaitForMainScreen()
+    {
+        if (!D.RunUntil(() => Game.isMain, 10f)) throw new InvalidOperationException("the main screen never opened");
+        return this;
+    }
+
     public void Run(float seconds, float dt = BattlefieldDriver.Dt) => D.Host.RunFor(seconds, dt);
 
     /// <summary>Advances the local clock and the frames together, as real time passes.</summary>
