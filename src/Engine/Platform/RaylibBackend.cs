@@ -72,6 +72,7 @@ public sealed class RaylibBackend : IBackend
         if (away != paused)
         {
             paused = away;
+            Debug.Log(away ? "window: in the background, the game pauses" : "window: back in front, the game resumes");
             scene.SendApplicationPause(away);
             if (!away) clampNext = true;
         }

@@ -38,7 +38,8 @@ public sealed class ScrollRect : Component, IBeginDragHandler, IDragHandler, IEn
 
     private RectTransform View => viewport ?? (RectTransform)transform;
 
-    protected internal override void Awake()
+    // In Start, not Awake: the viewport is usually assigned after AddComponent.
+    protected internal override void Start()
     {
         var v = View;
         if (v.gameObject.GetComponent<RectMask>() is null) v.gameObject.AddComponent<RectMask>();

@@ -55,7 +55,7 @@ public static partial class BattlefieldSetup
 
         var spawnerObj = new GameObject("CreateEnemy");
         spawnerObj.transform.SetParent(world.transform, false);
-        spawnerObj.transform.position = new Vector3(0f, 0f, SpawnZ);
+        spawnerObj.transform.position = new Vector3(0f, BattlefieldArt.EnemyHeight, SpawnZ);
         var spawner = spawnerObj.AddComponent<CreateEnemy>();
         spawner.enemyPos_X = new Vector2(ColumnsX[0], 0f);
         spawner.enemySpeed = EnemySpeed;

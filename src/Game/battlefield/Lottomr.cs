@@ -64,6 +64,7 @@ public sealed class Lottomr : Behaviour
 
     public void OnDestroyLottomr()
     {
+        if (isStart) BeamParts.Afterglow(line);
         isStart = false;
         EngineObject.Destroy(beamStart);
         EngineObject.Destroy(beamEnd);
@@ -183,6 +184,7 @@ public sealed class Lottomr_2 : Behaviour
 
     public void OnDestroyLottomr()
     {
+        if (isStart) BeamParts.Afterglow(line);
         isStart = false;
         EngineObject.Destroy(beamStart);
         EngineObject.Destroy(beamEnd);
@@ -221,6 +223,31 @@ internal static class BeamParts
         line = beam?.GetComponentInChildren<LineRenderer>(true);
     }
 
+    /// <summary>
+    /// A beam that ends leaves a copy of its line that fades in a moment: a beam whose target
+    /// dies at its first tick would otherwise show for a single frame.
+    /// </summary>
+    public static void Afterglow(LineRenderer? line)
+    {
+        if (line is null || line.positionCount < 2 || !EngineObject.IsAlive(line)) return;
+        var go = new GameObject("BeamAfterglow");
+        go.transform.SetParent(GameTra.instance?.m_Effect_Tra, false);
+        var copy = go.AddComponent<LineRenderer>();
+        copy.positionCount = 2;
+        copy.SetPosition(0, line.GetPosition(0));
+        copy.SetPosition(1, line.GetPosition(1));
+        copy.widthMultiplier = line.widthMultiplier;
+        copy.startWidth = line.startWidth;
+        copy.endWidth = line.endWidth;
+        copy.startColor = line.startColor;
+        copy.endColor = line.endColor;
+        copy.textureStyle = line.textureStyle;
+        copy.textureScale = line.textureScale;
+        copy.textureOffset = line.textureOffset;
+        copy.additive = line.additive;
+        go.AddComponent<LineFade>();
+    }
+
     public static void Draw(LineRenderer? line, GameObject? start, GameObject? end, Vector3 s, Vector3 e,
         float width, float scrollSpeed, float lengthScale)
     {
@@ -246,5 +273,37 @@ internal static class BeamParts
             end.transform.position = e;
             if ((e - s).LengthSquared() > 1e-8f) end.transform.LookAt(s);
         }
+    }
+}
+
+/// <summary>Fades a line out and thins it, then removes it.</summary>
+public sealed class LineFade : Behaviour
+{
+    public float time = 0.3f;
+    private float age;
+    private LineRenderer? line;
+    private Color start, end;
+    private float width;
+
+    protected override void Start()
+    {
+        line = GetComponent<LineRenderer>();
+        if (line is null) return;
+        start = line.startColor;
+        end = line.endColor;
+        width = line.widthMultiplier;
+    }
+
+    protected override void Update()
+    {
+        age += Time.deltaTime;
+        float k = 1f - Math.Clamp(age / time, 0f, 1f);
+        if (line is not null)
+        {
+            line.startColor = start.WithAlpha(start.a * k);
+            line.endColor = end.WithAlpha(end.a * k);
+            line.widthMultiplier = width * (0.4f + 0.6f * k);
+        }
+        if (age >= time) EngineObject.Destroy(gameObject);
     }
 }

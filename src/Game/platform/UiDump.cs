@@ -20,6 +20,7 @@ public sealed class UiDump
     private readonly string file;
     private readonly List<UiElementInfo> elements = new();
     private float sinceLast = Interval;
+    private bool failing;
 
     static UiDump() => GameStatics.Register(ClearState);
 
@@ -55,8 +56,13 @@ public sealed class UiDump
         sinceLast += scene.time.unscaledDeltaTime;
         if (sinceLast < Interval) return;
         sinceLast = 0f;
-        try { Write(); }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { Debug.LogWarning("ui dump: " + e.Message); }
+        try { Write(); failing = false; }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // Say it once, not twice a second, until it works again.
+            if (!failing) Debug.LogWarning("ui dump: " + e.Message);
+            failing = true;
+        }
     }
 
     /// <summary>Writes the dump now.</summary>

@@ -260,3 +260,26 @@ public class GridTests
         Assert.Equal(new Rect(10f, 1280f - 5f - 280f, 100f, 80f), cells[4].WorldBounds());
     }
 }
+
+public class HandBuiltScrollTests
+{
+    [Fact]
+    public void A_scroll_view_built_by_hand_clips_to_its_viewport_not_its_frame()
+    {
+        var k = new UiKit();
+        // A frame with a title strip on top and the viewport below it.
+        var frame = UIFactory.Box(k.Root, "Frame", new Vector2(400f, 500f), Color.white, 0f);
+        var viewport = UIFactory.Rect(frame.rectTransform, "Viewport", new Vector2(400f, 400f), new Vector2(0.5f, 0f), new Vector2(0f, 200f));
+        var content = UIFactory.Rect(viewport, "Content", new Vector2(400f, 1200f), new Vector2(0.5f, 1f));
+        content.pivot = new Vector2(0.5f, 1f);
+        content.anchoredPosition = Vector2.Zero;
+        var sr = frame.gameObject.AddComponent<ScrollRect>();
+        sr.viewport = viewport; sr.content = content; sr.horizontal = false;
+        // A row under the title strip (inside the frame, above the viewport) must not show.
+        var row = UIFactory.Box(content, "Row", new Vector2(380f, 60f), Color.white, 0f, new Vector2(0.5f, 1f), new Vector2(0f, 40f));
+        k.Step();
+        Assert.NotNull(viewport.gameObject.GetComponent<RectMask>());
+        Assert.Null(frame.gameObject.GetComponent<RectMask>());
+        Assert.Equal("Frame", k.scene.ui!.events.Raycast(row.rectTransform.WorldBounds().center)?.name);   // the frame, not the clipped row
+    }
+}

@@ -15,8 +15,10 @@ public static class CombatFixture
         for (int i = 0; i < d.Game.CellCount; i++) d.Cell(i).IsCreateTurret(0);
     }
 
+    /// <summary>An enemy standing on the ground at <paramref name="pos"/> (x, z; y is lifted to its centre).</summary>
     public static Enemy SpawnEnemy(BattlefieldDriver d, Vector3 pos, float blood, float speed = 0f)
     {
+        pos.Y += BattlefieldArt.EnemyHeight;
         var go = PoolFront.GetPoolObj(d.Spawner.m_Enemy_Prefabs[0]!);
         go.transform.SetParent(GameTra.instance!.m_Enemy_Tra, false);
         go.transform.position = pos;

@@ -83,3 +83,34 @@ public class BattlefieldPictureTests
         Assert.True(exit == 0, err);
     }
 }
+
+/// <summary>Focus moving between windows pauses and resumes the game.</summary>
+public class WindowFocusTests
+{
+    private static bool WaitForLog(GameWindow w, string text, double seconds)
+    {
+        var sw = Stopwatch.StartNew();
+        while (sw.Elapsed.TotalSeconds < seconds)
+        {
+            if (w.Log.Contains(text)) return true;
+            Thread.Sleep(100);
+        }
+        return w.Log.Contains(text);
+    }
+
+    [WindowFact]
+    public void Losing_focus_pauses_and_getting_it_back_resumes()
+    {
+        using var w = new GameWindow();
+        w.WaitForDump(_ => true);
+        // Hiding the window takes its focus away; showing and focusing it gives it back.
+        w.X("xdotool", "windowunmap", "--sync", w.WindowId);
+        Assert.True(WaitForLog(w, "window: in the background, the game pauses", 10), w.Log);
+        w.X("xdotool", "windowmap", "--sync", w.WindowId);
+        w.X("xdotool", "windowfocus", "--sync", w.WindowId);
+        Assert.True(WaitForLog(w, "window: back in front, the game resumes", 10), w.Log);
+        // The game kept running through it.
+        w.WaitForDump(_ => true);
+        Assert.False(w.HasExited);
+    }
+}

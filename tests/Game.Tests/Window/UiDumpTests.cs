@@ -83,6 +83,28 @@ public class UiDumpTests : IDisposable
     }
 
     [Fact]
+    public void A_dump_folder_that_vanishes_is_reported_once_and_the_game_goes_on()
+    {
+        var sub = Path.Combine(dir, "gone");
+        Directory.CreateDirectory(sub);
+        var lines = new List<string>();
+        void Sink(string l) { lock (lines) lines.Add(l); }
+        Debug.AddSink(Sink);
+        try
+        {
+            using var host = Host(Path.Combine(sub, "ui.json"));
+            host.RunFor(0.6f);
+            Directory.Delete(sub, true);
+            host.RunFor(3f);
+            lock (lines) Assert.Single(lines, l => l.Contains("ui dump:"));
+            Directory.CreateDirectory(sub);
+            host.RunFor(1f);
+            Assert.True(File.Exists(Path.Combine(sub, "ui.json")), "writing resumes once the folder is back");
+        }
+        finally { Debug.RemoveSink(Sink); }
+    }
+
+    [Fact]
     public void A_new_game_starts_with_no_state_left_from_the_last()
     {
         UiDump.SetState("turrets", 7);

@@ -164,6 +164,8 @@ public sealed class FlyingPiece : Behaviour
     public Vector3 velocity;
     public Vector3 spin;
     public float life = 0.6f;
+    /// <summary>Local height of the ground the piece bounces on.</summary>
+    public float ground = 0.05f;
     private float age;
     private Vector3 startScale;
 
@@ -182,7 +184,7 @@ public sealed class FlyingPiece : Behaviour
         age += dt;
         velocity.Y -= 12f * dt;
         var p = transform.localPosition + velocity * dt;
-        if (p.Y < 0.05f) { p.Y = 0.05f; velocity.Y *= -0.3f; velocity.X *= 0.6f; velocity.Z *= 0.6f; }
+        if (p.Y < ground) { p.Y = ground; velocity.Y *= -0.3f; velocity.X *= 0.6f; velocity.Z *= 0.6f; }
         transform.localPosition = p;
         transform.localEulerAngles += spin * dt;
         float k = Math.Clamp(1f - age / life, 0f, 1f);

@@ -11,6 +11,8 @@ public static class BattlefieldArt
 {
     public const string EnemyPrefix = "Battlefield/Enemy_";
     public const int EnemyKinds = 5;
+    /// <summary>Height of an enemy's centre above the ground.</summary>
+    public const float EnemyHeight = 0.36f;
     public const string EnemyDie = "Effects/EnemyDie";
     public const string Crit = "Effects/Crit";
     public const string Impact = "Effects/Impact";
@@ -281,7 +283,6 @@ public static class BattlefieldArt
         l.m_Beam_Prefab = Resources.LoadPrefab(beamName);
         l.m_BeamStart_Prefab = Resources.LoadPrefab(BeamStart);
         l.m_BeamEnd_Prefab = Resources.LoadPrefab(BeamEnd);
-        l.lineWidth = 0.28f;
         return ArtKit.Done(root);
     }
 
@@ -292,7 +293,6 @@ public static class BattlefieldArt
         l.m_Beam_Prefab = Resources.LoadPrefab(beamName);
         l.m_BeamStart_Prefab = Resources.LoadPrefab(BeamStart);
         l.m_BeamEnd_Prefab = Resources.LoadPrefab(BeamEnd);
-        l.lineWidth = 0.36f;
         var cap = ArtKit.Node(root, "Capsule", Vector3.Zero);
         cap.layer = ProjectileLayer;
         var cc = cap.AddComponent<CapsuleCollider>();
@@ -309,9 +309,10 @@ public static class BattlefieldArt
         var root = ArtKit.Root(name);
         var lr = root.AddComponent<LineRenderer>();
         lr.textureStyle = LineTextureStyle.Energy;
-        lr.startColor = ArtKit.Lighter(color, 0.5f);
-        lr.endColor = line ? color.WithAlpha(0.5f) : ArtKit.Lighter(color, 0.2f);
-        lr.additive = true;
+        // Drawn over a pale path, so the beam carries its own strong colour instead of adding light.
+        lr.startColor = ArtKit.Lighter(color, 0.25f);
+        lr.endColor = line ? color.WithAlpha(0.75f) : color;
+        lr.additive = false;
         lr.positionCount = 2;
         return ArtKit.Done(root);
     }
@@ -341,9 +342,9 @@ public static class BattlefieldArt
                 lr.widthMultiplier = 0.14f;
                 lr.startWidth = 1f;
                 lr.endWidth = 0.1f;
-                lr.startColor = ArtKit.Lighter(color, 0.4f).WithAlpha(0.9f);
+                lr.startColor = ArtKit.Lighter(color, 0.3f).WithAlpha(0.9f);
                 lr.endColor = color.WithAlpha(0f);
-                lr.additive = true;
+                lr.additive = false;
                 lr.useWorldSpace = true;
                 go.AddComponent<TrailLine>();
                 return ArtKit.Done(go);
@@ -374,12 +375,16 @@ public static class BattlefieldArt
     private static GameObject BuildCrit()
     {
         var go = ArtKit.Root("Crit");
+        // A golden four-point star with a white core that pops up over the cube.
         var star = ArtKit.Node(go, "Star", Vector3.Zero);
-        var t = star.AddComponent<WorldText>();
-        t.text = "★";
-        t.fontSize = 34f;
-        t.color = Color.Hex(0xffd23f);
-        t.outlineColor = new Color(0.55f, 0.2f, 0f, 0.9f);
+        var gold = Color.Hex(0xffd23f);
+        for (int i = 0; i < 4; i++)
+        {
+            var ray = ArtKit.Glow(star, "Ray" + i, ArtKit.Prism(4, 0.5f, 0f), new Vector3(0, 0, 0), new Vector3(0.16f, 0.42f, 0.05f), gold);
+            ray.transform.localEulerAngles = new Vector3(0, 0, i * 90f);
+            ray.transform.localPosition = Vector3.Transform(new Vector3(0, 0.2f, 0), Euler.FromEuler(0, 0, i * 90f));
+        }
+        ArtKit.Glow(star, "Core", ArtKit.Gem(8, 5), Vector3.Zero, new Vector3(0.2f), Color.Hex(0xfff8d8));
         star.AddComponent<PopIn>();
         return ArtKit.Done(go);
     }
@@ -390,11 +395,13 @@ public static class BattlefieldArt
         go.AddComponent<BurstOnStart>().style = BurstStyle.Death;
         for (int i = 0; i < 8; i++)
         {
-            var piece = ArtKit.Part(go, "Piece" + i, Mesh.Cube, new Vector3(0, 0.35f, 0), new Vector3(0.14f + 0.02f * (i % 3)), Color.white, gloss: 0.6f);
+            var piece = ArtKit.Part(go, "Piece" + i, Mesh.Cube, Vector3.Zero, new Vector3(0.14f + 0.02f * (i % 3)), Color.white, gloss: 0.6f);
             var m = piece.GetComponent<MeshRenderer>()!.material;
             m.transparent = true;
             m.alpha = 0.85f;
-            piece.AddComponent<FlyingPiece>().life = 0.6f;
+            var fly = piece.AddComponent<FlyingPiece>();
+            fly.life = 0.6f;
+            fly.ground = 0.05f - EnemyHeight;
             piece.AddComponent<Cube_DieAnim>().dieTime = 0.5f + 0.04f * i;
         }
         return ArtKit.Done(go);
@@ -407,13 +414,14 @@ public static class BattlefieldArt
         var root = ArtKit.Root(EnemyPrefix + kind, Layers.EnemyOrDefault);
         var e = root.AddComponent<Enemy>();
         var box = root.AddComponent<BoxCollider>();
-        box.center = new Vector3(0, 0.36f, 0);
+        // The root sits at the cube's centre (the spawner releases at that height).
+        box.center = Vector3.Zero;
         box.size = new Vector3(0.72f);
         // No body: the enemy walks by its transform, and bullets (moving bodies) meet its box anyway.
 
         var liquid = ArtKit.LiquidColors[kind % ArtKit.LiquidColors.Length];
         float size = 0.72f;
-        var cube = ArtKit.Node(root, "Cube", new Vector3(0, size * 0.5f, 0));
+        var cube = ArtKit.Node(root, "Cube", Vector3.Zero);
         cube.transform.localScale = new Vector3(size);
         var mr = cube.AddComponent<MeshRenderer>();
         mr.mesh = Mesh.LiquidCube;
@@ -428,7 +436,7 @@ public static class BattlefieldArt
         flash.SetActive(false);
 
         // A face on the side that looks at the player.
-        var face = ArtKit.Node(root, "Face", new Vector3(0, size * 0.58f, -size * 0.5f - 0.01f));
+        var face = ArtKit.Node(root, "Face", new Vector3(0, size * 0.08f, -size * 0.5f - 0.01f));
         for (int i = 0; i < 2; i++)
         {
             float x = i == 0 ? -0.15f : 0.15f;
@@ -437,7 +445,7 @@ public static class BattlefieldArt
         }
         ArtKit.Part(face, "Brow", Mesh.Cube, new Vector3(0, 0.13f, -0.01f), new Vector3(0.42f, 0.035f, 0.03f), ArtKit.Darker(liquid, 0.55f), new Vector3(0, 0, kind % 2 == 0 ? 0 : 6));
         for (int i = 0; i < 2; i++)
-            ArtKit.Part(root, "Foot" + i, Mesh.Cube, new Vector3(i == 0 ? -0.2f : 0.2f, 0.03f, 0), new Vector3(0.18f, 0.06f, 0.3f), ArtKit.Darker(liquid, 0.6f));
+            ArtKit.Part(root, "Foot" + i, Mesh.Cube, new Vector3(i == 0 ? -0.2f : 0.2f, 0.03f - EnemyHeight, 0), new Vector3(0.18f, 0.06f, 0.3f), ArtKit.Darker(liquid, 0.6f));
 
         e.m_Cube_Obj = cube;
         e.m_DieEffect_Prefab = Resources.LoadPrefab(EnemyDie);
