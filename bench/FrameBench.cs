@@ -58,11 +58,11 @@ public static unsafe class FrameBench
 
         var engineTimes = new List<double>(frames * rounds);
         var bareTimes = new List<double>(frames * rounds);
-        long allocated = 0; int allocFrames = 0;
+        long allocated = 0; int allocFrames = 0, roundsAllocating = 0;
         int gc0 = GC.CollectionCount(0);
         var sw = new Stopwatch();
         // Warm both paths (shader, meshes, glyphs, text layouts).
-        for (int i = 0; i < 60; i++) { engine.Frame(backend); bare.Frame(); }
+        for (int i = 0; i < 150; i++) { engine.Frame(backend); bare.Frame(); }
         for (int r = 0; r < rounds; r++)
         {
             long before = GC.GetAllocatedBytesForCurrentThread();
@@ -72,8 +72,10 @@ public static unsafe class FrameBench
                 engine.Frame(backend);
                 engineTimes.Add(sw.Elapsed.TotalMilliseconds);
             }
-            allocated += GC.GetAllocatedBytesForCurrentThread() - before;
+            long roundBytes = GC.GetAllocatedBytesForCurrentThread() - before;
+            allocated += roundBytes;
             allocFrames += frames;
+            if (roundBytes > 0) roundsAllocating++;
             for (int i = 0; i < frames; i++)
             {
                 sw.Restart();
@@ -107,7 +109,7 @@ public static unsafe class FrameBench
         Console.WriteLine($"  engine  median {em,7:0.000} ms   p95 {ep,7:0.000} ms   ({backend.Renderer.LastMeshDraws} mesh draws)");
         Console.WriteLine($"  bare    median {bm,7:0.000} ms   p95 {bp,7:0.000} ms");
         Console.WriteLine($"  ratio   median {em / bm,7:0.000}      p95 {ep / bp,7:0.000}      (goal <= 1.2)");
-        Console.WriteLine($"  engine allocations: {(double)allocated / allocFrames:0.0} bytes per steady frame ({gcs} gen-0 collections during the run; goal 0 B)");
+        Console.WriteLine($"  engine allocations: {(double)allocated / allocFrames:0.0} bytes per steady frame ({allocated} B in {allocFrames} frames, in {roundsAllocating} of {rounds} rounds; {gcs} gen-0 collections during the run; goal 0 B)");
         bare.Dispose();
         return 0;
     }

@@ -23,13 +23,23 @@ public sealed class Canvas : Component
 
     public RectTransform rectTransform => (RectTransform)transform;
 
+    /// <summary>True for a canvas component that starts its own drawing order (a parent's walk skips it).</summary>
+    internal static bool StartsOwnTree(Transform t)
+    {
+        var c = t.gameObject.GetComponent<Canvas>();
+        return c is not null && c.enabled;
+    }
+
     protected internal override void Awake()
     {
         if (transform is not RectTransform rt)
             throw new InvalidOperationException("a Canvas needs a RectTransform: create its object with new GameObject(name, new RectTransform())");
+        // A canvas inside another UI tree keeps its place there (it only draws in its own order);
+        // anywhere else it is the whole reference screen.
+        if (rt.parent is RectTransform) return;
         rt.pivot = new Vector2(0.5f, 0.5f);
         rt.sizeDelta = new Vector2(ReferenceWidth, ReferenceHeight);
-        if (rt.parent is null) rt.localPosition = new Vector3(ReferenceWidth * 0.5f, ReferenceHeight * 0.5f, 0f);
+        rt.position = new Vector3(ReferenceWidth * 0.5f, ReferenceHeight * 0.5f, 0f);
     }
 
     protected internal override void OnEnable() => UiSystem.Of(scene).AddCanvas(this);

@@ -123,7 +123,7 @@ public sealed class CanvasRenderer
         for (int i = 0; i < t.childCount; i++)
         {
             var c = t.GetChild(i);
-            if (c is RectTransform child) Walk(child, alpha, myClip, feedback, toWindow);
+            if (c is RectTransform child) { if (!Canvas.StartsOwnTree(child)) Walk(child, alpha, myClip, feedback, toWindow); }
             else WarnPlain(c);
         }
         ApplyClip(parentClip);

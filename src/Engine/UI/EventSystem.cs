@@ -235,7 +235,7 @@ public sealed class EventSystem
         }
         for (int i = t.childCount - 1; i >= 0; i--)
         {
-            if (t.GetChild(i) is not RectTransform child) continue;
+            if (t.GetChild(i) is not RectTransform child || Canvas.StartsOwnTree(child)) continue;
             var h = RaycastNode(child, p);
             if (h is not null) return h;
         }

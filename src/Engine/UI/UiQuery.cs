@@ -75,7 +75,7 @@ public static class UiQuery
             }
         }
         for (int i = 0; i < t.childCount; i++)
-            if (t.GetChild(i) is RectTransform child) Walk(ui, child, alpha, clip, sc, into);
+            if (t.GetChild(i) is RectTransform child && !Canvas.StartsOwnTree(child)) Walk(ui, child, alpha, clip, sc, into);
     }
 
     private static Sprite? FirstSprite(Transform t)

@@ -52,6 +52,14 @@ public static class AdsSetup
         stats.attribution = Attribution;
     }
 
+    /// <summary>Waits (bounded) until the event files hold every event sent so far; on quit, and for tests.</summary>
+    public static bool FlushAnalytics(int maxMilliseconds = 2000)
+    {
+        bool a = (Analytics as FileAnalyticsService)?.Flush(maxMilliseconds) ?? true;
+        bool b = (Attribution as FileAttributionService)?.Flush(maxMilliseconds) ?? true;
+        return a && b;
+    }
+
     /// <summary>Defaults, then <c>ads.json</c> of the data folder, then the command line. A malformed source is refused whole and logged.</summary>
     public static AdSettings LoadAdSettings(string? dataDir, IReadOnlyDictionary<string, string> hostSettings)
     {

@@ -37,6 +37,9 @@ public sealed class StatisticData : Behaviour
         if (UserData.IsFirstGame()) OnStatistic_FirstEvent("Game");
     }
 
+    // Lines still on their way to the event files are written before the process ends.
+    protected override void OnApplicationQuit() => AdsSetup.FlushAnalytics(1000);
+
     private static string Num(long n) => n.ToString(CultureInfo.InvariantCulture);
     private static string Num(double n) => n.ToString("0.##########", CultureInfo.InvariantCulture);
 

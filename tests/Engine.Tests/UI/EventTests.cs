@@ -59,6 +59,34 @@ public class EventTests
         Assert.Equal("Middle", k.scene.ui!.events.Raycast(new Vector2(360f, 640f))?.name);
     }
 
+    [Fact]
+    public void A_nested_canvas_is_drawn_once_in_its_own_order_and_a_canvas_under_a_plain_object_fills_the_screen()
+    {
+        var k = new UiKit();
+        var panel = UIFactory.Box(k.Root, "Panel", new Vector2(300f, 300f), Color.white, 0f);
+        var popGo = new GameObject("Pop", new RectTransform());
+        popGo.transform.SetParent(panel.transform, false);
+        var pop = popGo.AddComponent<Canvas>();
+        pop.sortingOrder = 50;
+        var badge = UIFactory.Box(pop.rectTransform, "Badge", new Vector2(50f, 50f), Color.red, 0f);
+        var later = UIFactory.Box(k.Root, "Later", new Vector2(400f, 400f), Color.blue, 0f);   // after the panel in sibling order
+        k.Step();
+        var rec = new RecordingPainter();
+        k.scene.ui!.Render(rec);
+        var c = CanvasScaler.For(k.scene).CanvasToWindow(badge.rectTransform.WorldBounds().center);
+        int badgeDraws = rec.draws.FindAll(d => d.vertices > 0 && d.sprite is null && !d.glyphs && Vector2.Distance(d.first, c) < 40f).Count;
+        Assert.Equal(1, badgeDraws);
+        Assert.Same(badge.gameObject, k.scene.ui!.events.Raycast(badge.rectTransform.WorldBounds().center));
+        _ = later;
+
+        var holder = new GameObject("Holder");
+        holder.transform.position = new System.Numerics.Vector3(5f, 7f, 0f);
+        var cgo = new GameObject("Loose", new RectTransform());
+        cgo.transform.SetParent(holder.transform, false);
+        var loose = cgo.AddComponent<Canvas>();
+        Assert.Equal(new Rect(0f, 0f, 720f, 1280f), loose.rectTransform.WorldBounds());
+    }
+
     public enum Gesture { TapOnA, PressAReleaseB, PressEmptyReleaseA, PressALeaveAndComeBack, TapOnDisabledA, TapOnChildLabel, TapInLockedGroup, TapAfterAWasHidden }
 
     [Theory]

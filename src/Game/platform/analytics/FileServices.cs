@@ -17,6 +17,9 @@ public sealed class FileAnalyticsService : IAnalyticsService
         this.writer = writer; this.clock = clock; this.secret = secret;
     }
 
+    /// <summary>Waits until the lines sent so far are on disk (or dropped); false on time-out.</summary>
+    public bool Flush(int maxMilliseconds = 2000) => writer.Flush(maxMilliseconds);
+
     public void LogEvent(string name, string parameter, string value) => Write(name, parameter, value, 0, false);
     public void LogEvent(string name, string parameter, long value) => Write(name, parameter, null, value, true);
 
@@ -48,6 +51,8 @@ public sealed class FileAttributionService : IAttributionService
     {
         this.writer = writer; this.clock = clock;
     }
+
+    public bool Flush(int maxMilliseconds = 2000) => writer.Flush(maxMilliseconds);
 
     public void SetDeveloperKey(string key) => this.key = key;
     public void SetAppId(string appId) => this.appId = appId ?? "";

@@ -1,0 +1,64 @@
+using Xunit;
+
+namespace Mergefront.Tests.Ads;
+
+public class DispatchTests
+{
+    [Fact]
+    public void Network_events_are_raised_off_the_game_thread_and_handled_on_it_only()
+    {
+        using var g = new AdsGame(settings: new() { ["ads"] = "fill=0.5" });
+        int game = Environment.CurrentManagedThreadId;
+        var raisedOn = new List<int>();
+        var probe = g.Network.CreateRewarded(GameAdvert.adUnitIDs_Android[2]);
+        probe.OnAdLoaded += () => { lock (raisedOn) raisedOn.Add(Environment.CurrentManagedThreadId); };
+        probe.OnAdFailedToLoad += _ => { lock (raisedOn) raisedOn.Add(Environment.CurrentManagedThreadId); };
+        probe.LoadAd(AdRequest.Empty());
+
+        g.RunToMain();
+        g.Run(4f);
+        g.Advert.ShowRequestRewardBasedVideo("FreeLotto", () => { });
+        g.Run(0.5f);
+        if (g.Network.Showing is not null) g.ui.Tap(AdOverlay.CloseButton);
+        g.Run(1f);
+
+        lock (raisedOn) { Assert.Single(raisedOn); Assert.NotEqual(game, raisedOn[0]); }
+        (string line, int thread)[] handled;
+        lock (g.log) handled = g.log.FindAll(l => l.line.StartsWith("Handle", StringComparison.Ordinal)).ToArray();
+        Assert.True(handled.Length >= 3, "handlers ran: " + handled.Length);
+        Assert.All(handled, h => Assert.Equal(game, h.thread));
+    }
+
+    [Fact]
+    public void The_dispatcher_refuses_to_run_work_off_its_own_thread()
+    {
+        var d = new MainThreadDispatcher();
+        int ran = 0;
+        d.Post(() => ran++);
+        var other = new Thread(() => { try { d.Drain(); } catch (InvalidOperationException) { ran += 100; } });
+        other.Start();
+        other.Join();
+        Assert.Equal(100, ran);
+        ran = 0;
+        Assert.Equal(0, ran);
+        Assert.Equal(1, d.Drain());
+        Assert.Equal(1, ran);
+    }
+
+    [Fact]
+    public void The_same_seed_loads_the_same_ads_on_the_same_frames()
+    {
+        static List<(int frame, bool look, int loads)> Trace()
+        {
+            using var g = new AdsGame(settings: new() { ["ads"] = "fill=0.5" }, seed: 99);
+            var t = new List<(int, bool, int)>();
+            for (int i = 0; i < 240; i++)
+            {
+                g.host.Step();
+                t.Add((i, g.Advert.IsLookAD(), g.Network.RewardedLoads));
+            }
+            return t;
+        }
+        Assert.Equal(Trace(), Trace());
+    }
+}
