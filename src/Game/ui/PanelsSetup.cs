@@ -36,6 +36,7 @@ public static class PanelsSetup
         main.UI_Top_Obj = top.gameObject;
         main.UI_Bottom_Obj = bottom.gameObject;
         foreach (var p in new UIParent[] { main, bottom, top }) p.gameObject.SetActive(false);
+        GiftPanelsSetup.Build(manager, panels);
 
         // Flying award icons draw over every panel and never take the pointer.
         var flightRt = new RectTransform();
