@@ -18,9 +18,9 @@ public static partial class BattlefieldSetup
     /// <summary>The delete bin: a whole x and a square-centre z, right of the storage rows.</summary>
     public static readonly Vector3 DeleteBinPos = new(3f, 0f, -2.5f);
     /// <summary>Where enemies come from.</summary>
-    public const float SpawnZ = 32f;
+    public const float SpawnZ = 40f;
     /// <summary>Ticks per second of the spawner and the walking speed of its enemies.</summary>
-    public static float EnemySpeed = 0.9f;
+    public static float EnemySpeed = 1.3f;
 
     public static void Build(GameHost host)
     {

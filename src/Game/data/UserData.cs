@@ -363,6 +363,8 @@ public static partial class UserData
     }
 
     public static void SetIsRate(int isRate) => Store.SetInt("IsRate", isRate);
+    /// <summary>The saved "IsRate" flag alone (no countdown step).</summary>
+    public static bool GetIsRateFlag() => IsFlag("IsRate");
 
     public static bool IsCanRate()
     {

@@ -116,6 +116,7 @@ public sealed partial class UI_Bottom : UIParent
         if (m_AddGoldNum_Text is not null) m_AddGoldNum_Text.text = "+" + UI_Config.OnNumConversions(num, 2);
         m_AddGold_Obj?.SetActive(true);
         ShowGold();
+        Hud.Punch(m_Gold_Obj);
     }
 
     private void ShowGold()

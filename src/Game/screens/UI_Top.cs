@@ -98,6 +98,7 @@ public sealed partial class UI_Top : UIParent
     {
         if (n != 0) UserData.AddJewel(n);
         RefreshJewel();
+        if (n > 0) Hud.Punch(m_Jewel_Obj);
     }
 
     private void RefreshJewel()

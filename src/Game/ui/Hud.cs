@@ -29,6 +29,16 @@ public static class Hud
     }
 
     public static string Int(long v) => v.ToString(CultureInfo.InvariantCulture);
+
+    /// <summary>A quick swell and settle of a counter that just received something.</summary>
+    public static void Punch(GameObject? obj)
+    {
+        if (obj is null || !obj.activeInHierarchy) return;
+        var t = obj.transform;
+        Tweens.Kill(t);
+        t.localScale = System.Numerics.Vector3.One;
+        t.TweenScale(1.12f, 0.08f).SetEase(Ease.OutQuad).SetLoops(2, LoopType.Yoyo);
+    }
 }
 
 /// <summary>

@@ -37,6 +37,13 @@ public static class PanelsSetup
         main.UI_Bottom_Obj = bottom.gameObject;
         foreach (var p in new UIParent[] { main, bottom, top }) p.gameObject.SetActive(false);
         GiftPanelsSetup.Build(manager, panels);
+        UI_Gain.Create(manager, panels);
+        UI_Prompt.Create(manager, panels);
+        UI_PromptFreeBuy.Create(manager, panels);
+        UI_Result.Create(manager, panels);
+        UI_Loading.Create(manager, panels);
+        UI_NetWork.Create(manager, panels);
+        UI_Rate.Create(manager, panels);
 
         // Flying award icons draw over every panel and never take the pointer.
         var flightRt = new RectTransform();

@@ -84,6 +84,9 @@ public sealed partial class UIManager : Behaviour
             return;
         }
         panel.ClosePanel();
+        // A panel that never took the front gives nothing back when it closes: a prompt over
+        // the shop leaves the shop in front.
+        if (IsNeverFront(panel.siruiid)) return;
         SetCurUIID(panel.fromuiid == UI_None ? UI_Main : panel.fromuiid);
     }
 
@@ -115,10 +118,13 @@ public sealed partial class UIManager : Behaviour
     {
         var m = _instance;
         if (m is null) return;
-        if (_id == UI_Top || _id == UI_Bottom || _id == UI_AchievePrompt || _id == UI_Prompt || _id == UI_Result)
-            return;
+        if (IsNeverFront(_id)) return;
         m.curUIID = _id;
     }
+
+    /// <summary>The bars, the small prompts and the result banner never count as the front panel.</summary>
+    public static bool IsNeverFront(int id)
+        => id == UI_Top || id == UI_Bottom || id == UI_AchievePrompt || id == UI_Prompt || id == UI_Result;
 
     /// <summary>Puts a panel object into its slot (scene set-up; later panels add themselves here).</summary>
     public void Register(int id, GameObject obj)

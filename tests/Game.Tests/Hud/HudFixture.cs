@@ -31,7 +31,7 @@ public static class HudFixture
     /// A headless game. The simulated ad network fills no video unless <paramref name="videos"/>
     /// is set, so what the HUD offers does not depend on load timing.
     /// </summary>
-    public static GameHost NewHost(MemoryKeyValueStore? store = null, FakeClock? clock = null, int seed = 7, ScriptedInput? input = null, bool videos = false)
+    public static GameHost NewHost(MemoryKeyValueStore? store = null, FakeClock? clock = null, int seed = 7, ScriptedInput? input = null, bool videos = false, IPlatform? platform = null)
     {
         var options = new GameHostOptions
         {
@@ -40,6 +40,7 @@ public static class HudFixture
             RethrowErrors = true,
             Store = store ?? new MemoryKeyValueStore(),
             Clock = clock ?? new FakeClock(Start),
+            Platform = platform,
         };
         options.Settings["ads"] = videos ? "fill=1" : "fill=0";
         return new GameHost(options);
@@ -70,6 +71,8 @@ public static class HudFixture
     {
         if (!host.RunUntil(() => UIManager.IsShown(UIManager.UI_Main), 5f))
             throw new InvalidOperationException("the main screen never opened: " + (UI_Config.startupError ?? "services not loaded"));
+        // One more frame, so the bars shown in that frame have run their Start.
+        host.Step();
     }
 
     public static bool Shown(GameObject? o) => o is not null && o.activeInHierarchy;

@@ -87,23 +87,24 @@ public sealed class AdOverlay : Behaviour
         if (ad is RewardedAd)
         {
             if (doneBtn is not null && doneBtn.activeSelf != done) doneBtn.SetActive(done);
-            if (done) SetStatus(-2, "Reward earned! You can close now.");
-            else SetStatus(left, "Reward in " + left.ToString(CultureInfo.InvariantCulture));
+            SetStatus(done ? -2 : left, "Reward in ");
         }
         else if (ad is InterstitialAd)
         {
             if (closeBtn is not null && closeBtn.activeSelf != done) closeBtn.SetActive(done);
-            if (done) SetStatus(-2, "");
-            else SetStatus(left, "Closes in " + left.ToString(CultureInfo.InvariantCulture));
+            SetStatus(done ? -2 : left, "Closes in ");
         }
-        else SetStatus(-3, "The advertiser's page would open here. You are still in the game.");
+        else SetStatus(-3, "");
     }
 
-    private void SetStatus(int key, string textIfNew)
+    /// <summary>A countdown text, rebuilt only when its second changes (key: seconds left, or a state below 0).</summary>
+    private void SetStatus(int key, string countdown)
     {
-        if (key == shownCount || status is null) return;
+        if (key == shownCount || status is null || Current is null) return;
         shownCount = key;
-        status.text = textIfNew;
+        status.text = key >= 0 ? countdown + key.ToString(CultureInfo.InvariantCulture)
+            : key == -2 ? (Current is RewardedAd ? "Reward earned! You can close now." : "")
+            : "The advertiser's page would open here. You are still in the game.";
     }
 
     private void OnCloseClicked()

@@ -1,0 +1,30 @@
+using System.Numerics;
+using Mergefront.Engine;
+using static Mergefront.HudStyle;
+
+namespace Mergefront;
+
+public sealed partial class UI_Prompt
+{
+    internal static UI_Prompt Create(UIManager manager, Transform panels)
+    {
+        var p = PanelsSetup.AddPanel<UI_Prompt>(manager, panels, UIManager.UI_Prompt, "UI_Prompt");
+        p.BuildLayout();
+        p.gameObject.SetActive(false);
+        return p;
+    }
+
+    /// <summary>A dark pill across the middle of the battlefield; nothing in it takes the pointer.</summary>
+    internal void BuildLayout()
+    {
+        var root = (RectTransform)transform;
+        root.Stretch();
+        var pill = Rect("Prompt", root, Center, new Vector2(0, 60), new Vector2(640, 130), Center);
+        Box(pill, new Color(0.10f, 0.08f, 0.20f, 0.9f), 40f, new Color(0.20f, 0.15f, 0.38f, 0.92f), 4f);
+        var text = Label(Rect("Info", pill, Center, Vector2.Zero, new Vector2(600, 116), Center), "", 36);
+        text.wrap = true;
+        m_Prompt_Obj = pill.gameObject;
+        m_Prompt_Info_Text = text;
+        PanelFrame.ZoomIn(pill.gameObject);
+    }
+}

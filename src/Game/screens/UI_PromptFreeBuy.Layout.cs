@@ -1,0 +1,52 @@
+using System.Numerics;
+using Mergefront.Engine;
+using static Mergefront.HudStyle;
+
+namespace Mergefront;
+
+public sealed partial class UI_PromptFreeBuy
+{
+    internal static UI_PromptFreeBuy Create(UIManager manager, Transform panels)
+    {
+        var p = PanelsSetup.AddPanel<UI_PromptFreeBuy>(manager, panels, UIManager.UI_PromptFreeBuy, "UI_PromptFreeBuy");
+        p.BuildLayout();
+        p.gameObject.SetActive(false);
+        return p;
+    }
+
+    /// <summary>A window with the offer's text, the offered amount on a glow and a watch-video button.</summary>
+    internal void BuildLayout()
+    {
+        var window = PanelFrame.Build(this, new Vector2(600, 600), "txt_ui_free");
+        m_Panel_Obj = transform.Find("Backdrop")?.gameObject;
+        m_Dialogue_Obj = window.gameObject;
+        m_Retrun_Btn_Obj = PanelFrame.CloseButton(window)?.gameObject;
+
+        var info = Label(Rect("Info", window, TopCenter, new Vector2(0, -130), new Vector2(520, 110), Center), "", 36);
+        info.wrap = true;
+        m_Dialogue_Info_Text = info;
+
+        var item = Rect("Item", window, Center, new Vector2(0, 10), new Vector2(520, 180), Center);
+        m_Item_Obj = item.gameObject;
+        var glow = Rect("Glow", item, MiddleLeft, new Vector2(130, 0), new Vector2(220, 220), Center);
+        Icon(glow, HudIcons.Glow);
+        var picture = Rect("Award", item, MiddleLeft, new Vector2(130, 0), new Vector2(140, 140), Center);
+        Icon(picture, HudIcons.Coin);
+        m_AwardImg_Obj = picture.gameObject;
+        m_Num_Text = Label(Rect("Num", item, MiddleLeft, new Vector2(220, 0), new Vector2(290, 90), new Vector2(0, 0.5f)), "", 52, TextAnchor.MiddleLeft, Gold);
+        PanelFrame.ZoomIn(item.gameObject);
+
+        var buttons = Rect("Btn_List", window, BottomCenter, new Vector2(0, 80), new Vector2(520, 100), Center);
+        m_Btn_List_Obj = buttons.gameObject;
+        var watch = Rect("Btn_FreeDraw", buttons, Center, Vector2.Zero, new Vector2(400, 100), Center);
+        Button(watch, Green, GreenDark, 42f);
+        Icon(Rect("Icon", watch, MiddleLeft, new Vector2(58, 2), new Vector2(70, 70), Center), HudIcons.Video);
+        KeyLabel("txt_ui_watch", watch, 38, Center, new Vector2(40, 2), new Vector2(290, 90));
+        m_FreeDraw_Btn_Obj = watch.gameObject;
+        var jewel = Rect("Btn_JewelDraw", buttons, Center, Vector2.Zero, new Vector2(400, 100), Center);
+        Button(jewel, Blue, BlueDark, 42f);
+        m_JewelDraw_Btn_Obj = jewel.gameObject;
+        jewel.gameObject.SetActive(false);
+        BindButtons();
+    }
+}

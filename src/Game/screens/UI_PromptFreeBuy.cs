@@ -1,0 +1,229 @@
+using System.Collections;
+using System.Globalization;
+using Mergefront.Engine;
+
+namespace Mergefront;
+
+/// <summary>
+/// The free-offer prompt: a payment fell short and a video is ready, so it offers a fixed
+/// amount of that currency for watching it. Type 0 offers gold, 1 jewels.
+/// </summary>
+public sealed partial class UI_PromptFreeBuy : UIParent, ITypedPanel
+{
+    public static UI_PromptFreeBuy? instance;
+    static UI_PromptFreeBuy() => GameStatics.Register(() => instance = null);
+
+    public const int GoldOffer = 0, JewelOffer = 1;
+
+    public GameObject? m_Dialogue_Obj;
+    public Text? m_Dialogue_Info_Text;
+    public GameObject? m_Item_Obj;
+    public GameObject? m_AwardImg_Obj;
+    public Text? m_Num_Text;
+    public GameObject? m_Btn_List_Obj;
+    public GameObject? m_FreeDraw_Btn_Obj;
+    /// <summary>Buying with jewels is never offered here; the button stays hidden.</summary>
+    public GameObject? m_JewelDraw_Btn_Obj;
+    public GameObject? m_Retrun_Btn_Obj;
+    public GameObject? m_Panel_Obj;
+
+    public int type;
+    public ulong buyNum;
+    /// <summary>An unclaimed shop entry was found for the offer.</summary>
+    public bool isFree;
+    /// <summary>The shop entry the offer uses.</summary>
+    public int id;
+    /// <summary>The video was earned and the pay-out has begun.</summary>
+    public bool isPaying;
+
+    private bool bound;
+
+    protected override void Awake() => instance = this;
+
+    protected override void Start()
+    {
+        instance = this;
+        BindButtons();
+    }
+
+    internal void BindButtons()
+    {
+        if (bound) return;
+        bound = true;
+        Hud.Bind(m_FreeDraw_Btn_Obj, OnClick_FreeDraw_Btn);
+        Hud.Bind(m_Retrun_Btn_Obj, OnClick_Retrun_Btn);
+    }
+
+    public void Init(int type)
+    {
+        StopAllCoroutines();
+        isPaying = false;
+        m_Panel_Obj?.SetActive(false);
+        m_Dialogue_Obj?.SetActive(false);
+        m_Dialogue_Info_Text?.gameObject.SetActive(false);
+        m_Item_Obj?.SetActive(false);
+        if (m_Btn_List_Obj is not null)
+        {
+            var list = m_Btn_List_Obj.transform;
+            for (int i = 0; i < list.childCount; i++) list.GetChild(i).gameObject.SetActive(false);
+        }
+        m_Retrun_Btn_Obj?.SetActive(false);
+        this.type = type;
+        if (type == JewelOffer) OnItemTypeInit_Jewel();
+        else if (type != 3) OnItemTypeInit_Gold();
+        if (isActiveAndEnabled) StartCoroutine(IOpen());
+    }
+
+    private void OnItemTypeInit_Gold()
+    {
+        SetPicture(0);
+        var rec = PickOffer(UI_Config.shopConfig.freegold, UserData.GetShop_FreeBuy_Gold, out isFree);
+        id = rec?.id ?? 0;
+        m_FreeDraw_Btn_Obj?.SetActive(true);
+        if (m_Dialogue_Info_Text is not null) m_Dialogue_Info_Text.text = UI_Config.GetTxt("txt_prompt_freebuy_info_0");
+        ulong per = FirstAmount(rec), rate = UI_Config.GetOfflineGold();
+        buyNum = per == 0 || rate == 0 ? 0 : per > ulong.MaxValue / rate ? ulong.MaxValue : per * rate;
+        if (m_Num_Text is not null) m_Num_Text.text = "+ " + UI_Config.OnNumConversions(buyNum, 2);
+    }
+
+    private void OnItemTypeInit_Jewel()
+    {
+        SetPicture(1);
+        var rec = PickOffer(UI_Config.shopConfig.freejewel, UserData.GetShop_FreeBuy_Jewel, out isFree);
+        id = rec?.id ?? 0;
+        m_FreeDraw_Btn_Obj?.SetActive(true);
+        if (m_Dialogue_Info_Text is not null) m_Dialogue_Info_Text.text = UI_Config.GetTxt("txt_prompt_freebuy_info_1");
+        buyNum = FirstAmount(rec);
+        if (m_Num_Text is not null) m_Num_Text.text = "+ " + UI_Config.OnNumConversions(buyNum, 2);
+    }
+
+    /// <summary>
+    /// The shop entry an offer uses: the last one not yet taken today, walking from the end;
+    /// the first entry when all are taken (<paramref name="free"/> false), null for an empty list.
+    /// </summary>
+    public static ShopData? PickOffer(ShopData[] records, Func<int, int> taken, out bool free)
+    {
+        free = false;
+        if (records.Length == 0) return null;
+        for (int i = records.Length - 1; i >= 0; i--)
+        {
+            if (taken(records[i].id) == 0)
+            {
+                free = true;
+                return records[i];
+            }
+        }
+        return records[0];
+    }
+
+    private static ulong FirstAmount(ShopData? rec)
+    {
+        if (rec is null || rec.itemNums.Length == 0) return 0;
+        return ulong.TryParse(rec.itemNums[0], NumberStyles.None, CultureInfo.InvariantCulture, out var v) ? v : 0;
+    }
+
+    private void SetPicture(int sprite)
+    {
+        var img = m_AwardImg_Obj?.GetComponent<Image>();
+        var sprites = Game.instance?.m_Award_Sprites;
+        if (img is not null && sprites is not null && sprites[sprite] is { } s) img.sprite = s;
+    }
+
+    private IEnumerator IOpen()
+    {
+        m_Panel_Obj?.SetActive(true);
+        yield return new WaitForSeconds(0.05f);
+        m_Dialogue_Obj?.SetActive(true);
+        yield return new WaitForSeconds(0.25f);
+        m_Dialogue_Info_Text?.gameObject.SetActive(true);
+        m_Item_Obj?.SetActive(true);
+        yield return new WaitForSeconds(0.1f);
+        m_Retrun_Btn_Obj?.SetActive(true);
+    }
+
+    public void OnClick_FreeDraw_Btn()
+    {
+        if (isPaying) return;
+        var ads = GameAdvert.instance;
+        if (ads is null || !ads.IsLookAD())
+        {
+            // The offer stays; the player learns why the button did nothing.
+            PanelCalls.Init(UIManager.OpenUI(UIManager.UI_Prompt, siruiid), UI_Prompt.NoVideo);
+            return;
+        }
+        ads.ShowRequestRewardBasedVideo(RewardName(type), OnFreeDraw);
+    }
+
+    /// <summary>The reward name a video of this offer is requested with.</summary>
+    public static string RewardName(int type) => type switch
+    {
+        0 => "PromptFreeBuy_0",
+        1 => "PromptFreeBuy_1",
+        _ => "PromptFreeBuy_" + type.ToString(CultureInfo.InvariantCulture),
+    };
+
+    /// <summary>The video was earned: pays the offer out.</summary>
+    public void OnFreeDraw()
+    {
+        if (isPaying) return;
+        isPaying = true;
+        if (!isActiveAndEnabled)
+        {
+            // Closed while the video ran: the earned amount still arrives.
+            Pay();
+            isPaying = false;
+            return;
+        }
+        StartCoroutine(IPayOut());
+    }
+
+    private IEnumerator IPayOut()
+    {
+        m_Panel_Obj?.SetActive(true);
+        bool jewels = type == JewelOffer;
+        int kind = jewels ? 1 : 0;
+        int n = scene.random.Range(jewels ? 5 : 8, jewels ? 10 : 15);
+        var g = Game.instance;
+        var prefab = g?.m_AddAwardAnim_Prefabs[kind];
+        if (prefab is not null)
+        {
+            var from = m_Item_Obj is not null ? m_Item_Obj.transform.position : transform.position;
+            var to = Game.AwardTarget(kind);
+            // The flight layer draws over every panel, this one included.
+            var parent = g!.m_AwardFlight_Tra ?? transform.parent;
+            for (int i = 0; i < n; i++)
+            {
+                var icon = prefab.Spawn();
+                var anim = icon.GetComponent<AddItem_Anim>() ?? icon.AddComponent<AddItem_Anim>();
+                anim.OnAnimInit(from, to, parent);
+            }
+        }
+        yield return new WaitForSeconds(0.2f);
+        isPaying = false;
+        Pay();
+        m_Panel_Obj?.SetActive(false);
+        UIManager.CloseUI(gameObject);
+    }
+
+    private void Pay()
+    {
+        if (type == JewelOffer) UserData.AddJewel(buyNum);
+        else UserData.AddGold(buyNum);
+    }
+
+    protected override void OnDisable()
+    {
+        // Hidden in the middle of a pay-out (closed from outside): pay what was earned.
+        if (isPaying)
+        {
+            isPaying = false;
+            Pay();
+        }
+    }
+
+    public void OnClick_Retrun_Btn()
+    {
+        if (isPaying) return;
+        UIManager.CloseUI(gameObject);
+    }
+}

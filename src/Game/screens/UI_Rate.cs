@@ -1,0 +1,150 @@
+using Mergefront.Engine;
+
+namespace Mergefront;
+
+/// <summary>
+/// The rating dialog: five stars. Four or five lead to the store page (the first time) and a
+/// gift of four boxes; one to three lead to a thank-you page that asks how to do better.
+/// </summary>
+public sealed partial class UI_Rate : UIParent
+{
+    public static UI_Rate? instance;
+    static UI_Rate() => GameStatics.Register(() => instance = null);
+
+    public const int StarCount = 5;
+    /// <summary>The lowest star index (0 = one star) that counts as a high rating.</summary>
+    public const int HighRating = 3;
+
+    /// <summary>The star page and the low-rating page.</summary>
+    public GameObject? m_Panel_Obj_1, m_Panel_Obj_2;
+    public GameObject? m_Confirm_Btn_Obj;
+    /// <summary>Parent of the star items, in order.</summary>
+    public Transform? m_Start_List_Tra;
+    /// <summary>Index of the chosen star (0 = one star); kept between openings.</summary>
+    public int starNum;
+    public GameObject? m_Close_Btn_Obj_1, m_Close_Btn_Obj_2;
+    /// <summary>A star was chosen since the dialog opened.</summary>
+    public bool isClick;
+
+    private bool bound;
+
+    protected override void Awake() => instance = this;
+
+    protected override void Start()
+    {
+        instance = this;
+        BindButtons();
+    }
+
+    internal void BindButtons()
+    {
+        if (bound) return;
+        bound = true;
+        Hud.Bind(m_Close_Btn_Obj_1, OnClick_Close_Btn_1);
+        Hud.Bind(m_Close_Btn_Obj_2, OnClick_Close_Btn_2);
+        Hud.Bind(m_Confirm_Btn_Obj, OnClick_Confirm_Btn);
+        var list = m_Start_List_Tra;
+        if (list is null) return;
+        for (int i = 0; i < list.childCount; i++)
+            list.GetChild(i).gameObject.GetComponent<UI_Rate_Star_Item>()?.BindButtons();
+    }
+
+    public override void OpenPanel()
+    {
+        Init();
+        base.OpenPanel();
+    }
+
+    public void Init()
+    {
+        m_Confirm_Btn_Obj?.SetActive(false);
+        isClick = false;
+        m_Panel_Obj_1?.SetActive(false);
+        m_Panel_Obj_2?.SetActive(false);
+        m_Panel_Obj_1?.SetActive(true);
+        var list = m_Start_List_Tra;
+        if (list is null) return;
+        for (int i = 0; i < list.childCount; i++)
+            list.GetChild(i).gameObject.GetComponent<UI_Rate_Star_Item>()?.Init(i);
+    }
+
+    /// <summary>Star <paramref name="id"/> (0 = one star) was pressed: it and every star before it light up.</summary>
+    public void OnClickStarItem(int id)
+    {
+        isClick = true;
+        m_Confirm_Btn_Obj?.SetActive(true);
+        starNum = id;
+        var list = m_Start_List_Tra;
+        if (list is null) return;
+        for (int i = 0; i < list.childCount; i++)
+            list.GetChild(i).gameObject.GetComponent<UI_Rate_Star_Item>()?.SetLit(i <= id);
+    }
+
+    public void OnClick_Confirm_Btn()
+    {
+        var stats = StatisticData.instance;
+        if (isClick) stats?.OnStatistic_OnClick_Rate_2(starNum);
+        else stats?.OnStatistic_NoClickStar();
+        if (starNum < HighRating)
+        {
+            UserData.SetIsRate(1);
+            m_Panel_Obj_1?.SetActive(false);
+            m_Panel_Obj_2?.SetActive(true);
+            return;
+        }
+        m_Panel_Obj_1?.SetActive(false);
+        m_Panel_Obj_2?.SetActive(false);
+        // Closed before the gift opens, so the award panel is the one in front afterwards.
+        UIManager.CloseUI(gameObject);
+        OnEvaluate();
+    }
+
+    /// <summary>A high rating: the store page the first time, and a gift of four boxes every time.</summary>
+    private void OnEvaluate()
+    {
+        if (!UserData.GetIsRateFlag())
+        {
+            Application.OpenURL(StaticData.rateUrl);
+            StatisticData.instance?.OnStatistic_OnClick_Rate();
+            UserData.SetIsRate(1);
+        }
+        var gain = UIManager.OpenUI(UIManager.UI_Gain, UIManager.UI_None);
+        if (gain?.GetComponent<UI_Gain>() is { } panel) panel.Init(3, "1", 0, 0, true);
+        else Game.instance?.OnAddAwardAnim(3, "1", transform.position);
+    }
+
+    public void OnClick_Close_Btn_1() => UIManager.CloseUI(gameObject);
+
+    public void OnClick_Close_Btn_2()
+    {
+        m_Panel_Obj_1?.SetActive(false);
+        m_Panel_Obj_2?.SetActive(false);
+        UIManager.CloseUI(gameObject);
+    }
+}
+
+/// <summary>One star of the rating dialog; child 1 is its lit picture.</summary>
+public sealed class UI_Rate_Star_Item : Behaviour
+{
+    public int id;
+    private bool bound;
+
+    protected override void Start() => BindButtons();
+
+    internal void BindButtons()
+    {
+        if (bound) return;
+        bound = true;
+        Hud.Bind(gameObject, OnClick_StarItem_Btn);
+    }
+
+    public void Init(int index)
+    {
+        id = index;
+        SetLit(false);
+    }
+
+    internal void SetLit(bool lit) => Hud.Child(gameObject, 1)?.SetActive(lit);
+
+    public void OnClick_StarItem_Btn() => UI_Rate.instance?.OnClickStarItem(id);
+}

@@ -1,0 +1,50 @@
+using System.Numerics;
+using Mergefront.Engine;
+using static Mergefront.HudStyle;
+
+namespace Mergefront;
+
+public sealed partial class UI_Result
+{
+    internal static UI_Result Create(UIManager manager, Transform panels)
+    {
+        var p = PanelsSetup.AddPanel<UI_Result>(manager, panels, UIManager.UI_Result, "UI_Result");
+        p.BuildLayout();
+        p.gameObject.SetActive(false);
+        return p;
+    }
+
+    /// <summary>A ribbon across the battlefield: gold with stars for a win, grey-red for a loss. Nothing takes the pointer.</summary>
+    internal void BuildLayout()
+    {
+        var root = (RectTransform)transform;
+        root.Stretch();
+        var banner = Rect("Prompt", root, Center, new Vector2(0, 150), new Vector2(600, 170), Center);
+        m_Prompt_Obj = banner.gameObject;
+
+        var won = Rect("Won", banner, Center, Vector2.Zero, new Vector2(600, 170), Center);
+        var wonRibbon = Rect("Ribbon", won, Center, new Vector2(0, -10), new Vector2(560, 120), Center);
+        Box(wonRibbon, Gold, 56f, GoldDark, 4f);
+        Label(Rect("txt_ui_result_win", wonRibbon, Center, Vector2.Zero, new Vector2(540, 110), Center), UI_Config.GetTxt("txt_ui_result_win"), 64)
+            .gameObject.AddComponent<TextNode_2>();
+        for (int i = 0; i < 3; i++)
+        {
+            float x = (i - 1) * 84f;
+            float size = i == 1 ? 86f : 66f;
+            Icon("Star_" + i, won, HudIcons.Star, TopCenter, new Vector2(x, i == 1 ? -10 : -22), size);
+        }
+        m_Prompt_Info_Text_Obj_0 = won.gameObject;
+
+        var lost = Rect("Lost", banner, Center, Vector2.Zero, new Vector2(600, 170), Center);
+        var lostRibbon = Rect("Ribbon", lost, Center, new Vector2(0, -10), new Vector2(520, 120), Center);
+        Box(lostRibbon, Color.Hex(0x6E5A8A), 56f, Color.Hex(0x4A3A63), 4f);
+        var lostText = Label(Rect("txt_ui_result_fail", lostRibbon, Center, Vector2.Zero, new Vector2(500, 110), Center), UI_Config.GetTxt("txt_ui_result_fail"), 60);
+        lostText.color = Color.Hex(0xFFD0D6);
+        lostText.gameObject.AddComponent<TextNode_2>();
+        m_Prompt_Info_Text_Obj_1 = lost.gameObject;
+
+        PanelFrame.ZoomIn(won.gameObject);
+        PanelFrame.ZoomIn(lost.gameObject);
+        lost.gameObject.SetActive(false);
+    }
+}
