@@ -83,3 +83,36 @@ public class StockTests
         Assert.Equal(5, g.Advert.loadNum);
     }
 }
+
+public class SteadyAdFrameTests
+{
+    private static long AllocatedOver(int frames, Action frame)
+    {
+        for (int i = 0; i < 5; i++) frame();
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < frames; i++) frame();
+        return GC.GetAllocatedBytesForCurrentThread() - before;
+    }
+
+    [Fact]
+    public void The_per_frame_ad_work_allocates_nothing_with_the_stock_full_or_a_video_playing()
+    {
+        using var g = new AdsGame();
+        g.RunUntilStocked();
+        g.Run(0.5f);
+        void Frame()
+        {
+            g.Network.Tick(1f / 60f);
+            g.Network.WaitIdle(100);
+            g.Advert.dispatcher.Drain();
+            g.Advert.RequestRewardBasedVideo();
+            g.Advert.IsLookAD();
+        }
+        Assert.Equal(0, AllocatedOver(120, Frame));
+
+        g.Advert.ShowRequestRewardBasedVideo("FreeLotto", () => { });
+        g.host.Step();
+        // Within one second of the countdown, so its text stays the same.
+        Assert.Equal(0, AllocatedOver(40, Frame));
+    }
+}
