@@ -53,8 +53,10 @@ public sealed class AutoPlayer : Behaviour
         think += Time.deltaTime;
         if (think < thinkInterval) return;
         think = 0f;
+        // Until the main screen is up the panels are the start-up's (the loading bar opens it).
+        if (!game.isMain) return;
         ClosePanels();
-        if (!game.isMain || UIManager.CurUIID != UIManager.UI_Main) return;
+        if (UIManager.CurUIID != UIManager.UI_Main) return;
         OpenGifts(game);
         if (Merge(game)) return;
         if (Arrange(game)) return;
@@ -115,8 +117,12 @@ public sealed class AutoPlayer : Behaviour
     private static void ClosePanels()
     {
         for (int guard = 0; guard < 4 && UIManager.CurUIID != UIManager.UI_Main; guard++)
-            if (!UIManager.CloseFrontPanel()) UIManager.CloseUIByID(UIManager.CurUIID);
-        if (UIManager.CurUIID != UIManager.UI_Main && UIManager.Instance is { } m) m.curUIID = UIManager.UI_Main;
+        {
+            // The loading and network panels are not the player's to close.
+            int id = UIManager.CurUIID;
+            if (id == UIManager.UI_Loading || id == UIManager.UI_Network) return;
+            if (!UIManager.CloseFrontPanel()) UIManager.CloseUIByID(id);
+        }
     }
 
     private static void OpenGifts(Game game)
