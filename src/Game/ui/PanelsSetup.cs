@@ -36,6 +36,7 @@ public static class PanelsSetup
         main.UI_Top_Obj = top.gameObject;
         main.UI_Bottom_Obj = bottom.gameObject;
         foreach (var p in new UIParent[] { main, bottom, top }) p.gameObject.SetActive(false);
+        GiftPanelsSetup.Build(manager, panels);
         UI_Gain.Create(manager, panels);
         UI_Prompt.Create(manager, panels);
         UI_PromptFreeBuy.Create(manager, panels);

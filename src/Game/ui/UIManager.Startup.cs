@@ -45,6 +45,8 @@ public sealed partial class UIManager
     {
         var m = _instance;
         if (m is null) return false;
+        // The network screen covers everything; nothing under it is closed behind its back.
+        if (IsShown(UI_Network)) return false;
         var front = m.FrontPanel();
         if (front is null) return false;
         int id = front.siruiid;

@@ -76,10 +76,12 @@ public class ScreenTests
         g.host.RunFor(1.6f);
         g.ui.Tap("Btn_Refresh");
         Assert.True(Shown(UIManager.UI_Network));
-        // Esc does not get past it either.
+        // Esc does not get past it either: the award under it stays.
         g.Input.TapKey(KeyCode.Escape);
         g.host.Step();
+        g.host.Step();
         Assert.True(Shown(UIManager.UI_Network));
+        Assert.True(Shown(UIManager.UI_Gain));
 
         g.platform.InternetReachability = NetworkReachability.ReachableViaCarrierDataNetwork;
         g.host.Step();

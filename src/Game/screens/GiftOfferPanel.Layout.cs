@@ -1,0 +1,127 @@
+using System.Numerics;
+using Mergefront.Engine;
+using static Mergefront.HudStyle;
+
+namespace Mergefront;
+
+public abstract partial class GiftOfferPanel
+{
+    /// <summary>The title ribbon's label.</summary>
+    public GameObject? m_Title_Obj;
+    /// <summary>The odds list shown over the prize, its opener and its close button.</summary>
+    public GameObject? m_Odds_Obj;
+    public GameObject? m_Odds_Btn;
+    public GameObject? m_OddsClose_Btn;
+    private RectTransform? oddsList;
+
+    private static readonly Vector2 WindowSize = new(620, 780);
+    private const float ButtonY = -300f, ButtonGap = 290f;
+
+    /// <summary>Builds the window: title ribbon, the prize large in the middle, its description, the offer buttons, odds.</summary>
+    internal void BuildLayout()
+    {
+        var window = PanelFrame.Build(this, WindowSize, null);
+        var ribbon = Rect("Title", window, TopCenter, new Vector2(0, 34), new Vector2(WindowSize.X * 0.72f, 80), Center);
+        Box(ribbon, Orange, 32f, OrangeDark, 3f);
+        m_Title_Obj = Label(Rect("Text", ribbon, Center, Vector2.Zero, new Vector2(WindowSize.X * 0.68f, 72), Center), "", 40).gameObject;
+
+        var glow = Rect("Glow", window, Center, new Vector2(0, 90), new Vector2(420, 420), Center);
+        Icon(glow, HudIcons.Glow, new Color(1f, 0.9f, 0.45f, 0.9f));
+        PanelFrame.Pulse(glow.gameObject, 1.08f);
+        var item = Rect("Item", window, Center, new Vector2(0, 90), new Vector2(230, 230), Center);
+        Icon(item, HudIcons.Gift);
+        m_Item_Img_Obj = item.gameObject;
+
+        var info = Label(Rect("Info", window, Center, new Vector2(0, -120), new Vector2(540, 120), Center), "", 36);
+        info.wrap = true;
+        m_Info_Obj = info.gameObject;
+
+        m_Draw_Btn = OfferButton("Btn_Draw", window, Green, GreenDark, null, "txt_ui_take").gameObject;
+        m_FreeBuy_Btn = OfferButton("Btn_FreeBuy", window, Blue, BlueDark, HudIcons.Video, "txt_ui_free").gameObject;
+        m_JewelBuy_Btn = JewelButton(window).gameObject;
+        m_Return_Btn = PanelFrame.CloseButton(window)?.gameObject;
+
+        var odds = Rect("Btn_Odds", window, TopLeft, new Vector2(52, -52), new Vector2(64, 64), Center);
+        Button(odds, Blue, BlueDark, 32f);
+        Label(Rect("Text", odds, Center, new Vector2(0, 2), new Vector2(60, 60), Center), "%", 34);
+        m_Odds_Btn = odds.gameObject;
+        BuildOdds(window);
+    }
+
+    private static RectTransform OfferButton(string name, RectTransform window, Color face, Color lip, string? icon, string key)
+    {
+        var rt = Rect(name, window, Center, new Vector2(0, ButtonY), new Vector2(260, 100), Center);
+        Button(rt, face, lip, 30f);
+        float textX = 0f;
+        if (icon is not null)
+        {
+            Icon("Icon", rt, icon, MiddleLeft, new Vector2(46, 2), 58);
+            textX = 28f;
+        }
+        KeyLabel(key, rt, 34, Center, new Vector2(textX, 2), new Vector2(icon is null ? 240 : 180, 80));
+        return rt;
+    }
+
+    /// <summary>The jewel offer: its first child is the price label.</summary>
+    private static RectTransform JewelButton(RectTransform window)
+    {
+        var rt = Rect("Btn_JewelBuy", window, Center, new Vector2(0, ButtonY), new Vector2(260, 100), Center);
+        Button(rt, Purple, PurpleDark, 30f);
+        Label(Rect("Price", rt, Center, new Vector2(28, 2), new Vector2(170, 80), Center), "0", 38);
+        Icon("Icon", rt, HudIcons.Gem, MiddleLeft, new Vector2(48, 2), 60);
+        return rt;
+    }
+
+    /// <summary>Centres the shown offer buttons in one row.</summary>
+    protected void ArrangeButtons()
+    {
+        int shown = 0;
+        foreach (var b in new[] { m_Draw_Btn, m_FreeBuy_Btn, m_JewelBuy_Btn }) if (b is { activeSelf: true }) shown++;
+        float x = -(shown - 1) * ButtonGap / 2f;
+        foreach (var b in new[] { m_Draw_Btn, m_FreeBuy_Btn, m_JewelBuy_Btn })
+        {
+            if (b is not { activeSelf: true }) continue;
+            ((RectTransform)b.transform).anchoredPosition = new Vector2(x, ButtonY);
+            x += ButtonGap;
+        }
+    }
+
+    private void BuildOdds(RectTransform window)
+    {
+        var sheet = Fill("Odds", window, 10f);
+        var bg = Box(sheet, Ink, 30f, Panel, 3f);
+        bg.raycastTarget = true;   // taps on the list stay on the list
+        KeyLabel("txt_ui_odds", sheet, 40, TopCenter, new Vector2(0, -56), new Vector2(520, 64));
+        KeyLabel("txt_ui_odds_info", sheet, 26, TopCenter, new Vector2(0, -110), new Vector2(540, 40));
+        oddsList = Rect("List", sheet, TopCenter, new Vector2(0, -150), new Vector2(560, 560), new Vector2(0.5f, 1));
+        var close = Rect("Btn_OddsClose", sheet, BottomCenter, new Vector2(0, 70), new Vector2(240, 88), Center);
+        Button(close, Green, GreenDark, 28f);
+        KeyLabel("txt_ui_confirm", close, 34, Center, new Vector2(0, 2), new Vector2(220, 80));
+        m_OddsClose_Btn = close.gameObject;
+        m_Odds_Obj = sheet.gameObject;
+        sheet.gameObject.SetActive(false);
+    }
+
+    /// <summary>Lists every prize of the current table with its chance.</summary>
+    public void ShowOdds()
+    {
+        if (m_Odds_Obj is null || oddsList is null) return;
+        for (int i = oddsList.childCount - 1; i >= 0; i--) EngineObject.Destroy(oddsList.GetChild(i).gameObject);
+        var lines = GiftOdds.Lines(Table);
+        float rowHeight = Math.Min(64f, 540f / Math.Max(1, lines.Count));
+        for (int i = 0; i < lines.Count; i++)
+        {
+            var row = Rect("Row_" + i, oddsList, TopCenter, new Vector2(0, -i * rowHeight), new Vector2(560, rowHeight - 6), new Vector2(0.5f, 1));
+            Box(row, i % 2 == 0 ? PanelLight : Panel, 14f);
+            var prize = Label(Rect("Prize", row, MiddleLeft, new Vector2(18, 0), new Vector2(410, rowHeight - 10), new Vector2(0, 0.5f)), lines[i].prize, 24, TextAnchor.MiddleLeft);
+            prize.resizeTextForBestFit = true;
+            prize.resizeTextMinSize = 14;
+            prize.resizeTextMaxSize = 24;
+            Label(Rect("Chance", row, MiddleRight, new Vector2(-18, 0), new Vector2(120, rowHeight - 10), new Vector2(1, 0.5f)), lines[i].Percent, 28, TextAnchor.MiddleRight, Gold);
+        }
+        m_Odds_Obj.SetActive(true);
+        m_Odds_Obj.transform.SetAsLastSibling();
+    }
+
+    public void HideOdds() => m_Odds_Obj?.SetActive(false);
+}

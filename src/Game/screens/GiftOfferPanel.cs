@@ -1,0 +1,116 @@
+using Mergefront.Engine;
+
+namespace Mergefront;
+
+/// <summary>
+/// A panel that draws one prize from a gift table and offers it on the row's terms: free, for
+/// a video, for jewels, or for either. The big gift and the victory gift differ only in their
+/// table, their ad points and how they pay out.
+/// </summary>
+public abstract partial class GiftOfferPanel : UIParent, IBackHandler
+{
+    public GameObject? m_Item_Img_Obj;
+    public GameObject? m_Info_Obj;
+    public GameObject? m_FreeBuy_Btn;
+    public GameObject? m_JewelBuy_Btn;
+    public GameObject? m_Draw_Btn;
+    public GameObject? m_Return_Btn;
+
+    /// <summary>The drawn row (by position in the table).</summary>
+    public int id = -1;
+    public int type = -1;
+    public string num = "";
+    public int jewelNum;
+    /// <summary>The table's total weight.</summary>
+    public int odds;
+    /// <summary>Row index → running weight total.</summary>
+    public readonly Dictionary<int, int> itemDic = new();
+
+    private bool bound;
+    // One draw pays once, however many taps or late rewards arrive.
+    private bool paid;
+
+    /// <summary>The table the panel draws from now.</summary>
+    protected abstract FreeGiftData[] Table { get; }
+
+    /// <summary>Pays the drawn prize out, once per draw.</summary>
+    public void OnBuy()
+    {
+        if (paid || id < 0) return;
+        paid = true;
+        PayOut();
+    }
+
+    protected abstract void PayOut();
+    public abstract void OnClick_Return_Btn();
+
+    protected override void Start() => BindButtons();
+
+    protected void BindButtons()
+    {
+        if (bound) return;
+        bound = true;
+        Hud.Bind(m_FreeBuy_Btn, OnClick_FreeBuy_Btn);
+        Hud.Bind(m_JewelBuy_Btn, OnClick_JewelBuy_Btn);
+        Hud.Bind(m_Draw_Btn, OnClick_Draw_Btn);
+        Hud.Bind(m_Return_Btn, OnClick_Return_Btn);
+        Hud.Bind(m_Odds_Btn, ShowOdds);
+        Hud.Bind(m_OddsClose_Btn, HideOdds);
+    }
+
+    public int GetEquipDicKey(int num, Dictionary<int, int> map) => GiftDraw.GetEquipDicKey(num, map);
+
+    /// <summary>Draws a row from the current table (totals already built) and shows it.</summary>
+    protected void DrawAndShow()
+    {
+        BindButtons();
+        HideOdds();
+        var rows = Table;
+        id = GiftDraw.Draw(odds, itemDic);
+        paid = false;
+        var row = id >= 0 && id < rows.Length ? rows[id] : null;
+        type = row?.type ?? -1;
+        num = row?.num ?? "";
+        jewelNum = row?.jewelPrice ?? 0;
+
+        GiftDraw.SetButtons(row?.drawType ?? -1, jewelNum, m_Draw_Btn, m_FreeBuy_Btn, m_JewelBuy_Btn);
+        if (m_JewelBuy_Btn is { } jewel && jewel.transform.childCount > 0)
+            Hud.SetText(jewel.transform.GetChild(0).gameObject, UI_Config.OnNumConversions((double)jewelNum, 2));
+        ArrangeButtons();
+
+        m_Item_Img_Obj?.SetActive(false);
+        if (row is null) return;
+        if (GiftDraw.HasPicture(row.type))
+        {
+            var img = m_Item_Img_Obj?.GetComponent<Image>();
+            if (img is not null) img.sprite = Game.instance?.m_Award_Sprites[row.type];
+            m_Item_Img_Obj?.SetActive(true);
+            Hud.SetText(m_Info_Obj, GiftDraw.Describe(row));
+        }
+    }
+
+    /// <summary>Takes the prize by watching a video; nothing happens while none is ready.</summary>
+    public void OnClick_FreeBuy_Btn()
+        => GameAdvert.instance?.ShowRequestRewardBasedVideo("BigGift/giftType_" + type, OnBuy);
+
+    public void OnClick_JewelBuy_Btn()
+    {
+        if (UI_Top.instance?.SubJewel(jewelNum) != true) return;
+        StatisticData.instance?.OnStatistic_UseJewelSum("FreeBigGift", jewelNum);
+        OnBuy();
+    }
+
+    public void OnClick_Draw_Btn() => OnBuy();
+
+    /// <summary>Esc closes the odds list first, then the panel the way its close button does.</summary>
+    public bool OnBack()
+    {
+        if (m_Odds_Obj is { activeSelf: true })
+        {
+            HideOdds();
+            return true;
+        }
+        OnClick_Return_Btn();
+        return true;
+    }
+}

@@ -1,0 +1,90 @@
+using System.Globalization;
+using Mergefront.Engine;
+
+namespace Mergefront;
+
+/// <summary>Sells time for one of the three boosts, for a video or for jewels.</summary>
+public sealed partial class UI_AddTime : UIParent, ITypedPanel
+{
+    public static UI_AddTime? instance;
+    static UI_AddTime() => GameStatics.Register(() => instance = null);
+
+    public GameObject? m_BG_Img_Obj, m_Top_Img_Obj;
+    public Text? m_Title_Text;
+    public Image? m_Award_Img;
+    public Text? m_Award_Info_Text;
+    public GameObject? m_Time_Obj;
+    public bool isShowTime;
+    public GameObject? m_FreeAddTime_Btn_Obj;
+    public GameObject? m_JewelAddTime_Btn_Obj;
+    public float jewelPrice;
+    public GameObject? m_Return_Btn_Obj;
+    /// <summary>0 speed-up, 1 automatic merge, 2 double gold.</summary>
+    public int awardType;
+
+    private bool bound;
+
+    /// <summary>Per boost: award kind, jewel price, seconds added.</summary>
+    public static (int kind, int price, int seconds) Offer(int type) => type switch
+    {
+        0 => (4, StaticData.steedUpJewelPrice, StaticData.steedUpAddTime),
+        1 => (5, StaticData.autoModeJewelPrice, StaticData.autoModeAddTime),
+        2 => (6, StaticData.doubleGoldJewelPrice, StaticData.doubleGoldAddTime),
+        _ => (-1, 0, 0),
+    };
+
+    protected override void Awake() => instance = this;
+
+    protected override void Start()
+    {
+        instance = this;
+        BindButtons();
+    }
+
+    private void BindButtons()
+    {
+        if (bound) return;
+        bound = true;
+        Hud.Bind(m_FreeAddTime_Btn_Obj, OnCLick_FreeAddTime_Btn);
+        Hud.Bind(m_JewelAddTime_Btn_Obj, OnClick_JewelAddTime_Btn);
+        Hud.Bind(m_Return_Btn_Obj, OnClick_Return_Btn);
+    }
+
+    public void Init(int _type)
+    {
+        BindButtons();
+        awardType = _type;
+        string suffix = "_" + _type.ToString(CultureInfo.InvariantCulture);
+        if (m_Title_Text is not null) m_Title_Text.text = UI_Config.GetTxt(m_Title_Text.gameObject.name + suffix);
+        if (m_Award_Info_Text is not null) m_Award_Info_Text.text = UI_Config.GetTxt(m_Award_Info_Text.gameObject.name + suffix);
+        isShowTime = false;
+        m_Time_Obj?.SetActive(false);
+        var (kind, price, _) = Offer(_type);
+        if (kind < 0) return;
+        if (m_Award_Img is not null) m_Award_Img.sprite = Game.instance?.m_Award_Sprites[kind];
+        jewelPrice = price;
+        Hud.SetText(m_Amount_Obj, "+" + UI_Config.OnTimeText_1(Offer(_type).seconds));
+        if (m_JewelAddTime_Btn_Obj is { } jewel && jewel.transform.childCount > 0)
+            Hud.SetText(jewel.transform.GetChild(0).gameObject, jewelPrice.ToString(CultureInfo.InvariantCulture));
+    }
+
+    public void OnCLick_FreeAddTime_Btn()
+        => GameAdvert.instance?.ShowRequestRewardBasedVideo("AddTime_" + awardType.ToString(CultureInfo.InvariantCulture), OnAddTime);
+
+    public void OnClick_JewelAddTime_Btn()
+    {
+        if (UI_Top.instance?.SubJewel(jewelPrice) == true) OnAddTime();
+    }
+
+    /// <summary>Grants the boost on sale (also the video's reward) and closes the panel.</summary>
+    public void OnAddTime()
+    {
+        var (kind, _, seconds) = Offer(awardType);
+        if (kind < 0) return;
+        Game.instance?.OnAddAwardAnim(kind, seconds.ToString(CultureInfo.InvariantCulture), transform.position);
+        // A reward that arrives after the panel was closed still pays, and closes nothing.
+        if (gameObject.activeSelf) UIManager.CloseUI(gameObject);
+    }
+
+    public void OnClick_Return_Btn() => UIManager.CloseUI(gameObject);
+}

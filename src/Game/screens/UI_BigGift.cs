@@ -1,0 +1,52 @@
+using Mergefront.Engine;
+
+namespace Mergefront;
+
+/// <summary>
+/// The big gift box on the board (type 1) and the flying gift (type 2): one prize drawn from its
+/// table, taken through the award panel.
+/// </summary>
+public sealed class UI_BigGift : GiftOfferPanel, ITypedPanel
+{
+    public static UI_BigGift? instance;
+    static UI_BigGift() => GameStatics.Register(() => instance = null);
+
+    /// <summary>1 = big gift box, 2 = flying gift.</summary>
+    public int UIType;
+
+    protected override FreeGiftData[] Table
+        => UIType == 2 ? UI_Config.freeGiftConfig.freeGifts_UFO : UI_Config.freeGiftConfig.freeGifts_Super;
+
+    protected override void Awake() => instance = this;
+
+    protected override void Start()
+    {
+        instance = this;
+        base.Start();
+    }
+
+    public override void OpenPanel() => base.OpenPanel();
+
+    public void Init(int uitype)
+    {
+        UIType = uitype;
+        GameAdvert.instance?.IsShowInterstitial(uitype == 2 ? StaticData.AD_OpenBigGiftVar_UFO : StaticData.AD_OpenBigGiftVar_Super);
+        odds = GiftDraw.BuildTotals(Table, itemDic);
+        DrawAndShow();
+        var rows = Table;
+        Hud.SetText(m_Title_Obj, id >= 0 && id < rows.Length ? UI_Config.GetTxt(rows[id].title) : "");
+    }
+
+    /// <summary>Hands the prize to the award panel, where the player confirms it, and closes.</summary>
+    protected override void PayOut()
+    {
+        PanelCalls.Call(UIManager.OpenUI(UIManager.UI_Gain, UIManager.UI_None), "Init", type, num, 0, 0, true);
+        OnClick_Return_Btn();
+    }
+
+    public override void OnClick_Return_Btn()
+    {
+        GameAdvert.instance?.IsShowInterstitial(UIType == 2 ? StaticData.AD_CloseBigGiftVar_UFO : StaticData.AD_CloseBigGiftVar_Super);
+        UIManager.CloseUI(gameObject);
+    }
+}

@@ -1,0 +1,59 @@
+using Mergefront.Engine;
+
+namespace Mergefront;
+
+/// <summary>
+/// The victory gift: one prize drawn from the win table and credited at once; closing, taken
+/// or not, starts the next level.
+/// </summary>
+public sealed class UI_SuccessGift : GiftOfferPanel
+{
+    public static UI_SuccessGift? instance;
+    static UI_SuccessGift() => GameStatics.Register(() => instance = null);
+
+    protected override FreeGiftData[] Table => UI_Config.freeGiftConfig.freeGifts_Win;
+
+    protected override void Awake()
+    {
+        instance = this;
+        odds = GiftDraw.BuildTotals(Table, itemDic);
+    }
+
+    protected override void Start()
+    {
+        instance = this;
+        base.Start();
+    }
+
+    public override void OpenPanel()
+    {
+        Init();
+        base.OpenPanel();
+    }
+
+    public void Init()
+    {
+        GameAdvert.instance?.IsShowInterstitial(StaticData.AD_OpenSuccessGiftVar);
+        // The table is read once; a panel built before the tables loaded reads it on first use.
+        if (odds <= 0) odds = GiftDraw.BuildTotals(Table, itemDic);
+        DrawAndShow();
+        Hud.SetText(m_Title_Obj, UI_Config.GetTxt("txt_gift_title_win"));
+    }
+
+    /// <summary>The prize flies from its picture and is credited; then the panel closes.</summary>
+    protected override void PayOut()
+    {
+        var from = m_Item_Img_Obj is not null ? m_Item_Img_Obj.transform.position : transform.position;
+        Game.instance?.OnAddAwardAnim(type, num, from);
+        OnClick_Return_Btn();
+    }
+
+    public override void OnClick_Return_Btn()
+    {
+        // A second tap on a closing panel must not start a second level.
+        if (!gameObject.activeSelf) return;
+        GameAdvert.instance?.IsShowInterstitial(StaticData.AD_CloseSuccessGiftVar);
+        UIManager.CloseUI(gameObject);
+        Game.instance?.OnStartGame();
+    }
+}
