@@ -113,11 +113,11 @@ public class BoostsTests
         UserData.SetDoubleGoldTime(60f);
         Assert.True(host.RunUntil(() => CreateEnemy.instance!.CreateEnemy_List.Count >= 2, 20f));
         Assert.Equal(StaticData.doubleGoldVar, g.doubleGoldVar);
-        ulong before = Game.GoldEarned;
         var first = CreateEnemy.instance!.CreateEnemy_List[0].GetComponent<Enemy>()!;
         ulong gold = UI_Config.GetEnemyGold((ulong)first.blood);
-        first.OnEnemyState_Die();
-        Assert.Equal(5 * gold, Game.GoldEarned - before);
+        var coins = NewCoins(first.OnEnemyState_Die);
+        Assert.Equal(5, coins.Count);
+        Assert.All(coins, c => Assert.Equal(gold, c.addGold));
 
         // The stock runs out: the next physics step puts the factor back.
         UserData.SetDoubleGoldTime(0.01f);
@@ -126,10 +126,23 @@ public class BoostsTests
         Assert.False(UI_Main.instance!.m_DoubleGold_Btn_Obj!.transform.GetChild(1).gameObject.activeSelf);
         var next = CreateEnemy.instance.CreateEnemy_List.Count > 0 ? CreateEnemy.instance.CreateEnemy_List[0].GetComponent<Enemy>() : null;
         if (next is null) return;
-        before = Game.GoldEarned;
         gold = UI_Config.GetEnemyGold((ulong)next.blood);
-        next.OnEnemyState_Die();
-        Assert.Equal(gold, Game.GoldEarned - before);
+        coins = NewCoins(next.OnEnemyState_Die);
+        Assert.Equal(gold, Assert.Single(coins).addGold);
+    }
+
+    /// <summary>The coins that <paramref name="kill"/> drops (they credit their gold when they reach the counter).</summary>
+    private static List<GameGlod_Anim> NewCoins(Action kill)
+    {
+        var fx = GameTra.instance!.m_Effect_Tra!;
+        var before = new HashSet<GameGlod_Anim>();
+        for (int i = 0; i < fx.childCount; i++)
+            if (fx.GetChild(i).gameObject.GetComponent<GameGlod_Anim>() is { } c) before.Add(c);
+        kill();
+        var made = new List<GameGlod_Anim>();
+        for (int i = 0; i < fx.childCount; i++)
+            if (fx.GetChild(i).gameObject.GetComponent<GameGlod_Anim>() is { } c && !before.Contains(c)) made.Add(c);
+        return made;
     }
 
     [Fact]

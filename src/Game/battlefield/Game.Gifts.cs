@@ -1,0 +1,222 @@
+using System.Numerics;
+using Mergefront.Engine;
+
+namespace Mergefront;
+
+/// <summary>
+/// The gifts side of the controller: the free gift box timer, the gift queue that video and
+/// award gifts fill, offline gift boxes, the big gift box timer, the flying gift timer, the
+/// success gift box and the coins of killed enemies.
+/// </summary>
+public sealed partial class Game
+{
+    /// <summary>Name of the save-store stamp of the last free gift box.</summary>
+    public const string GiftStamp = "CreatGift";
+    /// <summary>Seconds of real time between two reads of the free-gift stamp from the save.</summary>
+    public const float GiftStampRecheck = 0.25f;
+
+    private readonly List<GameObject> giftCells = new();
+    private DateTime giftDueAt = DateTime.MaxValue;
+    private float giftRecheck;
+    private bool coinPoolAdded;
+
+    // ---- free gift box ----
+
+    partial void OnUpdate_IsCreateGift()
+    {
+        // The stamp is re-read from the save a few times a second (another part may renew it);
+        // between reads the due time is compared with the clock.
+        giftRecheck -= Time.unscaledDeltaTime;
+        if (giftRecheck <= 0f)
+        {
+            giftRecheck = GiftStampRecheck;
+            RefreshGiftDue();
+        }
+        if (scene.clock.Now < giftDueAt) return;
+        RefreshGiftDue();
+        if (UI_Config.GetTimeDifference(UserData.GetTodayTime(GiftStamp)) - StaticData.createGiftInterval >= 0) OnCreateGift();
+    }
+
+    private void RefreshGiftDue()
+    {
+        var text = UserData.GetTodayTime(GiftStamp);
+        giftDueAt = UI_Config.TryParseStamp(text, out var at) ? at.AddSeconds(StaticData.createGiftInterval) : DateTime.MinValue;
+    }
+
+    /// <summary>Places one free gift box, or one queued gift when the queue holds any, on the first empty storage cell.</summary>
+    public void OnCreateGift()
+    {
+        if (isCreateBox) return;
+        isCreateBox = true;
+        if (m_NoHasTurretItem_List.Count > 0)
+        {
+            var c = m_NoHasTurretItem_List[0].GetComponent<Compound_Item>();
+            if (m_AdvertGift_list.Count == 0)
+            {
+                if (c is not null && c.itemState == Compound_Item.CompoundState.NoHas) c.OnCreateGift(freeGiftLevels, 1);
+                UserData.SetTodayTime(GiftStamp);
+                RefreshGiftDue();
+            }
+            else
+            {
+                var e = m_AdvertGift_list[0];
+                if (c is not null && c.itemState == Compound_Item.CompoundState.NoHas) c.OnCreateGift(e, 2);
+                m_AdvertGift_list.RemoveAt(0);
+            }
+        }
+        isCreateBox = false;
+    }
+
+    // ---- gift queue ----
+
+    partial void OnCreateGetGift() => PlaceQueuedGifts();
+
+    /// <summary>Puts as many queued gifts as there are empty storage cells on them; the rest wait.</summary>
+    private void PlaceQueuedGifts()
+    {
+        if (!isMain || m_NoHasTurretItem_List.Count == 0 || isCreateBox || m_AdvertGift_list.Count == 0) return;
+        isCreateBox = true;
+        int n = Math.Min(m_AdvertGift_list.Count, m_NoHasTurretItem_List.Count);
+        giftCells.Clear();
+        for (int i = 0; i < n; i++) giftCells.Add(m_NoHasTurretItem_List[i]);
+        for (int i = 0; i < n; i++)
+        {
+            var e = m_AdvertGift_list[0];
+            var c = giftCells[i].GetComponent<Compound_Item>();
+            if (c is not null && c.itemState == Compound_Item.CompoundState.NoHas) c.OnCreateGift(e, 2);
+            m_AdvertGift_list.RemoveAt(0);
+        }
+        giftCells.Clear();
+        isCreateBox = false;
+    }
+
+    /// <summary>Queues every level of a slash list as one video gift box and places what fits.</summary>
+    public void Add_AdvertGift_List(string _levelIds)
+    {
+        var parts = (_levelIds ?? "").Split('/');
+        for (int i = 0; i < parts.Length; i++)
+        {
+            var e = parts[i].Trim();
+            if (e.Length > 0) m_AdvertGift_list.Add(e);
+        }
+        PlaceQueuedGifts();
+    }
+
+    /// <summary>The gift-of-4 award: one batch of video gift boxes.</summary>
+    public void OnAdvertAward_Gift() => Add_AdvertGift_List(advertGiftLevels);
+
+    /// <summary>The gift-of-8 award: two batches of video gift boxes.</summary>
+    public void OnAdvertAward_Gift_2() => Add_AdvertGift_List(advertGiftLevels + "/" + advertGiftLevels);
+
+    /// <summary>Free gift boxes for time away: one per gift interval, as many as there are empty storage cells.</summary>
+    public void OnCreateOffLineGift(float offlineTime)
+    {
+        if (isCreateBox) return;
+        isCreateBox = true;
+        float boxes = offlineTime / StaticData.createGiftInterval;
+        int n = float.IsFinite(boxes) && boxes > 0f ? (int)MathF.Min(boxes, m_NoHasTurretItem_List.Count) : 0;
+        giftCells.Clear();
+        for (int i = 0; i < n; i++) giftCells.Add(m_NoHasTurretItem_List[i]);
+        for (int i = 0; i < giftCells.Count; i++)
+        {
+            var c = giftCells[i].GetComponent<Compound_Item>();
+            if (c is not null && c.itemState == Compound_Item.CompoundState.NoHas) c.OnCreateGift(freeGiftLevels, 1);
+        }
+        giftCells.Clear();
+        isCreateBox = false;
+    }
+
+    public void IsCreateBox_True() => isCreateBox = true;
+
+    public void IsCreateBox_False() => isCreateBox = false;
+
+    // ---- big gift box ----
+
+    partial void OnUpdate_IsAppearFreeGift()
+    {
+        if (isAppearFreeGift) return;
+        if (freeGiftTime < 0f)
+        {
+            freeGiftTime = StaticData.createBigGiftInterval;
+            if (m_NoHasTurretItem_List.Count == 0) return;
+            var c = m_NoHasTurretItem_List[0].GetComponent<Compound_Item>();
+            if (c is null) return;
+            isAppearFreeGift = true;
+            c.OnCreateGift("0", 4);
+        }
+        else freeGiftTime -= Time.deltaTime;
+    }
+
+    // ---- flying gift ----
+
+    partial void OnUpdate_IsAppearUFO()
+    {
+        if (isAppearUFO) return;
+        if (UFOTime < 0f)
+        {
+            UFOTime = StaticData.createUFOGiftInterval;
+            if (m_UFO_Prefabs is null) return;
+            isAppearUFO = true;
+            var ufo = EngineObject.Instantiate(m_UFO_Prefabs, GameTra.instance?.m_Other_Tra, false);
+            var anim = ufo.GetComponent<UFO_Anim>();
+            if (anim is null) { EngineObject.Destroy(ufo); isAppearUFO = false; return; }
+            anim.Init();
+        }
+        else UFOTime -= Time.deltaTime;
+    }
+
+    // ---- boxes and coins from the board and the level cycle ----
+
+    partial void InitGiftBoxPart(GameObject box, int itemId, string levelIds, Vector3 cellPos, bool big, ref bool done)
+    {
+        var anim = box.GetComponent<GameBox_Anim>();
+        if (anim is null) return;
+        anim.Init(itemId, levelIds, cellPos, big);
+        done = true;
+    }
+
+    partial void OpenGiftBoxPart(GameObject box) => box.GetComponent<GameBox_Anim>()?.OnClick_OpenGift_Btn();
+
+    partial void InitSuccessGift(GameObject box, Vector3 pos, ref bool placed)
+    {
+        var anim = box.GetComponent<GameBox_Anim_2>();
+        if (anim is null) return;
+        anim.Init(pos);
+        placed = true;
+    }
+
+    partial void HasSuccessGiftBoxPart(ref bool has) => has = m_SuccessGift_Prefab is not null;
+
+    partial void DropCoinPart(ulong gold, Vector3 pos, ref bool done)
+    {
+        var template = m_GoldAnim_Prefab;
+        if (template is null) return;
+        if (!coinPoolAdded && ObjPool.instance is not null)
+        {
+            coinPoolAdded = true;
+            PoolFront.OnAddPool(template);
+        }
+        var coin = PoolFront.GetPoolObj(template);
+        var anim = coin.GetComponent<GameGlod_Anim>();
+        if (anim is null) { EngineObject.Destroy(coin); return; }
+        coin.transform.SetParent(GameTra.instance?.m_Effect_Tra, false);
+        coin.SetActive(true);
+        anim.Init(gold, pos);
+        done = true;
+    }
+}
+
+public static partial class BattlefieldSetup
+{
+    static partial void SetupGifts(GameHost host, Game game)
+    {
+        var r = host.Scene.resources;
+        GiftArt.Register(r);
+        GiftArt.ConfigureLayers();
+        game.m_FreeGift_Prefabs[0] = r.LoadPrefab(GiftArt.GiftBox);
+        game.m_FreeGift_Prefabs[1] = r.LoadPrefab(GiftArt.BigGiftBox);
+        game.m_SuccessGift_Prefab = r.LoadPrefab(GiftArt.SuccessGiftBox);
+        game.m_UFO_Prefabs = r.LoadPrefab(GiftArt.FlyingGift);
+        game.m_GoldAnim_Prefab = r.LoadPrefab(GiftArt.GoldCoin);
+    }
+}
