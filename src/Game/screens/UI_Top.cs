@@ -87,9 +87,9 @@ public sealed partial class UI_Top : UIParent
         }
         if (Game.instance?.isNewbie == true) return false;
         if (GameAdvert.instance?.IsLookAD() == true)
-            PanelCalls.Init(UIManager.OpenUI(UIManager.UI_PromptFreeBuy, UIManager.UI_None), 1);
+            PanelCalls.Init(UIManager.OpenUI(UIManager.UI_PromptFreeBuy, UIManager.OriginFor(UIManager.UI_PromptFreeBuy)), 1);
         else
-            PanelCalls.Init(UIManager.OpenUI(UIManager.UI_Prompt, UIManager.UI_None), 2);
+            PanelCalls.Init(UIManager.OpenUI(UIManager.UI_Prompt, UIManager.OriginFor(UIManager.UI_Prompt)), 2);
         return false;
     }
 

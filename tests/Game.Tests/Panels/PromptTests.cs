@@ -209,4 +209,59 @@ public class PromptTests
         g.host.RunFor(1f);
         Assert.Equal(amount, UserData.GetGold());
     }
+
+    [Theory]
+    [InlineData(UIManager.UI_Upgrade, false)]
+    [InlineData(UIManager.UI_TurretShop, true)]
+    [InlineData(UIManager.UI_Achieve, false)]
+    [InlineData(UIManager.UI_Shop, true)]
+    public void The_offer_opened_over_a_shop_gives_the_front_back_to_that_shop_when_closed(int shopId, bool jewels)
+    {
+        using var g = new PanelGame(videos: true);
+        g.RunUntilVideo();
+        var shop = HudFixture.Probe(shopId);
+        UIManager.OpenUI(shopId, UIManager.UI_None);
+        UserData.SetGold(0);
+        UserData.SetJewel(0);
+        bool paid = jewels ? UI_Top.instance!.SubJewel(5) : UI_Bottom.instance!.SubGold(100, "Game");
+        Assert.False(paid);
+        Assert.True(Shown(UIManager.UI_PromptFreeBuy));
+        Assert.Equal(UIManager.UI_PromptFreeBuy, CurUIID);
+
+        g.host.RunFor(0.5f);
+        g.ui.Tap("Btn_Close");
+        Assert.False(Shown(UIManager.UI_PromptFreeBuy));
+        Assert.True(HudFixture.Shown(shop.gameObject));
+        Assert.Equal(shopId, CurUIID);
+    }
+
+    [Fact]
+    public void A_second_shortfall_while_the_offer_is_up_still_returns_to_the_shop()
+    {
+        using var g = new PanelGame(videos: true);
+        g.RunUntilVideo();
+        HudFixture.Probe(UIManager.UI_Shop);
+        UIManager.OpenUI(UIManager.UI_Shop, UIManager.UI_None);
+        UserData.SetGold(0);
+        Assert.False(UI_Bottom.instance!.SubGold(100, "Game"));
+        Assert.False(UI_Bottom.instance!.SubGold(100, "Game"));
+        var offer = Panel<UI_PromptFreeBuy>(UIManager.UI_PromptFreeBuy);
+        g.host.RunFor(0.5f);
+        offer.OnClick_Retrun_Btn();
+        Assert.False(Shown(UIManager.UI_PromptFreeBuy));
+        Assert.Equal(UIManager.UI_Shop, CurUIID);
+    }
+
+    [Fact]
+    public void The_offer_opened_from_the_main_screen_returns_to_it()
+    {
+        using var g = new PanelGame(videos: true);
+        g.RunUntilVideo();
+        UserData.SetGold(0);
+        Assert.False(UI_Bottom.instance!.SubGold(100, "Game"));
+        Assert.Equal(UIManager.UI_PromptFreeBuy, CurUIID);
+        g.host.RunFor(0.5f);
+        Panel<UI_PromptFreeBuy>(UIManager.UI_PromptFreeBuy).OnClick_Retrun_Btn();
+        Assert.Equal(UIManager.UI_Main, CurUIID);
+    }
 }
