@@ -12,7 +12,7 @@ namespace Mergefront;
 public sealed partial class Game : Behaviour
 {
     public static Game? instance;
-    static Game() => GameStatics.Register(() => instance = null);
+    static Game() => GameStatics.Register(() => { instance = null; GoldEarned = 0; });
 
     // Scene data.
     public GameObject? m_DeleteTurret_Obj;
@@ -244,7 +244,10 @@ public sealed partial class Game : Behaviour
         skyMaterial?.SetFloat("_Rotation", skyRot);
     }
 
-    // Seams for the gift and boost parts of the controller (their own files fill them in).
+    // Seams for the gift and boost parts of the controller (their own files fill them in):
+    // the four gift timers below, the success gift box (InitSuccessGift reports whether the box
+    // runs, HasSuccessGiftBoxPart whether one can be made at all), and in Game.Seams.cs the gift
+    // boxes on cells, their opening and the coins. BattlefieldSetup.SetupGifts sets the templates.
     partial void OnUpdate_IsCreateGift();
     partial void OnCreateGetGift();
     partial void OnUpdate_IsAutomaticMode();

@@ -87,9 +87,9 @@ public sealed partial class UI_Bottom : UIParent
         if (UserData.SubGold(num)) return true;
         if (Game.instance?.isNewbie == true) return false;
         if (GameAdvert.instance?.IsLookAD() == true)
-            PanelCalls.Init(UIManager.OpenUI(UIManager.UI_PromptFreeBuy, UIManager.UI_None), 0);
+            PanelCalls.Init(UIManager.OpenUI(UIManager.UI_PromptFreeBuy, UIManager.OriginFor(UIManager.UI_PromptFreeBuy)), 0);
         else
-            PanelCalls.Init(UIManager.OpenUI(UIManager.UI_Prompt, UIManager.UI_None), 1);
+            PanelCalls.Init(UIManager.OpenUI(UIManager.UI_Prompt, UIManager.OriginFor(UIManager.UI_Prompt)), 1);
         return false;
     }
 
@@ -184,7 +184,7 @@ public sealed partial class UI_Bottom : UIParent
         OnClick_CloseUI_Btn();
         openType = type;
         ResetCaptions();
-        UIManager.OpenUI(id, UIManager.UI_None);
+        UIManager.OpenFromButton(id);
         m_CloseUI_Btn_Obj?.SetActive(true);
         // The close button only makes sense while the panel is really up.
         if (UIManager.GetUi(id) is null) OnClick_CloseUI_Btn();

@@ -87,9 +87,9 @@ public sealed partial class UI_Top : UIParent
         }
         if (Game.instance?.isNewbie == true) return false;
         if (GameAdvert.instance?.IsLookAD() == true)
-            PanelCalls.Init(UIManager.OpenUI(UIManager.UI_PromptFreeBuy, UIManager.UI_None), 1);
+            PanelCalls.Init(UIManager.OpenUI(UIManager.UI_PromptFreeBuy, UIManager.OriginFor(UIManager.UI_PromptFreeBuy)), 1);
         else
-            PanelCalls.Init(UIManager.OpenUI(UIManager.UI_Prompt, UIManager.UI_None), 2);
+            PanelCalls.Init(UIManager.OpenUI(UIManager.UI_Prompt, UIManager.OriginFor(UIManager.UI_Prompt)), 2);
         return false;
     }
 
@@ -131,7 +131,7 @@ public sealed partial class UI_Top : UIParent
         Sounds.muted = v <= 0f;
     }
 
-    public void OnClick_SignIn_Btn() => UIManager.OpenUI(UIManager.UI_SignIn, UIManager.UI_None);
+    public void OnClick_SignIn_Btn() => UIManager.OpenFromButton(UIManager.UI_SignIn);
 
     // ------------------------------------------------------------------ free jewels
 

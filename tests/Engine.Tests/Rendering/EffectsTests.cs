@@ -36,18 +36,22 @@ public class EffectsTests
     {
         var scene = new Scene();
         var p = scene.particles;
-        // Warm every style once: first calls run static set-up, which may allocate.
-        for (int i = 0; i < 6; i++) p.Burst(Vector3.Zero, (BurstStyle)i, Color.yellow);
-        p.Splat(Vector3.Zero, Color.red, 1f, 3f);
-        p.Update(0.016f);
+        // Warm up with one full round: first calls run static set-up and the first pass over a
+        // full pool takes paths a short warm-up never reaches. The second round must be free.
+        Round(p);
         long before = GC.GetAllocatedBytesForCurrentThread();
+        Round(p);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+    }
+
+    private static void Round(ParticleBursts p)
+    {
         for (int i = 0; i < 200; i++)
         {
             p.Burst(new Vector3(i * 0.1f, 0.5f, 3f), (BurstStyle)(i % 6), Color.yellow);
             p.Splat(new Vector3(i * 0.1f, 0f, 3f), Color.blue, 0.8f, 5f);
             p.Update(0.016f);
         }
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
     }
 
     [Fact]

@@ -33,10 +33,10 @@ public class TweenTests
         var seq = Tweens.Sequence();
         seq.Append(t.TweenMove(new Vector3(2, 3, 0), 0.2f).SetRelative().SetEase(Ease.InOutQuad));
         seq.AppendInterval(0.2f);
-        seq.AppendCallback(() => log.Add("fly@" + MathF.Round(s.time.time, 1)));
+        seq.AppendCallback(() => log.Add("fly@" + MathF.Round(s.time.time, 1).ToString(System.Globalization.CultureInfo.InvariantCulture)));
         seq.Append(t.TweenMove(new Vector3(-5, 8, 0), 0.5f).SetEase(Ease.InOutQuad));
         seq.Insert(0f, t.TweenScale(Vector3.One, 0.2f).SetEase(Ease.InQuad));
-        seq.OnComplete(() => log.Add("done@" + MathF.Round(s.time.time, 1)));
+        seq.OnComplete(() => log.Add("done@" + MathF.Round(s.time.time, 1).ToString(System.Globalization.CultureInfo.InvariantCulture)));
         Near(0.9f, seq.Duration);
 
         Run(s, 0.3f);
@@ -302,12 +302,12 @@ public class TweenTests
         var log = new List<string>();
         var inner = Tweens.Sequence()
             .Append(b.TweenLocalMoveX(2f, 0.5f).SetEase(Ease.Linear))
-            .AppendCallback(() => log.Add("inner@" + MathF.Round(s.time.time, 1)));
+            .AppendCallback(() => log.Add("inner@" + MathF.Round(s.time.time, 1).ToString(System.Globalization.CultureInfo.InvariantCulture)));
         var outer = Tweens.Sequence()
             .Append(a.TweenLocalMoveY(1f, 1f).SetEase(Ease.Linear))
             .Join(inner)
             .Append(a.TweenScale(3f, 0.5f).SetEase(Ease.Linear))
-            .OnComplete(() => log.Add("outer@" + MathF.Round(s.time.time, 1)));
+            .OnComplete(() => log.Add("outer@" + MathF.Round(s.time.time, 1).ToString(System.Globalization.CultureInfo.InvariantCulture)));
         Near(1.5f, outer.Duration);
         Run(s, 0.5f);
         Near(0.5f, a.localPosition.Y);

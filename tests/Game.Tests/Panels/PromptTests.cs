@@ -13,6 +13,7 @@ public class PromptTests
     [InlineData(2)]
     [InlineData(3)]
     [InlineData(4)]
+    [InlineData(5)]
     public void A_message_shows_its_text_and_closes_by_itself_after_one_and_a_half_seconds(int type)
     {
         using var g = new PanelGame();
@@ -208,5 +209,91 @@ public class PromptTests
         UIManager.CloseUI(offer.gameObject);
         g.host.RunFor(1f);
         Assert.Equal(amount, UserData.GetGold());
+    }
+
+    [Theory]
+    [InlineData(UIManager.UI_Upgrade, false)]
+    [InlineData(UIManager.UI_TurretShop, true)]
+    [InlineData(UIManager.UI_Achieve, false)]
+    [InlineData(UIManager.UI_Shop, true)]
+    public void The_offer_opened_over_a_shop_gives_the_front_back_to_that_shop_when_closed(int shopId, bool jewels)
+    {
+        using var g = new PanelGame(videos: true);
+        g.RunUntilVideo();
+        var shop = HudFixture.Probe(shopId);
+        UIManager.OpenUI(shopId, UIManager.UI_None);
+        UserData.SetGold(0);
+        UserData.SetJewel(0);
+        bool paid = jewels ? UI_Top.instance!.SubJewel(5) : UI_Bottom.instance!.SubGold(100, "Game");
+        Assert.False(paid);
+        Assert.True(Shown(UIManager.UI_PromptFreeBuy));
+        Assert.Equal(UIManager.UI_PromptFreeBuy, CurUIID);
+
+        g.host.RunFor(0.5f);
+        g.ui.Tap("Btn_Close");
+        Assert.False(Shown(UIManager.UI_PromptFreeBuy));
+        Assert.True(HudFixture.Shown(shop.gameObject));
+        Assert.Equal(shopId, CurUIID);
+    }
+
+    [Fact]
+    public void A_second_shortfall_while_the_offer_is_up_still_returns_to_the_shop()
+    {
+        using var g = new PanelGame(videos: true);
+        g.RunUntilVideo();
+        HudFixture.Probe(UIManager.UI_Shop);
+        UIManager.OpenUI(UIManager.UI_Shop, UIManager.UI_None);
+        UserData.SetGold(0);
+        Assert.False(UI_Bottom.instance!.SubGold(100, "Game"));
+        Assert.False(UI_Bottom.instance!.SubGold(100, "Game"));
+        var offer = Panel<UI_PromptFreeBuy>(UIManager.UI_PromptFreeBuy);
+        g.host.RunFor(0.5f);
+        offer.OnClick_Retrun_Btn();
+        Assert.False(Shown(UIManager.UI_PromptFreeBuy));
+        Assert.Equal(UIManager.UI_Shop, CurUIID);
+    }
+
+    [Fact]
+    public void The_offer_opened_from_the_main_screen_returns_to_it()
+    {
+        using var g = new PanelGame(videos: true);
+        g.RunUntilVideo();
+        UserData.SetGold(0);
+        Assert.False(UI_Bottom.instance!.SubGold(100, "Game"));
+        Assert.Equal(UIManager.UI_PromptFreeBuy, CurUIID);
+        g.host.RunFor(0.5f);
+        Panel<UI_PromptFreeBuy>(UIManager.UI_PromptFreeBuy).OnClick_Retrun_Btn();
+        Assert.Equal(UIManager.UI_Main, CurUIID);
+    }
+
+    [Theory]
+    [InlineData("Btn_SignIn", UIManager.UI_SignIn)]
+    [InlineData("Btn_Tunetable", UIManager.UI_Tunetable)]
+    [InlineData("Btn_AwardBox", UIManager.UI_AwardBox)]
+    [InlineData("Btn_OnlineAward", UIManager.UI_OnlineAward)]
+    [InlineData("Btn_Upgrade", UIManager.UI_Upgrade)]
+    [InlineData("Btn_Shop", UIManager.UI_Shop)]
+    public void A_button_whose_panel_is_missing_says_it_is_coming_and_leaves_the_main_screen_in_front(string button, int panel)
+    {
+        using var g = new PanelGame();
+        if (UIManager.GetUi(panel) is not null) return; // that panel is built now
+        g.ui.Tap(button);
+        Assert.True(Shown(UIManager.UI_Prompt));
+        Assert.Equal(UI_Config.GetTxt("txt_prompt_info_5"), Panel<UI_Prompt>(UIManager.UI_Prompt).m_Prompt_Info_Text!.text);
+        Assert.Equal(UIManager.UI_Main, CurUIID);
+        g.host.RunFor(1.6f);
+        Assert.False(Shown(UIManager.UI_Prompt));
+        Assert.True(g.ui.IsVisible("Btn_BuyTurret"));
+    }
+
+    [Fact]
+    public void A_button_whose_panel_is_built_opens_it_without_a_message()
+    {
+        using var g = new PanelGame();
+        var probe = HudFixture.Probe(UIManager.UI_Tunetable);
+        g.ui.Tap("Btn_Tunetable");
+        Assert.True(HudFixture.Shown(probe.gameObject));
+        Assert.False(Shown(UIManager.UI_Prompt));
+        Assert.Equal(UIManager.UI_Tunetable, CurUIID);
     }
 }
