@@ -247,6 +247,9 @@ public static class Simulation
     public static RunResult? Play(int seed, int levels, float step, TextWriter? output)
     {
         var options = new GameHostOptions { Seed = seed, Clock = new FakeClock(), Store = new MemoryKeyValueStore(), Reset = true };
+        // The bot plays as someone who never watches videos: with no ad filled, no video or
+        // interstitial can freeze the game (time scale 0) waiting for a close that never comes.
+        options.Settings[AdOptions.Setting] = "fill=0";
         using var host = new GameHost(options);
         if (ServicesSetup.StartupError is { } bad)
         {
@@ -262,7 +265,9 @@ public static class Simulation
         float limit = levels * 900f;
         int printed = 0;
         output?.WriteLine($"seed {seed}: level  wins  losses  game-time  gold-earned  highest-turret");
-        while (!bot.Done && bot.GameTime < limit)
+        // Frames count as well as game time, so a game frozen for any reason still ends the run.
+        long frames = 0, maxFrames = (long)(limit / step);
+        while (!bot.Done && bot.GameTime < limit && frames++ < maxFrames)
         {
             host.Step(step);
             int current = UserData.GetRecentLevel();
