@@ -184,7 +184,7 @@ public sealed partial class UI_Bottom : UIParent
         OnClick_CloseUI_Btn();
         openType = type;
         ResetCaptions();
-        UIManager.OpenUI(id, UIManager.UI_None);
+        UIManager.OpenFromButton(id);
         m_CloseUI_Btn_Obj?.SetActive(true);
         // The close button only makes sense while the panel is really up.
         if (UIManager.GetUi(id) is null) OnClick_CloseUI_Btn();

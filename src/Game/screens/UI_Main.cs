@@ -87,7 +87,7 @@ public sealed partial class UI_Main : UIParent
     {
         OnShow_OnlineAward_Init();
         Hud.Child(m_OnlineAward_Btn_Obj, 0)?.SetActive(false);
-        UIManager.OpenUI(UIManager.UI_OnlineAward, UIManager.UI_None);
+        UIManager.OpenFromButton(UIManager.UI_OnlineAward);
     }
 
     public void OnClick_AutoMode_Btn() => OpenAddTime(1);
@@ -100,8 +100,8 @@ public sealed partial class UI_Main : UIParent
         PanelCalls.Init(panel, type);
     }
 
-    public void OnClick_AwardBox_Btn() => UIManager.OpenUI(UIManager.UI_AwardBox, UIManager.UI_None);
-    public void OnClick_Tunetable_Btn() => UIManager.OpenUI(UIManager.UI_Tunetable, UIManager.UI_None);
+    public void OnClick_AwardBox_Btn() => UIManager.OpenFromButton(UIManager.UI_AwardBox);
+    public void OnClick_Tunetable_Btn() => UIManager.OpenFromButton(UIManager.UI_Tunetable);
 
     // ------------------------------------------------------------------ start-of-day chain
 

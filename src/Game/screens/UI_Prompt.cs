@@ -11,8 +11,8 @@ public sealed partial class UI_Prompt : UIParent, ITypedPanel
     public static UI_Prompt? instance;
     static UI_Prompt() => GameStatics.Register(() => instance = null);
 
-    /// <summary>Board full, gold short, jewels short, no video ready, free jewels cooling down.</summary>
-    public const int BoardFull = 0, NoGold = 1, NoJewel = 2, NoVideo = 3, JewelCooling = 4;
+    /// <summary>Board full, gold short, jewels short, no video ready, free jewels cooling down, panel not in this build.</summary>
+    public const int BoardFull = 0, NoGold = 1, NoJewel = 2, NoVideo = 3, JewelCooling = 4, ComingSoon = 5;
 
     public GameObject? m_Prompt_Obj;
     public Text? m_Prompt_Info_Text;
@@ -44,9 +44,9 @@ public sealed partial class UI_Prompt : UIParent, ITypedPanel
     /// <summary>The text key of a message type.</summary>
     public static string TextKey(int type) => type switch
     {
-        // The five in use, without building a string each time one is shown.
+        // The ones in use, without building a string each time one is shown.
         0 => "txt_prompt_info_0", 1 => "txt_prompt_info_1", 2 => "txt_prompt_info_2",
-        3 => "txt_prompt_info_3", 4 => "txt_prompt_info_4",
+        3 => "txt_prompt_info_3", 4 => "txt_prompt_info_4", 5 => "txt_prompt_info_5",
         _ => "txt_prompt_info_" + type.ToString(System.Globalization.CultureInfo.InvariantCulture),
     };
 

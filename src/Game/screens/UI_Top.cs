@@ -131,7 +131,7 @@ public sealed partial class UI_Top : UIParent
         Sounds.muted = v <= 0f;
     }
 
-    public void OnClick_SignIn_Btn() => UIManager.OpenUI(UIManager.UI_SignIn, UIManager.UI_None);
+    public void OnClick_SignIn_Btn() => UIManager.OpenFromButton(UIManager.UI_SignIn);
 
     // ------------------------------------------------------------------ free jewels
 

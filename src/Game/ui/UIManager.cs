@@ -84,6 +84,18 @@ public sealed partial class UIManager : Behaviour
         return GetUi(id)?.GetComponent<UIParent>()?.fromuiid ?? UI_None;
     }
 
+    /// <summary>
+    /// Opens the panel a button asks for. A panel this build does not have says so with a short
+    /// message instead of leaving the tap without an answer.
+    /// </summary>
+    public static GameObject? OpenFromButton(int id, int fromid = UI_None)
+    {
+        var obj = OpenUI(id, fromid);
+        if (obj is null && _instance is not null)
+            PanelCalls.Init(OpenUI(UI_Prompt, OriginFor(UI_Prompt)), Mergefront.UI_Prompt.ComingSoon);
+        return obj;
+    }
+
     /// <summary>Closes the panel on <paramref name="obj"/>; the front returns to where it was opened from.</summary>
     public static void CloseUI(GameObject? obj)
     {

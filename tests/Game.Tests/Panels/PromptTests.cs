@@ -13,6 +13,7 @@ public class PromptTests
     [InlineData(2)]
     [InlineData(3)]
     [InlineData(4)]
+    [InlineData(5)]
     public void A_message_shows_its_text_and_closes_by_itself_after_one_and_a_half_seconds(int type)
     {
         using var g = new PanelGame();
@@ -263,5 +264,36 @@ public class PromptTests
         g.host.RunFor(0.5f);
         Panel<UI_PromptFreeBuy>(UIManager.UI_PromptFreeBuy).OnClick_Retrun_Btn();
         Assert.Equal(UIManager.UI_Main, CurUIID);
+    }
+
+    [Theory]
+    [InlineData("Btn_SignIn", UIManager.UI_SignIn)]
+    [InlineData("Btn_Tunetable", UIManager.UI_Tunetable)]
+    [InlineData("Btn_AwardBox", UIManager.UI_AwardBox)]
+    [InlineData("Btn_OnlineAward", UIManager.UI_OnlineAward)]
+    [InlineData("Btn_Upgrade", UIManager.UI_Upgrade)]
+    [InlineData("Btn_Shop", UIManager.UI_Shop)]
+    public void A_button_whose_panel_is_missing_says_it_is_coming_and_leaves_the_main_screen_in_front(string button, int panel)
+    {
+        using var g = new PanelGame();
+        if (UIManager.GetUi(panel) is not null) return; // that panel is built now
+        g.ui.Tap(button);
+        Assert.True(Shown(UIManager.UI_Prompt));
+        Assert.Equal(UI_Config.GetTxt("txt_prompt_info_5"), Panel<UI_Prompt>(UIManager.UI_Prompt).m_Prompt_Info_Text!.text);
+        Assert.Equal(UIManager.UI_Main, CurUIID);
+        g.host.RunFor(1.6f);
+        Assert.False(Shown(UIManager.UI_Prompt));
+        Assert.True(g.ui.IsVisible("Btn_BuyTurret"));
+    }
+
+    [Fact]
+    public void A_button_whose_panel_is_built_opens_it_without_a_message()
+    {
+        using var g = new PanelGame();
+        var probe = HudFixture.Probe(UIManager.UI_Tunetable);
+        g.ui.Tap("Btn_Tunetable");
+        Assert.True(HudFixture.Shown(probe.gameObject));
+        Assert.False(Shown(UIManager.UI_Prompt));
+        Assert.Equal(UIManager.UI_Tunetable, CurUIID);
     }
 }

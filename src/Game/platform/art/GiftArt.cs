@@ -23,9 +23,12 @@ public static class GiftArt
     /// <summary>Where a box drops in from, above its resting place.</summary>
     public static readonly Vector3 DropFrom = new(0f, 2.6f, 0f);
 
-    /// <summary>The flying gift's two ends: the edges of the view above the far field.</summary>
-    public static readonly Vector3 FlightStart = new(-3.1f, 3.6f, 11f);
-    public static readonly Vector3 FlightEnd = new(2.6f, 3.6f, 11f);
+    /// <summary>
+    /// The flying gift's two ends: over the middle of the field, clear of the level strip above
+    /// and of the button columns at the sides.
+    /// </summary>
+    public static readonly Vector3 FlightStart = new(-3.0f, 2.7f, 8f);
+    public static readonly Vector3 FlightEnd = new(2.5f, 2.7f, 8f);
 
     /// <summary>Largest launch of a coin per axis (an impulse on a body of mass 1).</summary>
     public static readonly Vector3 CoinForce = new(1.3f, 5.2f, 1.0f);
@@ -64,7 +67,7 @@ public static class GiftArt
         var root = ArtKit.Root(GiftBox);
         var anim = root.AddComponent<GameBox_Anim>();
         var box = ArtKit.Node(root, "Box", Vector3.Zero);
-        Present(box, 0.56f, 0.44f, Red, Gold, Color.Hex(0xff6b78));
+        Present(box, 0.62f, 0.5f, Red, Gold, Color.Hex(0xff6b78));
         anim.m_Box_Obj = box;
         anim.endPos = DropFrom;
         return ArtKit.Done(root);
@@ -75,7 +78,7 @@ public static class GiftArt
         var root = ArtKit.Root(BigGiftBox);
         var anim = root.AddComponent<GameBox_Anim>();
         var box = ArtKit.Node(root, "Box", Vector3.Zero);
-        Present(box, 0.7f, 0.52f, Purple, Gold, Color.Hex(0xa77cf5));
+        Present(box, 0.76f, 0.6f, Purple, Gold, Color.Hex(0xa77cf5));
         // A crown of gems tells the big box from the small one at a glance.
         for (int i = 0; i < 4; i++)
         {
@@ -189,16 +192,16 @@ public static class GiftArt
         body.friction = 0.4f;
         body.drag = 0.05f;
         var col = root.AddComponent<SphereCollider>();
-        col.radius = 0.11f;
+        col.radius = 0.13f;
         var coin = root.AddComponent<GameGlod_Anim>();
         coin.force = CoinForce;
         coin.endPos = new Vector3(-0.25f, 6f, -4f);
 
         var face = ArtKit.Node(root, "Face", Vector3.Zero);
         face.transform.localEulerAngles = new Vector3(90f, 0f, 0f);
-        ArtKit.Part(face, "Rim", ArtKit.Prism(20), Vector3.Zero, new Vector3(0.3f, 0.06f, 0.3f), ArtKit.Darker(CoinGold, 0.82f), gloss: 0.8f);
-        ArtKit.Part(face, "Inner", ArtKit.Prism(20), Vector3.Zero, new Vector3(0.23f, 0.066f, 0.23f), CoinGold, gloss: 0.9f);
-        ArtKit.Part(face, "Mark", Mesh.Cube, Vector3.Zero, new Vector3(0.045f, 0.07f, 0.12f), Color.Hex(0xfff0a0), gloss: 0.9f);
+        ArtKit.Part(face, "Rim", ArtKit.Prism(20), Vector3.Zero, new Vector3(0.36f, 0.07f, 0.36f), ArtKit.Darker(CoinGold, 0.82f), gloss: 0.8f);
+        ArtKit.Part(face, "Inner", ArtKit.Prism(20), Vector3.Zero, new Vector3(0.28f, 0.076f, 0.28f), CoinGold, gloss: 0.9f);
+        ArtKit.Part(face, "Mark", Mesh.Cube, Vector3.Zero, new Vector3(0.055f, 0.08f, 0.15f), Color.Hex(0xfff0a0), gloss: 0.9f);
         return ArtKit.Done(root);
     }
 }
