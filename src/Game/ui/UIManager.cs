@@ -66,6 +66,13 @@ public sealed partial class UIManager : Behaviour
             panel.fromuiid = fromid;
         }
         obj.transform.SetAsLastSibling();
+        // A short message stays readable over a panel that opens while it shows.
+        if (id != UI_Prompt)
+        {
+            var prompt = m.Uis[UI_Prompt];
+            if (EngineObject.IsAlive(prompt) && prompt!.activeSelf && prompt.transform.parent == obj.transform.parent)
+                prompt.transform.SetAsLastSibling();
+        }
         // Re-opening starts from scratch.
         if (obj.activeSelf) panel?.ClosePanel();
         obj.SetActive(true);

@@ -296,4 +296,20 @@ public class PromptTests
         Assert.False(Shown(UIManager.UI_Prompt));
         Assert.Equal(UIManager.UI_Tunetable, CurUIID);
     }
+
+    [Fact]
+    public void A_message_stays_over_a_panel_that_opens_while_it_shows()
+    {
+        using var g = new PanelGame();
+        var gift = HudFixture.Probe(UIManager.UI_SuccessGift);
+        PanelCalls.Init(UIManager.OpenUI(UIManager.UI_Prompt, UIManager.UI_None), UI_Prompt.BoardFull);
+        UIManager.OpenUI(UIManager.UI_SuccessGift, UIManager.UI_None);
+        var prompt = Panel<UI_Prompt>(UIManager.UI_Prompt).transform;
+        Assert.True(prompt.GetSiblingIndex() > gift.transform.GetSiblingIndex());
+        // Once it has gone, the panel is the last one drawn again.
+        g.host.RunFor(1.6f);
+        Assert.False(Shown(UIManager.UI_Prompt));
+        UIManager.OpenUI(UIManager.UI_SuccessGift, UIManager.UI_None);
+        Assert.True(gift.transform.GetSiblingIndex() > prompt.GetSiblingIndex());
+    }
 }

@@ -101,8 +101,8 @@ public sealed class GameWindow : IDisposable
 {
     public readonly string DataDir;
     public readonly string DumpFile;
-    private readonly Process game;
-    private readonly XDisplay display;
+    private Process game = null!;
+    private XDisplay display = null!;
     private readonly System.Text.StringBuilder log = new();
     public string WindowId { get; private set; } = "";
 
@@ -111,6 +111,14 @@ public sealed class GameWindow : IDisposable
         DataDir = Path.Combine(Path.GetTempPath(), "mergefront-window-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(DataDir);
         DumpFile = Path.Combine(DataDir, "ui.json");
+        // A start that fails must not leave its game, its X server or its folder behind to
+        // slow down the tests after it.
+        try { Start(width, height, extraArgs); }
+        catch { Dispose(); throw; }
+    }
+
+    private void Start(int width, int height, string[] extraArgs)
+    {
         var alsa = Path.Combine(DataDir, "alsa-null.conf");
         File.WriteAllText(alsa, "</usr/share/alsa/alsa.conf>\npcm.!default { type null }\nctl.!default { type hw card 0 }\n");
         var exe = Path.Combine(AppContext.BaseDirectory, "Mergefront.dll");
@@ -260,9 +268,12 @@ public sealed class GameWindow : IDisposable
 
     public void Dispose()
     {
-        try { if (!game.HasExited) { game.Kill(); game.WaitForExit(5000); } } catch (InvalidOperationException) { }
-        game.Dispose();
-        display.Dispose();
+        if (game is not null)
+        {
+            try { if (!game.HasExited) { game.Kill(); game.WaitForExit(5000); } } catch (InvalidOperationException) { }
+            game.Dispose();
+        }
+        display?.Dispose();
         try { Directory.Delete(DataDir, true); } catch (IOException) { } catch (UnauthorizedAccessException) { }
     }
 }
