@@ -4,7 +4,7 @@ using static Mergefront.HudStyle;
 
 namespace Mergefront;
 
-public abstract partial class GiftOfferPanel
+public abstract partial class GiftOfferPanel : ILaidOutPanel
 {
     /// <summary>The title ribbon's label.</summary>
     public GameObject? m_Title_Obj;
@@ -18,7 +18,7 @@ public abstract partial class GiftOfferPanel
     private const float ButtonY = -300f, ButtonGap = 290f;
 
     /// <summary>Builds the window: title ribbon, the prize large in the middle, its description, the offer buttons, odds.</summary>
-    internal void BuildLayout()
+    public void BuildLayout()
     {
         var window = PanelFrame.Build(this, WindowSize, null);
         var ribbon = Rect("Title", window, TopCenter, new Vector2(0, 34), new Vector2(WindowSize.X * 0.72f, 80), Center);

@@ -4,7 +4,7 @@ using static Mergefront.HudStyle;
 
 namespace Mergefront;
 
-public sealed partial class UI_AddTime
+public sealed partial class UI_AddTime : ILaidOutPanel
 {
     /// <summary>How much time the offer adds, under the picture.</summary>
     public GameObject? m_Amount_Obj;
@@ -14,7 +14,7 @@ public sealed partial class UI_AddTime
     private const string TitleKeys = "txt_addtime_title_", InfoKeys = "txt_addtime_info_";
 
     /// <summary>Builds the window: title ribbon, the boost large in the middle, what it does, the two offers.</summary>
-    internal void BuildLayout()
+    public void BuildLayout()
     {
         var window = PanelFrame.Build(this, WindowSize, null);
         m_BG_Img_Obj = window.gameObject;

@@ -4,18 +4,15 @@ using static Mergefront.HudStyle;
 
 namespace Mergefront;
 
-public sealed partial class UI_Gain
+public sealed partial class UI_Gain : ILaidOutPanel
 {
     internal static UI_Gain Create(UIManager manager, Transform panels)
     {
-        var p = PanelsSetup.AddPanel<UI_Gain>(manager, panels, UIManager.UI_Gain, "UI_Gain");
-        p.BuildLayout();
-        p.gameObject.SetActive(false);
-        return p;
+        return PanelsSetup.AddHidden<UI_Gain>(manager, panels, UIManager.UI_Gain, "UI_Gain");
     }
 
     /// <summary>A window over the dimmed battlefield: title ribbon, the award on a glow, its amount, a claim button.</summary>
-    internal void BuildLayout()
+    public void BuildLayout()
     {
         var window = PanelFrame.Build(this, new Vector2(560, 520), TitleKey, withClose: false);
         m_BG_Obj = transform.Find("Backdrop")?.gameObject;

@@ -4,18 +4,15 @@ using static Mergefront.HudStyle;
 
 namespace Mergefront;
 
-public sealed partial class UI_Loading
+public sealed partial class UI_Loading : ILaidOutPanel
 {
     internal static UI_Loading Create(UIManager manager, Transform panels)
     {
-        var p = PanelsSetup.AddPanel<UI_Loading>(manager, panels, UIManager.UI_Loading, "UI_Loading");
-        p.BuildLayout();
-        p.gameObject.SetActive(false);
-        return p;
+        return PanelsSetup.AddHidden<UI_Loading>(manager, panels, UIManager.UI_Loading, "UI_Loading");
     }
 
     /// <summary>A full screen: the game's name over a turret, the tip, the bar and the animated loading word.</summary>
-    internal void BuildLayout()
+    public void BuildLayout()
     {
         var root = (RectTransform)transform;
         root.Stretch();

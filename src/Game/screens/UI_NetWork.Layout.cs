@@ -4,21 +4,18 @@ using static Mergefront.HudStyle;
 
 namespace Mergefront;
 
-public sealed partial class UI_NetWork
+public sealed partial class UI_NetWork : ILaidOutPanel
 {
     public const string SpinnerSprite = "Sprites/Panels/spinner", NoSignalSprite = "Sprites/Panels/nosignal";
 
     internal static UI_NetWork Create(UIManager manager, Transform panels)
     {
         RegisterArt(manager.scene.resources);
-        var p = PanelsSetup.AddPanel<UI_NetWork>(manager, panels, UIManager.UI_Network, "UI_NetWork");
-        p.BuildLayout();
-        p.gameObject.SetActive(false);
-        return p;
+        return PanelsSetup.AddHidden<UI_NetWork>(manager, panels, UIManager.UI_Network, "UI_NetWork");
     }
 
     /// <summary>A window over a dark backdrop that takes every tap: a crossed-out signal, the message, the spinner, retry.</summary>
-    internal void BuildLayout()
+    public void BuildLayout()
     {
         var window = PanelFrame.Build(this, new Vector2(580, 640), "txt_ui_network", withClose: false);
         var backdrop = transform.Find("Backdrop")?.gameObject.GetComponent<Image>();

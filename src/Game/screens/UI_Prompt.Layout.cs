@@ -4,18 +4,15 @@ using static Mergefront.HudStyle;
 
 namespace Mergefront;
 
-public sealed partial class UI_Prompt
+public sealed partial class UI_Prompt : ILaidOutPanel
 {
     internal static UI_Prompt Create(UIManager manager, Transform panels)
     {
-        var p = PanelsSetup.AddPanel<UI_Prompt>(manager, panels, UIManager.UI_Prompt, "UI_Prompt");
-        p.BuildLayout();
-        p.gameObject.SetActive(false);
-        return p;
+        return PanelsSetup.AddHidden<UI_Prompt>(manager, panels, UIManager.UI_Prompt, "UI_Prompt");
     }
 
     /// <summary>A dark pill across the middle of the battlefield; nothing in it takes the pointer.</summary>
-    internal void BuildLayout()
+    public void BuildLayout()
     {
         var root = (RectTransform)transform;
         root.Stretch();

@@ -4,18 +4,15 @@ using static Mergefront.HudStyle;
 
 namespace Mergefront;
 
-public sealed partial class UI_PromptFreeBuy
+public sealed partial class UI_PromptFreeBuy : ILaidOutPanel
 {
     internal static UI_PromptFreeBuy Create(UIManager manager, Transform panels)
     {
-        var p = PanelsSetup.AddPanel<UI_PromptFreeBuy>(manager, panels, UIManager.UI_PromptFreeBuy, "UI_PromptFreeBuy");
-        p.BuildLayout();
-        p.gameObject.SetActive(false);
-        return p;
+        return PanelsSetup.AddHidden<UI_PromptFreeBuy>(manager, panels, UIManager.UI_PromptFreeBuy, "UI_PromptFreeBuy");
     }
 
     /// <summary>A window with the offer's text, the offered amount on a glow and a watch-video button.</summary>
-    internal void BuildLayout()
+    public void BuildLayout()
     {
         var window = PanelFrame.Build(this, new Vector2(600, 600), "txt_ui_free");
         m_Panel_Obj = transform.Find("Backdrop")?.gameObject;

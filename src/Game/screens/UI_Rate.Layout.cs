@@ -4,18 +4,15 @@ using static Mergefront.HudStyle;
 
 namespace Mergefront;
 
-public sealed partial class UI_Rate
+public sealed partial class UI_Rate : ILaidOutPanel
 {
     internal static UI_Rate Create(UIManager manager, Transform panels)
     {
-        var p = PanelsSetup.AddPanel<UI_Rate>(manager, panels, UIManager.UI_Rate, "UI_Rate");
-        p.BuildLayout();
-        p.gameObject.SetActive(false);
-        return p;
+        return PanelsSetup.AddHidden<UI_Rate>(manager, panels, UIManager.UI_Rate, "UI_Rate");
     }
 
     /// <summary>One backdrop and two windows: the stars with a rate button, and the thank-you page.</summary>
-    internal void BuildLayout()
+    public void BuildLayout()
     {
         var root = (RectTransform)transform;
         root.Stretch();

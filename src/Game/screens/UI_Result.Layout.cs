@@ -4,18 +4,15 @@ using static Mergefront.HudStyle;
 
 namespace Mergefront;
 
-public sealed partial class UI_Result
+public sealed partial class UI_Result : ILaidOutPanel
 {
     internal static UI_Result Create(UIManager manager, Transform panels)
     {
-        var p = PanelsSetup.AddPanel<UI_Result>(manager, panels, UIManager.UI_Result, "UI_Result");
-        p.BuildLayout();
-        p.gameObject.SetActive(false);
-        return p;
+        return PanelsSetup.AddHidden<UI_Result>(manager, panels, UIManager.UI_Result, "UI_Result");
     }
 
     /// <summary>A ribbon across the battlefield: gold with stars for a win, grey-red for a loss. Nothing takes the pointer.</summary>
-    internal void BuildLayout()
+    public void BuildLayout()
     {
         var root = (RectTransform)transform;
         root.Stretch();

@@ -52,6 +52,15 @@ public static class PanelsSetup
         Game.instance?.SetupAwardArt(flightRt);
     }
 
+    /// <summary>Creates a panel in its slot, builds its layout and leaves it hidden until it is opened.</summary>
+    public static T AddHidden<T>(UIManager manager, Transform parent, int id, string name) where T : UIParent, ILaidOutPanel, new()
+    {
+        var panel = AddPanel<T>(manager, parent, id, name);
+        panel.BuildLayout();
+        panel.gameObject.SetActive(false);
+        return panel;
+    }
+
     /// <summary>
     /// Creates a panel object filling the canvas with its component and puts it into its slot.
     /// It stays shown so its layout can be built; hide it when done.
@@ -67,4 +76,10 @@ public static class PanelsSetup
         manager.Register(id, go);
         return panel;
     }
+}
+
+/// <summary>A panel that builds its own layout in code.</summary>
+public interface ILaidOutPanel
+{
+    void BuildLayout();
 }
