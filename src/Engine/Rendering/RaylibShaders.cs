@@ -54,9 +54,9 @@ public static class RaylibShaders
                 vec3 v = normalize(viewPos - fragPos);
                 vec3 h = normalize(v + l);
                 float g = surface.y;
-                float spec = pow(max(dot(n, h), 0.0), mix(10.0, 80.0, g)) * g;
+                float specular = pow(max(dot(n, h), 0.0), mix(10.0, 80.0, g)) * g;
                 float rim = pow(1.0 - max(dot(n, v), 0.0), 3.0) * 0.18;
-                col = base * (amb * 0.68 + lightColor * wrap * 0.66) + lightColor * spec * 0.6 + ambientSky * rim;
+                col = base * (amb * 0.68 + lightColor * wrap * 0.66) + lightColor * specular * 0.6 + ambientSky * rim;
             }
             col += emission;
             col = mix(col, flash.rgb, clamp(flash.a, 0.0, 1.0));

@@ -21,9 +21,9 @@ public sealed class LaunchOptions
 /// </summary>
 public static class CommandLine
 {
-    private sealed record Spec(string Name, string? ValueName, string Help, Func<LaunchOptions, string, string?> Apply);
+    private sealed record OptionDef(string Name, string? ValueName, string Help, Func<LaunchOptions, string, string?> Apply);
 
-    private static readonly List<Spec> specs = new()
+    private static readonly List<OptionDef> options = new()
     {
         new("--data-dir", "DIR", "folder for the save, logs and analytics (default: the user's local app data + Mergefront)", (o, v) =>
         {
@@ -51,10 +51,10 @@ public static class CommandLine
     /// <summary>Adds an option that stores its value (or "1") under its name in the settings; <paramref name="check"/> returns an error text or null.</summary>
     public static void AddSetting(string name, string? valueName, string help, Func<string, string?>? check = null)
     {
-        lock (specs)
+        lock (options)
         {
-            if (specs.Exists(s => s.Name == name)) return;
-            specs.Add(new(name, valueName, help, (o, v) =>
+            if (options.Exists(s => s.Name == name)) return;
+            options.Add(new(name, valueName, help, (o, v) =>
             {
                 var err = check?.Invoke(v);
                 if (err is not null) return err;
@@ -75,18 +75,18 @@ public static class CommandLine
             int eq = arg.IndexOf('=');
             if (arg.StartsWith("--", StringComparison.Ordinal) && eq > 0) { inlineValue = arg[(eq + 1)..]; arg = arg[..eq]; }
             if (arg == "-h") arg = "--help";
-            Spec? spec;
-            lock (specs) spec = specs.Find(s => s.Name == arg);
-            if (spec is null) { error = "unknown option: " + args[i]; return o; }
+            OptionDef? option;
+            lock (options) option = options.Find(s => s.Name == arg);
+            if (option is null) { error = "unknown option: " + args[i]; return o; }
             string value = "";
-            if (spec.ValueName is not null)
+            if (option.ValueName is not null)
             {
                 if (inlineValue is not null) value = inlineValue;
                 else if (i + 1 < args.Length) value = args[++i];
-                else { error = spec.Name + " needs a value (" + spec.ValueName + ")"; return o; }
+                else { error = option.Name + " needs a value (" + option.ValueName + ")"; return o; }
             }
-            else if (inlineValue is not null) { error = spec.Name + " takes no value"; return o; }
-            error = spec.Apply(o, value);
+            else if (inlineValue is not null) { error = option.Name + " takes no value"; return o; }
+            error = option.Apply(o, value);
             if (error is not null) return o;
         }
         return o;
@@ -99,9 +99,9 @@ public static class CommandLine
         sb.AppendLine();
         sb.AppendLine("usage: dotnet run --project src/Game -- [options]");
         sb.AppendLine();
-        lock (specs)
+        lock (options)
         {
-            foreach (var s in specs)
+            foreach (var s in options)
             {
                 var left = s.ValueName is null ? s.Name : s.Name + " " + s.ValueName;
                 sb.Append("  ").Append(left.PadRight(26)).AppendLine(s.Help);
