@@ -58,22 +58,33 @@ public sealed class GameBox_Anim : Behaviour
     {
         StopWobble();
         transform.localEulerAngles = Vector3.Zero;
-        if (m_Box_Obj is not null)
-        {
-            var box = m_Box_Obj.transform;
-            Tweens.Kill(box);
-            box.localPosition = endPos;
-            box.TweenLocalMove(Vector3.Zero, 0.5f);
-        }
+        Drop(m_Box_Obj, endPos, 0.5f);
         yield return new WaitForSeconds(0.6f);
         appear = null;
-        wobble = Tweens.Sequence().SetTarget(transform);
-        wobble.AppendInterval(0.2f)
-            .Append(transform.TweenLocalRotate(new Vector3(0f, 0f, rotate), rotateTime))
-            .Append(transform.TweenLocalRotate(new Vector3(0f, 0f, -rotate), 2f * rotateTime))
-            .Append(transform.TweenLocalRotate(Vector3.Zero, rotateTime))
-            .AppendInterval(0.8f)
-            .SetLoops(-1);
+        wobble = Wobble(transform, rotate, rotateTime, 0.8f, -1);
+    }
+
+    /// <summary>Drops the box picture from <paramref name="from"/> to its rest over <paramref name="seconds"/>.</summary>
+    internal static void Drop(GameObject? boxObj, Vector3 from, float seconds)
+    {
+        if (boxObj is null) return;
+        var box = boxObj.transform;
+        Tweens.Kill(box);
+        box.localPosition = from;
+        box.TweenLocalMove(Vector3.Zero, seconds);
+    }
+
+    /// <summary>The gift wobble: tilt one way, the other, back upright, then a pause; <paramref name="loops"/> −1 for ever.</summary>
+    internal static Sequence Wobble(Transform t, float rotate, float rotateTime, float pause, int loops)
+    {
+        var s = Tweens.Sequence().SetTarget(t);
+        s.AppendInterval(0.2f)
+            .Append(t.TweenLocalRotate(new Vector3(0f, 0f, rotate), rotateTime))
+            .Append(t.TweenLocalRotate(new Vector3(0f, 0f, -rotate), 2f * rotateTime))
+            .Append(t.TweenLocalRotate(Vector3.Zero, rotateTime));
+        if (pause > 0f) s.AppendInterval(pause);
+        s.SetLoops(loops);
+        return s;
     }
 
     private void StopWobble()

@@ -50,21 +50,10 @@ public sealed class GameBox_Anim_2 : Behaviour
     {
         StopWobble();
         transform.localEulerAngles = Vector3.Zero;
-        if (m_Box_Obj is not null)
-        {
-            var box = m_Box_Obj.transform;
-            Tweens.Kill(box);
-            box.localPosition = endPos;
-            box.TweenLocalMove(Vector3.Zero, 0.2f);
-        }
+        GameBox_Anim.Drop(m_Box_Obj, endPos, 0.2f);
         yield return new WaitForSeconds(0.2f);
         appear = null;
-        wobble = Tweens.Sequence().SetTarget(transform);
-        wobble.AppendInterval(0.2f)
-            .Append(transform.TweenLocalRotate(new Vector3(0f, 0f, rotate), rotateTime))
-            .Append(transform.TweenLocalRotate(new Vector3(0f, 0f, -rotate), 2f * rotateTime))
-            .Append(transform.TweenLocalRotate(Vector3.Zero, rotateTime))
-            .SetLoops(3);
+        wobble = GameBox_Anim.Wobble(transform, rotate, rotateTime, 0f, 3);
     }
 
     private void StopWobble()
