@@ -7,24 +7,8 @@ namespace Mergefront;
 /// A focused beam from a launch point to one enemy, harming it at a fixed tick until its time
 /// is up or the enemy is gone.
 /// </summary>
-public sealed class Lottomr : Behaviour
+public sealed class Lottomr : BeamShot
 {
-    public Prefab? m_Beam_Prefab;
-    public Prefab? m_BeamStart_Prefab;
-    public Prefab? m_BeamEnd_Prefab;
-    public ButtleData? buttleData;
-    public float attack, curAttack;
-    public float lifeTime, life_time;
-    public float lineWidth = 0.5f;
-    public float beamScale = 0.5f;
-    public float beamEndOffset = 1f;
-    public float textureScrollSpeed = 8f;
-    public float textureLengthScale = 8f;
-    public GameObject? beamStart, beamEnd, beam;
-    public LineRenderer? line;
-    public GameObject? startObj, endObj;
-    public float attackInterval, attackTime;
-    public bool isStart;
 
     /// <summary>Ticks that have landed (tests read it).</summary>
     public int ticks;
@@ -77,24 +61,8 @@ public sealed class Lottomr : Behaviour
 /// A line beam of fixed length from a fixed start, turning with its target and harming every
 /// enemy that lies on it at a fixed tick.
 /// </summary>
-public sealed class Lottomr_2 : Behaviour
+public sealed class Lottomr_2 : BeamShot
 {
-    public Prefab? m_Beam_Prefab;
-    public Prefab? m_BeamStart_Prefab;
-    public Prefab? m_BeamEnd_Prefab;
-    public ButtleData? buttleData;
-    public float attack, curAttack;
-    public float lifeTime, life_time;
-    public float lineWidth = 0.5f;
-    public float beamScale = 0.5f;
-    public float beamEndOffset = 1f;
-    public float textureScrollSpeed = 8f;
-    public float textureLengthScale = 8f;
-    public GameObject? beamStart, beamEnd, beam;
-    public LineRenderer? line;
-    public GameObject? startObj, endObj;
-    public float attackInterval, attackTime;
-    public bool isStart;
     public GameObject? m_Collider_Obj;
     public float colliderRedius = 0.1f;
     public Vector3 startPos, endPos;
@@ -306,4 +274,25 @@ public sealed class LineFade : Behaviour
         }
         if (age >= time) EngineObject.Destroy(gameObject);
     }
+}
+
+/// <summary>What both beams carry: their pieces, their damage, their life and their tick.</summary>
+public abstract class BeamShot : Behaviour
+{
+    public Prefab? m_Beam_Prefab;
+    public Prefab? m_BeamStart_Prefab;
+    public Prefab? m_BeamEnd_Prefab;
+    public ButtleData? buttleData;
+    public float attack, curAttack;
+    public float lifeTime, life_time;
+    public float lineWidth = 0.5f;
+    public float beamScale = 0.5f;
+    public float beamEndOffset = 1f;
+    public float textureScrollSpeed = 8f;
+    public float textureLengthScale = 8f;
+    public GameObject? beamStart, beamEnd, beam;
+    public LineRenderer? line;
+    public GameObject? startObj, endObj;
+    public float attackInterval, attackTime;
+    public bool isStart;
 }
