@@ -163,6 +163,7 @@ public class Transform : Component
             position = wp;
         }
         MarkDirty();
+        gameObject.scene.physics.HierarchyChanged();
         OnParentChanged(worldPositionStays);
         gameObject.RefreshHierarchyActive();
     }
