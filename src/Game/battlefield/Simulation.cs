@@ -13,6 +13,8 @@ public sealed class LevelRecord
     public float gameSeconds;
     public ulong goldEarned;
     public int highestTurret;
+    /// <summary>What the next turret cost when the last attempt ended.</summary>
+    public ulong buyPrice;
 }
 
 /// <summary>
@@ -97,6 +99,7 @@ public sealed class AutoPlayer : Behaviour
             r.gameSeconds += GameTime - levelStart;
             r.goldEarned += GoldEarned - goldAtStart;
             r.highestTurret = Math.Max(r.highestTurret, HighestTurret(game));
+            r.buyPrice = game.buyPrice;
             if (UserData.GetRecentLevel() > playingLevel) { r.wins++; finished++; }
             else
             {
@@ -223,13 +226,20 @@ public static class Simulation
         int first = launch.Seed ?? 1, last = first;
         if (launch.Settings.TryGetValue(SimulationOptions.Seeds, out var range)) SimulationOptions.TryRange(range, out first, out last);
         var all = new List<(int seed, RunResult result)>();
+        var progress = new Platform.SimulationProgress(levels * (last - first + 1), Console.Error);
         for (int seed = first; seed <= last; seed++)
         {
-            var result = Play(seed, levels, step, Console.Out);
+            var result = Play(seed, levels, step, Console.Out, progress);
             if (result is null) return Program.ExitBadData;
             all.Add((seed, result));
         }
+        progress.Finish();
         if (all.Count > 1) PrintSummary(all, levels, Console.Out);
+        if (launch.Settings.TryGetValue(SimulationOptions.Report, out var report))
+        {
+            if (!Platform.SimulationReport.Write(report, all)) return 1;
+            Console.Out.WriteLine("report: " + report + " and " + Platform.SimulationReport.CsvPath(report));
+        }
         return all.Exists(r => r.result.stuck) ? 1 : 0;
     }
 
@@ -244,7 +254,7 @@ public static class Simulation
     }
 
     /// <summary>One bot game of <paramref name="levels"/> won levels; null when the game cannot start.</summary>
-    public static RunResult? Play(int seed, int levels, float step, TextWriter? output)
+    public static RunResult? Play(int seed, int levels, float step, TextWriter? output, Platform.SimulationProgress? progress = null)
     {
         var options = new GameHostOptions { Seed = seed, Clock = new FakeClock(), Store = new MemoryKeyValueStore(), Reset = true };
         // The bot plays as someone who never watches videos: with no ad filled, no video or
@@ -277,8 +287,10 @@ public static class Simulation
             {
                 var r = bot.records[printed++];
                 output?.WriteLine(Row(r));
+                progress?.LevelDone(bot.GameTime);
             }
         }
+        progress?.RunDone(levels - printed);
         if (segStartWall >= 0 && segWall == 0) { segWall = wall.Elapsed.TotalSeconds - segStartWall; segGame = bot.GameTime - segStartGame; }
         result.records = bot.records;
         result.stuck = bot.Stuck || !bot.Done;
