@@ -1,4 +1,8 @@
-namespace Mergefront;
+using Mergefront.Data;
+using Mergefront.Services;
+using Mergefront.Battlefield;
+using Mergefront.UI;
+namespace Mergefront.Platform;
 
 /// <summary>
 /// Builds the whole scene of a game in its start-up order. Each subsystem owns its own step;

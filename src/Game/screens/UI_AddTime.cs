@@ -1,7 +1,12 @@
 using System.Globalization;
 using Mergefront.Engine;
+using Mergefront.Data;
+using Mergefront.Services;
+using Mergefront.Battlefield;
+using Mergefront.UI;
+using Mergefront.Platform;
 
-namespace Mergefront;
+namespace Mergefront.Screens;
 
 /// <summary>Sells time for one of the three boosts, for a video or for jewels.</summary>
 public sealed partial class UI_AddTime : UIParent, ITypedPanel
