@@ -1,5 +1,6 @@
 using Mergefront.Battlefield;
 using Mergefront.Platform;
+
 namespace Mergefront.Data;
 
 /// <summary>

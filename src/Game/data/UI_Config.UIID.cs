@@ -1,4 +1,5 @@
 using Mergefront.UI;
+
 namespace Mergefront.Data;
 
 public sealed partial class UI_Config

@@ -1,4 +1,5 @@
 using Mergefront.Services;
+
 namespace Mergefront.Data;
 
 public static partial class UserData

@@ -2,6 +2,7 @@ using Mergefront.Data;
 using Mergefront.Services;
 using Mergefront.Battlefield;
 using Mergefront.UI;
+
 namespace Mergefront.Platform;
 
 /// <summary>
@@ -16,6 +17,7 @@ public static class SceneSetup
         ServicesSetup.Build(host);     // tables, save store front, texts (data)
         if (ServicesSetup.StartupError is not null) return; // broken shipped data: nothing else starts
         AdsSetup.Build(host);          // ad service and analytics (services)
+        PanelMeter.Connect(points => GameAdvert.instance?.IsShowInterstitial(points));
         BattlefieldSetup.Build(host);  // scenery, board, controller (battlefield)
         PanelsSetup.Build(host);       // canvas, panel manager and panels (ui, screens)
         UiDump.Build(host);            // --ui-dump for window tests (ui)

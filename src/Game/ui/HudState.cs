@@ -1,6 +1,7 @@
 using Mergefront.Data;
 using Mergefront.Battlefield;
 using Mergefront.Platform;
+
 namespace Mergefront.UI;
 
 /// <summary>
