@@ -1,3 +1,4 @@
+using Mergefront.Battlefield;
 using Mergefront.Platform;
 using Xunit;
 

@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Text;
+using Mergefront.Battlefield;
 using SkiaSharp;
 
 namespace Mergefront.Platform;
