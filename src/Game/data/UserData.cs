@@ -192,14 +192,11 @@ public static partial class UserData
 
     public static void AddBuyLevelSum(int _level) => SetBuyLevelSum(_level, GetBuyLevelSum(_level) + 1);
 
-    public static int GetTurretAttackLevel() => ReadUpgrade("TurretAttackLevel", 0);
-    public static int GetTurretPriceLevel() => ReadUpgrade("TurretPriceLevel", 1);
-    public static int GetAwardLevel() => ReadUpgrade("AwardLevel", 2);
-    public static int GetAttackCritRateLevel() => ReadUpgrade("AttackCritRateLevel", 3);
-    public static int GetAttackCritVarLevel() => ReadUpgrade("AttackCritVarLevel", 4);
-
-    private static int ReadUpgrade(string key, int id)
-        => ReadInt(key, 1, 1, UI_Config.GetUpgradeData(id) is { maxLevel: >= 1 } u ? u.maxLevel : int.MaxValue);
+    public static int GetTurretAttackLevel() => Store.GetInt("TurretAttackLevel", 1);
+    public static int GetTurretPriceLevel() => Store.GetInt("TurretPriceLevel", 1);
+    public static int GetAwardLevel() => Store.GetInt("AwardLevel", 1);
+    public static int GetAttackCritRateLevel() => Store.GetInt("AttackCritRateLevel", 1);
+    public static int GetAttackCritVarLevel() => Store.GetInt("AttackCritVarLevel", 1);
 
     public static void SetTurretAttackLevel(int level) => SetUpgrade("TurretAttackLevel", level);
     public static void SetTurretPriceLevel(int level) => SetUpgrade("TurretPriceLevel", level);

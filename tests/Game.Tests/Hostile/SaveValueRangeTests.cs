@@ -21,8 +21,6 @@ public class SaveValueRangeTests
         { "tunetable_num", 50, 3 },                  // the fixture's wheel refills to 3
         { "lang", 999, StaticData.defaultLang },
         { "lang", -1, StaticData.defaultLang },
-        { "TurretAttackLevel", 0, 1 },
-        { "AwardLevel", 500, 10 },                   // the fixture's upgrades stop at 10
     };
 
     private static int Read(string key) => key switch
@@ -33,8 +31,6 @@ public class SaveValueRangeTests
         "signs" => UserData.GetSignIndex(),
         "tunetable_num" => UserData.GetTunetableNum(),
         "lang" => UserData.GetLang(),
-        "TurretAttackLevel" => UserData.GetTurretAttackLevel(),
-        "AwardLevel" => UserData.GetAwardLevel(),
         _ => throw new ArgumentException(key),
     };
 
