@@ -3,6 +3,8 @@ using Mergefront.Engine;
 using Mergefront.Tests.BoardGifts;
 using Mergefront.Tests.Data;
 using Xunit;
+using Mergefront.Data;
+using Mergefront.Battlefield;
 
 namespace Mergefront.Tests.Hostile;
 
