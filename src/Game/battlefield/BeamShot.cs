@@ -21,6 +21,8 @@ public abstract class BeamShot : Behaviour
     public GameObject? beamStart, beamEnd, beam;
     public LineRenderer? line;
     public GameObject? startObj, endObj;
+    /// <summary>The target's life when the beam took it (a pooled enemy lives many).</summary>
+    public int endLife;
     public float attackInterval, attackTime;
     public bool isStart;
 }

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Mergefront.Engine;
 using Mergefront.Data;
+using Mergefront.Platform;
 using Mergefront.Screens;
 
 namespace Mergefront.Battlefield;
@@ -118,7 +119,7 @@ public sealed class GameGlod_Anim : Behaviour
     {
         Credit();
         Sounds.Play("coin", 0.3f);
-        EngineObject.Destroy(gameObject);
+        PoolFront.Despawn(gameObject);
     }
 
     private void Credit()

@@ -131,7 +131,8 @@ public sealed class Turret : Behaviour
         OnUpdate_AttackState();
     }
 
-    private bool HasTarget => EngineObject.IsAlive(enemyObj);
+    private int targetLife;
+    private bool HasTarget => Enemy.IsLive(enemyObj, targetLife);
 
     private void OnUpdate_LookATEnemy()
     {
@@ -194,6 +195,7 @@ public sealed class Turret : Behaviour
         var target = go.GetComponent<Enemy>() is not null ? go : go.transform.parent?.gameObject;
         if (target is null) return;
         enemyObj = target;
+        targetLife = Enemy.LifeOf(target);
         colliderScale = 1f;
         if (rangeCollider is not null) rangeCollider.enabled = false;
         if (m_Collider_Obj is not null) m_Collider_Obj.transform.localScale = Vector3.One;

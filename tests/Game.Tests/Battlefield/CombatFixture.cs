@@ -31,6 +31,9 @@ public static class CombatFixture
         return e;
     }
 
+    /// <summary>On the battlefield now: not destroyed and not waiting in the pool.</summary>
+    public static bool InPlay(Component c) => EngineObject.IsAlive(c.gameObject) && c.gameObject.activeInHierarchy;
+
     public static ButtleData Data(double atk, double speed, double life) => new() { id = 999, physicalATK = atk, speed = speed, lifeTime = life };
 
     /// <summary>Fires a bullet from <paramref name="from"/> toward <paramref name="at"/> as a turret would.</summary>

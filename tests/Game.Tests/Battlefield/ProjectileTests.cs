@@ -24,9 +24,9 @@ public class ProjectileTests
         var c = CombatFixture.SpawnEnemy(d, new Vector3(-0.5f, 0f, 9f), 40f);
         var bullet = CombatFixture.FireBullet(d, new Vector3(-0.5f, 0.5f, 1f), c.transform.position, CombatFixture.Data(100, 900, 3));
         d.Run(1.5f);
-        Assert.False(EngineObject.IsAlive(a.gameObject));
-        Assert.False(EngineObject.IsAlive(b.gameObject));
-        Assert.True(EngineObject.IsAlive(c.gameObject));
+        Assert.False(CombatFixture.InPlay(a));
+        Assert.False(CombatFixture.InPlay(b));
+        Assert.True(CombatFixture.InPlay(c));
         Assert.Equal(20f, c.curBlood, 3);
         Assert.False(EngineObject.IsAlive(bullet.gameObject));
     }

@@ -9,4 +9,8 @@ internal static class ObjPoolLink
     public static void Add(Prefab template) => ObjPool.instance?.OnAddPool(template);
 
     public static GameObject? Get(string name) => ObjPool.instance?.GetPoolObj(name);
+
+    public static bool Despawn(GameObject go) => ObjPool.instance?.spawnPool?.Despawn(go) ?? false;
+
+    public static bool DespawnAfter(GameObject go, float seconds) => ObjPool.instance?.spawnPool?.DespawnAfter(go, seconds) ?? false;
 }

@@ -4,7 +4,8 @@ namespace Mergefront.Platform;
 
 /// <summary>
 /// The battlefield's way to the object pool: through the game's pool front when the scene has
-/// one, else a plain copy of the template (the owner destroys it either way).
+/// one, else a plain copy of the template. Owners hand back what they took; a copy the pool did
+/// not make is destroyed instead.
 /// </summary>
 public static class PoolFront
 {
@@ -20,5 +21,22 @@ public static class PoolFront
         go = template.Spawn();
         go.name = template.name;
         return go;
+    }
+
+    /// <summary>Hands an instance back at once; a copy the pool did not make leaves play at once too and is destroyed at the end of the frame.</summary>
+    public static void Despawn(GameObject? go)
+    {
+        if (!EngineObject.IsAlive(go)) return;
+        if (ObjPoolLink.Despawn(go!)) return;
+        go!.SetActive(false);
+        EngineObject.Destroy(go);
+    }
+
+    /// <summary>Hands an instance back after <paramref name="seconds"/> of scaled time.</summary>
+    public static void Despawn(GameObject? go, float seconds)
+    {
+        if (!EngineObject.IsAlive(go)) return;
+        if (ObjPoolLink.DespawnAfter(go!, seconds)) return;
+        EngineObject.Destroy(go, seconds);
     }
 }
