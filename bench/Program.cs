@@ -14,6 +14,7 @@ public static class Program
         switch (args[0])
         {
             case "frame": return FrameBench.Run(args.AsSpan(1).ToArray());
+            case "game": return GameBench.Run(args.AsSpan(1).ToArray());
             case "sim": return SimBench.Run(args.AsSpan(1).ToArray());
             default:
                 Console.Error.WriteLine("unknown benchmark: " + args[0] + " (known: frame, game, sim)");

@@ -17,6 +17,7 @@ public sealed class Lottomr : BeamShot
     public void Init(GameObject _startObj, GameObject _endObj, ButtleData data)
     {
         isStart = false;
+        ticks = 0;
         BeamParts.Make(this.gameObject, m_Beam_Prefab, m_BeamStart_Prefab, m_BeamEnd_Prefab, beamScale, ref beam, ref beamStart, ref beamEnd, ref line);
         startObj = _startObj;
         endObj = _endObj;
@@ -52,9 +53,6 @@ public sealed class Lottomr : BeamShot
     {
         if (isStart) BeamParts.Afterglow(line);
         isStart = false;
-        EngineObject.Destroy(beamStart);
-        EngineObject.Destroy(beamEnd);
-        EngineObject.Destroy(beam);
-        EngineObject.Destroy(gameObject);
+        BeamParts.End(gameObject, ref beam, ref beamStart, ref beamEnd, ref line);
     }
 }

@@ -26,6 +26,9 @@ public sealed class Lottomr_2 : BeamShot
     public void Init(GameObject _startObj, GameObject _endObj, ButtleData data, float _distance)
     {
         isStart = false;
+        ticks = 0;
+        enemyList.Clear();
+        enemyLives.Clear();
         BeamParts.Make(this.gameObject, m_Beam_Prefab, m_BeamStart_Prefab, m_BeamEnd_Prefab, beamScale, ref beam, ref beamStart, ref beamEnd, ref line);
         startObj = _startObj;
         endObj = _endObj;
@@ -116,9 +119,6 @@ public sealed class Lottomr_2 : BeamShot
     {
         if (isStart) BeamParts.Afterglow(line);
         isStart = false;
-        EngineObject.Destroy(beamStart);
-        EngineObject.Destroy(beamEnd);
-        EngineObject.Destroy(beam);
-        EngineObject.Destroy(gameObject);
+        BeamParts.End(gameObject, ref beam, ref beamStart, ref beamEnd, ref line);
     }
 }

@@ -45,6 +45,7 @@ public sealed class Turret : Behaviour
     protected override void OnCloned()
     {
         projectiles = Array.Empty<GameObject?>();
+        projectileUses = Array.Empty<int>();
     }
 
     public void Init(TurretData data, int _level)
@@ -61,6 +62,7 @@ public sealed class Turret : Behaviour
         if (m_Collider_Obj is not null) m_Collider_Obj.transform.localScale = Vector3.One;
         int points = m_Launch_Tra?.childCount ?? 0;
         projectiles = new GameObject?[points];
+        projectileUses = new int[points];
         attackInterval = (float)data.attackInterval;
         var bullets = GameTools.SplitSlash(data.bulletList);
         var delays = GameTools.SplitSlash(data.launchInterval);
@@ -112,7 +114,7 @@ public sealed class Turret : Behaviour
         for (int i = 0; i < projectiles.Length; i++)
         {
             var p = projectiles[i];
-            if (!EngineObject.IsAlive(p)) { projectiles[i] = null; continue; }
+            if (!SlotLive(i)) { projectiles[i] = null; continue; }
             p!.GetComponent<Lottomr>()?.OnDestroyLottomr();
             p.GetComponent<Lottomr_2>()?.OnDestroyLottomr();
             projectiles[i] = null;
@@ -132,6 +134,9 @@ public sealed class Turret : Behaviour
     }
 
     private int targetLife;
+    // The pool use each slot's projectile was taken for: a beam that ended went back, and may be out again for another turret.
+    private int[] projectileUses = Array.Empty<int>();
+    private bool SlotLive(int i) => i < projectileUses.Length && PoolFront.IsInUse(projectiles[i], projectileUses[i]);
     private bool HasTarget => Enemy.IsLive(enemyObj, targetLife);
 
     private void OnUpdate_LookATEnemy()
@@ -221,6 +226,7 @@ public sealed class Turret : Behaviour
         var container = GameTra.instance?.m_Bullet_Tra;
         if (container is not null) go.transform.SetParent(container, false);
         projectiles[curLaunch] = go;
+        projectileUses[curLaunch] = PoolFront.UseOf(go);
         return go;
     }
 
@@ -262,7 +268,7 @@ public sealed class Turret : Behaviour
     private void OnStartLaunch_Lottomr()
     {
         var ld = LaunchData_List[curLaunch];
-        if (!EngineObject.IsAlive(projectiles[curLaunch]))
+        if (!SlotLive(curLaunch))
         {
             var go = TakeProjectile(ld);
             if (go is not null && ld.buttleData is not null)
@@ -280,7 +286,7 @@ public sealed class Turret : Behaviour
     private void OnStartLaunch_Lottomr_2()
     {
         var ld = LaunchData_List[curLaunch];
-        if (!EngineObject.IsAlive(projectiles[curLaunch]))
+        if (!SlotLive(curLaunch))
         {
             var go = TakeProjectile(ld);
             if (go is not null && ld.buttleData is not null)

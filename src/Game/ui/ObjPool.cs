@@ -18,6 +18,9 @@ public sealed class ObjPool : Behaviour
     /// <summary>One pool description per template, in the same order.</summary>
     public readonly List<PrefabPool> objRefabPool_List = new();
 
+    /// <summary>Instances of one template kept waiting; more are destroyed by the pool's culling pass.</summary>
+    public const int MaxWaiting = 100;
+
     protected override void Awake()
     {
         instance = this;
@@ -54,7 +57,9 @@ public sealed class ObjPool : Behaviour
             limitAmount = 50,
             limitFIFO = false,
             cullDespawned = true,
-            cullAbove = 10,
+            // A whole wave's worth waits between levels (at most 100 enemies a level): with 10,
+            // every level after the first made most of its enemies anew.
+            cullAbove = MaxWaiting,
             cullDelay = 1f,
             cullMaxPerPass = 20,
         };

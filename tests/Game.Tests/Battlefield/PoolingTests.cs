@@ -77,6 +77,31 @@ public class PoolingTests
     }
 
     [Fact]
+    public void A_turret_picked_up_ends_only_its_own_beams_not_one_it_gave_back_that_now_serves_another()
+    {
+        using var d = Field(crits: false);
+        int level = 0;
+        foreach (var cl in Mergefront.Data.UI_Config.compoundLevelConfig.compoundLevels)
+            if (Mergefront.Data.UI_Config.GetTurretData(cl.turretId)!.type == (int)Turret.AttackType.Lottomr) { level = cl.level; break; }
+        d.Cell(2).IsCreateTurret(level);
+        var t = d.Cell(2).turretObj!.GetComponent<Turret>()!;
+        var target = CombatFixture.SpawnEnemy(d, new Vector3(-0.5f, 0f, 4f), 1e9f);
+        Assert.True(d.RunUntil(() => t.projectiles.Length > 0 && t.projectiles[0] is { } p && CombatFixture.InPlay(p.transform), 4f));
+        var mine = t.projectiles[0]!.GetComponent<Lottomr>()!;
+        mine.OnDestroyLottomr();
+
+        // The same object, out of the pool again, now fires for someone else.
+        var template = t.LaunchData_List[0].launchObj!;
+        var other = Mergefront.Platform.PoolFront.GetPoolObj(template).GetComponent<Lottomr>()!;
+        Assert.Same(mine, other);
+        var origin = new GameObject("Origin");
+        other.Init(origin, target.gameObject, CombatFixture.Data(1, 0.5, 60));
+        t.OnDestroyProjectile();
+        Assert.True(other.isStart);
+        Assert.True(CombatFixture.InPlay(other));
+    }
+
+    [Fact]
     public void Kills_reuse_the_same_death_effect_and_coin_objects()
     {
         using var d = Field(crits: false);

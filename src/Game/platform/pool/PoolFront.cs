@@ -23,14 +23,25 @@ public static class PoolFront
         return go;
     }
 
-    /// <summary>Hands an instance back at once; a copy the pool did not make leaves play at once too and is destroyed at the end of the frame.</summary>
-    public static void Despawn(GameObject? go)
+    /// <summary>
+    /// Hands an instance back at once; a copy the pool did not make leaves play at once too and
+    /// is destroyed at the end of the frame. True when the pool took it (it will be used again).
+    /// </summary>
+    public static bool Despawn(GameObject? go)
     {
-        if (!EngineObject.IsAlive(go)) return;
-        if (ObjPoolLink.Despawn(go!)) return;
+        if (!EngineObject.IsAlive(go)) return false;
+        if (ObjPoolLink.Despawn(go!)) return true;
         go!.SetActive(false);
         EngineObject.Destroy(go);
+        return false;
     }
+
+    /// <summary>Which use of a pooled instance this is (0 for a copy the pool did not make); keep it to tell a later use from yours.</summary>
+    public static int UseOf(GameObject? go) => go?.GetComponent<PooledInstance>()?.uses ?? 0;
+
+    /// <summary>True while the object is in play in the use <paramref name="use"/> it was taken for.</summary>
+    public static bool IsInUse(GameObject? go, int use)
+        => EngineObject.IsAlive(go) && go!.activeInHierarchy && UseOf(go) == use;
 
     /// <summary>Hands an instance back after <paramref name="seconds"/> of scaled time.</summary>
     public static void Despawn(GameObject? go, float seconds)
