@@ -8,7 +8,7 @@ public sealed partial class UI_SignIn : ILaidOutPanel
 {
     private static readonly Vector2 WindowSize = new(660, 980);
     private static readonly Vector2 CardSize = new(184, 224);
-    private const string DayKeyStem = "txt_signin_day";
+    private const string DayKeyStem = "txt_signin_day_";
 
     /// <summary>Builds the window: title, six day cards in two rows, the wide seventh day, the sign-in button or the notice.</summary>
     public void BuildLayout()
@@ -50,7 +50,7 @@ public sealed partial class UI_SignIn : ILaidOutPanel
 
         var ribbon = Rect("Ribbon", card, TopCenter, new Vector2(0, -24), new Vector2(size.X - 16, 40), Center);
         Box(ribbon, wide ? Orange : Blue, 18f, wide ? OrangeDark : BlueDark);
-        item.m_Daily_Text = Label(Rect(DayKeyStem, ribbon, Center, Vector2.Zero, new Vector2(size.X - 24, 38), Center), "", 26).gameObject;
+        item.m_Daily_Text = Label(Rect(DayKeyStem.TrimEnd('_'), ribbon, Center, Vector2.Zero, new Vector2(size.X - 24, 38), Center), "", 26).gameObject;
 
         Vector2 imgPos = wide ? new Vector2(-130, -18) : new Vector2(0, -4);
         Vector2 numPos = wide ? new Vector2(90, -18) : new Vector2(0, -80);

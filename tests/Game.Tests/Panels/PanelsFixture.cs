@@ -16,7 +16,7 @@ public sealed class PanelGame : IDisposable
 
     public PanelGame(bool videos = false, int level = 1, bool toMain = true, MemoryKeyValueStore? store = null)
     {
-        this.store = store ?? new MemoryKeyValueStore();
+        this.store = store ?? Saves.SignedInToday(new MemoryKeyValueStore(), HudFixture.Start);
         if (level > 1) this.store.SetInt("recentlevel", level);
         host = HudFixture.NewHost(this.store, videos: videos, input: new ScriptedInput(), platform: platform);
         ui = new UiDriver(host);
