@@ -1,3 +1,5 @@
+using Mergefront.UI;
+
 namespace Mergefront;
 
 /// <summary>
@@ -12,6 +14,7 @@ public static class SceneSetup
         ServicesSetup.Build(host);     // tables, save store front, texts (data)
         if (ServicesSetup.StartupError is not null) return; // broken shipped data: nothing else starts
         AdsSetup.Build(host);          // ad service and analytics (services)
+        PanelMeter.Connect(points => GameAdvert.instance?.IsShowInterstitial(points));
         BattlefieldSetup.Build(host);  // scenery, board, controller (battlefield)
         PanelsSetup.Build(host);       // canvas, panel manager and panels (ui, screens)
         UiDump.Build(host);            // --ui-dump for window tests (ui)
