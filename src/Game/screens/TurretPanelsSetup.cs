@@ -1,0 +1,12 @@
+using Mergefront.Engine;
+
+namespace Mergefront.Screens;
+
+/// <summary>Creates the panels around turret progress and stored prizes, the goals list and its pop-up.</summary>
+public static class TurretPanelsSetup
+{
+    public static void Build(UIManager manager, Transform panels)
+    {
+        PanelsSetup.AddHidden<UI_UnlockAward>(manager, panels, UIManager.UI_UnLockAward, "UI_UnlockAward");
+    }
+}
