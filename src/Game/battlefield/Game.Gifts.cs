@@ -1,7 +1,10 @@
 using System.Numerics;
 using Mergefront.Engine;
+using Mergefront.Data;
+using Mergefront.UI;
+using Mergefront.Platform;
 
-namespace Mergefront;
+namespace Mergefront.Battlefield;
 
 /// <summary>
 /// The gifts side of the controller: the free gift box timer, the gift queue that video and
@@ -203,20 +206,5 @@ public sealed partial class Game
         coin.SetActive(true);
         anim.Init(gold, pos);
         done = true;
-    }
-}
-
-public static partial class BattlefieldSetup
-{
-    static partial void SetupGifts(GameHost host, Game game)
-    {
-        var r = host.Scene.resources;
-        GiftArt.Register(r);
-        GiftArt.ConfigureLayers();
-        game.m_FreeGift_Prefabs[0] = r.LoadPrefab(GiftArt.GiftBox);
-        game.m_FreeGift_Prefabs[1] = r.LoadPrefab(GiftArt.BigGiftBox);
-        game.m_SuccessGift_Prefab = r.LoadPrefab(GiftArt.SuccessGiftBox);
-        game.m_UFO_Prefabs = r.LoadPrefab(GiftArt.FlyingGift);
-        game.m_GoldAnim_Prefab = r.LoadPrefab(GiftArt.GoldCoin);
     }
 }

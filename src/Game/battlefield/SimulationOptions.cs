@@ -1,6 +1,7 @@
 using System.Globalization;
+using Mergefront.Platform;
 
-namespace Mergefront;
+namespace Mergefront.Battlefield;
 
 /// <summary>Options of the headless autoplay bot.</summary>
 public static class SimulationOptions

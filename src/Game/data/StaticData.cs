@@ -1,4 +1,7 @@
-namespace Mergefront;
+using Mergefront.Battlefield;
+using Mergefront.Platform;
+
+namespace Mergefront.Data;
 
 /// <summary>
 /// Built-in tuning values, read by name everywhere. Only the store address is taken from the

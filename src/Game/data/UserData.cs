@@ -1,7 +1,8 @@
 using System.Globalization;
 using Mergefront.Engine;
+using Mergefront.Platform;
 
-namespace Mergefront;
+namespace Mergefront.Data;
 
 /// <summary>
 /// Everything the game remembers between runs, read from and written to the store at every
