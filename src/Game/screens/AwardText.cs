@@ -1,4 +1,9 @@
 using System.Globalization;
+using Mergefront.Data;
+using Mergefront.Battlefield;
+using Mergefront.Services;
+using Mergefront.UI;
+using Mergefront.Platform;
 
 namespace Mergefront.Screens;
 

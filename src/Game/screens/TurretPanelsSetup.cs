@@ -1,4 +1,9 @@
 using Mergefront.Engine;
+using Mergefront.Data;
+using Mergefront.Battlefield;
+using Mergefront.Services;
+using Mergefront.UI;
+using Mergefront.Platform;
 
 namespace Mergefront.Screens;
 

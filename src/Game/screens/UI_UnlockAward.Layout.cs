@@ -1,7 +1,11 @@
 using System.Numerics;
 using Mergefront.Engine;
 using Mergefront.UI;
-using static Mergefront.HudStyle;
+using static Mergefront.UI.HudStyle;
+using Mergefront.Data;
+using Mergefront.Battlefield;
+using Mergefront.Services;
+using Mergefront.Platform;
 
 namespace Mergefront.Screens;
 

@@ -3,6 +3,10 @@ using System.Globalization;
 using System.Numerics;
 using Mergefront.Engine;
 using Mergefront.UI;
+using Mergefront.Data;
+using Mergefront.Battlefield;
+using Mergefront.Services;
+using Mergefront.Platform;
 
 namespace Mergefront.Screens;
 

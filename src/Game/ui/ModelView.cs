@@ -14,10 +14,11 @@ public sealed class ModelView : Behaviour
     public const int ModelLayer = 5;
     /// <summary>How a model is first turned toward the viewer.</summary>
     public static readonly Vector3 ModelRotation = new(0f, 220f, 0f);
-    // Each view gets its own spot so two views never see each other's models.
+    // Each view gets its own spot so two views never see each other's models; a scene has a
+    // handful of views, so spots are reused round a small ring.
     private const float SpotSpacing = 100f;
+    private const int Spots = 64;
     private static int nextSpot;
-    static ModelView() => GameStatics.Register(() => nextSpot = 0);
 
     /// <summary>Degrees per second the models turn.</summary>
     public float rotateSpeed = 50f;
@@ -47,7 +48,7 @@ public sealed class ModelView : Behaviour
         view.image.texture = texture;
 
         var camObj = new GameObject("OtherCamera_" + name);
-        camObj.transform.position = new Vector3(-1000f - SpotSpacing * nextSpot++, -200f, 0f);
+        camObj.transform.position = new Vector3(-1000f - SpotSpacing * (nextSpot++ % Spots), -200f, 0f);
         var cam = camObj.AddComponent<Camera>();
         cam.targetTexture = texture;
         cam.cullingMask = 1 << ModelLayer;
