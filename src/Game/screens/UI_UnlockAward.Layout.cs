@@ -36,7 +36,7 @@ public sealed partial class UI_UnlockAward : ILaidOutPanel
         SmallCard("Card_0", list);
         SmallCard("Card_1", list);
         ResultCard(list);
-        view = ModelView.Create("TurretModel", window, Center, new Vector2(0, 200), new Vector2(380, 380));
+        view = ModelView.Create("TurretModel", window, Center, new Vector2(0, 212), new Vector2(340, 300), fieldOfView: 50f);
 
         var award = Rect("Award", window, Center, new Vector2(0, -175), new Vector2(540, 130), Center);
         Box(award, Ink, 28f, Panel, 3f);
@@ -58,7 +58,9 @@ public sealed partial class UI_UnlockAward : ILaidOutPanel
         Button(triple, Blue, BlueDark, 30f);
         Icon("Icon", triple, HudIcons.Video, MiddleLeft, new Vector2(46, 2), 58);
         KeyLabel("txt_ui_triple", triple, 36, Center, new Vector2(30, 2), new Vector2(180, 90));
-        Label(Rect("Times", triple, TopRight, new Vector2(-6, 6), new Vector2(70, 46), Center), "x3", 30, TextAnchor.MiddleCenter, Gold);
+        var times = Rect("Times", triple, TopRight, new Vector2(-8, 4), new Vector2(64, 40), Center);
+        Box(times, Red, 20f, Color.Hex(0xC22A3A), 2f);
+        Label(Rect("Text", times, Center, new Vector2(0, 1), new Vector2(60, 36), Center), "x3", 28);
         m_DoubleDraw_Btn_Obj = triple.gameObject;
         PanelFrame.ZoomIn(take.gameObject);
         PanelFrame.ZoomIn(triple.gameObject);
@@ -83,7 +85,7 @@ public sealed partial class UI_UnlockAward : ILaidOutPanel
         var shine = Fill("Shine", card, -24f);
         Icon(shine, HudIcons.Glow, new Color(1f, 0.95f, 0.7f, 0.55f));
         Box(Fill("Frame", card), new Color(0.22f, 0.18f, 0.38f, 0.92f), 34f, Ink, 5f);
-        var floor = Rect("Floor", card, Center, new Vector2(0, -40), new Vector2(300, 70), Center);
+        var floor = Rect("Floor", card, Center, new Vector2(0, -22), new Vector2(280, 64), Center);
         Box(floor, new Color(1f, 1f, 1f, 0.10f), 35f);
         Label(Rect("Name", card, BottomCenter, new Vector2(0, 80), new Vector2(380, 56), Center), "", 38);
         LevelBadge(card, new Vector2(0, 196));

@@ -14,6 +14,7 @@ public sealed class ModelView : Behaviour
     public const int ModelLayer = 5;
     /// <summary>How a model is first turned toward the viewer.</summary>
     public static readonly Vector3 ModelRotation = new(0f, 220f, 0f);
+    private const float CameraPitch = 14f;
     // Each view gets its own spot so two views never see each other's models; a scene has a
     // handful of views, so spots are reused round a small ring.
     private const float SpotSpacing = 100f;
@@ -33,7 +34,7 @@ public sealed class ModelView : Behaviour
     /// Builds a view of <paramref name="size"/> canvas units under <paramref name="parent"/>; its
     /// texture has <paramref name="pixelsPerUnit"/> pixels per canvas unit so it stays sharp.
     /// </summary>
-    public static ModelView Create(string name, Transform parent, Vector2 anchor, Vector2 pos, Vector2 size, float fieldOfView = 34f, float pixelsPerUnit = 1.25f)
+    public static ModelView Create(string name, Transform parent, Vector2 anchor, Vector2 pos, Vector2 size, float fieldOfView = 60f, float pixelsPerUnit = 1.25f)
     {
         var rt = new RectTransform();
         var go = new GameObject(name, rt);
@@ -49,6 +50,8 @@ public sealed class ModelView : Behaviour
 
         var camObj = new GameObject("OtherCamera_" + name);
         camObj.transform.position = new Vector3(-1000f - SpotSpacing * (nextSpot++ % Spots), -200f, 0f);
+        // Looking a little down onto the models shows their decks and guns, not just their sides.
+        camObj.transform.localRotation = Euler.FromEuler(CameraPitch, 0f, 0f);
         var cam = camObj.AddComponent<Camera>();
         cam.targetTexture = texture;
         cam.cullingMask = 1 << ModelLayer;
