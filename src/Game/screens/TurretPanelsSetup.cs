@@ -13,5 +13,6 @@ public static class TurretPanelsSetup
     public static void Build(UIManager manager, Transform panels)
     {
         PanelsSetup.AddHidden<UI_UnlockAward>(manager, panels, UIManager.UI_UnLockAward, "UI_UnlockAward");
+        PanelsSetup.AddHidden<UI_AwardBox>(manager, panels, UIManager.UI_AwardBox, "UI_AwardBox");
     }
 }
