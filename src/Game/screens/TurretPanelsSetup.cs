@@ -14,5 +14,6 @@ public static class TurretPanelsSetup
     {
         PanelsSetup.AddHidden<UI_UnlockAward>(manager, panels, UIManager.UI_UnLockAward, "UI_UnlockAward");
         PanelsSetup.AddHidden<UI_AwardBox>(manager, panels, UIManager.UI_AwardBox, "UI_AwardBox");
+        PanelsSetup.AddHidden<UI_FreeUpgradeTurret>(manager, panels, UIManager.UI_FreeUpgradeTurret, "UI_FreeUpgradeTurret");
     }
 }
