@@ -89,6 +89,7 @@ public sealed class AutoPlayer : Behaviour
             r.gameSeconds += GameTime - levelStart;
             r.goldEarned += GoldEarned - goldAtStart;
             r.highestTurret = Math.Max(r.highestTurret, HighestTurret(game));
+            r.buyPrice = game.buyPrice;
             if (UserData.GetRecentLevel() > playingLevel) { r.wins++; finished++; }
             else
             {
