@@ -1,9 +1,10 @@
 using System.Globalization;
+using Mergefront.Data;
 
-namespace Mergefront;
+namespace Mergefront.Screens;
 
 /// <summary>
-/// The odds a prize panel discloses: every prize of its table with its chance in percent, one
+/// The odds a gift panel discloses: every prize of its table with its chance in percent, one
 /// decimal. Rounded by largest remainder so the shown figures always add up to 100.0.
 /// </summary>
 public static class GiftOdds
@@ -13,31 +14,35 @@ public static class GiftOdds
         public string Percent => (tenths / 10).ToString(CultureInfo.InvariantCulture) + "." + (tenths % 10).ToString(CultureInfo.InvariantCulture) + "%";
     }
 
-    /// <summary>The lines of a gift table, described by its rows' own texts.</summary>
-    public static List<Line> Lines(FreeGiftData[] rows) => Lines(rows, r => r.odds, GiftDraw.Describe);
-
     /// <summary>One line per row, in row order (a row that cannot win shows 0.0%); empty for a weightless table.</summary>
-    public static List<Line> Lines<T>(IReadOnlyList<T> rows, Func<T, int> weight, Func<T, string> describe)
+    public static List<Line> Lines(FreeGiftData[] rows)
+    {
+        var prizes = new (string prize, int odds)[rows.Length];
+        for (int i = 0; i < rows.Length; i++) prizes[i] = (GiftDraw.Describe(rows[i]), rows[i].odds);
+        return Lines(prizes);
+    }
+
+    /// <summary>The same for any list of described prizes and their weights.</summary>
+    public static List<Line> Lines(IReadOnlyList<(string prize, int odds)> rows)
     {
         var lines = new List<Line>(rows.Count);
         long total = 0;
-        foreach (var r in rows) if (weight(r) > 0) total += weight(r);
+        foreach (var r in rows) if (r.odds > 0) total += r.odds;
         if (total <= 0) return lines;
 
         var remainders = new List<(int index, long rest)>(rows.Count);
         int given = 0;
         foreach (var r in rows)
         {
-            int w = weight(r);
-            if (w <= 0)
+            if (r.odds <= 0)
             {
-                lines.Add(new Line(describe(r), 0));
+                lines.Add(new Line(r.prize, 0));
                 continue;
             }
-            long scaled = w * 1000L;
+            long scaled = r.odds * 1000L;
             int tenths = (int)(scaled / total);
             remainders.Add((lines.Count, scaled % total));
-            lines.Add(new Line(describe(r), tenths));
+            lines.Add(new Line(r.prize, tenths));
             given += tenths;
         }
         // Hand the tenths lost to rounding down to the rows closest to the next tenth.

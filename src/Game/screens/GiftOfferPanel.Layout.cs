@@ -1,9 +1,9 @@
 using System.Numerics;
 using Mergefront.Engine;
-using Mergefront.Screens;
-using static Mergefront.HudStyle;
+using static Mergefront.UI.HudStyle;
+using Mergefront.UI;
 
-namespace Mergefront;
+namespace Mergefront.Screens;
 
 public abstract partial class GiftOfferPanel : ILaidOutPanel
 {
@@ -42,10 +42,7 @@ public abstract partial class GiftOfferPanel : ILaidOutPanel
         m_JewelBuy_Btn = JewelButton(window).gameObject;
         m_Return_Btn = PanelFrame.CloseButton(window)?.gameObject;
 
-        var odds = Rect("Btn_Odds", window, TopLeft, new Vector2(52, -52), new Vector2(64, 64), Center);
-        Button(odds, Blue, BlueDark, 32f);
-        Label(Rect("Text", odds, Center, new Vector2(0, 2), new Vector2(60, 60), Center), "%", 34);
-        m_Odds_Btn = odds.gameObject;
+        m_Odds_Btn = OddsSheet.OpenButton(window);
         BuildOdds(window);
     }
 
@@ -89,13 +86,13 @@ public abstract partial class GiftOfferPanel : ILaidOutPanel
 
     private void BuildOdds(RectTransform window)
     {
-        oddsSheet = new OddsSheet(window);
-        m_Odds_Obj = oddsSheet.root;
+        oddsSheet = OddsSheet.Build(window);
         m_OddsClose_Btn = oddsSheet.closeButton;
+        m_Odds_Obj = oddsSheet.root;
     }
 
     /// <summary>Lists every prize of the current table with its chance.</summary>
     public void ShowOdds() => oddsSheet?.Show(GiftOdds.Lines(Table));
 
-    public void HideOdds() => oddsSheet?.Hide();
+    public void HideOdds() => m_Odds_Obj?.SetActive(false);
 }

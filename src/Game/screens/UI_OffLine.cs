@@ -1,6 +1,9 @@
 using System.Globalization;
 using Mergefront.Engine;
 using Mergefront.UI;
+using Mergefront.Data;
+using Mergefront.Services;
+using Mergefront.Battlefield;
 
 namespace Mergefront.Screens;
 

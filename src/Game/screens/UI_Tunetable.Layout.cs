@@ -1,6 +1,10 @@
 using System.Numerics;
 using Mergefront.Engine;
-using static Mergefront.HudStyle;
+using static Mergefront.UI.HudStyle;
+using Mergefront.Data;
+using Mergefront.Services;
+using Mergefront.Battlefield;
+using Mergefront.UI;
 
 namespace Mergefront.Screens;
 
@@ -60,10 +64,7 @@ public sealed partial class UI_Tunetable : ILaidOutPanel
         infoText.resizeTextMaxSize = 28;
         m_AwardInfo_Text_Obj = info.gameObject;
 
-        var odds = Rect("Btn_Odds", window, TopLeft, new Vector2(52, -52), new Vector2(64, 64), Center);
-        Button(odds, Blue, BlueDark, 32f);
-        Label(Rect("Text", odds, Center, new Vector2(0, 2), new Vector2(60, 60), Center), "%", 34);
-        m_Odds_Btn = odds.gameObject;
+        m_Odds_Btn = OddsSheet.OpenButton(window);
 
         // Over everything in the window while the wheel turns; it takes every tap.
         var cover = Fill("TunetablePanel", window);
@@ -71,7 +72,7 @@ public sealed partial class UI_Tunetable : ILaidOutPanel
         m_TunetablePanel_Obj = cover.gameObject;
         cover.gameObject.SetActive(false);
 
-        oddsSheet = new OddsSheet(window);
+        oddsSheet = OddsSheet.Build(window);
     }
 
     /// <summary>Slot <paramref name="k"/>: picture and amount, standing on the disc with their top toward the rim.</summary>

@@ -2,6 +2,9 @@ using System.Collections;
 using System.Globalization;
 using System.Numerics;
 using Mergefront.Engine;
+using Mergefront.Data;
+using Mergefront.Services;
+using Mergefront.Battlefield;
 using Mergefront.UI;
 
 namespace Mergefront.Screens;
@@ -358,9 +361,10 @@ public sealed partial class UI_Tunetable : UIPanel<UI_Tunetable>
     public void ShowOdds()
     {
         if (IsSpinning || oddsSheet is null) return;
-        var rows = new TunetableData[6];
-        for (int id = 0; id < 6; id++) rows[id] = UI_Config.GetTunetableData(id) ?? new TunetableData { id = id };
-        oddsSheet.Show(GiftOdds.Lines(rows, r => r.odds, DescribePrize));
+        var prizes = new (string prize, int odds)[6];
+        for (int id = 0; id < 6; id++)
+            prizes[id] = UI_Config.GetTunetableData(id) is { } d ? (DescribePrize(d), d.odds) : ("", 0);
+        oddsSheet.Show(GiftOdds.Lines(prizes));
     }
 
     public void HideOdds() => oddsSheet?.Hide();

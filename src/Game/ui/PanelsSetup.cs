@@ -1,7 +1,10 @@
 using System.Numerics;
 using Mergefront.Engine;
+using Mergefront.Battlefield;
+using Mergefront.Screens;
+using Mergefront.Platform;
 
-namespace Mergefront;
+namespace Mergefront.UI;
 
 /// <summary>Builds the canvas, the panel manager and every panel.</summary>
 public static class PanelsSetup
@@ -44,7 +47,8 @@ public static class PanelsSetup
         UI_Loading.Create(manager, panels);
         UI_NetWork.Create(manager, panels);
         UI_Rate.Create(manager, panels);
-        Mergefront.Screens.TimePanelsSetup.Build(manager, panels);
+        Mergefront.Screens.TurretPanelsSetup.Build(manager, panels);
+        TimePanelsSetup.Build(manager, panels);
 
         // Flying award icons draw over every panel and never take the pointer.
         var flightRt = new RectTransform();
@@ -77,10 +81,4 @@ public static class PanelsSetup
         manager.Register(id, go);
         return panel;
     }
-}
-
-/// <summary>A panel that builds its own layout in code.</summary>
-public interface ILaidOutPanel
-{
-    void BuildLayout();
 }
