@@ -93,6 +93,7 @@ public sealed partial class AutoPlayer : Behaviour
             r.goldEarned += GoldEarned - goldAtStart;
             r.highestTurret = Math.Max(r.highestTurret, HighestTurret(game));
             sinceProgress = 0f;
+            r.buyPrice = game.buyPrice;
             if (UserData.GetRecentLevel() > playingLevel) { r.wins++; finished++; }
             else
             {
