@@ -2,6 +2,9 @@ using System.Collections;
 using System.Globalization;
 using Mergefront.Engine;
 using Mergefront.UI;
+using Mergefront.Data;
+using Mergefront.Services;
+using Mergefront.Battlefield;
 
 namespace Mergefront.Screens;
 

@@ -1,6 +1,10 @@
 using System.Numerics;
 using Mergefront.Engine;
-using static Mergefront.HudStyle;
+using static Mergefront.UI.HudStyle;
+using Mergefront.Data;
+using Mergefront.Services;
+using Mergefront.Battlefield;
+using Mergefront.UI;
 
 namespace Mergefront.Screens;
 

@@ -1,6 +1,10 @@
 using System.Numerics;
 using Mergefront.Engine;
-using static Mergefront.HudStyle;
+using static Mergefront.UI.HudStyle;
+using Mergefront.Data;
+using Mergefront.Services;
+using Mergefront.Battlefield;
+using Mergefront.UI;
 
 namespace Mergefront.Screens;
 
@@ -24,12 +28,19 @@ public static class ShopPage
         return window;
     }
 
-    /// <summary>The top and bottom bars come up with the page and stay drawn over it.</summary>
-    public static void AttachBars(UIParent panel, UIManager manager)
+    /// <summary>Creates a page in its slot, laid out and hidden; the top and bottom bars come up with it and stay drawn over it.</summary>
+    public static T Create<T>(UIManager manager, Transform panels, int id, string name) where T : UIParent, ILaidOutPanel, new()
     {
+        ShopArt.Register();
+        var panel = PanelsSetup.AddHidden<T>(manager, panels, id, name);
         panel.UI_Top_Obj = manager.Uis[UIManager.UI_Top];
         panel.UI_Bottom_Obj = manager.Uis[UIManager.UI_Bottom];
+        return panel;
     }
+
+    /// <summary>The page's list filling the window below <paramref name="top"/>.</summary>
+    public static RectTransform ScrollList(RectTransform window, string name, float top, out ScrollRect scroll)
+        => ScrollList(window, name, new Vector2(0, -top), new Vector2(Width - 24, Height - top - 20f), out scroll);
 
     /// <summary>A vertical list clipped to its rectangle; rows go under the returned content.</summary>
     public static RectTransform ScrollList(RectTransform parent, string name, Vector2 pos, Vector2 size, out ScrollRect scroll)

@@ -1,5 +1,9 @@
 using System.Numerics;
 using Mergefront.Engine;
+using Mergefront.Data;
+using Mergefront.Services;
+using Mergefront.Battlefield;
+using Mergefront.UI;
 
 namespace Mergefront.Screens;
 
@@ -14,16 +18,14 @@ public sealed class UI_Shop : CurrencyPage<UI_Shop>, ILaidOutPanel
 
     internal static UI_Shop Create(UIManager manager, Transform panels)
     {
-        var panel = PanelsSetup.AddHidden<UI_Shop>(manager, panels, UIManager.UI_Shop, "UI_Shop");
-        ShopPage.AttachBars(panel, manager);
-        return panel;
+        return ShopPage.Create<UI_Shop>(manager, panels, UIManager.UI_Shop, "UI_Shop");
     }
 
     /// <summary>The page: title, then the gold packs and the jewel packs.</summary>
     public void BuildLayout()
     {
         var window = ShopPage.Build(this, "txt_ui_shop");
-        var content = ShopPage.ScrollList(window, "List", new Vector2(0, -64), new Vector2(ShopPage.Width - 24, ShopPage.Height - 84), out _);
+        var content = ShopPage.ScrollList(window, "List", 64f, out _);
         content.sizeDelta = new Vector2(content.sizeDelta.X, ShopPacks.Height);
         var (gold, jewel) = ShopPacks.Build(content);
         m_Gold_List = m_Gold_List_Tra = gold;

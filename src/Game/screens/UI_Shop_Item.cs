@@ -1,5 +1,9 @@
 using System.Globalization;
 using Mergefront.Engine;
+using Mergefront.Data;
+using Mergefront.Services;
+using Mergefront.Battlefield;
+using Mergefront.UI;
 
 namespace Mergefront.Screens;
 
@@ -7,27 +11,14 @@ namespace Mergefront.Screens;
 /// One currency pack on a shop page: it shows its amount, takes the payment (a video or
 /// jewels) and hands the pay-out to the page it is shown on.
 /// </summary>
-public abstract class UI_Shop_Item : Behaviour
+public abstract class UI_Shop_Item : ShopRow
 {
     /// <summary>Index of the pack in its page's list (where the pay-out icons start).</summary>
     public int id;
 
-    private bool bound;
-
     protected ICurrencyPage? Page => GetComponentInParent<ICurrencyPage>();
 
     protected override void OnEnable() => Init();
-
-    protected override void Start() => BindButtons();
-
-    public void BindButtons()
-    {
-        if (bound) return;
-        bound = true;
-        Bind();
-    }
-
-    protected abstract void Bind();
 
     /// <summary>Shows the amount (and price); runs whenever the pack is shown.</summary>
     public abstract void Init();

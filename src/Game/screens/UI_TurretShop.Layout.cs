@@ -1,6 +1,10 @@
 using System.Numerics;
 using Mergefront.Engine;
-using static Mergefront.HudStyle;
+using static Mergefront.UI.HudStyle;
+using Mergefront.Data;
+using Mergefront.Services;
+using Mergefront.Battlefield;
+using Mergefront.UI;
 
 namespace Mergefront.Screens;
 
@@ -14,10 +18,7 @@ public sealed partial class UI_TurretShop : ILaidOutPanel
 
     internal static UI_TurretShop Create(UIManager manager, Transform panels)
     {
-        ShopArt.Register();
-        var panel = PanelsSetup.AddHidden<UI_TurretShop>(manager, panels, UIManager.UI_TurretShop, "UI_TurretShop");
-        ShopPage.AttachBars(panel, manager);
-        return panel;
+        return ShopPage.Create<UI_TurretShop>(manager, panels, UIManager.UI_TurretShop, "UI_TurretShop");
     }
 
     /// <summary>The page: title, the two tabs, the turret rows and the currency packs, each in its own clipped list.</summary>
@@ -28,13 +29,12 @@ public sealed partial class UI_TurretShop : ILaidOutPanel
         m_JewelShop_Btn_Obj = Tab(window, "Tab_Currency", "txt_ui_tab_currency", 160f);
 
         float top = TabsTop + TabHeight + 12f;
-        var listSize = new Vector2(ShopPage.Width - 24, ShopPage.Height - top - 20f);
-        var turrets = ShopPage.ScrollList(window, "TurretShop_ScrollView", new Vector2(0, -top), listSize, out turretScroll);
+        var turrets = ShopPage.ScrollList(window, "TurretShop_ScrollView", top, out turretScroll);
         UI_TurretShop_Item.Build(turrets, "Item_1");
         m_Turret_List_Tra = turrets;
         m_TurretShop_ScrollView_Obj = turretScroll.gameObject;
 
-        var packs = ShopPage.ScrollList(window, "JewelShop_ScrollView", new Vector2(0, -top), listSize, out packScroll);
+        var packs = ShopPage.ScrollList(window, "JewelShop_ScrollView", top, out packScroll);
         packs.sizeDelta = new Vector2(packs.sizeDelta.X, ShopPacks.Height);
         (m_Gold_List_Tra, m_Jewel_List_Tra) = ShopPacks.Build(packs);
         m_JewelShop_ScrollView_Obj = packScroll.gameObject;

@@ -1,5 +1,9 @@
 using System.Globalization;
 using Mergefront.Engine;
+using Mergefront.Data;
+using Mergefront.Services;
+using Mergefront.Battlefield;
+using Mergefront.UI;
 
 namespace Mergefront.Screens;
 
@@ -7,7 +11,7 @@ namespace Mergefront.Screens;
 /// One merge level in the turret shop: locked as a silhouette above the player's highest merge,
 /// otherwise the turret with its gold or jewel price, or for free after a video now and then.
 /// </summary>
-public sealed partial class UI_TurretShop_Item : Behaviour
+public sealed partial class UI_TurretShop_Item : ShopRow
 {
     public int itemID;
     public int level;
@@ -30,17 +34,8 @@ public sealed partial class UI_TurretShop_Item : Behaviour
     public ulong buyPrice;
     public ulong jewelPrice;
 
-    private bool bound;
-
-    protected override void Start() => BindButtons();
-
-    // A copy of a row gets fresh buttons without listeners: bind it anew.
-    protected override void OnCloned() => bound = false;
-
-    private void BindButtons()
+    protected override void Bind()
     {
-        if (bound) return;
-        bound = true;
         Hud.Bind(m_GoldBuy_Btn_Obj, OnClick_GoldBuy_Btn);
         Hud.Bind(m_JewelBuy_Btn_Obj, OnClick_JewelBuy_Btn);
         Hud.Bind(m_FreeBuy_Btn_Obj, OnClick_FreeBuy_Btn);
@@ -51,7 +46,7 @@ public sealed partial class UI_TurretShop_Item : Behaviour
 
     public void Init(int _itemID, int _level)
     {
-        BindButtons();
+        EnsureBound();
         HideAll();
         itemID = _itemID;
         level = _level;

@@ -1,5 +1,8 @@
 using Mergefront.Engine;
 using Mergefront.UI;
+using Mergefront.Data;
+using Mergefront.Services;
+using Mergefront.Battlefield;
 
 namespace Mergefront.Screens;
 

@@ -1,9 +1,13 @@
 using Mergefront.Engine;
+using Mergefront.Data;
+using Mergefront.Services;
+using Mergefront.Battlefield;
+using Mergefront.UI;
 
 namespace Mergefront.Screens;
 
 /// <summary>One upgrade of the upgrade panel: its level, what it does now and next, and how to buy the next level.</summary>
-public sealed partial class UI_Upgrade_Item : Behaviour
+public sealed partial class UI_Upgrade_Item : ShopRow
 {
     public int id;
     public Text? m_Name_Text;
@@ -28,18 +32,10 @@ public sealed partial class UI_Upgrade_Item : Behaviour
     /// <summary>The colour of the next effect at the maximum level.</summary>
     public Color m_MaxLevel_Color = new(0.7f, 0.7f, 0.75f, 1f);
 
-    private bool bound;
     private UpgradeOffer offer;
 
-    protected override void Start() => BindButtons();
-
-    // A copy of a row gets fresh buttons without listeners: bind it anew.
-    protected override void OnCloned() => bound = false;
-
-    private void BindButtons()
+    protected override void Bind()
     {
-        if (bound) return;
-        bound = true;
         Hud.Bind(m_GoldUpgrade_Btn_Obj, OnClick_GoldUpgrade_Btn);
         Hud.Bind(m_JewelUpgrade_Btn_Obj, OnClick_JewelUpgrade_Btn);
         Hud.Bind(m_FreeUpgrade_Btn_Obj, OnClick_FreeUpgrade_Btn);
@@ -47,7 +43,7 @@ public sealed partial class UI_Upgrade_Item : Behaviour
 
     public void Init(int _id)
     {
-        BindButtons();
+        EnsureBound();
         id = _id;
         var record = UI_Config.GetUpgradeData(id);
         if (record is null) return;
