@@ -15,5 +15,9 @@ public static class TurretPanelsSetup
         PanelsSetup.AddHidden<UI_UnlockAward>(manager, panels, UIManager.UI_UnLockAward, "UI_UnlockAward");
         PanelsSetup.AddHidden<UI_AwardBox>(manager, panels, UIManager.UI_AwardBox, "UI_AwardBox");
         PanelsSetup.AddHidden<UI_FreeUpgradeTurret>(manager, panels, UIManager.UI_FreeUpgradeTurret, "UI_FreeUpgradeTurret");
+        var achieve = PanelsSetup.AddHidden<UI_Achieve>(manager, panels, UIManager.UI_Achieve, "UI_Achieve");
+        // The goals sit between the bars, which stay up with them.
+        achieve.UI_Top_Obj = UIManager.GetUi(UIManager.UI_Top);
+        achieve.UI_Bottom_Obj = UIManager.GetUi(UIManager.UI_Bottom);
     }
 }
