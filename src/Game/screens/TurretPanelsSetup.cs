@@ -7,7 +7,7 @@ using Mergefront.Platform;
 
 namespace Mergefront.Screens;
 
-/// <summary>Creates the panels around turret progress and stored prizes, the goals list and its pop-up.</summary>
+/// <summary>Creates the panels around turret progress and stored prizes, the goals panel, its notice and what decides when the notice shows.</summary>
 public static class TurretPanelsSetup
 {
     public static void Build(UIManager manager, Transform panels)
@@ -19,5 +19,7 @@ public static class TurretPanelsSetup
         // The goals sit between the bars, which stay up with them.
         achieve.UI_Top_Obj = UIManager.GetUi(UIManager.UI_Top);
         achieve.UI_Bottom_Obj = UIManager.GetUi(UIManager.UI_Bottom);
+        PanelsSetup.AddHidden<UI_AchievePrompt>(manager, panels, UIManager.UI_AchievePrompt, "UI_AchievePrompt");
+        new GameObject("AchievePromptWatch").AddComponent<AchievePromptWatch>();
     }
 }

@@ -1,0 +1,74 @@
+using System.Globalization;
+using Mergefront.Engine;
+using Mergefront.Data;
+using Mergefront.Battlefield;
+using Mergefront.UI;
+
+namespace Mergefront.Screens;
+
+/// <summary>
+/// Decides when the goal notice shows: when a stage becomes claimable during play, once per
+/// stage, and only while the battlefield is in front with no panel, prompt or banner over it. A
+/// stage reached under a panel is announced when the player is back on the field; stages that
+/// were already claimable when the game started are left to the red dot.
+/// </summary>
+public sealed class AchievePromptWatch : Behaviour
+{
+    public const float CheckInterval = 1f;
+
+    private readonly HashSet<long> announced = new();
+    private bool primed;
+    private float wait;
+
+    protected override void Update()
+    {
+        wait -= Time.unscaledDeltaTime;
+        if (wait > 0f) return;
+        wait = CheckInterval;
+        if (!primed)
+        {
+            if (!UIManager.IsShown(UIManager.UI_Main)) return;
+            primed = true;
+            Scan(UI_Config.taskList, markOnly: true);
+            Scan(UI_Config.achievesList, markOnly: true);
+            return;
+        }
+        if (!FieldIsFree()) return;
+        if (!Scan(UI_Config.taskList, markOnly: false)) Scan(UI_Config.achievesList, markOnly: false);
+    }
+
+    /// <summary>The field is in front and nothing is shown over it.</summary>
+    public static bool FieldIsFree()
+        => UIManager.CurUIID == UIManager.UI_Main && UIManager.IsShown(UIManager.UI_Main)
+           && !UIManager.IsShown(UIManager.UI_AchievePrompt) && !UIManager.IsShown(UIManager.UI_Prompt)
+           && !UIManager.IsShown(UIManager.UI_Result) && Game.instance is { isMain: true };
+
+    /// <summary>Finds the first claimable stage not announced yet; shows it (or, priming, just remembers all). True when one was shown.</summary>
+    private bool Scan(List<AchieveData> list, bool markOnly)
+    {
+        for (int i = 0; i < list.Count; i++)
+        {
+            var r = list[i];
+            if (r.daily == 2) continue;
+            int progress = UserData.GetAchiveProgress(r.id);
+            int stage = 0;
+            foreach (var part in new SlashReader(r.target))
+            {
+                long key = Key(r.id, stage);
+                bool claimable = int.TryParse(part, NumberStyles.Integer, CultureInfo.InvariantCulture, out int target)
+                    && progress >= target && !UserData.IsDrawAchive(r.id, stage);
+                // A stage claimed, or a task reset by the new day, may be reached again later.
+                if (!claimable) announced.Remove(key);
+                else if (announced.Add(key) && !markOnly)
+                {
+                    UIManager.Open<UI_AchievePrompt>()?.Init(r, stage, progress, target);
+                    return true;
+                }
+                stage++;
+            }
+        }
+        return false;
+    }
+
+    private static long Key(int id, int stage) => ((long)id << 16) | (uint)stage;
+}
