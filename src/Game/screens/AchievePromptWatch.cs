@@ -17,7 +17,8 @@ public sealed class AchievePromptWatch : Behaviour
     public const float CheckInterval = 1f;
 
     private readonly HashSet<long> announced = new();
-    private bool primed;
+    // Entries scanned before: an entry met for the first time only sets the baseline.
+    private readonly HashSet<int> known = new();
     private float wait;
 
     protected override void Update()
@@ -25,16 +26,8 @@ public sealed class AchievePromptWatch : Behaviour
         wait -= Time.unscaledDeltaTime;
         if (wait > 0f) return;
         wait = CheckInterval;
-        if (!primed)
-        {
-            if (!UIManager.IsShown(UIManager.UI_Main)) return;
-            primed = true;
-            Scan(UI_Config.taskList, markOnly: true);
-            Scan(UI_Config.achievesList, markOnly: true);
-            return;
-        }
-        if (!FieldIsFree()) return;
-        if (!Scan(UI_Config.taskList, markOnly: false)) Scan(UI_Config.achievesList, markOnly: false);
+        bool free = FieldIsFree();
+        if (!Scan(UI_Config.taskList, free)) Scan(UI_Config.achievesList, free);
     }
 
     /// <summary>The field is in front and nothing is shown over it.</summary>
@@ -43,13 +36,17 @@ public sealed class AchievePromptWatch : Behaviour
            && !UIManager.IsShown(UIManager.UI_AchievePrompt) && !UIManager.IsShown(UIManager.UI_Prompt)
            && !UIManager.IsShown(UIManager.UI_Result) && Game.instance is { isMain: true };
 
-    /// <summary>Finds the first claimable stage not announced yet; shows it (or, priming, just remembers all). True when one was shown.</summary>
-    private bool Scan(List<AchieveData> list, bool markOnly)
+    /// <summary>
+    /// Shows the first claimable stage not announced yet when <paramref name="show"/>; a stage
+    /// of an entry seen for the first time is remembered without a notice. True when one was shown.
+    /// </summary>
+    private bool Scan(List<AchieveData> list, bool show)
     {
         for (int i = 0; i < list.Count; i++)
         {
             var r = list[i];
             if (r.daily == 2) continue;
+            bool baseline = known.Add(r.id);
             int progress = UserData.GetAchiveProgress(r.id);
             int stage = 0;
             foreach (var part in new SlashReader(r.target))
@@ -59,7 +56,8 @@ public sealed class AchievePromptWatch : Behaviour
                     && progress >= target && !UserData.IsDrawAchive(r.id, stage);
                 // A stage claimed, or a task reset by the new day, may be reached again later.
                 if (!claimable) announced.Remove(key);
-                else if (announced.Add(key) && !markOnly)
+                else if (baseline) announced.Add(key);
+                else if (show && announced.Add(key))
                 {
                     UIManager.Open<UI_AchievePrompt>()?.Init(r, stage, progress, target);
                     return true;
