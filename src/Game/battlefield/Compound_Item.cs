@@ -187,6 +187,9 @@ public sealed class Compound_Item : Behaviour
     {
         StopSettle();
         itemState = CompoundState.ComAnim;
+        // The merged turret is saved when the merge starts: a game that stops during the
+        // animation finds it standing here at the next start.
+        UserData.SetTurretCompound_Item(itemId, level + 1);
         var mine = turretObj;
         var a = incoming.transform;
         a.SetParent(transform, true);

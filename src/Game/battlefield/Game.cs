@@ -119,6 +119,7 @@ public sealed partial class Game : Behaviour
         OnGameSpeedInit();
         OnTurretPosList_Init();
         OnBuyPriceInit();
+        SettlePendingCredits();
     }
 
     // ---- level cycle ----
