@@ -1,7 +1,7 @@
 using System.Globalization;
 using System.Text;
 
-namespace Mergefront;
+namespace Mergefront.Data;
 
 /// <summary>
 /// Credits the player has earned that are still on a timer (a coin in the air, the bar's gold

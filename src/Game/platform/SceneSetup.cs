@@ -1,6 +1,9 @@
+using Mergefront.Data;
+using Mergefront.Services;
+using Mergefront.Battlefield;
 using Mergefront.UI;
 
-namespace Mergefront;
+namespace Mergefront.Platform;
 
 /// <summary>
 /// Builds the whole scene of a game in its start-up order. Each subsystem owns its own step;

@@ -1,8 +1,11 @@
 using System.Globalization;
 using Mergefront.Engine;
+using Mergefront.Data;
+using Mergefront.Services;
+using Mergefront.Battlefield;
 using Mergefront.UI;
 
-namespace Mergefront;
+namespace Mergefront.Screens;
 
 /// <summary>Sells time for one of the three boosts, for a video or for jewels.</summary>
 public sealed partial class UI_AddTime : UIPanel<UI_AddTime>, ITypedPanel

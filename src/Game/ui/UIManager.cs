@@ -1,6 +1,8 @@
 using Mergefront.Engine;
+using Mergefront.Screens;
+using Mergefront.Platform;
 
-namespace Mergefront;
+namespace Mergefront.UI;
 
 /// <summary>
 /// The one panel manager: opens panels by id, remembers which one is in front and closes them.
@@ -99,7 +101,7 @@ public sealed partial class UIManager : Behaviour
     {
         var obj = OpenUI(id, fromid);
         if (obj is null && _instance is not null)
-            PanelCalls.Init(OpenUI(UI_Prompt, OriginFor(UI_Prompt)), Mergefront.UI_Prompt.ComingSoon);
+            PanelCalls.Init(OpenUI(UI_Prompt, OriginFor(UI_Prompt)), Mergefront.Screens.UI_Prompt.ComingSoon);
         return obj;
     }
 

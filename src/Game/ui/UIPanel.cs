@@ -1,4 +1,5 @@
 using Mergefront.Engine;
+using Mergefront.Platform;
 
 namespace Mergefront.UI;
 

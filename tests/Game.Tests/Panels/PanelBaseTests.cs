@@ -1,6 +1,8 @@
 using Mergefront.Engine;
 using Mergefront.UI;
 using Xunit;
+using Mergefront.Services;
+using Mergefront.Screens;
 using static Mergefront.Tests.Panels.PanelGame;
 
 namespace Mergefront.Tests.Panels;

@@ -1,7 +1,7 @@
 using System.Diagnostics;
 using Mergefront.Engine;
 
-namespace Mergefront;
+namespace Mergefront.Platform;
 
 /// <summary>
 /// A stand-in for a mobile ad network, shaped like one: initialise with a completion callback,

@@ -3,8 +3,10 @@ using System.Globalization;
 using System.Numerics;
 using Mergefront.Data;
 using Mergefront.Engine;
+using Mergefront.UI;
+using Mergefront.Screens;
 
-namespace Mergefront;
+namespace Mergefront.Battlefield;
 
 /// <summary>
 /// Award kinds and their animations: every reward of the game is a kind and an amount text.
