@@ -123,6 +123,7 @@ public sealed partial class Game : Behaviour
         OnGameSpeedInit();
         OnTurretPosList_Init();
         OnBuyPriceInit();
+        RestoreGiftQueue();
         SettlePendingCredits();
     }
 
