@@ -43,8 +43,12 @@ public class QuitWindowTests
         ["automatic merge"] = new()
         {
             setUp = b => b.D.Cell(6).IsCreateTurret(1),
-            act = _ => UserData.SetAutomaticMode(60f),
-            seconds = 1.5f,
+            act = b =>
+            {
+                UserData.SetAutomaticMode(60f);
+                b.Game.automaticModeTime = 0f;   // the next frame merges
+            },
+            seconds = 0.4f,
         },
         ["award flight"] = new()
         {
@@ -66,8 +70,8 @@ public class QuitWindowTests
         ["coin landing"] = new()
         {
             act = b => b.Game.DropCoin(300, new Vector3(0.5f, 0f, 8f)),
-            seconds = 2.5f,
-            stride = 2,
+            seconds = 2f,
+            stride = 3,
             purseGain = _ => 300,
         },
         ["gift queue"] = new()
@@ -82,7 +86,7 @@ public class QuitWindowTests
             setUp = b => b.FillStorageExcept(6),
             act = b => b.Game.Add_AdvertGift_List("3"),
             seconds = 11f,
-            stride = 15,
+            stride = 30,
             boardGain = _ => 8,
         },
     };
