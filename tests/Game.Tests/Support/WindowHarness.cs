@@ -224,6 +224,24 @@ public sealed class GameWindow : IDisposable
         Thread.Sleep(60);
     }
 
+    /// <summary>Presses at one window point, moves to another in steps and releases there.</summary>
+    public void Drag(double x0, double y0, double x1, double y1, int steps = 8)
+    {
+        X("xdotool", "mousemove", "--window", WindowId, ((int)x0).ToString(), ((int)y0).ToString());
+        Thread.Sleep(120);
+        X("xdotool", "mousedown", "1");
+        Thread.Sleep(200);
+        for (int i = 1; i <= steps; i++)
+        {
+            double t = i / (double)steps;
+            X("xdotool", "mousemove", "--window", WindowId, ((int)(x0 + (x1 - x0) * t)).ToString(), ((int)(y0 + (y1 - y0) * t)).ToString());
+            Thread.Sleep(60);
+        }
+        Thread.Sleep(150);
+        X("xdotool", "mouseup", "1");
+        Thread.Sleep(60);
+    }
+
     public void Resize(int w, int h) => X("xdotool", "windowsize", "--sync", WindowId, w.ToString(), h.ToString());
 
     /// <summary>Presses and releases a key (an xdotool key name such as "Escape").</summary>
