@@ -1,6 +1,5 @@
 using System.Runtime.InteropServices;
 using Mergefront.Engine;
-using Mergefront.Data;
 
 namespace Mergefront.Platform;
 

@@ -8,7 +8,7 @@ using Mergefront.UI;
 namespace Mergefront.Screens;
 
 /// <summary>Sells time for one of the three boosts, for a video or for jewels.</summary>
-public sealed partial class UI_AddTime : UIPanel<UI_AddTime>, ITypedPanel
+public sealed partial class UI_AddTime : UIPanel<UI_AddTime>
 {
     public GameObject? m_BG_Img_Obj, m_Top_Img_Obj;
     public Text? m_Title_Text;

@@ -2,7 +2,6 @@ using Mergefront.Engine;
 using Mergefront.Data;
 using Mergefront.Services;
 using Mergefront.UI;
-using Mergefront.Platform;
 
 namespace Mergefront.Screens;
 
@@ -10,7 +9,7 @@ namespace Mergefront.Screens;
 /// The big gift box on the board (type 1) and the flying gift (type 2): one prize drawn from its
 /// table, taken through the award panel.
 /// </summary>
-public sealed class UI_BigGift : GiftOfferPanel, ITypedPanel
+public sealed class UI_BigGift : GiftOfferPanel
 {
     public static UI_BigGift? instance;
     static UI_BigGift() => GameStatics.Register(() => instance = null);
@@ -31,6 +30,9 @@ public sealed class UI_BigGift : GiftOfferPanel, ITypedPanel
 
     public override void OpenPanel() => base.OpenPanel();
 
+    /// <summary>What the panel was opened for: the big gift box on the board, or the flying gift.</summary>
+    public const int FromBigGiftBox = 1, FromFlyingGift = 2;
+
     public void Init(int uitype)
     {
         UIType = uitype;
@@ -44,7 +46,7 @@ public sealed class UI_BigGift : GiftOfferPanel, ITypedPanel
     /// <summary>Hands the prize to the award panel, where the player confirms it, and closes.</summary>
     protected override void PayOut()
     {
-        PanelCalls.Call(UIManager.OpenUI(UIManager.UI_Gain, UIManager.UI_None), "Init", type, num, 0, 0, true);
+        UIManager.Open<UI_Gain>()?.Init(type, num, 0, 0, true);
         OnClick_Return_Btn();
     }
 

@@ -3,7 +3,6 @@ using Mergefront.Engine;
 using Mergefront.Data;
 using Mergefront.Battlefield;
 using Mergefront.UI;
-using Mergefront.Platform;
 
 namespace Mergefront.Screens;
 
@@ -100,8 +99,7 @@ public sealed partial class UI_Main : UIParent
 
     private static void OpenAddTime(int type)
     {
-        var panel = UIManager.OpenUI(UIManager.UI_AddTime, UIManager.UI_None);
-        PanelCalls.Init(panel, type);
+        UIManager.Open<UI_AddTime>()?.Init(type);
     }
 
     public void OnClick_AwardBox_Btn() => UIManager.OpenFromButton(UIManager.UI_AwardBox);
@@ -148,7 +146,7 @@ public sealed partial class UI_Main : UIParent
             var panel = UIManager.OpenUI(UIManager.UI_OffLine, UIManager.UI_None);
             if (panel is not null)
             {
-                PanelCalls.Init(panel, 0);
+                panel.GetComponent<ITypedPanel>()?.Init(0);
                 return true;
             }
             return false;
@@ -167,18 +165,6 @@ public sealed partial class UI_Main : UIParent
     protected override void OnApplicationQuit()
     {
         UserData.SetTodayTime("OffLine");
-    }
-
-    private float publishTime;
-
-    protected override void Update()
-    {
-        publishTime -= Time.deltaTime;
-        if (publishTime <= 0f)
-        {
-            publishTime = HudState.Interval;
-            HudState.Publish();
-        }
     }
 
     // ------------------------------------------------------------------ physics-step ticks

@@ -4,7 +4,6 @@ using Mergefront.Data;
 using Mergefront.Services;
 using Mergefront.Battlefield;
 using Mergefront.UI;
-using Mergefront.Platform;
 
 namespace Mergefront.Screens;
 
@@ -13,7 +12,7 @@ namespace Mergefront.Screens;
 /// won level it also draws a prize into the award box and flies it to the box's button.
 /// It never takes a tap: the board stays playable under it.
 /// </summary>
-public sealed partial class UI_Result : UIParent, ITypedPanel
+public sealed partial class UI_Result : UIParent
 {
     public static UI_Result? instance;
     static UI_Result() => GameStatics.Register(() => instance = null);
@@ -44,6 +43,9 @@ public sealed partial class UI_Result : UIParent, ITypedPanel
         isLotto = false;
         base.OpenPanel();
     }
+
+    /// <summary>The two kinds of result: the level was won or lost.</summary>
+    public const int Won = 0, Lost = 1;
 
     public void Init(int type)
     {

@@ -1,0 +1,18 @@
+
+namespace Mergefront.UI;
+
+/// <summary>
+/// The panels this build does not have yet. Their buttons answer "Coming soon" and their slots
+/// stay empty; a panel that arrives leaves this list (a test holds the list to the slots).
+/// </summary>
+public static class MissingPanels
+{
+    public static readonly int[] Ids =
+    {
+        UIManager.UI_Upgrade, UIManager.UI_TurretShop, UIManager.UI_Achieve, UIManager.UI_Shop,
+        UIManager.UI_SignIn, UIManager.UI_AchievePrompt, UIManager.UI_OffLine, UIManager.UI_UnLockAward,
+        UIManager.UI_FreeUpgradeTurret, UIManager.UI_Tunetable, UIManager.UI_AwardBox, UIManager.UI_OnlineAward,
+    };
+
+    public static bool Contains(int id) => Array.IndexOf(Ids, id) >= 0;
+}
