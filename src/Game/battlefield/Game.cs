@@ -211,7 +211,7 @@ public sealed class Game : Behaviour
 
     public void OnBuyPriceInit() => purchases.OnBuyPriceInit();
     public bool OnIsBuyTurret() => purchases.OnIsBuyTurret();
-    public void OnBuyTurret(int _level, int type) => purchases.OnBuyTurret(_level, type);
+    public bool OnBuyTurret(int _level, int type) => purchases.OnBuyTurret(_level, type);
     public void OnIsOpen_FreeUpdateGift(int _level, int _type) => purchases.OnIsOpen_FreeUpdateGift(_level, _type);
     public bool TryBuyWithGold() => purchases.TryBuyWithGold();
 

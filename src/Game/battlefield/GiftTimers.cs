@@ -45,7 +45,8 @@ public sealed class GiftTimers
     private void RefreshGiftDue()
     {
         var text = UserData.GetTodayTime(GiftStamp);
-        giftDueAt = UI_Config.TryParseStamp(text, out var at) ? at.AddSeconds(StaticData.createGiftInterval) : DateTime.MinValue;
+        // The store front keeps stamps at or before now, so the sum stays far from the calendar's end.
+        giftDueAt = UI_Config.TryParseStamp(text, out var at) && at < DateTime.MaxValue.AddDays(-1) ? at.AddSeconds(StaticData.createGiftInterval) : DateTime.MinValue;
     }
 
     /// <summary>Places one free gift box, or one queued gift when the queue holds any, on the first empty storage cell.</summary>

@@ -44,19 +44,27 @@ public sealed class Purchases
         return false;
     }
 
-    /// <summary>Places one bought turret (the price is already paid).</summary>
-    public void OnBuyTurret(int _level, int type)
+    /// <summary>
+    /// Places one bought turret (the price is already paid). A purchase counts, toward the price,
+    /// tasks and the free-upgrade meter, only once its turret has a cell: false, counting
+    /// nothing, when the board is full.
+    /// </summary>
+    public bool OnBuyTurret(int _level, int type)
     {
+        if (FirstEmptyCell() is null) return false;
         UserData.AddBuyLevelSum(_level);
         OnIsOpen_FreeUpdateGift(_level, type);
+        return true;
     }
+
+    private Compound_Item? FirstEmptyCell()
+        => game.m_NoHasTurretItem_List.Count == 0 ? null : game.m_NoHasTurretItem_List[0].GetComponent<Compound_Item>();
 
     public void OnIsOpen_FreeUpdateGift(int _level, int _type)
     {
-        GameAdvert.instance?.IsShowInterstitial_2(StaticData.AD_BuyEquipVar);
-        if (game.m_NoHasTurretItem_List.Count == 0) return;
-        var cell = game.m_NoHasTurretItem_List[0].GetComponent<Compound_Item>();
+        var cell = FirstEmptyCell();
         if (cell is null) return;
+        GameAdvert.instance?.IsShowInterstitial_2(StaticData.AD_BuyEquipVar);
         int a = Mergefront.Engine.Random.Range(StaticData.freeUpdateTurret_MinVar, StaticData.freeUpdateTurret_MaxVar);
         game.isOpen += a;
         if (game.isOpen >= StaticData.freeUpdateTurret_Sum)
@@ -81,8 +89,8 @@ public sealed class Purchases
     {
         if (!OnIsBuyTurret()) return false;
         if (!game.hud.SpendGold(game.buyPrice)) return false;
-        StatisticData.instance?.OnStatistic_BuyTurretLevel_Sum(game.curBuyLevel);
-        OnBuyTurret(game.curBuyLevel, 0);
+        int level = game.curBuyLevel;
+        if (OnBuyTurret(level, 0)) StatisticData.instance?.OnStatistic_BuyTurretLevel_Sum(level);
         OnBuyPriceInit();
         return true;
     }

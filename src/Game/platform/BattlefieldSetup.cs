@@ -78,7 +78,11 @@ public static class BattlefieldSetup
         if (GameAdvert.instance is { } ads) ads.LookingAD += on => game.isLookingAD = on;
 
         if (host.Options.Settings.ContainsKey(SimulationOptions.AutoPlay))
-            new GameObject("AutoPlayer").AddComponent<AutoPlayer>().levelsToPlay = int.MaxValue;
+        {
+            var bot = new GameObject("AutoPlayer").AddComponent<AutoPlayer>();
+            bot.levelsToPlay = int.MaxValue;
+            bot.quitWhenStuck = true;
+        }
 
     }
 

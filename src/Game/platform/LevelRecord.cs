@@ -13,4 +13,6 @@ public sealed class LevelRecord
     public float gameSeconds;
     public ulong goldEarned;
     public int highestTurret;
+    /// <summary>What the next turret cost when the last attempt ended.</summary>
+    public ulong buyPrice;
 }

@@ -52,6 +52,10 @@ public static class PanelsSetup
         UI_Loading.Create(manager, panels);
         UI_NetWork.Create(manager, panels);
         UI_Rate.Create(manager, panels);
+        TurretPanelsSetup.Build(manager, panels);
+        UI_Upgrade.Create(manager, panels);
+        UI_TurretShop.Create(manager, panels);
+        UI_Shop.Create(manager, panels);
 
         new GameObject("HudState").AddComponent<HudState>();
 

@@ -19,13 +19,20 @@ public static class Simulation
         int first = launch.Seed ?? 1, last = first;
         if (launch.Settings.TryGetValue(SimulationOptions.Seeds, out var range)) SimulationOptions.TryRange(range, out first, out last);
         var all = new List<(int seed, RunResult result)>();
+        var progress = new SimulationProgress(levels * (last - first + 1), Console.Error);
         for (int seed = first; seed <= last; seed++)
         {
-            var result = Play(seed, levels, step, Console.Out);
+            var result = Play(seed, levels, step, Console.Out, progress);
             if (result is null) return Program.ExitBadData;
             all.Add((seed, result));
         }
+        progress.Finish();
         if (all.Count > 1) PrintSummary(all, levels, Console.Out);
+        if (launch.Settings.TryGetValue(SimulationOptions.Report, out var report))
+        {
+            if (!SimulationReport.Write(report, all)) return 1;
+            Console.Out.WriteLine("report: " + report + " and " + SimulationReport.CsvPath(report));
+        }
         return all.Exists(r => r.result.stuck) ? 1 : 0;
     }
 
@@ -40,7 +47,7 @@ public static class Simulation
     }
 
     /// <summary>One bot game of <paramref name="levels"/> won levels; null when the game cannot start.</summary>
-    public static RunResult? Play(int seed, int levels, float step, TextWriter? output)
+    public static RunResult? Play(int seed, int levels, float step, TextWriter? output, SimulationProgress? progress = null)
     {
         var options = new GameHostOptions { Seed = seed, Clock = new FakeClock(), Store = new MemoryKeyValueStore(), Reset = true };
         // The bot plays as someone who never watches videos: with no ad filled, no video or
@@ -73,8 +80,10 @@ public static class Simulation
             {
                 var r = bot.records[printed++];
                 output?.WriteLine(Row(r));
+                progress?.LevelDone(bot.GameTime);
             }
         }
+        progress?.RunDone(levels - printed);
         if (segStartWall >= 0 && segWall == 0) { segWall = wall.Elapsed.TotalSeconds - segStartWall; segGame = bot.GameTime - segStartGame; }
         result.records = bot.records;
         result.stuck = bot.Stuck || !bot.Done;

@@ -76,11 +76,9 @@ public sealed class BattlefieldHud : IBattlefieldHud
 
     public void BoardFull() => UI_Prompt.Show(UI_Prompt.BoardFull);
 
-    // The unlock-award and free-upgrade panels are not in this build yet (see MissingPanels):
-    // their slots open nothing until they arrive.
-    public void TurretUnlocked(int level) => UIManager.OpenUI(UIManager.UI_UnLockAward, UIManager.UI_None);
+    public void TurretUnlocked(int level) => UIManager.Open<UI_UnlockAward>()?.Init(level);
 
-    public void FreeUpgradeOffered(int level, Compound_Item cell) => UIManager.OpenUI(UIManager.UI_FreeUpgradeTurret, UIManager.UI_None);
+    public void FreeUpgradeOffered(int level, Compound_Item cell) => UIManager.Open<UI_FreeUpgradeTurret>()?.Init(level, cell);
 
     public void FlyingGiftCaught() => UIManager.Open<UI_BigGift>()?.Init(UI_BigGift.FromFlyingGift);
 

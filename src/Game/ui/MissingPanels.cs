@@ -9,9 +9,8 @@ public static class MissingPanels
 {
     public static readonly int[] Ids =
     {
-        UIManager.UI_Upgrade, UIManager.UI_TurretShop, UIManager.UI_Achieve, UIManager.UI_Shop,
-        UIManager.UI_SignIn, UIManager.UI_AchievePrompt, UIManager.UI_OffLine, UIManager.UI_UnLockAward,
-        UIManager.UI_FreeUpgradeTurret, UIManager.UI_Tunetable, UIManager.UI_AwardBox, UIManager.UI_OnlineAward,
+        UIManager.UI_Achieve, UIManager.UI_SignIn, UIManager.UI_AchievePrompt, UIManager.UI_OffLine,
+        UIManager.UI_Tunetable, UIManager.UI_OnlineAward,
     };
 
     public static bool Contains(int id) => Array.IndexOf(Ids, id) >= 0;
