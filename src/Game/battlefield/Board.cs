@@ -312,11 +312,21 @@ public sealed class Board
 
     // ---- unlock award ----
 
-    public void Open_UnlockAward(int _level) => game.StartCoroutine(IOpen_UnlockAward(_level));
+    /// <summary>
+    /// Offers the unlock award of a new highest level half a second later. It is noted in the
+    /// save until offered, so a game that stops first offers it at the next start.
+    /// </summary>
+    public void Open_UnlockAward(int _level)
+    {
+        UserData.SetPendingUnlockAward(_level);
+        game.StartCoroutine(IOpen_UnlockAward(_level));
+    }
 
     private IEnumerator IOpen_UnlockAward(int _level)
     {
         yield return new WaitForSeconds(0.5f);
-        game.hud.TurretUnlocked(_level);
+        while (!game.isMain) yield return null;
+        if (game.hud.TurretUnlocked(_level) && UserData.GetPendingUnlockAward() == _level)
+            UserData.SetPendingUnlockAward(0);
     }
 }

@@ -151,6 +151,8 @@ public sealed class Game : Behaviour
         OnGameSpeedInit();
         OnTurretPosList_Init();
         OnBuyPriceInit();
+        RestoreGiftQueue();
+        SettlePendingCredits();
     }
 
     // ---- per frame ----
@@ -232,6 +234,7 @@ public sealed class Game : Behaviour
     public void OpenGiftBox(GameObject? box) => gifts.OpenGiftBox(box);
     public bool PlaceSuccessGift(GameObject box, Vector3 pos) => gifts.PlaceSuccessGift(box, pos);
     public void DropCoin(ulong gold, Vector3 pos) => gifts.DropCoin(gold, pos);
+    public void RestoreGiftQueue() => gifts.RestoreGiftQueue();
 
     /// <summary>Credits gold for a kill through the HUD and counts it for the bot's table.</summary>
     public static void PayGold(ulong gold)
@@ -256,4 +259,5 @@ public sealed class Game : Behaviour
     public void OnAddAwardBoxAnim(int type, string num, Vector3 endPos) => awards.OnAddAwardBoxAnim(type, num, endPos);
     public void CreditAward(int type, string num) => awards.CreditAward(type, num);
     public int AwardIconCount(int type) => awards.AwardIconCount(type);
+    public void SettlePendingCredits() => awards.SettlePendingCredits();
 }

@@ -68,6 +68,7 @@ public sealed class GiftTimers
                 var e = game.m_AdvertGift_list[0];
                 if (c is not null && c.itemState == Compound_Item.CompoundState.NoHas) c.OnCreateGift(e, 2);
                 game.m_AdvertGift_list.RemoveAt(0);
+                SaveGiftQueue();
             }
         }
         game.isCreateBox = false;
@@ -92,6 +93,7 @@ public sealed class GiftTimers
             if (c is not null && c.itemState == Compound_Item.CompoundState.NoHas) c.OnCreateGift(e, 2);
             game.m_AdvertGift_list.RemoveAt(0);
         }
+        SaveGiftQueue();
         giftCells.Clear();
         game.isCreateBox = false;
     }
@@ -105,7 +107,21 @@ public sealed class GiftTimers
             var e = parts[i].Trim();
             if (e.Length > 0) game.m_AdvertGift_list.Add(e);
         }
+        SaveGiftQueue();
         PlaceQueuedGifts();
+    }
+
+    // The queue is saved whenever it changes, in the frame a box leaves it for a cell, so a
+    // gift the player earned waits for room across restarts.
+    private void SaveGiftQueue() => UserData.SetAdvertGiftList(string.Join("/", game.m_AdvertGift_list));
+
+    /// <summary>Puts the saved gift queue back in front of anything queued since start.</summary>
+    public void RestoreGiftQueue()
+    {
+        var saved = UserData.GetAdvertGiftList().Split('/', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries);
+        if (saved.Length == 0) return;
+        game.m_AdvertGift_list.InsertRange(0, saved);
+        SaveGiftQueue();
     }
 
     /// <summary>The gift-of-4 award: one batch of video gift boxes.</summary>

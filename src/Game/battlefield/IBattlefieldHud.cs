@@ -40,7 +40,8 @@ public interface IBattlefieldHud
 
     void PayJewels(double jewels);
     void BoardFull();
-    void TurretUnlocked(int level);
+    /// <summary>Offers the unlock award of a new highest level; false when this build has no panel for it.</summary>
+    bool TurretUnlocked(int level);
     void FreeUpgradeOffered(int level, Compound_Item cell);
     void FlyingGiftCaught();
     void BigGiftOpened();

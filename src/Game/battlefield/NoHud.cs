@@ -28,7 +28,7 @@ public sealed class NoHud : IBattlefieldHud
     public bool SpendGold(ulong gold) => UserData.SubGold(gold);
     public void PayJewels(double jewels) => UserData.AddJewel(jewels);
     public void BoardFull() { }
-    public void TurretUnlocked(int level) { }
+    public bool TurretUnlocked(int level) => false;
     public void FreeUpgradeOffered(int level, Compound_Item cell) { }
     public void FlyingGiftCaught() { }
     public void BigGiftOpened() { }

@@ -56,6 +56,7 @@ public static class PanelsSetup
         UI_Upgrade.Create(manager, panels);
         UI_TurretShop.Create(manager, panels);
         UI_Shop.Create(manager, panels);
+        TimePanelsSetup.Build(manager, panels);
 
         new GameObject("HudState").AddComponent<HudState>();
 

@@ -76,7 +76,12 @@ public sealed class BattlefieldHud : IBattlefieldHud
 
     public void BoardFull() => UI_Prompt.Show(UI_Prompt.BoardFull);
 
-    public void TurretUnlocked(int level) => UIManager.Open<UI_UnlockAward>()?.Init(level);
+    public bool TurretUnlocked(int level)
+    {
+        var panel = UIManager.Open<UI_UnlockAward>();
+        panel?.Init(level);
+        return panel is not null;
+    }
 
     public void FreeUpgradeOffered(int level, Compound_Item cell) => UIManager.Open<UI_FreeUpgradeTurret>()?.Init(level, cell);
 

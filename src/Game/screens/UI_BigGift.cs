@@ -9,7 +9,7 @@ namespace Mergefront.Screens;
 /// The big gift box on the board (type 1) and the flying gift (type 2): one prize drawn from its
 /// table, taken through the award panel.
 /// </summary>
-public sealed class UI_BigGift : GiftOfferPanel
+public sealed class UI_BigGift : GiftOfferPanel, ITypedPanel
 {
     public static UI_BigGift? instance;
     static UI_BigGift() => GameStatics.Register(() => instance = null);
@@ -43,15 +43,17 @@ public sealed class UI_BigGift : GiftOfferPanel
         Hud.SetText(m_Title_Obj, id >= 0 && id < rows.Length ? UI_Config.GetTxt(rows[id].title) : "");
     }
 
-    /// <summary>Hands the prize to the award panel, where the player confirms it, and closes.</summary>
-    protected override void PayOut()
+    /// <summary>Hands the prize to the award panel, where the player confirms it.</summary>
+    protected override void PayOut(int type, string num, bool onShow)
     {
-        UIManager.Open<UI_Gain>()?.Init(type, num, 0, 0, true);
-        OnClick_Return_Btn();
+        // Closed first, so the award panel is the one in front and the board waits under it.
+        if (onShow) OnClick_Return_Btn();
+        UIManager.Open<UI_Gain>(UIManager.OriginFor(UIManager.UI_Gain))?.Init(type, num, 0, 0, true);
     }
 
     public override void OnClick_Return_Btn()
     {
+        if (!gameObject.activeSelf) return;
         GameAdvert.instance?.IsShowInterstitial(UIType == 2 ? StaticData.AD_CloseBigGiftVar_UFO : StaticData.AD_CloseBigGiftVar_Super);
         UIManager.CloseUI(gameObject);
     }

@@ -8,7 +8,7 @@ namespace Mergefront.Screens;
 /// The message prompt: one short text ("txt_prompt_info_" + type) that closes itself after
 /// 1.5 s. It never becomes the front panel and never takes a tap, so play goes on under it.
 /// </summary>
-public sealed partial class UI_Prompt : UIParent
+public sealed partial class UI_Prompt : UIParent, ITypedPanel
 {
     public static UI_Prompt? instance;
     static UI_Prompt() => GameStatics.Register(() => instance = null);

@@ -14,7 +14,7 @@ namespace Mergefront.Screens;
 /// together, the new turret turns as a model, and its unlock award is paid once, or three times
 /// after a video. Every way out pays at least once; no draw is ever paid twice.
 /// </summary>
-public sealed partial class UI_UnlockAward : UIPanel<UI_UnlockAward>
+public sealed partial class UI_UnlockAward : UIPanel<UI_UnlockAward>, ITypedPanel
 {
     public GameObject? m_Turret_List_Obj;
     public GameObject? m_Award_Obj, m_Award_Img_Obj;

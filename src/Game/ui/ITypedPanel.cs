@@ -2,9 +2,9 @@
 namespace Mergefront.UI;
 
 /// <summary>
-/// A panel filled by a type number right after it opens. Callers use it for the slots whose
-/// panel class is not in this build yet (see <see cref="MissingPanels"/>); every other panel is
-/// reached by its own type through <see cref="UIManager.Open{T}"/>.
+/// A panel filled by a type number right after it opens (prompt, result, boost panel, ...).
+/// Callers that know the panel use its own type through <see cref="UIManager.Open{T}"/>; this
+/// serves code that treats every such panel alike.
 /// </summary>
 public interface ITypedPanel
 {

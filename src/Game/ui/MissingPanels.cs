@@ -7,11 +7,7 @@ namespace Mergefront.UI;
 /// </summary>
 public static class MissingPanels
 {
-    public static readonly int[] Ids =
-    {
-        UIManager.UI_Achieve, UIManager.UI_SignIn, UIManager.UI_AchievePrompt, UIManager.UI_OffLine,
-        UIManager.UI_Tunetable, UIManager.UI_OnlineAward,
-    };
+    public static readonly int[] Ids = { };
 
     public static bool Contains(int id) => Array.IndexOf(Ids, id) >= 0;
 }
