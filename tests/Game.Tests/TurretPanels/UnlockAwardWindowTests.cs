@@ -29,11 +29,11 @@ public class UnlockAwardWindowTests
     {
         var dir = Path.Combine(Path.GetTempPath(), "mergefront-unlock-save-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(dir);
-        // Signed in today, so the start-of-day sign-in panel leaves the board in front.
         using var store = Saves.SignedInToday(new SqliteKeyValueStore(Path.Combine(dir, SqliteKeyValueStore.FileName)), DateTime.Now);
         store.SetInt("firstGame", 5);
         store.SetInt("TurretCompound_Item_5", 1);
         store.SetInt("TurretCompound_Item_6", 1);
+        store.SetInt("isSign", 1);
         store.Commit();
         return dir;
     }
