@@ -2,7 +2,6 @@ using System.Numerics;
 using System.Text.Json;
 using Mergefront.Engine;
 using Mergefront.Battlefield;
-using Mergefront.Data;
 using Mergefront.Platform;
 using Xunit;
 
@@ -35,8 +34,6 @@ public class UnlockAwardWindowTests
         store.SetInt("TurretCompound_Item_5", 1);
         store.SetInt("TurretCompound_Item_6", 1);
         store.SetInt("isSign", 1);
-        // Signed in today: the day's reset has run, so the sign-in calendar does not open over the board.
-        store.SetString("today", DateTime.Now.ToString(UserData.DateFormat, System.Globalization.CultureInfo.InvariantCulture));
         store.Commit();
         return dir;
     }
