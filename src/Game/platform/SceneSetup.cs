@@ -14,6 +14,7 @@ public static class SceneSetup
         AdsSetup.Build(host);          // ad service and analytics (services)
         BattlefieldSetup.Build(host);  // scenery, board, controller (battlefield)
         PanelsSetup.Build(host);       // canvas, panel manager and panels (ui, screens)
+        Platform.BoardCameraFit.Attach(host); // the view fitted around the HUD (platform)
         UiDump.Build(host);            // --ui-dump for window tests (ui)
     }
 }
