@@ -1,3 +1,4 @@
+using Mergefront.Battlefield;
 using System.Diagnostics;
 using System.Globalization;
 using System.Numerics;

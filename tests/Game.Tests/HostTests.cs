@@ -1,5 +1,6 @@
 using Mergefront.Engine;
 using Xunit;
+using Mergefront.Platform;
 
 [assembly: CollectionBehavior(DisableTestParallelization = true)]
 

@@ -30,6 +30,7 @@ public abstract class Component : EngineObject
         {
             if (enabledFlag == value) return;
             enabledFlag = value;
+            owner?.UiChanged();
             if (owner is null || !owner.activeInHierarchy || destroyed) return;
             if (value) Enable(); else Disable();
         }
@@ -38,6 +39,9 @@ public abstract class Component : EngineObject
     public bool isActiveAndEnabled => enabledFlag && owner is not null && owner.activeInHierarchy && !destroyed;
 
     internal void Bind(GameObject go) => owner = go;
+
+    /// <summary>The object, or null while not attached yet.</summary>
+    internal GameObject? Owner => owner;
 
     internal virtual void Attached() { }
 

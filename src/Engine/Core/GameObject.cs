@@ -49,6 +49,7 @@ public sealed class GameObject : EngineObject
         bool now = activeSelfFlag && (parent is null || parent.gameObject.activeInHierarchy);
         if (now == activeInHierarchyFlag) return;
         activeInHierarchyFlag = now;
+        UiChanged();
         if (now)
         {
             for (int i = 0; i < components.Count; i++) components[i].HierarchyActivated();
@@ -78,6 +79,7 @@ public sealed class GameObject : EngineObject
     {
         c.Bind(this);
         components.Add(c);
+        UiChanged();
         c.Attached();
         if (activeInHierarchy) c.HierarchyActivated();
     }
@@ -89,7 +91,14 @@ public sealed class GameObject : EngineObject
         c.Attached();
     }
 
-    internal void RemoveComponent(Component c) => components.Remove(c);
+    /// <summary>Only what sits in a UI tree can change what the pointer hits.</summary>
+    internal void UiChanged() { if (transform is RectTransform) scene.UiChanged(); }
+
+    internal void RemoveComponent(Component c)
+    {
+        components.Remove(c);
+        UiChanged();
+    }
 
     public T? GetComponent<T>() where T : class
     {
@@ -160,6 +169,7 @@ public sealed class GameObject : EngineObject
             c.DestroyComponent();
         }
         destroyed = true;
+        UiChanged();
         transform.DetachForDestroy();
         scene.RemoveRoot(this);
     }

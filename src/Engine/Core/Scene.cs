@@ -96,6 +96,7 @@ public sealed partial class Scene
         if (seconds > 0f) { destroyLater.Add((o, seconds)); return; }
         if (o.destroyQueued) return;
         o.destroyQueued = true;
+        physics.HierarchyChanged();
         destroyNow.Add(o);
     }
 

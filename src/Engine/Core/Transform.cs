@@ -163,6 +163,8 @@ public class Transform : Component
             position = wp;
         }
         MarkDirty();
+        gameObject.scene.physics.HierarchyChanged();
+        gameObject.UiChanged();
         OnParentChanged(worldPositionStays);
         gameObject.RefreshHierarchyActive();
     }
@@ -182,6 +184,7 @@ public class Transform : Component
         parentT.children.Remove(this);
         index = Math.Clamp(index, 0, parentT.children.Count);
         parentT.children.Insert(index, this);
+        gameObject.UiChanged();
     }
 
     public void SetAsLastSibling() => SetSiblingIndex(int.MaxValue);
@@ -221,11 +224,15 @@ public class Transform : Component
 
     private void MarkDirty()
     {
+        Moved();
         if (worldDirty && children.Count == 0) return;
         worldDirty = true;
         for (int i = 0; i < children.Count; i++) children[i].MarkDirty();
         OnTransformChanged();
     }
+
+    /// <summary>Told of every change here or above, even while the world matrix is already stale.</summary>
+    private protected virtual void Moved() { }
 
     /// <summary>Hook for subclasses that cache layout derived from the transform.</summary>
     protected virtual void OnTransformChanged() { }

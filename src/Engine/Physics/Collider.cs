@@ -17,6 +17,19 @@ public abstract partial class Collider : Component
     internal int worldIndex = -1;
     internal int stepIndex = -1;
 
+    // What the step last found up the hierarchy, valid while the world's hierarchy version holds.
+    internal Rigidbody? cachedBody;
+    internal bool cachedLeaving;
+    internal int cachedAtVersion = -1;
+
+    // The shape as last built, kept while neither the world matrix nor the shape's own settings move.
+    private Matrix4x4 shapeWorld;
+    private WorldShape shapeCache;
+    private bool shapeOk, shapeKnown;
+
+    /// <summary>Called by a shape setting's setter: the next query builds the shape anew.</summary>
+    protected void ShapeChanged() => shapeKnown = false;
+
     /// <summary>The enabled rigidbody on this object or the nearest parent that has one.</summary>
     public Rigidbody? attachedRigidbody => EngineObject.IsAlive(gameObject) ? FindBody() : null;
 
@@ -59,8 +72,16 @@ public abstract partial class Collider : Component
     internal bool BuildShape(out WorldShape shape)
     {
         var m = transform.localToWorldMatrix;
-        if (!BuildShape(m, out shape)) return false;
-        return shape.IsFinite();
+        if (shapeKnown && m.Equals(shapeWorld))
+        {
+            shape = shapeCache;
+            return shapeOk;
+        }
+        shapeOk = BuildShape(m, out shape) && shape.IsFinite();
+        shapeCache = shape;
+        shapeWorld = m;
+        shapeKnown = true;
+        return shapeOk;
     }
 
     internal abstract bool BuildShape(in Matrix4x4 world, out WorldShape shape);
@@ -73,6 +94,9 @@ public abstract partial class Collider : Component
         physicsId = 0;
         worldIndex = -1;
         stepIndex = -1;
+        cachedBody = null;
+        cachedAtVersion = -1;
+        shapeKnown = false;
     }
 
     internal static float AxisScale(in Matrix4x4 m, int axis) => axis switch
@@ -98,8 +122,10 @@ public abstract partial class Collider : Component
 /// <summary>A ball around a local centre; the radius grows with the largest axis of the scale.</summary>
 public sealed class SphereCollider : Collider
 {
-    public Vector3 center;
-    public float radius = 0.5f;
+    private Vector3 centerValue;
+    private float radiusValue = 0.5f;
+    public Vector3 center { get => centerValue; set { centerValue = value; ShapeChanged(); } }
+    public float radius { get => radiusValue; set { radiusValue = value; ShapeChanged(); } }
 
     internal override bool BuildShape(in Matrix4x4 m, out WorldShape s)
     {
@@ -113,8 +139,10 @@ public sealed class SphereCollider : Collider
 /// <summary>A box of local <see cref="size"/> around a local centre; turns and scales with its transform.</summary>
 public sealed class BoxCollider : Collider
 {
-    public Vector3 center;
-    public Vector3 size = Vector3.One;
+    private Vector3 centerValue;
+    private Vector3 sizeValue = Vector3.One;
+    public Vector3 center { get => centerValue; set { centerValue = value; ShapeChanged(); } }
+    public Vector3 size { get => sizeValue; set { sizeValue = value; ShapeChanged(); } }
 
     internal override bool BuildShape(in Matrix4x4 m, out WorldShape s)
     {
@@ -131,10 +159,13 @@ public sealed class BoxCollider : Collider
 /// </summary>
 public sealed class CapsuleCollider : Collider
 {
-    public Vector3 center;
-    public float radius = 0.5f;
-    public float height = 2f;
-    public int direction = 1;
+    private Vector3 centerValue;
+    private float radiusValue = 0.5f, heightValue = 2f;
+    private int directionValue = 1;
+    public Vector3 center { get => centerValue; set { centerValue = value; ShapeChanged(); } }
+    public float radius { get => radiusValue; set { radiusValue = value; ShapeChanged(); } }
+    public float height { get => heightValue; set { heightValue = value; ShapeChanged(); } }
+    public int direction { get => directionValue; set { directionValue = value; ShapeChanged(); } }
 
     internal override bool BuildShape(in Matrix4x4 m, out WorldShape s)
     {

@@ -121,11 +121,17 @@ public sealed partial class PhysicsWorld
         {
             var c = colliders[i];
             c.stepIndex = i;
-            var rb = c.FindBody();
+            if (c.cachedAtVersion != hierarchyVersion)
+            {
+                c.cachedBody = c.FindBody();
+                c.cachedLeaving = IsLeaving(c);
+                c.cachedAtVersion = hierarchyVersion;
+            }
+            var rb = c.cachedBody;
             int b = rb is not null && rb.worldIndex >= 0 ? rb.stepIndex : -1;
             colBody[i] = b;
             colDynamic[i] = b >= 0 && !rb!.isKinematic;
-            valid[i] = !IsLeaving(c) && c.BuildShape(out shapes[i]);
+            valid[i] = !c.cachedLeaving && c.BuildShape(out shapes[i]);
             if (!valid[i]) continue;
             shapes[i].GetAabb(out var lo, out var hi);
             lo -= skin; hi += skin;
@@ -177,15 +183,7 @@ public sealed partial class PhysicsWorld
             var var = sq / m - mean * mean;
             axis = var.X >= var.Y && var.X >= var.Z ? 0 : var.Y >= var.Z ? 1 : 2;
         }
-        m = 0;
-        for (int i = 0; i < n; i++)
-        {
-            if (!valid[i]) continue;
-            sortKey[m] = Component(boxMin[i], axis);
-            sortIndex[m] = i;
-            m++;
-        }
-        Array.Sort(sortKey, sortIndex, 0, m);
+        m = SortByMin(n, axis);
         pairCount = 0;
         for (int s = 0; s < m; s++)
         {
@@ -199,6 +197,41 @@ public sealed partial class PhysicsWorld
                 TryAddPair(i, j);
             }
         }
+    }
+
+    private int sortedAtMembership = -1, sortedAxis = -1, sortedCount;
+
+    /// <summary>
+    /// Orders the valid colliders by their box's low edge on the axis. The order of the last step
+    /// is the starting point: bodies move little between steps, so the insertion sort has almost
+    /// nothing to do. Returns how many valid colliders lead the order.
+    /// </summary>
+    private int SortByMin(int n, int axis)
+    {
+        if (sortedAtMembership != membershipVersion || sortedAxis != axis || sortedCount != n)
+        {
+            for (int i = 0; i < n; i++) sortIndex[i] = i;
+            sortedAtMembership = membershipVersion;
+            sortedAxis = axis;
+            sortedCount = n;
+        }
+        int m = 0;
+        for (int k = 0; k < n; k++)
+        {
+            int i = sortIndex[k];
+            sortKey[k] = valid[i] ? Component(boxMin[i], axis) : float.PositiveInfinity;
+            if (valid[i]) m++;
+        }
+        for (int k = 1; k < n; k++)
+        {
+            float key = sortKey[k];
+            int idx = sortIndex[k];
+            int j = k - 1;
+            while (j >= 0 && sortKey[j] > key) { sortKey[j + 1] = sortKey[j]; sortIndex[j + 1] = sortIndex[j]; j--; }
+            sortKey[j + 1] = key;
+            sortIndex[j + 1] = idx;
+        }
+        return m;
     }
 
     private static float Component(Vector3 v, int axis) => axis == 0 ? v.X : axis == 1 ? v.Y : v.Z;

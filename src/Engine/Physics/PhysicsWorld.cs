@@ -28,6 +28,13 @@ public sealed partial class PhysicsWorld
     private readonly List<Rigidbody> bodies = new();
     private int nextId;
 
+    // Bumped by whatever can change which body a collider belongs to or whether it is on its
+    // way out: a parent change, a body coming or going, a destroy being queued.
+    private int hierarchyVersion;
+    internal void HierarchyChanged() => hierarchyVersion++;
+    // Bumped when the collider list changes, so the sweep's remembered order starts afresh.
+    private int membershipVersion;
+
     public int ColliderCount => colliders.Count;
     public int BodyCount => bodies.Count;
 
@@ -42,6 +49,7 @@ public sealed partial class PhysicsWorld
         c.physicsId = ++nextId;
         if (nextId == int.MaxValue) nextId = 0;
         colliders.Add(c);
+        membershipVersion++;
     }
 
     internal void Remove(Collider c)
@@ -58,6 +66,7 @@ public sealed partial class PhysicsWorld
         colliders.RemoveAt(last);
         c.worldIndex = -1;
         c.physicsId = 0;
+        membershipVersion++;
     }
 
     internal void Add(Rigidbody b)
@@ -65,6 +74,7 @@ public sealed partial class PhysicsWorld
         if (b.worldIndex >= 0) return;
         b.worldIndex = bodies.Count;
         bodies.Add(b);
+        hierarchyVersion++;
     }
 
     internal void Remove(Rigidbody b)
@@ -80,6 +90,7 @@ public sealed partial class PhysicsWorld
         }
         bodies.RemoveAt(last);
         b.worldIndex = -1;
+        hierarchyVersion++;
         b.ClearPending();
     }
 

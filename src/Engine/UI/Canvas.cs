@@ -18,7 +18,7 @@ public sealed class Canvas : Component
     public int sortingOrder
     {
         get => order;
-        set { order = value; UiSystem.Of(scene).CanvasOrderChanged(); }
+        set { order = value; UiSystem.Of(scene).CanvasOrderChanged(); scene.UiChanged(); }
     }
 
     public RectTransform rectTransform => (RectTransform)transform;

@@ -55,6 +55,11 @@ public sealed class EventSystem
     private bool captured;
     private bool pressedOnUi;
     private Vector2 lastPosition;
+    private bool haveLastHit;
+    private Vector2 lastHitPosition;
+    private int lastHitVersion;
+    /// <summary>Frames whose raycast was skipped (the pointer at rest over an unchanged tree).</summary>
+    public int SkippedRaycasts { get; private set; }
     private readonly List<Component> scratch = new();
 
     internal EventSystem(UiSystem ui) => this.ui = ui;
@@ -81,7 +86,17 @@ public sealed class EventSystem
         lastPosition = pos;
         if (!input.held && !input.up) captured = false;
 
+        // A pointer at rest over a tree that has not changed hits what it hit last frame.
+        bool idle = !input.down && !input.held && !input.up && input.wheel == 0f;
+        if (idle && haveLastHit && pos == lastHitPosition && ui.scene.uiVersion == lastHitVersion)
+        {
+            SkippedRaycasts++;
+            return;
+        }
         hit = Raycast(pos);
+        haveLastHit = true;
+        lastHitPosition = pos;
+        lastHitVersion = ui.scene.uiVersion;
         data.pointerEnter = hit;
         UpdateHover();
 

@@ -11,9 +11,12 @@ public abstract class Graphic : Component, IColorTweenTarget, IAlphaTweenTarget
     private Color col = Color.white;
     /// <summary>Multiplied in at draw time by a button's hover / press feedback.</summary>
     internal Color tint = Color.white;
-    public bool raycastTarget = true;
+    private bool raycastTargetValue = true;
+    public bool raycastTarget { get => raycastTargetValue; set { if (raycastTargetValue == value) return; raycastTargetValue = value; UiSettingChanged(); } }
 
     public Color color { get => col; set => col = value; }
+
+    private protected void UiSettingChanged() { Owner?.scene.UiChanged(); }
 
     public float alpha
     {
@@ -35,9 +38,11 @@ public abstract class Graphic : Component, IColorTweenTarget, IAlphaTweenTarget
 public sealed class CanvasGroup : Component, IAlphaTweenTarget
 {
     private float a = 1f;
-    public float alpha { get => a; set => a = Math.Clamp(value, 0f, 1f); }
+    private bool blocks = true;
+    // Only fading to and from nothing changes what the pointer hits.
+    public float alpha { get => a; set { float v = Math.Clamp(value, 0f, 1f); if ((v <= 0f) != (a <= 0f)) Owner?.scene.UiChanged(); a = v; } }
     public bool interactable = true;
-    public bool blocksRaycasts = true;
+    public bool blocksRaycasts { get => blocks; set { if (blocks == value) return; blocks = value; Owner?.scene.UiChanged(); } }
     public bool ignoreParentGroups;
 }
 

@@ -11,7 +11,9 @@ public sealed class Image : Graphic
     public enum Type { Simple, Sliced, Filled }
     public enum FillMethod { Horizontal, Vertical, Radial360 }
 
-    public Sprite? sprite;
+    private Sprite? spriteValue;
+    private float cornerRadiusValue;
+    public Sprite? sprite { get => spriteValue; set { if (spriteValue == value) return; spriteValue = value; UiSettingChanged(); } }
     public Type type = Type.Simple;
     public FillMethod fillMethod = FillMethod.Horizontal;
     private float fill = 1f;
@@ -19,7 +21,7 @@ public sealed class Image : Graphic
     public int fillOrigin;
     public bool fillClockwise = true;
     /// <summary>Corner radius in canvas units (solid rectangles and outlines).</summary>
-    public float cornerRadius;
+    public float cornerRadius { get => cornerRadiusValue; set { if (cornerRadiusValue == value) return; cornerRadiusValue = value; UiSettingChanged(); } }
     public bool preserveAspect;
     /// <summary>Outline width in canvas units; 0 for none.</summary>
     public float outline;

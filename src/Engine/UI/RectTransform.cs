@@ -138,6 +138,7 @@ public sealed class RectTransform : Transform, IAnchoredTweenTarget
     /// <summary>Re-lays this element against its parent (keeping its anchored position), then its children.</summary>
     internal void Relayout()
     {
+        Moved();   // the rectangle may change size without the pivot moving
         var keep = anchoredPosition;
         usedRef = ComputeRef();
         anchoredPosition = keep;
@@ -156,6 +157,35 @@ public sealed class RectTransform : Transform, IAnchoredTweenTarget
         }
         for (int i = 0; i < childCount; i++)
             if (GetChild(i) is RectTransform c) c.Relayout();
+    }
+
+    // A glow or a red dot that pulses takes no pointer: its moves leave the event system at rest.
+    private protected override void Moved()
+    {
+        var go = Owner;
+        if (go is null) return;
+        var scene = go.scene;
+        if (hittableAt != scene.uiStructureVersion)
+        {
+            hittable = MayTakePointer(this);
+            hittableAt = scene.uiStructureVersion;
+        }
+        if (hittable) scene.UiMoved();
+    }
+
+    private int hittableAt = -1;
+    private bool hittable;
+
+    private static bool MayTakePointer(Transform t)
+    {
+        var go = t.gameObject;
+        if (!go.activeInHierarchy) return false;
+        var comps = go.components;
+        for (int i = 0; i < comps.Count; i++)
+            if (comps[i] is Graphic g && g.enabled && g.raycastTarget) return true;
+        for (int i = 0; i < t.childCount; i++)
+            if (MayTakePointer(t.GetChild(i))) return true;
+        return false;
     }
 
     protected internal override Transform CreateSameKind() => new RectTransform();

@@ -122,6 +122,18 @@ public sealed partial class Scene
 {
     internal UiSystem? ui;
 
+    /// <summary>
+    /// Bumped by anything that can change what the pointer hits: an element that can take the
+    /// pointer moving or resizing, an object shown or hidden, a component switched, added or
+    /// removed, a raycast setting. The event system raycasts again only when it, the pointer or
+    /// a button changed.
+    /// </summary>
+    internal int uiVersion;
+    /// <summary>The part of <see cref="uiVersion"/> that is not a move: what can take the pointer.</summary>
+    internal int uiStructureVersion;
+    internal void UiChanged() { uiVersion++; uiStructureVersion++; }
+    internal void UiMoved() => uiVersion++;
+
     partial void AfterInputPoll()
     {
         ui?.AfterInputPoll();

@@ -1,6 +1,8 @@
 using Mergefront.Engine;
+using Mergefront.Services;
+using Mergefront.UI;
 
-namespace Mergefront;
+namespace Mergefront.Battlefield;
 
 /// <summary>
 /// The battlefield's calls into panels and services that are built elsewhere. Every call copes

@@ -1,7 +1,9 @@
 using System.Numerics;
 using Mergefront.Engine;
+using Mergefront.Data;
+using Mergefront.Platform;
 
-namespace Mergefront;
+namespace Mergefront.Battlefield;
 
 /// <summary>
 /// Builds the battlefield: scenery, the scene containers, the board cells and delete bin, the

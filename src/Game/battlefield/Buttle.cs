@@ -1,7 +1,8 @@
 using System.Numerics;
 using Mergefront.Engine;
+using Mergefront.Data;
 
-namespace Mergefront;
+namespace Mergefront.Battlefield;
 
 /// <summary>
 /// A bullet pushed once by physics. It carries a pool of damage that passes through every

@@ -1,7 +1,8 @@
 using System.Numerics;
 using Mergefront.Engine;
+using Mergefront.Data;
 
-namespace Mergefront;
+namespace Mergefront.Battlefield;
 
 /// <summary>
 /// A ball on a ballistic arc to the ground under its target. On its first contact with a wall,
@@ -136,12 +137,4 @@ public sealed class Cannon : Behaviour
         if (cannonState == CannonState.Collider && layer == Layers.Enemy)
             other.gameObject.GetComponentInParent<Enemy>()?.OnHarm(attack);
     }
-}
-
-/// <summary>Hands the blast volume's contacts to its ball.</summary>
-public sealed class CannonBlast : Behaviour
-{
-    public Cannon? cannon;
-
-    protected override void OnTriggerEnter(Collider other) => cannon?.OnTouch(other);
 }

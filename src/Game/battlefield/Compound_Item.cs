@@ -1,8 +1,9 @@
 using System.Collections;
 using System.Numerics;
 using Mergefront.Engine;
+using Mergefront.Data;
 
-namespace Mergefront;
+namespace Mergefront.Battlefield;
 
 /// <summary>
 /// One cell of the merge board. Its child index under the board is its id; ids 0..4 fight,

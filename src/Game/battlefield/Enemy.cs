@@ -1,7 +1,9 @@
 using System.Numerics;
 using Mergefront.Engine;
+using Mergefront.Data;
+using Mergefront.Platform;
 
-namespace Mergefront;
+namespace Mergefront.Battlefield;
 
 /// <summary>
 /// A glass cube walking down its lane toward the player's line. Its liquid shows the blood
@@ -185,33 +187,5 @@ public sealed class Enemy : Behaviour
         pieceWork.Clear();
         fx.GetComponentsInChildren(pieceWork, true);
         for (int i = 0; i < pieceWork.Count; i++) pieceWork[i].material.color = c;
-    }
-}
-
-/// <summary>The one splatter painter: asks the splatter kit for a splat of a colour at a point.</summary>
-public sealed class EnemyDieAnim : Behaviour
-{
-    public static EnemyDieAnim? instance;
-    static EnemyDieAnim() => GameStatics.Register(() => instance = null);
-
-    public SplatterKit? manager;
-    public Vector3 paintPositionOffset;
-
-    protected override void Awake() => instance = this;
-    protected override void Start() => instance = this;
-
-    public void OnDie(Vector3 pos, Color color) => manager?.Spawn(pos + paintPositionOffset, color);
-}
-
-/// <summary>Removes a death-effect piece after <see cref="dieTime"/> seconds of frame time.</summary>
-public sealed class Cube_DieAnim : Behaviour
-{
-    public float dieTime = 0.5f;
-    public float time;
-
-    protected override void Update()
-    {
-        time += Time.deltaTime;
-        if (time >= dieTime) EngineObject.Destroy(gameObject);
     }
 }

@@ -1,8 +1,10 @@
 using System.Collections;
 using System.Numerics;
 using Mergefront.Engine;
+using Mergefront.Data;
+using Mergefront.UI;
 
-namespace Mergefront;
+namespace Mergefront.Battlefield;
 
 /// <summary>The merge board side of the controller: set-up, picking, the drag and the cell lists.</summary>
 public sealed partial class Game

@@ -1,7 +1,10 @@
 using System.Numerics;
 using Mergefront.Engine;
+using Mergefront.Data;
+using Mergefront.UI;
+using Mergefront.Platform;
 
-namespace Mergefront;
+namespace Mergefront.Battlefield;
 
 /// <summary>
 /// The gifts side of the controller: the free gift box timer, the gift queue that video and
@@ -40,7 +43,8 @@ public sealed partial class Game
     private void RefreshGiftDue()
     {
         var text = UserData.GetTodayTime(GiftStamp);
-        giftDueAt = UI_Config.TryParseStamp(text, out var at) ? at.AddSeconds(StaticData.createGiftInterval) : DateTime.MinValue;
+        // The store front keeps stamps at or before now, so the sum stays far from the calendar's end.
+        giftDueAt = UI_Config.TryParseStamp(text, out var at) && at < DateTime.MaxValue.AddDays(-1) ? at.AddSeconds(StaticData.createGiftInterval) : DateTime.MinValue;
     }
 
     /// <summary>Places one free gift box, or one queued gift when the queue holds any, on the first empty storage cell.</summary>
@@ -203,20 +207,5 @@ public sealed partial class Game
         coin.SetActive(true);
         anim.Init(gold, pos);
         done = true;
-    }
-}
-
-public static partial class BattlefieldSetup
-{
-    static partial void SetupGifts(GameHost host, Game game)
-    {
-        var r = host.Scene.resources;
-        GiftArt.Register(r);
-        GiftArt.ConfigureLayers();
-        game.m_FreeGift_Prefabs[0] = r.LoadPrefab(GiftArt.GiftBox);
-        game.m_FreeGift_Prefabs[1] = r.LoadPrefab(GiftArt.BigGiftBox);
-        game.m_SuccessGift_Prefab = r.LoadPrefab(GiftArt.SuccessGiftBox);
-        game.m_UFO_Prefabs = r.LoadPrefab(GiftArt.FlyingGift);
-        game.m_GoldAnim_Prefab = r.LoadPrefab(GiftArt.GoldCoin);
     }
 }

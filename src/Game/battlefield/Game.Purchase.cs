@@ -1,6 +1,8 @@
 using Mergefront.Engine;
+using Mergefront.Data;
+using Mergefront.Screens;
 
-namespace Mergefront;
+namespace Mergefront.Battlefield;
 
 /// <summary>The buy button's level and price, the room test and the placement of bought turrets.</summary>
 public sealed partial class Game

@@ -2,8 +2,12 @@ using System.Collections;
 using System.Globalization;
 using System.Numerics;
 using Mergefront.Engine;
+using Mergefront.Data;
+using Mergefront.UI;
+using Mergefront.Screens;
+using Mergefront.Platform;
 
-namespace Mergefront;
+namespace Mergefront.Battlefield;
 
 /// <summary>
 /// Runs the battlefield: game time, the start-up of the board, the level cycle and the

@@ -1,8 +1,10 @@
 using System.Collections;
 using System.Numerics;
 using Mergefront.Engine;
+using Mergefront.UI;
+using Mergefront.Platform;
 
-namespace Mergefront;
+namespace Mergefront.Battlefield;
 
 /// <summary>
 /// The success gift box placed on the field after a won level. It drops in, wobbles three

@@ -1,7 +1,9 @@
 using System.Numerics;
 using Mergefront.Engine;
+using Mergefront.Data;
+using Mergefront.Screens;
 
-namespace Mergefront;
+namespace Mergefront.Battlefield;
 
 /// <summary>
 /// A gold coin dropped by a killed enemy: it is thrown up, bounces on the ground, then flies

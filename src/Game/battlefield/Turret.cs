@@ -1,18 +1,10 @@
 using System.Globalization;
 using System.Numerics;
 using Mergefront.Engine;
+using Mergefront.Data;
+using Mergefront.Platform;
 
-namespace Mergefront;
-
-/// <summary>One launch point of a turret and what it fires.</summary>
-public sealed class LaunchData
-{
-    public Transform launchTra = null!;
-    public float launchInterval;
-    public Prefab? launchObj;
-    public int buttleID;
-    public ButtleData? buttleData;
-}
+namespace Mergefront.Battlefield;
 
 /// <summary>
 /// A turret on the board. On an attack cell it finds a target with a growing range trigger,
@@ -319,12 +311,4 @@ public sealed class Turret : Behaviour
         attackState = AttackState.AttackCooling;
         attackTime = 0f;
     }
-}
-
-/// <summary>Hands the range trigger's contacts to its turret.</summary>
-public sealed class TurretRange : Behaviour
-{
-    public Turret? turret;
-
-    protected override void OnTriggerEnter(Collider other) => turret?.OnRangeEnter(other);
 }

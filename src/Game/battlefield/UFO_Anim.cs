@@ -1,7 +1,8 @@
 using System.Numerics;
 using Mergefront.Engine;
+using Mergefront.Data;
 
-namespace Mergefront;
+namespace Mergefront.Battlefield;
 
 /// <summary>
 /// The flying gift: it sways back and forth above the field for <c>UFOGiftShowTime</c> seconds,

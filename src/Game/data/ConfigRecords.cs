@@ -1,4 +1,4 @@
-namespace Mergefront;
+namespace Mergefront.Data;
 
 // The fourteen configuration tables: plain records with public fields named exactly as the
 // JSON keys. Every field has a default, so a key the file leaves out reads as 0, "" or empty.

@@ -1,7 +1,7 @@
 using System.Globalization;
 using Mergefront.Engine;
 
-namespace Mergefront;
+namespace Mergefront.Data;
 
 /// <summary>
 /// Checks the loaded tables against each other and against the language files, so a broken

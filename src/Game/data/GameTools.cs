@@ -3,13 +3,7 @@ using System.Reflection;
 using System.Text.Json;
 using Mergefront.Engine;
 
-namespace Mergefront;
-
-/// <summary>A shipped table or language file that cannot be used; the message names file, record and field.</summary>
-public sealed class GameDataException : Exception
-{
-    public GameDataException(string message) : base(message) { }
-}
+namespace Mergefront.Data;
 
 /// <summary>Loading helpers for the shipped tables.</summary>
 public static class GameTools

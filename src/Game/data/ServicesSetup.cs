@@ -1,6 +1,7 @@
 using Mergefront.Engine;
+using Mergefront.Platform;
 
-namespace Mergefront;
+namespace Mergefront.Data;
 
 /// <summary>Creates the services object that loads tables, texts and the save store front.</summary>
 public static class ServicesSetup

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Mergefront.Engine;
 
-namespace Mergefront;
+namespace Mergefront.Data;
 
 /// <summary>
 /// What the window shows when the shipped data cannot be used: a plain screen with the one

@@ -1,4 +1,7 @@
-namespace Mergefront;
+using Mergefront.Battlefield;
+using Mergefront.Platform;
+
+namespace Mergefront.Data;
 
 /// <summary>
 /// Built-in tuning values, read by name everywhere. Only the store address is taken from the
@@ -10,6 +13,8 @@ public static class StaticData
     public static readonly int deleteall = 0;
     public static readonly int defaultLang = 1;
     public static readonly int startLevel = 1;
+    /// <summary>The last level: the formulas stay meaningful up to here, and a save beyond it is damage.</summary>
+    public static readonly int maxLevel = 10000;
     public static readonly int detectionNetwork = 0;
     public static readonly int isOpenTryOut = 0;
     public static readonly int isPrompt = 1;

@@ -1,7 +1,7 @@
 using System.Globalization;
 using Mergefront.Engine;
 
-namespace Mergefront;
+namespace Mergefront.Data;
 
 // What the player reads: short numbers, time texts, clock timers, and the clock's date and stamps.
 public sealed partial class UI_Config

@@ -1,4 +1,4 @@
-namespace Mergefront;
+namespace Mergefront.Data;
 
 // The balance formulas. Several steps are 32-bit float on purpose (the prices players see were
 // tuned with that rounding); every conversion to an integer truncates toward zero.

@@ -1,4 +1,4 @@
-namespace Mergefront;
+namespace Mergefront.Data;
 
 // Table lookups: a scan from the start, first match wins, null on a miss.
 public sealed partial class UI_Config

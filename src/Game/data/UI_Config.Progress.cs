@@ -1,6 +1,6 @@
 using System.Globalization;
 
-namespace Mergefront;
+namespace Mergefront.Data;
 
 // Achievements and daily tasks: one record type, progress counted by event kind.
 public sealed partial class UI_Config

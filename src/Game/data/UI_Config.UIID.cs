@@ -1,4 +1,6 @@
-namespace Mergefront;
+using Mergefront.UI;
+
+namespace Mergefront.Data;
 
 public sealed partial class UI_Config
 {

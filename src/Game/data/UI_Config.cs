@@ -1,12 +1,7 @@
 using Mergefront.Engine;
+using Mergefront.Platform;
 
-namespace Mergefront;
-
-/// <summary>A label that fills itself from the language texts; refreshed when the language changes.</summary>
-public interface ITextNode
-{
-    void UpdateText();
-}
+namespace Mergefront.Data;
 
 /// <summary>
 /// The game services: loads the tables and texts at creation, runs the daily reset on the first

@@ -1,4 +1,6 @@
-namespace Mergefront;
+using Mergefront.Services;
+
+namespace Mergefront.Data;
 
 public static partial class UserData
 {

@@ -1,7 +1,8 @@
 using System.Globalization;
 using Mergefront.Engine;
+using Mergefront.Platform;
 
-namespace Mergefront;
+namespace Mergefront.Data;
 
 /// <summary>
 /// Everything the game remembers between runs, read from and written to the store at every
@@ -29,6 +30,30 @@ public static partial class UserData
         lock (reportedDamage) first = reportedDamage.Add(key);
         // The value itself may be anything; only say how long it was.
         if (first) Debug.LogWarning("save value \"" + key + "\" is damaged (" + text.Length.ToString(CultureInfo.InvariantCulture) + " characters); using its default");
+    }
+
+    private static void ReportOutOfRange(string key, string what, string used)
+    {
+        bool first;
+        lock (reportedDamage) first = reportedDamage.Add(key);
+        if (first) Debug.LogWarning("save value \"" + key + "\" is out of range (" + what + "); using " + used);
+    }
+
+    /// <summary>An int read held to its valid range; a value outside it is logged once.</summary>
+    private static int ReadInt(string key, int fallback, int min, int max)
+    {
+        int v = Store.GetInt(key, fallback);
+        if (v >= min && v <= max) return v;
+        int used = v < min ? min : max;
+        ReportOutOfRange(key, v, used);
+        return used;
+    }
+
+    private static void ReportOutOfRange(string key, int value, int used)
+    {
+        bool first;
+        lock (reportedDamage) first = reportedDamage.Add(key);
+        if (first) Debug.LogWarning("save value \"" + key + "\" is out of range (" + value.ToString(CultureInfo.InvariantCulture) + "); using " + used.ToString(CultureInfo.InvariantCulture));
     }
 
     private static bool IsFlag(string key) => Store.GetInt(key, 0) == 1;
@@ -130,30 +155,34 @@ public static partial class UserData
 
     // ---------------------------------------------------------------- progress and levels
 
-    public static int GetRecentLevel() => Math.Max(1, Store.GetInt("recentlevel", StaticData.startLevel));
+    public static int GetRecentLevel() => ReadInt("recentlevel", StaticData.startLevel, 1, StaticData.maxLevel);
 
     public static void SetRecentLevel(int level)
     {
         UI_Config.SubMit("level", 1);
-        Store.SetInt("recentlevel", level);
+        Store.SetInt("recentlevel", Math.Clamp(level, 1, StaticData.maxLevel));
     }
 
     public static int GetRecentMode() => Store.GetInt("recentmode", 1);
 
-    public static int GetTurretCompoundLevel() => Store.GetInt("TurretCompoundLevel", 1);
+    /// <summary>The highest turret level the tables know (at least 1).</summary>
+    private static int TopTurretLevel => Math.Max(1, UI_Config.compoundLevelConfig.compoundLevels.Length);
+
+    public static int GetTurretCompoundLevel() => ReadInt("TurretCompoundLevel", 1, 1, TopTurretLevel);
 
     /// <summary>Raises the highest merged level by one and reports the new level.</summary>
     public static void SetTurretCompoundLevel()
     {
         int next = GetTurretCompoundLevel() + 1;
+        if (next > TopTurretLevel) return;
         ReportCompoundLevel(next);
         Store.SetInt("TurretCompoundLevel", next);
     }
 
-    public static int GetTurretCompound_Item(int _id) => Store.GetInt(Key("TurretCompound_Item_", _id), 0);
+    public static int GetTurretCompound_Item(int _id) => ReadInt(Key("TurretCompound_Item_", _id), 0, 0, TopTurretLevel);
     public static void SetTurretCompound_Item(int _id, int _levelID) => Store.SetInt(Key("TurretCompound_Item_", _id), _levelID);
 
-    public static int GetBuyLevelSum(int _level) => Store.GetInt(Key("BuyLevelSum_", _level), 0);
+    public static int GetBuyLevelSum(int _level) => ReadInt(Key("BuyLevelSum_", _level), 0, 0, int.MaxValue - 1);
 
     public static void SetBuyLevelSum(int _level, int _sum)
     {
@@ -248,21 +277,53 @@ public static partial class UserData
     // ---------------------------------------------------------------- days and stamps
 
     public static string GetToday() => Store.GetString("today", "");
-    public static bool IsPassDay() => GetToday() != UI_Config.GetToday();
+    public static bool IsPassDay() => IsLaterDay("today", GetToday());
     public static void SetToday() { if (IsPassDay()) Store.SetString("today", UI_Config.GetToday()); }
 
     public static string GetToday_1(string name) => Store.GetString("today_" + name, DefaultNamedDay);
-    public static bool IsPassDay_1(string name) => GetToday_1(name) != UI_Config.GetToday();
+    public static bool IsPassDay_1(string name) => IsLaterDay("today_" + name, GetToday_1(name));
     public static void SetToday_1(string name) { if (IsPassDay_1(name)) Store.SetString("today_" + name, UI_Config.GetToday()); }
 
-    /// <summary>The stored stamp of a named event; a damaged stamp reads as the default one.</summary>
+    /// <summary>
+    /// True when today's date is later than the stored day. A clock set back changes nothing
+    /// until it passes the last day seen; a day that never was, or lies further ahead than any
+    /// clock set back plausibly would, is damage and counts as passed.
+    /// </summary>
+    public static bool IsLaterDay(string key, string stored)
+    {
+        if (stored.Length == 0) return true;
+        if (!TryParseDay(stored, out var last)) { ReportDamaged(key, stored); return true; }
+        var today = Now.Date;
+        if (today > last) return true;
+        if ((last - today).TotalDays <= MaxDaysAhead) return false;
+        ReportOutOfRange(key, "a day " + MaxDaysAhead.ToString(CultureInfo.InvariantCulture) + "+ days ahead", "today");
+        return true;
+    }
+
+    /// <summary>How far ahead of the clock a stored day may be and still count as the clock having been set back.</summary>
+    public const int MaxDaysAhead = 366;
+
+    private static readonly string[] DayFormats = { DateFormat, "yyyy-M-d" };
+
+    public static bool TryParseDay(string? text, out DateTime day)
+        => DateTime.TryParseExact(text, DayFormats, CultureInfo.InvariantCulture, DateTimeStyles.None, out day);
+
+    /// <summary>
+    /// The stored stamp of a named event. A damaged stamp reads as the default one; a stamp
+    /// ahead of the clock (the clock set back, or an edited save) reads as now and is saved so,
+    /// so that no timer waits for a moment the clock has not reached.
+    /// </summary>
     public static string GetTodayTime(string name)
     {
         var key = "time_" + name;
         var text = Store.GetString(key, DefaultStamp);
-        if (UI_Config.TryParseStamp(text, out _)) return text;
-        ReportDamaged(key, text);
-        return DefaultStamp;
+        if (!UI_Config.TryParseStamp(text, out var at)) { ReportDamaged(key, text); return DefaultStamp; }
+        var now = Now;
+        if (at <= now) return text;
+        ReportOutOfRange(key, "ahead of the clock", "now");
+        text = UI_Config.GetTodayTime();
+        Store.SetString(key, text);
+        return text;
     }
 
     public static bool IsPassDayTime(string name) => GetTodayTime(name) != UI_Config.GetTodayTime();
@@ -295,12 +356,15 @@ public static partial class UserData
         for (int i = 0; i < n; i++) SetShop_FreeBuy_Gold(i, 0);
     }
 
-    public static int GetSignIndex() => Store.GetInt("signs", 0);
+    /// <summary>Sign-ins are one a day: more than a century of them is damage.</summary>
+    public const int MaxSignIns = 36600;
+
+    public static int GetSignIndex() => ReadInt("signs", 0, 0, MaxSignIns);
     public static void AddSignIndex() { Store.SetInt("signs", GetSignIndex() + 1); SetIsSign(1); }
     public static void SetIsSign(int isSign) => Store.SetInt("isSign", isSign);
     public static bool IsSign() => IsFlag("isSign");
 
-    public static int GetContinuousLoginDays() => Store.GetInt("ContinuousLoginDays", 1);
+    public static int GetContinuousLoginDays() => ReadInt("ContinuousLoginDays", 1, 1, MaxSignIns);
 
     public static void SetContinuousLoginDays(int _days)
     {
@@ -316,8 +380,8 @@ public static partial class UserData
     }
 
     private static int MaxDialNum => UI_Config.tunetableConfig?.maxDialNum ?? 0;
-    public static int GetTunetableNum() => Store.GetInt("tunetable_num", MaxDialNum);
-    public static void UseTunetableNum() => Store.SetInt("tunetable_num", GetTunetableNum() - 1);
+    public static int GetTunetableNum() => ReadInt("tunetable_num", MaxDialNum, 0, Math.Max(0, MaxDialNum));
+    public static void UseTunetableNum() => Store.SetInt("tunetable_num", Math.Max(0, GetTunetableNum() - 1));
     public static void SetTunetableNum() => Store.SetInt("tunetable_num", MaxDialNum);
     public static int GetIsLotto() => Store.GetInt("isLotto", 0);
     public static void SetIsLotto(int isLotto) => Store.SetInt("isLotto", isLotto);
@@ -384,7 +448,13 @@ public static partial class UserData
 
     // ---------------------------------------------------------------- settings
 
-    public static int GetLang() => Store.GetInt("lang", StaticData.defaultLang);
+    public static int GetLang()
+    {
+        int v = Store.GetInt("lang", StaticData.defaultLang);
+        if (v >= 0 && v < UI_Config.LangCount) return v;
+        ReportOutOfRange("lang", v, StaticData.defaultLang);
+        return StaticData.defaultLang;
+    }
     public static void SetLang(int langid) => Store.SetInt("lang", langid);
     public static bool IsOpenSound() => Store.GetInt("sound", 0) == 0;
     public static void OpenSound() => Store.SetInt("sound", 0);

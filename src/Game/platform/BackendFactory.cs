@@ -1,7 +1,7 @@
 using System.Globalization;
 using Mergefront.Engine;
 
-namespace Mergefront;
+namespace Mergefront.Platform;
 
 /// <summary>Picks the backend for a launch: a window, or none with --headless.</summary>
 public static class BackendFactory
@@ -25,39 +25,5 @@ public static class BackendFactory
         if (!OperatingSystem.IsLinux() && !OperatingSystem.IsFreeBSD()) return true;
         return !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))
             || !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY"));
-    }
-}
-
-/// <summary>Window options: size, a screenshot for looking at the picture, sound off.</summary>
-public static class RenderOptions
-{
-    public static void Register()
-    {
-        CommandLine.AddSetting("--window-size", "WxH", "window size in pixels (default 540x960)", v => ParseSize(v, out _, out _) ? null : "--window-size needs WxH, e.g. 540x960");
-        CommandLine.AddSetting("--screenshot", "FILE", "write a PNG of the window to FILE once, after --screenshot-at seconds", v =>
-            v.Trim().Length == 0 || v.IndexOf('\0') >= 0 || !v.EndsWith(".png", StringComparison.OrdinalIgnoreCase) ? "--screenshot needs a .png file path" : null);
-        CommandLine.AddSetting("--screenshot-at", "SECONDS", "when to take the screenshot (default 2)", v =>
-            float.TryParse(v, NumberStyles.Float, CultureInfo.InvariantCulture, out var s) && float.IsFinite(s) && s >= 0 && s < 86400 ? null : "--screenshot-at needs a number of seconds");
-        CommandLine.AddSetting("--mute", null, "start without sound");
-    }
-
-    public static bool ParseSize(string v, out int w, out int h)
-    {
-        w = h = 0;
-        var parts = v.ToLowerInvariant().Split('x');
-        return parts.Length == 2
-            && int.TryParse(parts[0], NumberStyles.None, CultureInfo.InvariantCulture, out w)
-            && int.TryParse(parts[1], NumberStyles.None, CultureInfo.InvariantCulture, out h)
-            && w >= 180 && h >= 320 && w <= 8192 && h <= 8192;
-    }
-
-    public static WindowSettings WindowFrom(LaunchOptions launch)
-    {
-        var s = new WindowSettings();
-        if (launch.Settings.TryGetValue("window-size", out var size) && ParseSize(size, out var w, out var h)) { s.width = w; s.height = h; }
-        if (launch.Settings.TryGetValue("screenshot", out var shot)) s.screenshotPath = Path.GetFullPath(shot);
-        if (launch.Settings.TryGetValue("screenshot-at", out var at) && float.TryParse(at, NumberStyles.Float, CultureInfo.InvariantCulture, out var sec)) s.screenshotAfterSeconds = sec;
-        if (launch.Settings.ContainsKey("mute")) Sounds.muted = true;
-        return s;
     }
 }

@@ -1,19 +1,8 @@
 using System.Globalization;
 using System.Text;
+using Mergefront.Battlefield;
 
-namespace Mergefront;
-
-/// <summary>What the command line asked for.</summary>
-public sealed class LaunchOptions
-{
-    public string? DataDirectory;
-    public bool Headless;
-    public float? Seconds;
-    public int? Seed;
-    public bool Reset;
-    public bool Help;
-    public readonly Dictionary<string, string> Settings = new(StringComparer.Ordinal);
-}
+namespace Mergefront.Platform;
 
 /// <summary>
 /// The command line, as a table of options. Anything unknown or malformed is an error: the

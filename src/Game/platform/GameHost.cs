@@ -1,6 +1,6 @@
 using Mergefront.Engine;
 
-namespace Mergefront;
+namespace Mergefront.Platform;
 
 /// <summary>
 /// One whole game: scene, store, clock, random source, platform and backend, built from options.

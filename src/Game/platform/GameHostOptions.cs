@@ -1,6 +1,6 @@
 using Mergefront.Engine;
 
-namespace Mergefront;
+namespace Mergefront.Platform;
 
 /// <summary>Everything a game needs from outside; tests fill it with fakes.</summary>
 public sealed class GameHostOptions

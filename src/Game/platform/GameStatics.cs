@@ -1,4 +1,4 @@
-namespace Mergefront;
+namespace Mergefront.Platform;
 
 /// <summary>
 /// The game's long-lived components register in static instances; a new host clears them all

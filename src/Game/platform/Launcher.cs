@@ -1,7 +1,8 @@
 using System.Runtime.InteropServices;
 using Mergefront.Engine;
+using Mergefront.Data;
 
-namespace Mergefront;
+namespace Mergefront.Platform;
 
 /// <summary>Turns launch options into a running game on this machine.</summary>
 public static class Launcher

@@ -1,6 +1,7 @@
 using Mergefront.Engine;
+using Mergefront.Battlefield;
 
-namespace Mergefront;
+namespace Mergefront.Platform;
 
 public static class Program
 {
@@ -24,18 +25,5 @@ public static class Program
         }
         if (SimulationOptions.IsRequested(launch)) return Simulation.Run(launch);
         return Launcher.Run(launch);
-    }
-}
-
-/// <summary>Options that subsystems add to the command line; each subsystem registers its own.</summary>
-public static class ProgramOptions
-{
-    public static void RegisterAll()
-    {
-        WindowOptions.Register();
-        RenderOptions.Register();
-        AdOptions.Register();
-        SimulationOptions.Register();
-        ServicesSetup.RegisterOptions();
     }
 }

@@ -1,4 +1,9 @@
-namespace Mergefront;
+using Mergefront.Data;
+using Mergefront.Services;
+using Mergefront.Battlefield;
+using Mergefront.UI;
+
+namespace Mergefront.Platform;
 
 /// <summary>
 /// Builds the whole scene of a game in its start-up order. Each subsystem owns its own step;
@@ -12,6 +17,7 @@ public static class SceneSetup
         ServicesSetup.Build(host);     // tables, save store front, texts (data)
         if (ServicesSetup.StartupError is not null) return; // broken shipped data: nothing else starts
         AdsSetup.Build(host);          // ad service and analytics (services)
+        PanelMeter.Connect(points => GameAdvert.instance?.IsShowInterstitial(points));
         BattlefieldSetup.Build(host);  // scenery, board, controller (battlefield)
         PanelsSetup.Build(host);       // canvas, panel manager and panels (ui, screens)
         Platform.BoardCameraFit.Attach(host); // the view fitted around the HUD (platform)

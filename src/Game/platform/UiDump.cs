@@ -1,7 +1,7 @@
 using System.Text.Json;
 using Mergefront.Engine;
 
-namespace Mergefront;
+namespace Mergefront.Platform;
 
 /// <summary>
 /// With --ui-dump FILE, rewrites FILE about twice a second with every visible, pressable UI

@@ -1,4 +1,4 @@
-namespace Mergefront;
+namespace Mergefront.Platform;
 
 /// <summary>Window-test options: the UI dump.</summary>
 public static class WindowOptions

@@ -1,7 +1,8 @@
 using System.Globalization;
 using Mergefront.Engine;
+using Mergefront.Data;
 
-namespace Mergefront;
+namespace Mergefront.Screens;
 
 /// <summary>
 /// What the gift panels share: the weighted draw over a gift table, the prize description by

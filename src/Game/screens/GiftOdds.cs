@@ -1,6 +1,7 @@
 using System.Globalization;
+using Mergefront.Data;
 
-namespace Mergefront;
+namespace Mergefront.Screens;
 
 /// <summary>
 /// The odds a gift panel discloses: every prize of its table with its chance in percent, one

@@ -1,6 +1,10 @@
 using Mergefront.Engine;
+using Mergefront.Data;
+using Mergefront.Services;
+using Mergefront.Battlefield;
+using Mergefront.UI;
 
-namespace Mergefront;
+namespace Mergefront.Screens;
 
 /// <summary>
 /// A panel that draws one prize from a gift table and offers it on the row's terms: free, for

@@ -1,6 +1,7 @@
 using Mergefront.Engine;
+using Mergefront.UI;
 
-namespace Mergefront;
+namespace Mergefront.Screens;
 
 /// <summary>Builds the gift offer panels and the boost shop into the panel manager, hidden.</summary>
 public static class GiftPanelsSetup

@@ -1,14 +1,15 @@
 using System.Globalization;
 using Mergefront.Engine;
+using Mergefront.Data;
+using Mergefront.Services;
+using Mergefront.Battlefield;
+using Mergefront.UI;
 
-namespace Mergefront;
+namespace Mergefront.Screens;
 
 /// <summary>Sells time for one of the three boosts, for a video or for jewels.</summary>
-public sealed partial class UI_AddTime : UIParent, ITypedPanel
+public sealed partial class UI_AddTime : UIPanel<UI_AddTime>, ITypedPanel
 {
-    public static UI_AddTime? instance;
-    static UI_AddTime() => GameStatics.Register(() => instance = null);
-
     public GameObject? m_BG_Img_Obj, m_Top_Img_Obj;
     public Text? m_Title_Text;
     public Image? m_Award_Img;
@@ -22,8 +23,6 @@ public sealed partial class UI_AddTime : UIParent, ITypedPanel
     /// <summary>0 speed-up, 1 automatic merge, 2 double gold.</summary>
     public int awardType;
 
-    private bool bound;
-
     /// <summary>Per boost: award kind, jewel price, seconds added.</summary>
     public static (int kind, int price, int seconds) Offer(int type) => type switch
     {
@@ -33,26 +32,16 @@ public sealed partial class UI_AddTime : UIParent, ITypedPanel
         _ => (-1, 0, 0),
     };
 
-    protected override void Awake() => instance = this;
-
-    protected override void Start()
+    protected override void Bind()
     {
-        instance = this;
-        BindButtons();
-    }
-
-    private void BindButtons()
-    {
-        if (bound) return;
-        bound = true;
         Hud.Bind(m_FreeAddTime_Btn_Obj, OnCLick_FreeAddTime_Btn);
         Hud.Bind(m_JewelAddTime_Btn_Obj, OnClick_JewelAddTime_Btn);
-        Hud.Bind(m_Return_Btn_Obj, OnClick_Return_Btn);
+        BindClose(m_Return_Btn_Obj);
     }
 
     public void Init(int _type)
     {
-        BindButtons();
+        EnsureBound();
         awardType = _type;
         string suffix = "_" + _type.ToString(CultureInfo.InvariantCulture);
         if (m_Title_Text is not null) m_Title_Text.text = UI_Config.GetTxt(m_Title_Text.gameObject.name + suffix);
@@ -86,5 +75,5 @@ public sealed partial class UI_AddTime : UIParent, ITypedPanel
         if (gameObject.activeSelf) UIManager.CloseUI(gameObject);
     }
 
-    public void OnClick_Return_Btn() => UIManager.CloseUI(gameObject);
+    public void OnClick_Return_Btn() => OnClose();
 }

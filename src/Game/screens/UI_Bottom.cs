@@ -1,7 +1,12 @@
 using System.Collections;
 using Mergefront.Engine;
+using Mergefront.Data;
+using Mergefront.Services;
+using Mergefront.Battlefield;
+using Mergefront.UI;
+using Mergefront.Platform;
 
-namespace Mergefront;
+namespace Mergefront.Screens;
 
 /// <summary>Bottom bar: gold counter, the buy button, and the upgrade, turret-shop, achievement and shop buttons.</summary>
 public sealed partial class UI_Bottom : UIParent

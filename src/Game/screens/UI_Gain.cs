@@ -1,8 +1,12 @@
 using System.Collections;
 using System.Globalization;
 using Mergefront.Engine;
+using Mergefront.Data;
+using Mergefront.Battlefield;
+using Mergefront.UI;
+using Mergefront.Platform;
 
-namespace Mergefront;
+namespace Mergefront.Screens;
 
 /// <summary>
 /// The award panel: one won award (picture, amount, title) revealed in a short beat and

@@ -1,8 +1,11 @@
 using System.Numerics;
 using Mergefront.Engine;
-using static Mergefront.HudStyle;
+using static Mergefront.UI.HudStyle;
+using Mergefront.Data;
+using Mergefront.Battlefield;
+using Mergefront.UI;
 
-namespace Mergefront;
+namespace Mergefront.Screens;
 
 public sealed partial class UI_Loading : ILaidOutPanel
 {

@@ -1,7 +1,11 @@
 using System.Globalization;
 using Mergefront.Engine;
+using Mergefront.Data;
+using Mergefront.Battlefield;
+using Mergefront.UI;
+using Mergefront.Platform;
 
-namespace Mergefront;
+namespace Mergefront.Screens;
 
 /// <summary>
 /// The start-up screen: a bar that fills in 2 s under a random tip, then the main screen and

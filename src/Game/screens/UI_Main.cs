@@ -1,7 +1,11 @@
 using System.Collections;
 using Mergefront.Engine;
+using Mergefront.Data;
+using Mergefront.Battlefield;
+using Mergefront.UI;
+using Mergefront.Platform;
 
-namespace Mergefront;
+namespace Mergefront.Screens;
 
 /// <summary>
 /// The main screen over the battlefield: boost buttons with their time left, the online award,

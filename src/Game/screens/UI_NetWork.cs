@@ -1,8 +1,10 @@
 using System.Collections;
 using System.Numerics;
 using Mergefront.Engine;
+using Mergefront.UI;
+using Mergefront.Platform;
 
-namespace Mergefront;
+namespace Mergefront.Screens;
 
 /// <summary>
 /// The no-connection screen: above every other panel, a spinner turning in steps, and a

@@ -1,6 +1,9 @@
 using Mergefront.Engine;
+using Mergefront.Data;
+using Mergefront.UI;
+using Mergefront.Platform;
 
-namespace Mergefront;
+namespace Mergefront.Screens;
 
 /// <summary>
 /// The message prompt: one short text ("txt_prompt_info_" + type) that closes itself after

@@ -1,8 +1,13 @@
 using System.Collections;
 using System.Globalization;
 using Mergefront.Engine;
+using Mergefront.Data;
+using Mergefront.Services;
+using Mergefront.Battlefield;
+using Mergefront.UI;
+using Mergefront.Platform;
 
-namespace Mergefront;
+namespace Mergefront.Screens;
 
 /// <summary>
 /// The free-offer prompt: a payment fell short and a video is ready, so it offers a fixed

@@ -1,6 +1,11 @@
 using Mergefront.Engine;
+using Mergefront.Data;
+using Mergefront.Services;
+using Mergefront.Battlefield;
+using Mergefront.UI;
+using Mergefront.Platform;
 
-namespace Mergefront;
+namespace Mergefront.Screens;
 
 /// <summary>
 /// The rating dialog: five stars. Four or five lead to the store page (the first time) and a
@@ -121,30 +126,4 @@ public sealed partial class UI_Rate : UIParent
         m_Panel_Obj_2?.SetActive(false);
         UIManager.CloseUI(gameObject);
     }
-}
-
-/// <summary>One star of the rating dialog; child 1 is its lit picture.</summary>
-public sealed class UI_Rate_Star_Item : Behaviour
-{
-    public int id;
-    private bool bound;
-
-    protected override void Start() => BindButtons();
-
-    internal void BindButtons()
-    {
-        if (bound) return;
-        bound = true;
-        Hud.Bind(gameObject, OnClick_StarItem_Btn);
-    }
-
-    public void Init(int index)
-    {
-        id = index;
-        SetLit(false);
-    }
-
-    internal void SetLit(bool lit) => Hud.Child(gameObject, 1)?.SetActive(lit);
-
-    public void OnClick_StarItem_Btn() => UI_Rate.instance?.OnClickStarItem(id);
 }

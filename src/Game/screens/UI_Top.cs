@@ -1,6 +1,11 @@
 using Mergefront.Engine;
+using Mergefront.Data;
+using Mergefront.Services;
+using Mergefront.Battlefield;
+using Mergefront.UI;
+using Mergefront.Platform;
 
-namespace Mergefront;
+namespace Mergefront.Screens;
 
 /// <summary>Top bar: jewel counter, sound switch, sign-in, free jewels and the level strip.</summary>
 public sealed partial class UI_Top : UIParent

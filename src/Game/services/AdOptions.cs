@@ -1,4 +1,6 @@
-namespace Mergefront;
+using Mergefront.Platform;
+
+namespace Mergefront.Services;
 
 /// <summary>The ad network's command-line option; a malformed list is refused (usage, exit 2).</summary>
 public static class AdOptions

@@ -1,6 +1,7 @@
 using Mergefront.Engine;
+using Mergefront.Platform;
 
-namespace Mergefront;
+namespace Mergefront.Services;
 
 /// <summary>
 /// Creates the simulated ad network with its overlay, the ad service, the two analytics

@@ -1,7 +1,10 @@
 using System.Collections;
 using Mergefront.Engine;
+using Mergefront.Data;
+using Mergefront.Battlefield;
+using Mergefront.Platform;
 
-namespace Mergefront;
+namespace Mergefront.Services;
 
 /// <summary>
 /// The ad service: one banner at the bottom, one interstitial paced by a points meter, and a

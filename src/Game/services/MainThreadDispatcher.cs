@@ -1,6 +1,6 @@
 using System.Collections.Concurrent;
 
-namespace Mergefront;
+namespace Mergefront.Services;
 
 /// <summary>
 /// Hands work from any thread to the game's thread. The ad network calls back on a thread of

@@ -1,7 +1,9 @@
 using System.Globalization;
 using Mergefront.Engine;
+using Mergefront.Data;
+using Mergefront.Platform;
 
-namespace Mergefront;
+namespace Mergefront.Services;
 
 /// <summary>
 /// The analytics sender. Every report is one event with one parameter, sent to the analytics

@@ -1,7 +1,7 @@
 using System.Globalization;
 using Mergefront.Engine;
 
-namespace Mergefront;
+namespace Mergefront.UI;
 
 /// <summary>Small helpers the panels share for the scene references they hold.</summary>
 public static class Hud
@@ -38,38 +38,5 @@ public static class Hud
         Tweens.Kill(t);
         t.localScale = System.Numerics.Vector3.One;
         t.TweenScale(1.12f, 0.08f).SetEase(Ease.OutQuad).SetLoops(2, LoopType.Yoyo);
-    }
-}
-
-/// <summary>
-/// A clock label ("mm:ss") that rebuilds its text only when the whole second changes, so a
-/// timer ticking every physics step allocates nothing in between.
-/// </summary>
-public sealed class ClockLabel
-{
-    private int shown = int.MinValue;
-    private Text? lastLabel;
-
-    public void Show(GameObject? obj, float seconds)
-    {
-        var label = obj?.GetComponent<Text>() ?? obj?.GetComponentInChildren<Text>(true);
-        Show(label, seconds);
-    }
-
-    public void Show(Text? label, float seconds)
-    {
-        if (label is null) return;
-        int whole = (int)seconds;
-        if (whole == shown && label == lastLabel) return;
-        shown = whole;
-        lastLabel = label;
-        label.text = UI_Config.GetTimeText_Minute(seconds);
-    }
-
-    public void Clear(GameObject? obj)
-    {
-        var label = obj?.GetComponent<Text>() ?? obj?.GetComponentInChildren<Text>(true);
-        if (label is not null) label.text = "";
-        shown = int.MinValue;
     }
 }

@@ -1,7 +1,8 @@
 using System.Numerics;
 using Mergefront.Engine;
+using Mergefront.Battlefield;
 
-namespace Mergefront;
+namespace Mergefront.UI;
 
 /// <summary>
 /// The HUD's icons, painted in code so they stay crisp at any size. Registered by path

@@ -1,4 +1,8 @@
-namespace Mergefront;
+using Mergefront.Data;
+using Mergefront.Battlefield;
+using Mergefront.Platform;
+
+namespace Mergefront.UI;
 
 /// <summary>
 /// What the HUD shows, published for the UI dump (window tests read it): balances, level, the

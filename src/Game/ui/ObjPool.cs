@@ -1,6 +1,7 @@
 using Mergefront.Engine;
+using Mergefront.Platform;
 
-namespace Mergefront;
+namespace Mergefront.UI;
 
 /// <summary>
 /// The game's front to the spawn pools: templates that are made often (bullets, enemies, hit

@@ -1,7 +1,7 @@
 using System.Reflection;
 using Mergefront.Engine;
 
-namespace Mergefront;
+namespace Mergefront.UI;
 
 /// <summary>
 /// Fills a panel right after it was opened (its Init with a type, or with the award of the
@@ -55,10 +55,4 @@ public static class PanelCalls
         mi.Invoke(panel, args);
         return true;
     }
-}
-
-/// <summary>A panel that is filled by a type number right after it opens.</summary>
-public interface ITypedPanel
-{
-    void Init(int type);
 }

@@ -1,7 +1,10 @@
 using System.Numerics;
 using Mergefront.Engine;
+using Mergefront.Battlefield;
+using Mergefront.Screens;
+using Mergefront.Platform;
 
-namespace Mergefront;
+namespace Mergefront.UI;
 
 /// <summary>Builds the canvas, the panel manager and every panel.</summary>
 public static class PanelsSetup
@@ -76,10 +79,4 @@ public static class PanelsSetup
         manager.Register(id, go);
         return panel;
     }
-}
-
-/// <summary>A panel that builds its own layout in code.</summary>
-public interface ILaidOutPanel
-{
-    void BuildLayout();
 }

@@ -1,6 +1,6 @@
 using Mergefront.Engine;
 
-namespace Mergefront;
+namespace Mergefront.UI;
 
 /// <summary>
 /// Turns a horizontal scroll view into pages that snap: a drag longer than 70 pixels turns

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Mergefront.Engine;
 
-namespace Mergefront;
+namespace Mergefront.UI;
 
 /// <summary>
 /// A small per-frame animator for UI elements: slide, zoom, pulse, fade, spin or wiggle when

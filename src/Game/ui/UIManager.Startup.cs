@@ -1,7 +1,10 @@
 using System.Collections;
 using Mergefront.Engine;
+using Mergefront.Data;
+using Mergefront.Services;
+using Mergefront.Battlefield;
 
-namespace Mergefront;
+namespace Mergefront.UI;
 
 public sealed partial class UIManager
 {
@@ -50,7 +53,7 @@ public sealed partial class UIManager
         var front = m.FrontPanel();
         if (front is null) return false;
         int id = front.siruiid;
-        if (id >= UI_Upgrade && id <= UI_Shop && global::Mergefront.UI_Bottom.instance is { } bar && bar.openType != global::Mergefront.UI_Bottom.OpenType.None)
+        if (id >= UI_Upgrade && id <= UI_Shop && global::Mergefront.Screens.UI_Bottom.instance is { } bar && bar.openType != global::Mergefront.Screens.UI_Bottom.OpenType.None)
         {
             bar.OnClick_CloseUI_Btn();
             return true;
@@ -105,10 +108,4 @@ public sealed partial class UIManager
         }
         return null;
     }
-}
-
-/// <summary>A panel with its own answer to the back key (Esc). True when it handled it.</summary>
-public interface IBackHandler
-{
-    bool OnBack();
 }

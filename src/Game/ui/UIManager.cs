@@ -1,6 +1,8 @@
 using Mergefront.Engine;
+using Mergefront.Screens;
+using Mergefront.Platform;
 
-namespace Mergefront;
+namespace Mergefront.UI;
 
 /// <summary>
 /// The one panel manager: opens panels by id, remembers which one is in front and closes them.
@@ -99,7 +101,7 @@ public sealed partial class UIManager : Behaviour
     {
         var obj = OpenUI(id, fromid);
         if (obj is null && _instance is not null)
-            PanelCalls.Init(OpenUI(UI_Prompt, OriginFor(UI_Prompt)), Mergefront.UI_Prompt.ComingSoon);
+            PanelCalls.Init(OpenUI(UI_Prompt, OriginFor(UI_Prompt)), Mergefront.Screens.UI_Prompt.ComingSoon);
         return obj;
     }
 
@@ -161,6 +163,28 @@ public sealed partial class UIManager : Behaviour
     {
         if (id < 0 || id >= Uis.Length) throw new ArgumentOutOfRangeException(nameof(id));
         Uis[id] = obj;
+        var panel = obj.GetComponent<UIParent>();
+        if (panel is not null) idOfType[panel.GetType()] = id;
+    }
+
+    private readonly Dictionary<Type, int> idOfType = new();
+
+    /// <summary>The slot of the panel of type <typeparamref name="T"/>, or UI_None when this build has none.</summary>
+    public static int IdOf<T>() where T : UIParent
+        => _instance is { } m && m.idOfType.TryGetValue(typeof(T), out int id) ? id : UI_None;
+
+    /// <summary>Opens the panel of type <typeparamref name="T"/> from <paramref name="fromid"/> and hands it back; null when there is none.</summary>
+    public static T? Open<T>(int fromid = UI_None) where T : UIParent
+    {
+        int id = IdOf<T>();
+        return id == UI_None ? null : OpenUI(id, fromid)?.GetComponent<T>();
+    }
+
+    /// <summary>The panel of type <typeparamref name="T"/>, shown or not; null when this build has none.</summary>
+    public static T? Get<T>() where T : UIParent
+    {
+        int id = IdOf<T>();
+        return id == UI_None ? null : GetPanel<T>(id);
     }
 
     partial void StartupBegin();

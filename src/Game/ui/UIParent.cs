@@ -1,6 +1,6 @@
 using Mergefront.Engine;
 
-namespace Mergefront;
+namespace Mergefront.UI;
 
 /// <summary>
 /// Base of every panel. Panels stay in the scene; the manager shows and hides them and tells

@@ -15,20 +15,17 @@ public class EventTests
         return (k, a, b);
     }
 
-    public enum Change { None, BToBack, BHidden, BNotTarget, BDisabled, GroupBlocks, GroupFaded, AToFront }
+    public enum Change { None, BToBack, BHidden, BNotTarget, BDisabled, GroupBlocks, GroupFaded, AToFront, BMovedAway, BShrunk, BUnderInertParent }
 
-    [Theory]
-    [InlineData(Change.None, "B")]
-    [InlineData(Change.BToBack, "A")]
-    [InlineData(Change.AToFront, "A")]
-    [InlineData(Change.BHidden, "A")]
-    [InlineData(Change.BNotTarget, "A")]
-    [InlineData(Change.BDisabled, "A")]
-    [InlineData(Change.GroupBlocks, "A")]
-    [InlineData(Change.GroupFaded, "A")]
-    public void The_topmost_reachable_target_takes_the_pointer(Change change, string expected)
+    public static TheoryData<Change, string> Changes => new()
     {
-        var (k, a, b) = Overlapping();
+        { Change.None, "B" }, { Change.BToBack, "A" }, { Change.AToFront, "A" }, { Change.BHidden, "A" },
+        { Change.BNotTarget, "A" }, { Change.BDisabled, "A" }, { Change.GroupBlocks, "A" }, { Change.GroupFaded, "A" },
+        { Change.BMovedAway, "A" }, { Change.BShrunk, "A" }, { Change.BUnderInertParent, "A" },
+    };
+
+    private static void Apply(Change change, UiKit k, Image a, Image b)
+    {
         switch (change)
         {
             case Change.BToBack: b.transform.SetAsFirstSibling(); break;
@@ -38,10 +35,44 @@ public class EventTests
             case Change.BDisabled: b.enabled = false; break;
             case Change.GroupBlocks: b.gameObject.AddComponent<CanvasGroup>().blocksRaycasts = false; break;
             case Change.GroupFaded: b.gameObject.AddComponent<CanvasGroup>().alpha = 0f; break;
+            case Change.BMovedAway: b.rectTransform.anchoredPosition = new Vector2(-300f, 400f); break;
+            case Change.BShrunk: b.rectTransform.sizeDelta = new Vector2(20f, 20f); break;
+            case Change.BUnderInertParent:
+                // A parent that takes no pointer itself carries B away.
+                var holder = new GameObject("Holder", new RectTransform());
+                holder.transform.SetParent(k.Root, false);
+                k.Step();
+                b.transform.SetParent(holder.transform, false);
+                k.Step(2);
+                ((RectTransform)holder.transform).anchoredPosition = new Vector2(0f, 500f);
+                break;
         }
-        // The overlap of the two boxes, in canvas units.
-        var hit = k.scene.ui!.events.Raycast(new Vector2(360f + 50f, 640f));
+    }
+
+    // The overlap of the two boxes, in canvas units.
+    private static readonly Vector2 Overlap = new(360f + 50f, 640f);
+
+    [Theory]
+    [MemberData(nameof(Changes))]
+    public void The_topmost_reachable_target_takes_the_pointer(Change change, string expected)
+    {
+        var (k, a, b) = Overlapping();
+        Apply(change, k, a, b);
+        var hit = k.scene.ui!.events.Raycast(Overlap);
         Assert.Equal(expected, hit?.name);
+    }
+
+    [Theory]
+    [MemberData(nameof(Changes))]
+    public void A_pointer_resting_for_frames_sees_a_change_under_it_on_the_next_frame(Change change, string expected)
+    {
+        var (k, a, b) = Overlapping();
+        k.input.MoveTo(k.ToWindow(Overlap));
+        k.Step(5);
+        Assert.Equal("B", k.scene.ui!.events.currentHit?.name);
+        Apply(change, k, a, b);
+        k.Step();
+        Assert.Equal(expected, k.scene.ui!.events.currentHit?.name);
     }
 
     [Fact]

@@ -1,4 +1,6 @@
 using Xunit;
+using Mergefront.Services;
+using Mergefront.Platform;
 
 namespace Mergefront.Tests.Ads;
 

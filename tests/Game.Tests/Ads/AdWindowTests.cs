@@ -1,5 +1,7 @@
 using System.Diagnostics;
 using Xunit;
+using Mergefront.Battlefield;
+using Mergefront.Platform;
 
 namespace Mergefront.Tests.Ads;
 

@@ -1,4 +1,9 @@
 using Mergefront.Engine;
+using Mergefront.Data;
+using Mergefront.Services;
+using Mergefront.UI;
+using Mergefront.Screens;
+using Mergefront.Platform;
 
 namespace Mergefront.Tests.Ads;
 

@@ -1,4 +1,8 @@
 using Xunit;
+using Mergefront.Data;
+using Mergefront.Services;
+using Mergefront.Battlefield;
+using Mergefront.Platform;
 
 namespace Mergefront.Tests.Ads;
 

@@ -1,5 +1,9 @@
 using Mergefront.Engine;
 using Xunit;
+using Mergefront.Data;
+using Mergefront.Battlefield;
+using Mergefront.Screens;
+using Mergefront.Platform;
 
 namespace Mergefront.Tests.Ads;
 

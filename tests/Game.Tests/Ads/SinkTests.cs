@@ -1,6 +1,10 @@
 using System.Text.Json;
 using Mergefront.Engine;
 using Xunit;
+using Mergefront.Services;
+using Mergefront.UI;
+using Mergefront.Screens;
+using Mergefront.Platform;
 
 namespace Mergefront.Tests.Ads;
 

@@ -1,4 +1,5 @@
 using Xunit;
+using Mergefront.Platform;
 
 namespace Mergefront.Tests.Ads;
 

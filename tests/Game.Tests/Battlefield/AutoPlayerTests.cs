@@ -1,4 +1,6 @@
 using Xunit;
+using Mergefront.Data;
+using Mergefront.Battlefield;
 
 namespace Mergefront.Tests.Battlefield;
 

@@ -1,5 +1,10 @@
 using System.Numerics;
 using Mergefront.Engine;
+using Mergefront.Data;
+using Mergefront.Battlefield;
+using Mergefront.UI;
+using Mergefront.Screens;
+using Mergefront.Platform;
 
 namespace Mergefront.Tests.Battlefield;
 
@@ -23,7 +28,7 @@ public sealed class BattlefieldDriver : IDisposable
         beforeStart?.Invoke(Host);
     }
 
-    public Game Game => Mergefront.Game.instance ?? throw new InvalidOperationException("no controller");
+    public Game Game => Mergefront.Battlefield.Game.instance ?? throw new InvalidOperationException("no controller");
     public CreateEnemy Spawner => CreateEnemy.instance ?? throw new InvalidOperationException("no spawner");
 
     public void Run(float seconds) => Host.RunFor(seconds, Dt);
@@ -33,8 +38,8 @@ public sealed class BattlefieldDriver : IDisposable
     /// <summary>Runs until the board is set up (the controller's start-up takes half a second).</summary>
     public BattlefieldDriver Boot()
     {
-        if (!RunUntil(() => Mergefront.Game.instance is { } g && g.turretPos_List.Count > 0, 5f))
-            throw new InvalidOperationException("board never came up: " + (UI_Config.startupError ?? "no error") + " game=" + (Mergefront.Game.instance is not null));
+        if (!RunUntil(() => Mergefront.Battlefield.Game.instance is { } g && g.turretPos_List.Count > 0, 5f))
+            throw new InvalidOperationException("board never came up: " + (UI_Config.startupError ?? "no error") + " game=" + (Mergefront.Battlefield.Game.instance is not null));
         return this;
     }
 

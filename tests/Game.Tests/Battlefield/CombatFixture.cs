@@ -1,5 +1,8 @@
 using System.Numerics;
 using Mergefront.Engine;
+using Mergefront.Data;
+using Mergefront.Battlefield;
+using Mergefront.Platform;
 
 namespace Mergefront.Tests.Battlefield;
 

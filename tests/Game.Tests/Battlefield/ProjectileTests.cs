@@ -1,6 +1,7 @@
 using System.Numerics;
 using Mergefront.Engine;
 using Xunit;
+using Mergefront.Battlefield;
 
 namespace Mergefront.Tests.Battlefield;
 

@@ -1,5 +1,7 @@
 using Mergefront.Engine;
 using Xunit;
+using Mergefront.Data;
+using Mergefront.Battlefield;
 
 namespace Mergefront.Tests.Battlefield;
 

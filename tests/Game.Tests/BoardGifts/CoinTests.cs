@@ -1,6 +1,8 @@
 using System.Numerics;
 using Mergefront.Engine;
 using Xunit;
+using Mergefront.Data;
+using Mergefront.Battlefield;
 
 namespace Mergefront.Tests.BoardGifts;
 

@@ -2,6 +2,11 @@ using System.Numerics;
 using Mergefront.Engine;
 using Mergefront.Tests.Hud;
 using Xunit;
+using Mergefront.Data;
+using Mergefront.Battlefield;
+using Mergefront.UI;
+using Mergefront.Screens;
+using Mergefront.Platform;
 
 namespace Mergefront.Tests.BoardGifts;
 

@@ -1,5 +1,7 @@
 using Mergefront.Tests.Battlefield;
 using Xunit;
+using Mergefront.Data;
+using Mergefront.Battlefield;
 
 namespace Mergefront.Tests.BoardGifts;
 

@@ -1,6 +1,8 @@
 using System.Globalization;
 using Mergefront.Engine;
 using Mergefront.Tests.Battlefield;
+using Mergefront.Data;
+using Mergefront.Battlefield;
 
 namespace Mergefront.Tests.BoardGifts;
 

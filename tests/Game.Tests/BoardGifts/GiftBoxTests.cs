@@ -2,6 +2,10 @@ using Mergefront.Engine;
 using Mergefront.Tests.Battlefield;
 using Mergefront.Tests.Hud;
 using Xunit;
+using Mergefront.Data;
+using Mergefront.Battlefield;
+using Mergefront.UI;
+using Mergefront.Screens;
 
 namespace Mergefront.Tests.BoardGifts;
 

@@ -1,4 +1,5 @@
 using Xunit;
+using Mergefront.Battlefield;
 
 namespace Mergefront.Tests.BoardGifts;
 

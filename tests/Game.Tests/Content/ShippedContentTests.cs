@@ -3,6 +3,9 @@ using System.Text.Json;
 using System.Text.RegularExpressions;
 using Mergefront.Engine;
 using Xunit;
+using Mergefront.Data;
+using Mergefront.Battlefield;
+using Mergefront.Platform;
 
 namespace Mergefront.Tests.Content;
 

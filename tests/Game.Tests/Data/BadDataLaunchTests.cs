@@ -1,5 +1,7 @@
 using System.Diagnostics;
 using Xunit;
+using Mergefront.Data;
+using Mergefront.Platform;
 
 namespace Mergefront.Tests.Data;
 

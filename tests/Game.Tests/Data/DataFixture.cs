@@ -1,5 +1,8 @@
 using System.Text.Json.Nodes;
 using Mergefront.Engine;
+using Mergefront.Data;
+using Mergefront.Battlefield;
+using Mergefront.Platform;
 
 namespace Mergefront.Tests.Data;
 
@@ -61,6 +64,18 @@ public sealed class DataFixture
     }
 
     public static JsonNode J(string json) => JsonNode.Parse(json)!;
+
+    /// <summary>Repeats the last merge level until the table has <paramref name="count"/> levels.</summary>
+    public void WithTurretLevels(int count)
+    {
+        var levels = Tables["Config/CompoundLevelConfig"]["compoundLevels"]!.AsArray();
+        while (levels.Count < count)
+        {
+            var next = levels[^1]!.DeepClone();
+            next["level"] = levels.Count + 1;
+            levels.Add(next);
+        }
+    }
 
     public JsonNode Record(string table, string array, int index) => Tables[table][array]![index]!;
 

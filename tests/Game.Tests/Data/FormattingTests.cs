@@ -1,4 +1,5 @@
 using Xunit;
+using Mergefront.Data;
 
 namespace Mergefront.Tests.Data;
 

@@ -1,4 +1,5 @@
 using Xunit;
+using Mergefront.Data;
 
 namespace Mergefront.Tests.Data;
 
@@ -8,6 +9,7 @@ public class FormulaTests
     private static DataFixture With(int level = 1, int priceLevel = 1, int awardLevel = 1, int compoundLevel = 1)
     {
         var f = new DataFixture();
+        f.WithTurretLevels(compoundLevel);
         f.Store.SetInt("recentlevel", level);
         f.Store.SetInt("TurretPriceLevel", priceLevel);
         f.Store.SetInt("AwardLevel", awardLevel);

@@ -1,5 +1,8 @@
 using Mergefront.Engine;
 using Xunit;
+using Mergefront.Data;
+using Mergefront.UI;
+using Mergefront.Platform;
 
 namespace Mergefront.Tests.Data;
 

@@ -1,5 +1,7 @@
 using Mergefront.Engine;
 using Xunit;
+using Mergefront.Data;
+using Mergefront.Platform;
 
 namespace Mergefront.Tests.Data;
 

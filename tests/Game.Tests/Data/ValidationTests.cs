@@ -1,5 +1,6 @@
 using System.Text.Json.Nodes;
 using Xunit;
+using Mergefront.Data;
 
 namespace Mergefront.Tests.Data;
 

@@ -2,6 +2,10 @@ using System.Numerics;
 using Mergefront.Engine;
 using Mergefront.Tests.BoardGifts;
 using Xunit;
+using Mergefront.Data;
+using Mergefront.Battlefield;
+using Mergefront.UI;
+using Mergefront.Screens;
 
 namespace Mergefront.Tests.Gifts;
 

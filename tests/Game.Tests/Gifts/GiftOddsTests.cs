@@ -1,5 +1,8 @@
 using Xunit;
 using static Mergefront.Tests.Hud.HudFixture;
+using Mergefront.Data;
+using Mergefront.UI;
+using Mergefront.Screens;
 
 namespace Mergefront.Tests.Gifts;
 

@@ -1,6 +1,7 @@
 using System.Text.Json;
 using Mergefront.Engine;
 using Xunit;
+using Mergefront.UI;
 
 namespace Mergefront.Tests.Hud;
 

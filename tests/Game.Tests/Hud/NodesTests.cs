@@ -2,6 +2,9 @@ using System.Numerics;
 using Mergefront.Engine;
 using Xunit;
 using static Mergefront.Tests.Hud.HudFixture;
+using Mergefront.Data;
+using Mergefront.UI;
+using Mergefront.Screens;
 
 namespace Mergefront.Tests.Hud;
 

@@ -1,6 +1,7 @@
 using Mergefront.Engine;
 using Xunit;
 using static Mergefront.Tests.Hud.HudFixture;
+using Mergefront.UI;
 
 namespace Mergefront.Tests.Hud;
 

@@ -1,6 +1,9 @@
 using Mergefront.Engine;
 using Xunit;
 using static Mergefront.Tests.Hud.HudFixture;
+using Mergefront.UI;
+using Mergefront.Screens;
+using Mergefront.Platform;
 
 namespace Mergefront.Tests.Hud;
 

@@ -1,5 +1,9 @@
 using Xunit;
 using static Mergefront.Tests.Hud.HudFixture;
+using Mergefront.Data;
+using Mergefront.Battlefield;
+using Mergefront.UI;
+using Mergefront.Screens;
 
 namespace Mergefront.Tests.Hud;
 

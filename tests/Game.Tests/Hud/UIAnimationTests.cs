@@ -2,7 +2,9 @@ using System.Numerics;
 using Mergefront.Engine;
 using Xunit;
 using static Mergefront.Tests.Hud.HudFixture;
-using Anim = Mergefront.UIAnimation.AnimationType;
+using Anim = Mergefront.UI.UIAnimation.AnimationType;
+using Mergefront.UI;
+using Mergefront.Platform;
 
 namespace Mergefront.Tests.Hud;
 

@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using Mergefront.Engine;
 using Xunit;
+using Mergefront.Platform;
 
 namespace Mergefront.Tests.Launch;
 

@@ -1,5 +1,8 @@
 using Mergefront.Engine;
 using Mergefront.Tests.Hud;
+using Mergefront.Services;
+using Mergefront.UI;
+using Mergefront.Platform;
 
 namespace Mergefront.Tests.Panels;
 
@@ -39,7 +42,7 @@ public sealed class PanelGame : IDisposable
         return obj.GetComponent<T>()!;
     }
 
-    public List<Mergefront.AnalyticsEvent> Events(string name)
+    public List<Mergefront.Platform.AnalyticsEvent> Events(string name)
         => ((AnalyticsRecorder)AdsSetup.Analytics!).events.FindAll(e => e.name == name);
 
     public void RunUntilVideo() => HudFixture.RunUntilVideoReady(host);

@@ -1,6 +1,10 @@
 using Mergefront.Tests.Hud;
 using Xunit;
 using static Mergefront.Tests.Panels.PanelGame;
+using Mergefront.Data;
+using Mergefront.Battlefield;
+using Mergefront.UI;
+using Mergefront.Screens;
 
 namespace Mergefront.Tests.Panels;
 

@@ -1,5 +1,8 @@
 using Xunit;
 using static Mergefront.Tests.Panels.PanelGame;
+using Mergefront.Data;
+using Mergefront.UI;
+using Mergefront.Screens;
 
 namespace Mergefront.Tests.Panels;
 

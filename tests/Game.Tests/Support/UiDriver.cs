@@ -1,5 +1,6 @@
 using System.Numerics;
 using Mergefront.Engine;
+using Mergefront.Platform;
 
 namespace Mergefront.Tests;
 

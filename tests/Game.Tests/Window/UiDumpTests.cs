@@ -2,6 +2,7 @@ using System.Text.Json;
 using System.Numerics;
 using Mergefront.Engine;
 using Xunit;
+using Mergefront.Platform;
 
 namespace Mergefront.Tests.Window;
 

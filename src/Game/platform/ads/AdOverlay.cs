@@ -2,7 +2,7 @@ using System.Globalization;
 using System.Numerics;
 using Mergefront.Engine;
 
-namespace Mergefront;
+namespace Mergefront.Platform;
 
 /// <summary>
 /// Draws the simulated network's ads with the UI toolkit: full-screen cards on a canvas above

@@ -1,7 +1,7 @@
 using System.Globalization;
 using System.Text.Json;
 
-namespace Mergefront;
+namespace Mergefront.Platform;
 
 /// <summary>
 /// How the simulated ad network behaves and which ids the game uses. Defaults: everything

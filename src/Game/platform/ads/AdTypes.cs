@@ -1,6 +1,6 @@
 using System.Text.RegularExpressions;
 
-namespace Mergefront;
+namespace Mergefront.Platform;
 
 /// <summary>What a load asks for. The simulated network needs nothing from it; it is here so calls read like a real network's.</summary>
 public sealed class AdRequest

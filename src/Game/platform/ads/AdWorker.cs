@@ -1,7 +1,7 @@
 using System.Collections.Concurrent;
 using Mergefront.Engine;
 
-namespace Mergefront;
+namespace Mergefront.Platform;
 
 /// <summary>
 /// The network's own thread. Real ad networks call back from a thread of theirs, so ours does

@@ -1,7 +1,7 @@
 using System.Diagnostics;
 using Mergefront.Engine;
 
-namespace Mergefront;
+namespace Mergefront.Platform;
 
 /// <summary>
 /// A stand-in for a mobile ad network, shaped like one: initialise with a completion callback,
@@ -20,6 +20,9 @@ public sealed class SimulatedAdNetwork
     private readonly List<BannerView> banners = new();
     private Action? pendingInit;
     private int inFlight;
+    // Set while nothing is in flight: the game's hand-over wait blocks on it instead of spinning
+    // into one-millisecond sleeps.
+    private readonly ManualResetEventSlim idle = new(true, spinCount: 200);
     private int houseAdTurn;
     internal AdOverlay? overlay;
 
@@ -169,14 +172,14 @@ public sealed class SimulatedAdNetwork
 
     private void Raise(Action a)
     {
-        Interlocked.Increment(ref inFlight);
+        if (Interlocked.Increment(ref inFlight) == 1) idle.Reset();
         AdWorker.Post(() =>
         {
             try { a(); }
             finally
             {
                 Interlocked.Increment(ref raised);
-                Interlocked.Decrement(ref inFlight);
+                if (Interlocked.Decrement(ref inFlight) == 0) idle.Set();
             }
         });
     }
@@ -188,12 +191,12 @@ public sealed class SimulatedAdNetwork
     public bool WaitIdle(int maxMilliseconds)
     {
         if (Volatile.Read(ref inFlight) == 0) return true;
+        // The worker may reset after our read and set again before we wait: the loop re-reads.
         var sw = Stopwatch.StartNew();
-        var spin = new SpinWait();
         while (Volatile.Read(ref inFlight) != 0)
         {
-            if (sw.ElapsedMilliseconds >= maxMilliseconds) return false;
-            spin.SpinOnce();
+            int left = maxMilliseconds - (int)sw.ElapsedMilliseconds;
+            if (left <= 0 || !idle.Wait(left)) return Volatile.Read(ref inFlight) == 0;
         }
         return true;
     }

@@ -1,7 +1,7 @@
 using System.Collections.Concurrent;
 using Mergefront.Engine;
 
-namespace Mergefront;
+namespace Mergefront.Platform;
 
 /// <summary>
 /// Appends JSON lines to one file off the game's thread, so a slow or failing disk never

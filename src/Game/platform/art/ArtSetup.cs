@@ -1,6 +1,7 @@
 using Mergefront.Engine;
+using Mergefront.Data;
 
-namespace Mergefront;
+namespace Mergefront.Platform;
 
 /// <summary>Registers the game's procedural models, icons and sounds.</summary>
 public static class ArtSetup

@@ -1,7 +1,9 @@
 using System.Numerics;
 using Mergefront.Engine;
+using Mergefront.Data;
+using Mergefront.Battlefield;
 
-namespace Mergefront;
+namespace Mergefront.Platform;
 
 /// <summary>
 /// The battlefield's procedural templates: every turret and projectile the tables name, the

@@ -1,7 +1,8 @@
 using System.Numerics;
 using Mergefront.Engine;
+using Mergefront.Battlefield;
 
-namespace Mergefront;
+namespace Mergefront.Platform;
 
 /// <summary>The board's look: cell pads with their highlight, the delete bin, the defence line, the base.</summary>
 public static class BoardArt
@@ -123,17 +124,5 @@ public static class BoardArt
             float x = -width * 0.5f + 0.42f + i * (width / bags);
             ArtKit.Part(bar, "Top" + i, ArtKit.Gem(8, 4), new Vector3(x, 0.26f, 0.03f), new Vector3(0.42f, 0.18f, 0.28f), Color.Hex(0xb8a27a), gloss: 0.05f);
         }
-    }
-}
-
-/// <summary>A flag that flutters.</summary>
-public sealed class FlagWave : Behaviour
-{
-    private float t;
-
-    protected override void Update()
-    {
-        t += Time.deltaTime;
-        transform.localEulerAngles = new Vector3(0f, MathF.Sin(t * 3.1f) * 18f, MathF.Sin(t * 5.3f) * 4f);
     }
 }

@@ -1,7 +1,8 @@
 using System.Numerics;
 using Mergefront.Engine;
+using Mergefront.Battlefield;
 
-namespace Mergefront;
+namespace Mergefront.Platform;
 
 /// <summary>
 /// The gifts' models: the gift box, the big gift box, the success gift box, the flying gift and

@@ -1,7 +1,9 @@
 using System.Numerics;
 using Mergefront.Engine;
+using Mergefront.Data;
+using Mergefront.Battlefield;
 
-namespace Mergefront;
+namespace Mergefront.Platform;
 
 /// <summary>Icons of the turrets for the buy button and the shop: the kind's silhouette on its tier colour.</summary>
 public static class TurretIcons

@@ -1,6 +1,6 @@
 using Mergefront.Engine;
 
-namespace Mergefront;
+namespace Mergefront.Platform;
 
 /// <summary>
 /// The battlefield's way to the object pool: through the game's pool front when the scene has
@@ -21,12 +21,4 @@ public static class PoolFront
         go.name = template.name;
         return go;
     }
-}
-
-/// <summary>Bridge to the pool front component; empty until that component is in the scene.</summary>
-internal static class ObjPoolLink
-{
-    public static void Add(Prefab template) => ObjPool.instance?.OnAddPool(template);
-
-    public static GameObject? Get(string name) => ObjPool.instance?.GetPoolObj(name);
 }

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Mergefront.Engine;
 
-namespace Mergefront;
+namespace Mergefront.Platform;
 
 /// <summary>
 /// Paint splatters on the ground: a main blot and a few droplets of one colour that fade.

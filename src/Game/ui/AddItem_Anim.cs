@@ -1,7 +1,7 @@
 using System.Numerics;
 using Mergefront.Engine;
 
-namespace Mergefront;
+namespace Mergefront.UI;
 
 /// <summary>
 /// One flying award icon: a small random scatter, a pause, then a flight to the counter it

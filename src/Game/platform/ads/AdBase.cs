@@ -1,6 +1,4 @@
-namespace Mergefront;
-
-internal enum AdState { New, Loading, Loaded, Failed, Showing, Spent, Destroyed }
+namespace Mergefront.Platform;
 
 /// <summary>
 /// One ad of the simulated network. Its state belongs to the game's thread; its events are
@@ -46,38 +44,4 @@ public abstract class AdBase
     internal void RaiseClosed() => OnAdClosed?.Invoke();
     internal void RaiseFailedToShow(AdError e) => OnAdFailedToShow?.Invoke(e);
     internal void RaiseLeavingApplication() => OnAdLeavingApplication?.Invoke();
-}
-
-/// <summary>A strip at the bottom of the window, shown once loaded.</summary>
-public sealed class BannerView : AdBase
-{
-    public readonly AdSize size;
-    public readonly AdPosition position;
-    internal bool hidden;
-
-    internal BannerView(SimulatedAdNetwork network, string adUnitId, AdSize size, AdPosition position) : base(network, adUnitId)
-    {
-        this.size = size;
-        this.position = position;
-    }
-
-    public void Show() { hidden = false; network.BannerChanged(); }
-    public void Hide() { hidden = true; network.BannerChanged(); }
-    internal bool Visible => state == AdState.Loaded && !hidden;
-}
-
-/// <summary>A full-screen card that can be closed after a few seconds.</summary>
-public sealed class InterstitialAd : AdBase
-{
-    internal InterstitialAd(SimulatedAdNetwork network, string adUnitId) : base(network, adUnitId) { }
-    public void Show() => network.Show(this);
-}
-
-/// <summary>A full-screen video: watched to the end it earns its reward; closed early it earns nothing.</summary>
-public sealed class RewardedAd : AdBase
-{
-    public event Action<Reward>? OnUserEarnedReward;
-    internal RewardedAd(SimulatedAdNetwork network, string adUnitId) : base(network, adUnitId) { }
-    public void Show() => network.Show(this);
-    internal void RaiseEarned(Reward r) => OnUserEarnedReward?.Invoke(r);
 }

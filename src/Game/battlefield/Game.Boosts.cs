@@ -1,6 +1,8 @@
 using Mergefront.Engine;
+using Mergefront.Data;
+using Mergefront.UI;
 
-namespace Mergefront;
+namespace Mergefront.Battlefield;
 
 /// <summary>
 /// Automatic merge: while stock remains and the board is in front, one pair of equal turrets

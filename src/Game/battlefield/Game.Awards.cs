@@ -2,8 +2,11 @@ using System.Collections;
 using System.Globalization;
 using System.Numerics;
 using Mergefront.Engine;
+using Mergefront.Data;
+using Mergefront.UI;
+using Mergefront.Screens;
 
-namespace Mergefront;
+namespace Mergefront.Battlefield;
 
 /// <summary>
 /// Award kinds and their animations: every reward of the game is a kind and an amount text.

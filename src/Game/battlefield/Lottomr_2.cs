@@ -1,0 +1,109 @@
+using System.Numerics;
+using Mergefront.Engine;
+using Mergefront.Data;
+
+namespace Mergefront.Battlefield;
+
+/// <summary>
+/// A line beam of fixed length from a fixed start, turning with its target and harming every
+/// enemy that lies on it at a fixed tick.
+/// </summary>
+public sealed class Lottomr_2 : BeamShot
+{
+    public GameObject? m_Collider_Obj;
+    public float colliderRedius = 0.1f;
+    public Vector3 startPos, endPos;
+    public float distance;
+    public readonly List<GameObject> enemyList = new();
+
+    public int ticks;
+
+    private readonly List<GameObject> tickWork = new();
+
+    public void Init(GameObject _startObj, GameObject _endObj, ButtleData data, float _distance)
+    {
+        isStart = false;
+        BeamParts.Make(this.gameObject, m_Beam_Prefab, m_BeamStart_Prefab, m_BeamEnd_Prefab, beamScale, ref beam, ref beamStart, ref beamEnd, ref line);
+        startObj = _startObj;
+        endObj = _endObj;
+        buttleData = data;
+        distance = _distance;
+        startPos = _startObj.transform.position;
+        var d = Dir(_endObj.transform.position - startPos);
+        endPos = startPos + d * distance;
+        BeamParts.Draw(line, beamStart, beamEnd, startPos, endPos, lineWidth, 0f, textureLengthScale);
+        if (m_Collider_Obj is not null)
+        {
+            var cap = m_Collider_Obj.GetComponent<CapsuleCollider>();
+            float len = MathF.Max(0f, distance - 2f * colliderRedius);
+            if (cap is not null)
+            {
+                cap.radius = colliderRedius;
+                cap.height = len;
+                cap.direction = 2;
+            }
+            m_Collider_Obj.transform.localPosition = new Vector3(0f, 0f, len * 0.5f);
+        }
+        attack = curAttack = (float)data.physicalATK;
+        attackInterval = attackTime = (float)data.speed;
+        lifeTime = (float)data.lifeTime;
+        life_time = 0f;
+        isStart = true;
+    }
+
+    private static Vector3 Dir(Vector3 v) => v.LengthSquared() > 1e-12f ? Vector3.Normalize(v) : Vector3.UnitZ;
+
+    protected override void Update()
+    {
+        if (!isStart) return;
+        if (!EngineObject.IsAlive(endObj) || !EngineObject.IsAlive(startObj)) { OnDestroyLottomr(); return; }
+        var t = endObj!.transform.position;
+        transform.LookAt(new Vector3(t.X, 0.5f, t.Z));
+        var d = Dir(t - startObj!.transform.position);
+        endPos = startPos + d * distance;
+        BeamParts.Draw(line, beamStart, beamEnd, startPos, endPos, lineWidth, textureScrollSpeed, textureLengthScale);
+        float dt = Game.CombatDeltaTime();
+        attackTime += dt;
+        if (attackTime >= attackInterval)
+        {
+            attackTime = 0f;
+            ticks++;
+            tickWork.Clear();
+            tickWork.AddRange(enemyList);
+            for (int i = 0; i < tickWork.Count; i++)
+                if (EngineObject.IsAlive(tickWork[i])) tickWork[i].GetComponent<Enemy>()?.OnHarm(curAttack);
+        }
+        life_time += dt;
+        if (life_time >= lifeTime) OnDestroyLottomr();
+    }
+
+    public void OnBeamEnter(Collider other)
+    {
+        if (other.gameObject.layer != Layers.Enemy) return;
+        var e = EnemyOf(other);
+        if (e is not null && !enemyList.Contains(e)) enemyList.Add(e);
+    }
+
+    public void OnBeamExit(Collider other)
+    {
+        if (other.gameObject.layer != Layers.Enemy) return;
+        var e = EnemyOf(other);
+        if (e is not null) enemyList.Remove(e);
+    }
+
+    private static GameObject? EnemyOf(Collider c)
+    {
+        var go = c.gameObject;
+        return go.GetComponent<Enemy>() is not null ? go : go.transform.parent?.gameObject;
+    }
+
+    public void OnDestroyLottomr()
+    {
+        if (isStart) BeamParts.Afterglow(line);
+        isStart = false;
+        EngineObject.Destroy(beamStart);
+        EngineObject.Destroy(beamEnd);
+        EngineObject.Destroy(beam);
+        EngineObject.Destroy(gameObject);
+    }
+}

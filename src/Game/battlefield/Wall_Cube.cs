@@ -1,0 +1,5 @@
+using Mergefront.Engine;
+
+namespace Mergefront.Battlefield;
+
+public sealed class Wall_Cube : Behaviour { public void Init() { } }

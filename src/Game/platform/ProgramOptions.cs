@@ -1,0 +1,19 @@
+using Mergefront.Engine;
+using Mergefront.Data;
+using Mergefront.Services;
+using Mergefront.Battlefield;
+
+namespace Mergefront.Platform;
+
+/// <summary>Options that subsystems add to the command line; each subsystem registers its own.</summary>
+public static class ProgramOptions
+{
+    public static void RegisterAll()
+    {
+        WindowOptions.Register();
+        RenderOptions.Register();
+        AdOptions.Register();
+        SimulationOptions.Register();
+        ServicesSetup.RegisterOptions();
+    }
+}

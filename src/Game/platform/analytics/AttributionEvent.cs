@@ -1,0 +1,4 @@
+namespace Mergefront.Platform;
+
+/// <summary>One attribution event as a recorder keeps it.</summary>
+public sealed record AttributionEvent(string name, IReadOnlyDictionary<string, string> values);

@@ -1,0 +1,10 @@
+namespace Mergefront.Platform;
+
+/// <summary>The attribution service: a developer key, an app id, initialise, then rich events of texts.</summary>
+public interface IAttributionService
+{
+    void SetDeveloperKey(string key);
+    void SetAppId(string appId);
+    void Initialize(string developerKey, string callbackObject);
+    void TrackRichEvent(string eventName, IReadOnlyDictionary<string, string> values);
+}

@@ -1,0 +1,111 @@
+using System.Globalization;
+using Mergefront.Engine;
+using Mergefront.Tests.BoardGifts;
+using Mergefront.Tests.Data;
+using Xunit;
+using Mergefront.Data;
+using Mergefront.Battlefield;
+
+namespace Mergefront.Tests.Hostile;
+
+/// <summary>A clock set back, and stamps from the future, change nothing they should not.</summary>
+public class ClockTests
+{
+    private static void MarkDayUsed()
+    {
+        UserData.SetIsSign(1);
+        UserData.SetIsLotto(1);
+        UserData.SetShop_FreeBuy_Jewel(0, 1);
+        UserData.SetOnlineTime(500f);
+    }
+
+    private static (int sign, int lotto, int shop, float online, int streak) Day()
+        => (UserData.IsSign() ? 1 : 0, UserData.GetIsLotto(), UserData.GetShop_FreeBuy_Jewel(0), UserData.GetOnlineTime(), UserData.GetContinuousLoginDays());
+
+    [Fact]
+    public void Setting_the_clock_back_and_forth_replays_no_day_until_it_passes_the_last_day_seen()
+    {
+        var f = new DataFixture();
+        var services = f.StartAndRun();
+        MarkDayUsed();
+        var used = Day();
+        for (int i = 0; i < 6; i++)
+        {
+            f.Clock.Advance(TimeSpan.FromDays(i % 2 == 0 ? -1 : 1));
+            services.FreshData();
+            Assert.Equal(used, Day());
+        }
+        f.Clock.Advance(TimeSpan.FromDays(-3));
+        services.FreshData();
+        Assert.Equal(used, Day());
+
+        // Back to the last day seen, then the next one: one new day, the streak one longer.
+        f.Clock.Advance(TimeSpan.FromDays(4));
+        services.FreshData();
+        Assert.Equal((0, 0, 0, 0f, used.streak + 1), Day());
+    }
+
+    [Fact]
+    public void A_day_far_ahead_of_any_clock_is_damage_and_counts_as_passed()
+    {
+        var f = new DataFixture();
+        f.StartAndRun();
+        f.Store.SetString("today", "9999-12-31");
+        Assert.True(UserData.IsPassDay());
+        f.Store.SetString("today", f.Clock.Now.AddDays(30).ToString(UserData.DateFormat, CultureInfo.InvariantCulture));
+        Assert.False(UserData.IsPassDay());
+    }
+
+    [Fact]
+    public void Named_video_counters_also_wait_for_a_later_day()
+    {
+        var f = new DataFixture();
+        f.StartAndRun();
+        for (int i = 0; i < 4; i++) UserData.AddDayLookADSum("gift");
+        f.Clock.Advance(TimeSpan.FromDays(-1));
+        UserData.AddDayLookADSum("gift");
+        Assert.Equal(5, UserData.GetDayLookADSum("gift"));
+        f.Clock.Advance(TimeSpan.FromDays(2));
+        UserData.AddDayLookADSum("gift");
+        Assert.Equal(1, UserData.GetDayLookADSum("gift"));
+    }
+
+    [Theory]
+    [InlineData("9999-12-31-23:59:50")]
+    [InlineData("2027-06-01-00:00:00")]
+    [InlineData("+1 minute")]
+    public void A_gift_stamp_in_the_future_counts_as_now_so_the_next_gift_comes_one_interval_later(string stamp)
+    {
+        using var b = new GiftBoard(stampAge: 0);
+        b.OpenMain();
+        b.Wait(1f);
+        if (stamp == "+1 minute") stamp = b.Clock.Now.AddMinutes(1).ToString(UserData.StampFormat, CultureInfo.InvariantCulture);
+        var log = new List<string>();
+        Debug.AddSink(log.Add);
+        try
+        {
+            b.D.Store.SetString("time_" + Game.GiftStamp, stamp);
+            b.Wait(StaticData.createGiftInterval - 2f);
+            Assert.Empty(b.GiftCells());
+            b.Wait(3f);
+            Assert.Single(b.GiftCells());
+            Assert.DoesNotContain(log, l => l.Contains("Exception", StringComparison.Ordinal));
+            Assert.Single(log, l => l.Contains("time_" + Game.GiftStamp, StringComparison.Ordinal));
+        }
+        finally { Debug.RemoveSink(log.Add); }
+    }
+
+    [Fact]
+    public void Offline_earnings_and_the_login_streak_never_count_a_stamp_from_the_future()
+    {
+        var f = new DataFixture();
+        f.StartAndRun();
+        f.Store.SetString("time_OffLine", "9999-12-31-23:59:50");
+        Assert.Equal(0, UI_Config.GetTimeDifference(UserData.GetTodayTime("OffLine")));
+        f.Store.SetString("time_ContinuousLogin", "9999-12-31-23:59:50");
+        int streak = UserData.GetContinuousLoginDays();
+        UserData.AddContinuousLoginDays();
+        Assert.Equal(streak + 1, UserData.GetContinuousLoginDays());
+        Assert.True(UI_Config.TryParseStamp(UserData.GetTodayTime("ContinuousLogin"), out var at) && at <= f.Clock.Now);
+    }
+}
