@@ -1,5 +1,7 @@
 using System.Numerics;
 using Mergefront.Engine;
+using Mergefront.Battlefield;
+using Mergefront.Screens;
 
 namespace Mergefront.Platform;
 
@@ -18,7 +20,6 @@ public sealed class BoardCameraFit : Behaviour
 
     private Camera? cam;
     private int fittedWidth, fittedHeight;
-    private float retry;
 
     // World points that must stay clear, as the battlefield lays them out.
     private static readonly Vector3 BoardNearLeft = new(BattlefieldSetup.ColumnsX[0] - 0.55f, 0f, BattlefieldSetup.StorageRowsZ[^1] - 0.55f);
@@ -36,21 +37,22 @@ public sealed class BoardCameraFit : Behaviour
         if (Camera.main is not { } cam) return null;
         var fit = cam.gameObject.AddComponent<BoardCameraFit>();
         fit.cam = cam;
+        // Fitted before the first frame, so the board never moves under a player's first drag.
+        fit.Refit(host.Scene);
         return fit;
     }
 
     protected override void LateUpdate()
     {
-        if (cam is null) return;
-        if (scene.screenWidth == fittedWidth && scene.screenHeight == fittedHeight) return;
-        // Until the HUD has been laid out there is nothing to fit to; look again shortly.
-        retry -= scene.time.unscaledDeltaTime;
-        if (retry > 0f) return;
-        retry = 0.25f;
-        if (HudBands.Measure(scene) is not { } bands) return;
-        Fit(cam, bands, scene.screenWidth, scene.screenHeight);
-        fittedWidth = scene.screenWidth;
-        fittedHeight = scene.screenHeight;
+        if (scene.screenWidth != fittedWidth || scene.screenHeight != fittedHeight) Refit(scene);
+    }
+
+    private void Refit(Scene s)
+    {
+        if (cam is null || HudBands.Measure(s) is not { } bands) return;
+        Fit(cam, bands, s.screenWidth, s.screenHeight);
+        fittedWidth = s.screenWidth;
+        fittedHeight = s.screenHeight;
     }
 
     /// <summary>Sets the camera's field of view and lens shift so the board and lanes fit the free part of a w × h window.</summary>

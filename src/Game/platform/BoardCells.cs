@@ -1,5 +1,7 @@
 using System.Numerics;
 using Mergefront.Engine;
+using Mergefront.Battlefield;
+using Mergefront.Screens;
 
 namespace Mergefront.Platform;
 

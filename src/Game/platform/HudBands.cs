@@ -1,4 +1,7 @@
 using Mergefront.Engine;
+using Mergefront.Battlefield;
+using Mergefront.Screens;
+using Mergefront.UI;
 
 namespace Mergefront.Platform;
 
@@ -27,11 +30,11 @@ public readonly struct HudBands
         this.sideRight = sideRight;
     }
 
-    /// <summary>The bands of the HUD as laid out for the scene's window now; null until the three bars exist.</summary>
+    /// <summary>The bands of the HUD as laid out for the scene's window, shown or not yet; null until the three bars exist.</summary>
     public static HudBands? Measure(Scene scene)
     {
-        if (UI_Top.instance is not { } top || UI_Main.instance is not { } main || UI_Bottom.instance is not { } bottom) return null;
-        if (!top.gameObject.activeInHierarchy || !main.gameObject.activeInHierarchy || !bottom.gameObject.activeInHierarchy) return null;
+        if (UIManager.GetPanel<UI_Top>(UIManager.UI_Top) is not { } top || UIManager.GetPanel<UI_Main>(UIManager.UI_Main) is not { } main
+            || UIManager.GetPanel<UI_Bottom>(UIManager.UI_Bottom) is not { } bottom) return null;
         var sc = CanvasScaler.For(scene);
         UiSystem.Of(scene).UpdateLayout();
         float topEdge = sc.offsetY, sideEdge = sc.offsetY, bottomEdge = sc.offsetY + sc.CanvasArea.height;

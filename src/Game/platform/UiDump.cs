@@ -19,7 +19,7 @@ public sealed class UiDump
     private readonly Scene scene;
     private readonly string file;
     private readonly List<UiElementInfo> elements = new();
-    private readonly List<Platform.BoardCellInfo> cells = new();
+    private readonly List<BoardCellInfo> cells = new();
     private float sinceLast = Interval;
     private bool failing;
 
@@ -84,7 +84,7 @@ public sealed class UiDump
     private void WriteBoard(Utf8JsonWriter w)
     {
         cells.Clear();
-        Platform.BoardCells.Collect(cells);
+        BoardCells.Collect(cells);
         w.WriteStartArray("board");
         foreach (var c in cells)
         {

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Mergefront.Engine;
 using Mergefront.Platform;
+using Mergefront.Battlefield;
 using Xunit;
 using static Mergefront.Tests.Hud.HudFixture;
 
