@@ -6,14 +6,15 @@ public static class Program
     {
         if (args.Length == 0 || args[0] is "-h" or "--help")
         {
-            Console.Error.WriteLine("usage: dotnet run -c Release --project bench -- frame [--frames N] [--rounds N]");
+            Console.Error.WriteLine("usage: dotnet run -c Release --project bench -- frame [--frames N] [--rounds N] | monkey --frames N --seed S");
             return args.Length == 0 ? 2 : 0;
         }
         switch (args[0])
         {
             case "frame": return FrameBench.Run(args.AsSpan(1).ToArray());
+            case "monkey": return MonkeyBench.Run(args.AsSpan(1).ToArray());
             default:
-                Console.Error.WriteLine("unknown benchmark: " + args[0] + " (known: frame)");
+                Console.Error.WriteLine("unknown benchmark: " + args[0] + " (known: frame, monkey)");
                 return 2;
         }
     }

@@ -22,6 +22,7 @@ public sealed class HeadlessBackend : IBackend
     public void Attach(Scene scene) { }
     public bool PollEvents(Scene scene) => true;
     public float FrameSeconds() => step;
-    public void Draw(Scene scene) { }
+    /// <summary>Draws nothing, but counts the frame on every camera's target texture as the window would.</summary>
+    public void Draw(Scene scene) => scene.rendering.MarkTargetsDrawn(scene.time.frameCount);
     public void Dispose() { }
 }

@@ -93,6 +93,7 @@ public sealed class RaylibBackend : IBackend
 
     public void Draw(Scene scene)
     {
+        renderer.DrawCameraTargets(scene);
         Raylib.BeginDrawing();
         renderer.DrawWorld(scene);
         var passes = scene.renderPasses;

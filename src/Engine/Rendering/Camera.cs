@@ -19,6 +19,13 @@ public sealed class Camera : Behaviour, ISlotted
     /// units (2 = the whole width or height; +y up): the view's centre need not be the window's.
     /// </summary>
     public Vector2 lensShift;
+    /// <summary>Layers this camera draws, a bit per layer (all by default).</summary>
+    public int cullingMask = -1;
+    /// <summary>
+    /// When set, the camera draws into this texture instead of the window (a UI image shows it):
+    /// only the meshes of its layers, on a clear background, before the window's frame.
+    /// </summary>
+    public RenderTexture? targetTexture;
     int ISlotted.Slot { get; set; } = -1;
 
     public static Camera? main => Scene.CurrentOrNull?.rendering.MainCamera;
@@ -26,7 +33,11 @@ public sealed class Camera : Behaviour, ISlotted
     protected internal override void OnEnable() => scene.rendering.cameras.Add(this);
     protected internal override void OnDisable() => scene.rendering.cameras.Remove(this);
 
-    public float aspect => scene.screenHeight <= 0 ? 1f : (float)scene.screenWidth / scene.screenHeight;
+    public float aspect => targetTexture is { } t ? (float)t.width / t.height
+        : scene.screenHeight <= 0 ? 1f : (float)scene.screenWidth / scene.screenHeight;
+
+    /// <summary>Whether this camera draws objects of <paramref name="layer"/>.</summary>
+    public bool Draws(int layer) => (cullingMask & (1 << layer)) != 0;
 
     /// <summary>World to camera space: x right, y up, z forward.</summary>
     public Matrix4x4 worldToCameraMatrix

@@ -197,7 +197,50 @@ public sealed unsafe class RaylibRenderer : IDisposable
         Raylib.ClearBackground(RC(cam?.backgroundColor ?? world.settings.skyHorizon));
         if (cam is null) return;
         DrawSky(cam, world.settings, w, h);
+        LastMeshDraws = DrawView(scene, cam, true);
+        DrawTexts(world, cam, h);
+    }
 
+    /// <summary>
+    /// Draws, for every enabled camera with a target texture, the meshes of its layers into that
+    /// texture on its (usually clear) background. Call before the window's frame begins.
+    /// </summary>
+    public void DrawCameraTargets(Scene scene)
+    {
+        var world = scene.rendering;
+        for (int i = 0; i < world.CameraCount; i++)
+        {
+            var cam = world.GetCamera(i);
+            if (cam.targetTexture is not { } tex) continue;
+            var target = TargetOf(tex);
+            Raylib.BeginTextureMode(target);
+            Raylib.ClearBackground(RC(cam.backgroundColor));
+            DrawView(scene, cam, false);
+            Raylib.EndTextureMode();
+        }
+        world.MarkTargetsDrawn(scene.time.frameCount);
+    }
+
+    private readonly List<RenderTexture2D> targets = new();
+
+    private RenderTexture2D TargetOf(RenderTexture tex)
+    {
+        if (tex.BackendHandle is RenderTexture2D t) return t;
+        t = Raylib.LoadRenderTexture(tex.width, tex.height);
+        Raylib.SetTextureFilter(t.Texture, TextureFilter.Bilinear);
+        targets.Add(t);
+        tex.BackendHandle = t;
+        return t;
+    }
+
+    /// <summary>
+    /// The 3D pass seen from <paramref name="cam"/>: only meshes on the camera's layers; the
+    /// window's view (<paramref name="full"/>) adds ground shadows, splats, lines and particles.
+    /// Returns the mesh draw calls.
+    /// </summary>
+    private int DrawView(Scene scene, Camera cam, bool full)
+    {
+        var world = scene.rendering;
         var view = cam.worldToCameraMatrix;
         var proj = cam.projectionMatrix;
         var camPos = cam.transform.position;
@@ -222,7 +265,7 @@ public sealed unsafe class RaylibRenderer : IDisposable
             SetVec3(locAmbGround, light is null ? new Vector3(0.4f, 0.38f, 0.32f) : V(light.groundAmbient));
             SetVec3(locViewPos, camPos);
             var s = world.settings;
-            SetVec4(locFogColor, new Vector4(V(s.fogColor), s.fog ? 1f : 0f));
+            SetVec4(locFogColor, new Vector4(V(s.fogColor), s.fog && full ? 1f : 0f));
             SetVec2(locFogRange, new Vector2(s.fogStartDistance, s.fogEndDistance));
         }
 
@@ -234,6 +277,7 @@ public sealed unsafe class RaylibRenderer : IDisposable
         for (int i = 0; i < rs.Count; i++)
         {
             var r = rs[i];
+            if (!cam.Draws(r.gameObject.layer)) continue;
             var m = r.material;
             if (r.mesh.kind == MeshKind.LiquidCube)
             {
@@ -249,8 +293,11 @@ public sealed unsafe class RaylibRenderer : IDisposable
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableDepthMask();
         Rlgl.DisableBackfaceCulling();
-        DrawShadows(world);
-        DrawSplats(scene.particlesIfAny);
+        if (full)
+        {
+            DrawShadows(world, cam);
+            DrawSplats(scene.particlesIfAny);
+        }
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableBackfaceCulling();
 
@@ -269,15 +316,16 @@ public sealed unsafe class RaylibRenderer : IDisposable
         }
 
         Rlgl.DisableBackfaceCulling();
-        DrawLines(world, camPos);
-        DrawParticles(scene.particlesIfAny, cam);
+        if (full)
+        {
+            DrawLines(world, camPos);
+            DrawParticles(scene.particlesIfAny, cam);
+        }
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableBackfaceCulling();
         Rlgl.EnableDepthMask();
         Raylib.EndMode3D();
-        LastMeshDraws = draws;
-
-        DrawTexts(world, cam, h);
+        return draws;
     }
 
     private void AddTransparent(MeshRenderer r, float depth, ref int n)
@@ -383,7 +431,7 @@ public sealed unsafe class RaylibRenderer : IDisposable
         m.glossiness = lm;
     }
 
-    private void DrawShadows(RenderWorld world)
+    private void DrawShadows(RenderWorld world, Camera cam)
     {
         float strength = world.settings.shadowStrength;
         if (strength <= 0f) return;
@@ -393,6 +441,7 @@ public sealed unsafe class RaylibRenderer : IDisposable
         for (int i = 0; i < rs.Count; i++)
         {
             var r = rs[i];
+            if (!cam.Draws(r.gameObject.layer)) continue;
             // Enemies stand on the ground: their glass cubes always drop a shadow.
             if (!r.material.castShadow && r.mesh.kind != MeshKind.LiquidCube) continue;
             r.GetWorldBounds(out var min, out var max);
@@ -549,7 +598,7 @@ public sealed unsafe class RaylibRenderer : IDisposable
         for (int i = 0; i < ts.Count; i++)
         {
             var t = ts[i];
-            if (t.text.Length == 0) continue;
+            if (t.text.Length == 0 || !cam.Draws(t.gameObject.layer)) continue;
             var run = Prepare(t);
             var pos = t.transform.position;
             float depth = cam.DepthOf(pos);
@@ -604,5 +653,7 @@ public sealed unsafe class RaylibRenderer : IDisposable
     {
         if (fontLoaded) Raylib.UnloadFont(font);
         if (litOk) Raylib.UnloadShader(lit);
+        foreach (var t in targets) Raylib.UnloadRenderTexture(t);
+        targets.Clear();
     }
 }

@@ -34,14 +34,28 @@ public sealed class RenderWorld
     public LineRenderer GetLine(int i) => lines[i];
     public WorldText GetText(int i) => texts[i];
 
-    /// <summary>The camera tagged "MainCamera", else the first enabled camera; null when there is none.</summary>
+    /// <summary>
+    /// The camera tagged "MainCamera", else the first enabled camera that draws to the window;
+    /// null when there is none.
+    /// </summary>
     public Camera? MainCamera
     {
         get
         {
             for (int i = 0; i < cameras.Count; i++) if (cameras[i].gameObject.CompareTag("MainCamera")) return cameras[i];
-            return cameras.Count > 0 ? cameras[0] : null;
+            for (int i = 0; i < cameras.Count; i++) if (cameras[i].targetTexture is null) return cameras[i];
+            return null;
         }
+    }
+
+    public int CameraCount => cameras.Count;
+    public Camera GetCamera(int i) => cameras[i];
+
+    /// <summary>Counts a drawn frame on the texture of every enabled camera that draws into one.</summary>
+    public void MarkTargetsDrawn(int frame)
+    {
+        for (int i = 0; i < cameras.Count; i++)
+            if (cameras[i].targetTexture is { } t) t.MarkDrawn(frame);
     }
 
     /// <summary>The first enabled light, or null (the renderer then uses a soft default).</summary>

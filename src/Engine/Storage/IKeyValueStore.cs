@@ -17,4 +17,8 @@ public interface IKeyValueStore
     void DeleteAll();
     /// <summary>Makes every write so far durable (one transaction). Cheap when nothing changed.</summary>
     void Commit();
+    /// <summary>True while what is written does not reach the disk (read-only file, disk full).</summary>
+    bool WritesFailing => false;
+    /// <summary>Why, in words the player can read; null while writes succeed.</summary>
+    string? WriteProblem => null;
 }

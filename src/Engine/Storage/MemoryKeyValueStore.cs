@@ -8,6 +8,10 @@ public sealed class MemoryKeyValueStore : IKeyValueStore
     private readonly Dictionary<string, object> values = new(StringComparer.Ordinal);
 
     public int CommitCount { get; private set; }
+    /// <summary>Set by a test to play a disk that refuses every write: commits count as failed while it is set.</summary>
+    public string? FailCommits;
+    public bool WritesFailing => FailCommits is not null;
+    public string? WriteProblem => FailCommits;
     public IReadOnlyCollection<string> Keys => values.Keys;
 
     public int GetInt(string key, int defaultValue = 0) => values.TryGetValue(key, out var v) && v is int i ? i : defaultValue;

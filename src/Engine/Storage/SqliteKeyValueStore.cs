@@ -6,8 +6,10 @@ namespace Mergefront.Engine;
 /// <summary>
 /// The save on disk: one SQLite file (WAL journal) with an in-memory copy that answers every
 /// read. Writes change the copy at once and reach the file at <see cref="Commit"/>, all of a
-/// frame's writes in one transaction. A file that is not a readable save is moved aside
-/// (never deleted) and a fresh save is started; the log says so.
+/// frame's writes in one transaction. The file is locked before anything else is read, so
+/// one running copy owns it. A damaged file is moved aside (never deleted) and every value
+/// that still reads is carried into a fresh save; a file that cannot be written is read and
+/// played from, with <see cref="WriteProblem"/> saying why nothing is saved. The log says so.
 /// </summary>
 public sealed class SqliteKeyValueStore : IKeyValueStore, IDisposable
 {
@@ -36,8 +38,19 @@ public sealed class SqliteKeyValueStore : IKeyValueStore, IDisposable
     public string FilePath { get; }
     /// <summary>Where an unreadable file found at open was moved; null when the save was fine.</summary>
     public string? MovedAsidePath { get; }
+    /// <summary>Values carried over from a damaged file into the fresh save (0 when none or the save was fine).</summary>
+    public int SalvagedCount { get; private set; }
+    /// <summary>True when the file could only be read: play goes on, nothing reaches the disk.</summary>
+    public bool ReadOnly { get; private set; }
     /// <summary>True while commits fail (disk full, no permission); the writes are kept and retried.</summary>
     public bool CommitFailing => failing;
+    public bool WritesFailing => failing;
+    /// <summary>Why the save is not being written, in words ("disk full", ...); null while it is.</summary>
+    public string? WriteProblem { get; private set; }
+
+    /// <summary>The journal is checkpointed back into the file past this many pages, and cut back to <see cref="WalLimitBytes"/>.</summary>
+    public const int WalCheckpointPages = 64;
+    public const long WalLimitBytes = 512 * 1024;
     public int Count => cache.Count;
     public IReadOnlyCollection<string> Keys => cache.Keys;
 
@@ -58,15 +71,25 @@ public sealed class SqliteKeyValueStore : IKeyValueStore, IDisposable
         {
             Close();
             MovedAsidePath = MoveAside((clock ?? new SystemClock()).Now);
-            Debug.LogWarning("the save file could not be read (" + Describe(e) + "); it was moved aside to "
-                             + Path.GetFileName(MovedAsidePath) + " and a fresh save was started");
+            var rows = SaveSalvage.ReadRows(MovedAsidePath);
             cache.Clear();
             OpenAndLoad();
+            if (rows.Count > 0) Restore(rows);
+            SalvagedCount = rows.Count > 0 ? cache.Count : 0;
+            Debug.LogWarning("the save file was damaged (" + Describe(e) + "); "
+                             + (SalvagedCount > 0 ? SalvagedCount.ToString(CultureInfo.InvariantCulture) + " values that still read were carried into a fresh save"
+                                                  : "nothing in it could be read, so a fresh save was started")
+                             + "; the damaged file was kept as " + Path.GetFileName(MovedAsidePath));
         }
         catch (SqliteException e) when (e.SqliteErrorCode is 5 or 6)   // BUSY, LOCKED
         {
             Close();
             throw new IOException("the save " + FilePath + " is in use by another running copy of the game", e);
+        }
+        catch (Exception e) when (CannotWrite(e) && File.Exists(FilePath))
+        {
+            Close();
+            OpenReadOnly(e);
         }
         catch
         {
@@ -82,6 +105,38 @@ public sealed class SqliteKeyValueStore : IKeyValueStore, IDisposable
 
     private static string Describe(Exception e) => e is SqliteException se ? "SQLite error " + se.SqliteErrorCode + ": " + se.Message : e.Message;
 
+    // READONLY, IOERR, CANTOPEN, PERM, AUTH: the file is there but this process may not write it.
+    private static bool CannotWrite(Exception e)
+        => e is UnauthorizedAccessException || e is SqliteException { SqliteErrorCode: 8 or 10 or 14 or 3 or 23 };
+
+    /// <summary>Plays from the file without writing it: its values are read from a copy, and every commit is held back.</summary>
+    private void OpenReadOnly(Exception why)
+    {
+        var rows = SaveSalvage.ReadRows(FilePath);
+        cache.Clear();
+        foreach (var row in rows) Decode(row.key, row.kind, row.value);
+        ReadOnly = true;
+        failing = true;
+        WriteProblem = "the save file cannot be written";
+        Debug.LogError("the save " + FilePath + " cannot be written (" + Describe(why) + "): progress will not be saved until it can be; "
+                       + "make the file and its folder writable for this user");
+    }
+
+    /// <summary>Words for why a write failed; a full disk is said as such whatever SQLite calls it.</summary>
+    private string Words(Exception e)
+    {
+        if (e is SqliteException { SqliteErrorCode: 13 }) return "disk full";
+        if (e is SqliteException { SqliteErrorCode: 8 }) return "the save file is read-only";
+        if (e is SqliteException { SqliteErrorCode: 10 } or IOException && LowOnSpace()) return "disk full";
+        return Describe(e);
+    }
+
+    private bool LowOnSpace()
+    {
+        try { return new DriveInfo(Path.GetDirectoryName(FilePath)!).AvailableFreeSpace < 1024 * 1024; }
+        catch (Exception e) when (e is IOException or ArgumentException or UnauthorizedAccessException) { return false; }
+    }
+
     private void OpenAndLoad()
     {
         var cs = new SqliteConnectionStringBuilder
@@ -93,18 +148,26 @@ public sealed class SqliteKeyValueStore : IKeyValueStore, IDisposable
         }.ToString();
         conn = new SqliteConnection(cs);
         conn.Open();
-        // Look before touching anything: a file that is not our save must be moved aside byte for byte.
+        // The lock first, before anything is read: of two copies started together exactly one
+        // gets past here, and the other is told the save is in use. Taken this way, the journal
+        // needs no shared-memory file either, so a stale one left by a crash cannot block us.
+        Exec("PRAGMA locking_mode=EXCLUSIVE");
+        Exec("BEGIN EXCLUSIVE");
+        // Look before writing anything: a file that is not our save must be moved aside byte for byte.
         var check = Scalar("PRAGMA quick_check");
         if (!string.Equals(check, "ok", StringComparison.Ordinal))
-            throw new NotOurSaveException("integrity check failed: " + check);
+            throw new NotOurSaveException("integrity check failed: " + Clip(check));
         CheckLayout();
-        // One game per save: a second copy gets a clear error instead of two games writing over each other.
-        Exec("PRAGMA locking_mode=EXCLUSIVE");
+        Exec("COMMIT");
         var mode = Scalar("PRAGMA journal_mode=WAL");
         if (!string.Equals(mode, "wal", StringComparison.OrdinalIgnoreCase))
             throw new NotOurSaveException("the journal cannot be switched to WAL (" + mode + ")");
         // NORMAL in WAL mode: a commit survives the process being killed; only a power cut can lose the last frames.
         Exec("PRAGMA synchronous=NORMAL");
+        // A frame's commit adds a page or two to the journal: fold it back often and keep it short,
+        // so a small disk is not eaten by the journal.
+        Exec("PRAGMA wal_autocheckpoint=" + WalCheckpointPages.ToString(CultureInfo.InvariantCulture));
+        Exec("PRAGMA journal_size_limit=" + WalLimitBytes.ToString(CultureInfo.InvariantCulture));
         Exec("BEGIN EXCLUSIVE; CREATE TABLE IF NOT EXISTS kv (key TEXT PRIMARY KEY NOT NULL, kind INTEGER NOT NULL, value); COMMIT;");
         Load();
 
@@ -158,31 +221,54 @@ public sealed class SqliteKeyValueStore : IKeyValueStore, IDisposable
         using var r = cmd.ExecuteReader();
         while (r.Read())
         {
-            if (r.IsDBNull(0) || r.IsDBNull(2)) { bad++; continue; }
-            var key = r.GetString(0);
-            long kind = r.GetInt64(1);
-            object raw = r.GetValue(2);
-            switch (kind)
-            {
-                case (long)Kind.Int when raw is long l && l >= int.MinValue && l <= int.MaxValue:
-                    cache[key] = new Value { kind = Kind.Int, i = (int)l };
-                    break;
-                case (long)Kind.Float when raw is double d:
-                    cache[key] = new Value { kind = Kind.Float, f = (float)d };
-                    break;
-                case (long)Kind.Float when raw is long l2:
-                    cache[key] = new Value { kind = Kind.Float, f = l2 };
-                    break;
-                case (long)Kind.String when raw is string s:
-                    cache[key] = new Value { kind = Kind.String, s = s };
-                    break;
-                default:
-                    bad++;
-                    break;
-            }
+            if (r.IsDBNull(0) || r.IsDBNull(1) || r.IsDBNull(2) || r.GetValue(0) is not string key || r.GetValue(1) is not long kind) { bad++; continue; }
+            if (!Decode(key, kind, r.GetValue(2))) bad++;
         }
         if (bad > 0) Debug.LogWarning("the save holds " + bad.ToString(CultureInfo.InvariantCulture) + " unreadable value(s); they read as their defaults");
     }
+
+    private bool Decode(string key, long kind, object raw)
+    {
+        switch (kind)
+        {
+            case (long)Kind.Int when raw is long l && l >= int.MinValue && l <= int.MaxValue:
+                cache[key] = new Value { kind = Kind.Int, i = (int)l };
+                return true;
+            case (long)Kind.Float when raw is double d:
+                cache[key] = new Value { kind = Kind.Float, f = (float)d };
+                return true;
+            case (long)Kind.Float when raw is long l2:
+                cache[key] = new Value { kind = Kind.Float, f = l2 };
+                return true;
+            case (long)Kind.String when raw is string s:
+                cache[key] = new Value { kind = Kind.String, s = s };
+                return true;
+            default:
+                return false;
+        }
+    }
+
+    /// <summary>Writes rows read from a damaged file into the fresh one, then reads them back as any save.</summary>
+    private void Restore(List<SaveSalvage.Row> rows)
+    {
+        Exec("BEGIN IMMEDIATE");
+        using (var cmd = conn.CreateCommand())
+        {
+            cmd.CommandText = "INSERT OR REPLACE INTO kv (key, kind, value) VALUES ($k, $t, $v)";
+            var k = cmd.Parameters.Add("$k", SqliteType.Text);
+            var t = cmd.Parameters.Add("$t", SqliteType.Integer);
+            var v = cmd.Parameters.Add(new SqliteParameter { ParameterName = "$v" });
+            foreach (var row in rows)
+            {
+                k.Value = row.key; t.Value = row.kind; v.Value = row.value;
+                cmd.ExecuteNonQuery();
+            }
+        }
+        Exec("COMMIT");
+        Load();
+    }
+
+    private static string Clip(string? s) => s is null ? "" : s.Length <= 120 ? s : s[..120] + "…";
 
     private string MoveAside(DateTime now)
     {
@@ -271,7 +357,7 @@ public sealed class SqliteKeyValueStore : IKeyValueStore, IDisposable
     /// <summary>Writes every change since the last commit in one transaction. Nothing to do costs nothing.</summary>
     public void Commit()
     {
-        if (disposed || (dirty.Count == 0 && !wipeAll)) return;
+        if (disposed || ReadOnly || (dirty.Count == 0 && !wipeAll)) return;
         bool open = false;
         try
         {
@@ -302,7 +388,7 @@ public sealed class SqliteKeyValueStore : IKeyValueStore, IDisposable
             open = false;
             dirty.Clear();
             wipeAll = false;
-            if (failing) { failing = false; Debug.Log("the save is being written again"); }
+            if (failing) { failing = false; WriteProblem = null; Debug.Log("the save is being written again"); }
         }
         catch (Exception e) when (e is SqliteException or IOException or InvalidOperationException)
         {
@@ -310,8 +396,15 @@ public sealed class SqliteKeyValueStore : IKeyValueStore, IDisposable
             {
                 try { rollback.ExecuteNonQuery(); } catch (SqliteException) { /* SQLite already rolled back */ }
             }
+            // Give the journal's space back to the disk, so the next try has room.
+            try { Exec("PRAGMA wal_checkpoint(TRUNCATE)"); } catch (SqliteException) { }
             // Keep the changes: the next commit tries again. Say so once, not every frame.
-            if (!failing) { failing = true; Debug.LogError("could not write the save, will keep trying: " + Describe(e)); }
+            if (!failing)
+            {
+                failing = true;
+                WriteProblem = Words(e);
+                Debug.LogError("could not write the save (" + WriteProblem + "), will keep trying: " + Describe(e));
+            }
         }
     }
 

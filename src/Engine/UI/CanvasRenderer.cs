@@ -35,6 +35,8 @@ public interface IUiPainter
     void DrawTriangles(ReadOnlySpan<UiVertex> vertices, Sprite? sprite);
     /// <summary>Glyph triangles, textured by the font atlas.</summary>
     void DrawGlyphs(ReadOnlySpan<UiVertex> vertices);
+    /// <summary>Triangles textured by what a camera drew into <paramref name="texture"/>; nothing where there is no GPU.</summary>
+    void DrawTexture(ReadOnlySpan<UiVertex> vertices, RenderTexture texture) { }
     /// <summary>The atlas size the glyph boxes are measured at.</summary>
     float GlyphBaseSize { get; }
     bool TryGetGlyph(int codepoint, out GlyphBox box);
@@ -183,6 +185,25 @@ public sealed class CanvasRenderer
 
     private static Vector2 UV(Rect r, Vector2 p)
         => new(r.width <= 0 ? 0 : (p.X - r.xMin) / r.width, r.height <= 0 ? 0 : 1f - (p.Y - r.yMin) / r.height);
+
+    internal void PopulateRawImage(RawImage img, in DrawContext ctx)
+    {
+        var r = img.rectTransform.rect;
+        if (img.texture is not { } tex || r.width <= 0f || r.height <= 0f) return;
+        var c = img.color * img.tint;
+        c.a *= ctx.alpha;
+        if (c.a <= 0.002f) return;
+        Reserve(6);
+        // A camera's picture has its first row at the bottom: v runs up the rectangle.
+        Vertex(ctx, new Vector2(r.xMin, r.yMin), new Vector2(0, 0), c);
+        Vertex(ctx, new Vector2(r.xMax, r.yMin), new Vector2(1, 0), c);
+        Vertex(ctx, new Vector2(r.xMax, r.yMax), new Vector2(1, 1), c);
+        Vertex(ctx, new Vector2(r.xMin, r.yMin), new Vector2(0, 0), c);
+        Vertex(ctx, new Vector2(r.xMax, r.yMax), new Vector2(1, 1), c);
+        Vertex(ctx, new Vector2(r.xMin, r.yMax), new Vector2(0, 1), c);
+        painter!.DrawTexture(new ReadOnlySpan<UiVertex>(verts, 0, count), tex);
+        count = 0;
+    }
 
     internal void PopulateImage(Image img, in DrawContext ctx)
     {

@@ -60,6 +60,12 @@ public sealed unsafe class RaylibUiPainter : IUiPainter, IDisposable
         Emit(v, tex);
     }
 
+    public void DrawTexture(ReadOnlySpan<UiVertex> v, RenderTexture texture)
+    {
+        // Drawn by a camera earlier this frame; before its first frame there is nothing to show.
+        if (texture.BackendHandle is RenderTexture2D target) Emit(v, target.Texture.Id);
+    }
+
     public void DrawGlyphs(ReadOnlySpan<UiVertex> v)
     {
         if (!fontLoaded) return;

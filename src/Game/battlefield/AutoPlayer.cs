@@ -12,7 +12,7 @@ namespace Mergefront.Battlefield;
 /// when it can afford one and has room, scraps its weakest turret when the board is full of
 /// different levels, opens gift boxes and closes whatever panel covers the board.
 /// </summary>
-public sealed class AutoPlayer : Behaviour
+public sealed partial class AutoPlayer : Behaviour
 {
     public float thinkInterval = 0.25f;
     public readonly List<LevelRecord> records = new();
@@ -42,9 +42,12 @@ public sealed class AutoPlayer : Behaviour
         GameTime += game.GetDeltaTime();
         TrackGold();
         TrackLevels(game);
-        think += Time.deltaTime;
+        // Thinking runs on unscaled time: an ad freezes the game, and the bot must still close it.
+        think += Time.unscaledDeltaTime;
+        if (WatchProgress(Time.unscaledDeltaTime)) return;
         if (think < thinkInterval) return;
         think = 0f;
+        if (CloseAd()) return;
         // Until the main screen is up the panels are the start-up's (the loading bar opens it).
         if (!game.isMain) return;
         ClosePanels();
@@ -89,6 +92,7 @@ public sealed class AutoPlayer : Behaviour
             r.gameSeconds += GameTime - levelStart;
             r.goldEarned += GoldEarned - goldAtStart;
             r.highestTurret = Math.Max(r.highestTurret, HighestTurret(game));
+            sinceProgress = 0f;
             r.buyPrice = game.buyPrice;
             if (UserData.GetRecentLevel() > playingLevel) { r.wins++; finished++; }
             else

@@ -74,7 +74,11 @@ public static partial class BattlefieldSetup
         player.AddComponent<Player>();
 
         if (host.Options.Settings.ContainsKey(SimulationOptions.AutoPlay))
-            new GameObject("AutoPlayer").AddComponent<AutoPlayer>().levelsToPlay = int.MaxValue;
+        {
+            var bot = new GameObject("AutoPlayer").AddComponent<AutoPlayer>();
+            bot.levelsToPlay = int.MaxValue;
+            bot.quitWhenStuck = true;
+        }
 
     }
 

@@ -1,6 +1,7 @@
 using System.Runtime.InteropServices;
 using Mergefront.Engine;
 using Mergefront.Data;
+using Mergefront.Battlefield;
 
 namespace Mergefront.Platform;
 
@@ -8,6 +9,10 @@ namespace Mergefront.Platform;
 public static class Launcher
 {
     public const int ExitCannotStart = 1;
+    /// <summary>The game ran but what was played did not reach the disk (read-only save, disk full).</summary>
+    public const int ExitNotSaved = 4;
+    /// <summary>The autoplay bot saw no progress for too long (see <see cref="AutoPlayer"/>).</summary>
+    public const int ExitNoProgress = 5;
 
     public static int Run(LaunchOptions launch)
     {
@@ -19,65 +24,84 @@ public static class Launcher
             return ExitCannotStart;
         }
 
-        // The backend first: without a display it ends the process before anything is opened.
-        // The host disposes it; until the host exists, this method does.
-        var backend = BackendFactory.Create(launch);
-        GameHost? host = null;
-        try
-        {
-            return RunWith(launch, dataDir, backend, h => host = h);
-        }
-        finally
-        {
-            if (host is null) backend.Dispose();
-        }
-    }
-
-    private static int RunWith(LaunchOptions launch, string dataDir, IBackend backend, Action<GameHost> made)
-    {
         // Signals are heard from the very start, so a kill during start-up still ends the
         // game the normal way once the host exists.
         using var stop = new QuitOnSignal();
         var clock = new SystemClock();
-        using var platform = new DesktopPlatform(dataDir, clock);
-        Debug.Log("Mergefront starting" + (launch.Headless ? " without a window" : "") + "; data folder " + platform.DataDirectory);
 
+        // The save first: its lock decides whether this copy runs at all. Nothing comes before
+        // it (no window, no sound, no log file), so a copy that is turned away neither steals
+        // the running one's focus nor writes into its log. What the store says meanwhile is
+        // kept and written once the log exists.
+        var early = new List<string>();
+        Action<string> hold = line => { lock (early) early.Add(line); };
+        Debug.AddSink(hold);
         SqliteKeyValueStore store;
         try { store = SqliteKeyValueStore.OpenInFolder(dataDir, clock); }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or Microsoft.Data.Sqlite.SqliteException)
         {
-            Debug.LogError("cannot open the save: " + e.Message);
+            Debug.RemoveSink(hold);
+            foreach (var line in early) Console.Error.WriteLine(line);
+            Console.Error.WriteLine("mergefront: cannot open the save: " + e.Message);
             return ExitCannotStart;
         }
+        Debug.RemoveSink(hold);
+
         using (store)
         {
-            if (launch.Reset) Debug.Log("--reset: the save is wiped");
-            var options = new GameHostOptions
+            // Without a display the backend ends the process here; the store has written nothing yet.
+            var backend = BackendFactory.Create(launch);
+            GameHost? host = null;
+            try
             {
-                DataDirectory = dataDir,
-                Headless = launch.Headless,
-                Seed = launch.Seed ?? Environment.TickCount,
-                Reset = launch.Reset,
-                Clock = clock,
-                Platform = platform,
-                Store = store,
-                Backend = backend,
-            };
-            foreach (var kv in launch.Settings) options.Settings[kv.Key] = kv.Value;
-            using var host = new GameHost(options);
-            made(host);
-            stop.Attach(host);
-            if (ServicesSetup.StartupError is not null)
-            {
-                // The services have logged the message (log file and standard error).
-                if (launch.Headless) return Program.ExitBadData;
-                host.Run(launch.Seconds); // the window shows the message until it is closed
-                return Program.ExitBadData;
+                int code = RunWith(launch, dataDir, clock, store, backend, early, stop, h => host = h);
+                if (code == 0 && store.WritesFailing)
+                {
+                    Console.Error.WriteLine("mergefront: progress was not saved (" + (store.WriteProblem ?? "the save cannot be written") + ")");
+                    return ExitNotSaved;
+                }
+                return code;
             }
-            host.Run(launch.Seconds);
-            Debug.Log("Mergefront stopped");
-            return 0;
+            finally
+            {
+                if (host is null) backend.Dispose();
+            }
         }
+    }
+
+    private static int RunWith(LaunchOptions launch, string dataDir, IClock clock, SqliteKeyValueStore store, IBackend backend,
+        List<string> early, QuitOnSignal stop, Action<GameHost> made)
+    {
+        using var platform = new DesktopPlatform(dataDir, clock);
+        Debug.Log("Mergefront starting" + (launch.Headless ? " without a window" : "") + "; data folder " + platform.DataDirectory);
+        foreach (var line in early) Debug.Log(line);
+
+        if (launch.Reset) Debug.Log("--reset: the save is wiped");
+        var options = new GameHostOptions
+        {
+            DataDirectory = dataDir,
+            Headless = launch.Headless,
+            Seed = launch.Seed ?? Environment.TickCount,
+            Reset = launch.Reset,
+            Clock = clock,
+            Platform = platform,
+            Store = store,
+            Backend = backend,
+        };
+        foreach (var kv in launch.Settings) options.Settings[kv.Key] = kv.Value;
+        using var host = new GameHost(options);
+        made(host);
+        stop.Attach(host);
+        if (ServicesSetup.StartupError is not null)
+        {
+            // The services have logged the message (log file and standard error).
+            if (launch.Headless) return Program.ExitBadData;
+            host.Run(launch.Seconds); // the window shows the message until it is closed
+            return Program.ExitBadData;
+        }
+        host.Run(launch.Seconds);
+        Debug.Log("Mergefront stopped");
+        return AutoPlayer.instance is { Stuck: true } ? ExitNoProgress : 0;
     }
 
     /// <summary>

@@ -20,7 +20,8 @@ public static class SceneSetup
         PanelMeter.Connect(points => GameAdvert.instance?.IsShowInterstitial(points));
         BattlefieldSetup.Build(host);  // scenery, board, controller (battlefield)
         PanelsSetup.Build(host);       // canvas, panel manager and panels (ui, screens)
-        Platform.BoardCameraFit.Attach(host); // the view fitted around the HUD (platform)
+        BoardCameraFit.Attach(host);   // the view fitted around the HUD (platform)
+        SaveNotice.Build(host);        // says so when progress is not reaching the disk
         UiDump.Build(host);            // --ui-dump for window tests (ui)
     }
 }

@@ -17,24 +17,32 @@ public static class GiftOdds
     /// <summary>One line per row, in row order (a row that cannot win shows 0.0%); empty for a weightless table.</summary>
     public static List<Line> Lines(FreeGiftData[] rows)
     {
-        var lines = new List<Line>(rows.Length);
+        var prizes = new (string prize, int odds)[rows.Length];
+        for (int i = 0; i < rows.Length; i++) prizes[i] = (GiftDraw.Describe(rows[i]), rows[i].odds);
+        return Lines(prizes);
+    }
+
+    /// <summary>The same for any list of described prizes and their weights.</summary>
+    public static List<Line> Lines(IReadOnlyList<(string prize, int odds)> rows)
+    {
+        var lines = new List<Line>(rows.Count);
         long total = 0;
         foreach (var r in rows) if (r.odds > 0) total += r.odds;
         if (total <= 0) return lines;
 
-        var remainders = new List<(int index, long rest)>(rows.Length);
+        var remainders = new List<(int index, long rest)>(rows.Count);
         int given = 0;
         foreach (var r in rows)
         {
             if (r.odds <= 0)
             {
-                lines.Add(new Line(GiftDraw.Describe(r), 0));
+                lines.Add(new Line(r.prize, 0));
                 continue;
             }
             long scaled = r.odds * 1000L;
             int tenths = (int)(scaled / total);
             remainders.Add((lines.Count, scaled % total));
-            lines.Add(new Line(GiftDraw.Describe(r), tenths));
+            lines.Add(new Line(r.prize, tenths));
             given += tenths;
         }
         // Hand the tenths lost to rounding down to the rows closest to the next tenth.

@@ -13,7 +13,7 @@ public abstract partial class GiftOfferPanel : ILaidOutPanel
     public GameObject? m_Odds_Obj;
     public GameObject? m_Odds_Btn;
     public GameObject? m_OddsClose_Btn;
-    private RectTransform? oddsList;
+    private OddsSheet? oddsSheet;
 
     private static readonly Vector2 WindowSize = new(620, 780);
     private const float ButtonY = -300f, ButtonGap = 290f;
@@ -42,10 +42,7 @@ public abstract partial class GiftOfferPanel : ILaidOutPanel
         m_JewelBuy_Btn = JewelButton(window).gameObject;
         m_Return_Btn = PanelFrame.CloseButton(window)?.gameObject;
 
-        var odds = Rect("Btn_Odds", window, TopLeft, new Vector2(52, -52), new Vector2(64, 64), Center);
-        Button(odds, Blue, BlueDark, 32f);
-        Label(Rect("Text", odds, Center, new Vector2(0, 2), new Vector2(60, 60), Center), "%", 34);
-        m_Odds_Btn = odds.gameObject;
+        m_Odds_Btn = OddsSheet.OpenButton(window);
         BuildOdds(window);
     }
 
@@ -89,40 +86,13 @@ public abstract partial class GiftOfferPanel : ILaidOutPanel
 
     private void BuildOdds(RectTransform window)
     {
-        var sheet = Fill("Odds", window, 10f);
-        var bg = Box(sheet, Ink, 30f, Panel, 3f);
-        bg.raycastTarget = true;   // taps on the list stay on the list
-        KeyLabel("txt_ui_odds", sheet, 40, TopCenter, new Vector2(0, -56), new Vector2(520, 64));
-        KeyLabel("txt_ui_odds_info", sheet, 26, TopCenter, new Vector2(0, -110), new Vector2(540, 40));
-        oddsList = Rect("List", sheet, TopCenter, new Vector2(0, -150), new Vector2(560, 560), new Vector2(0.5f, 1));
-        var close = Rect("Btn_OddsClose", sheet, BottomCenter, new Vector2(0, 70), new Vector2(240, 88), Center);
-        Button(close, Green, GreenDark, 28f);
-        KeyLabel("txt_ui_confirm", close, 34, Center, new Vector2(0, 2), new Vector2(220, 80));
-        m_OddsClose_Btn = close.gameObject;
-        m_Odds_Obj = sheet.gameObject;
-        sheet.gameObject.SetActive(false);
+        oddsSheet = OddsSheet.Build(window);
+        m_OddsClose_Btn = oddsSheet.closeButton;
+        m_Odds_Obj = oddsSheet.root;
     }
 
     /// <summary>Lists every prize of the current table with its chance.</summary>
-    public void ShowOdds()
-    {
-        if (m_Odds_Obj is null || oddsList is null) return;
-        for (int i = oddsList.childCount - 1; i >= 0; i--) EngineObject.Destroy(oddsList.GetChild(i).gameObject);
-        var lines = GiftOdds.Lines(Table);
-        float rowHeight = Math.Min(64f, 540f / Math.Max(1, lines.Count));
-        for (int i = 0; i < lines.Count; i++)
-        {
-            var row = Rect("Row_" + i, oddsList, TopCenter, new Vector2(0, -i * rowHeight), new Vector2(560, rowHeight - 6), new Vector2(0.5f, 1));
-            Box(row, i % 2 == 0 ? PanelLight : Panel, 14f);
-            var prize = Label(Rect("Prize", row, MiddleLeft, new Vector2(18, 0), new Vector2(410, rowHeight - 10), new Vector2(0, 0.5f)), lines[i].prize, 24, TextAnchor.MiddleLeft);
-            prize.resizeTextForBestFit = true;
-            prize.resizeTextMinSize = 14;
-            prize.resizeTextMaxSize = 24;
-            Label(Rect("Chance", row, MiddleRight, new Vector2(-18, 0), new Vector2(120, rowHeight - 10), new Vector2(1, 0.5f)), lines[i].Percent, 28, TextAnchor.MiddleRight, Gold);
-        }
-        m_Odds_Obj.SetActive(true);
-        m_Odds_Obj.transform.SetAsLastSibling();
-    }
+    public void ShowOdds() => oddsSheet?.Show(GiftOdds.Lines(Table));
 
     public void HideOdds() => m_Odds_Obj?.SetActive(false);
 }

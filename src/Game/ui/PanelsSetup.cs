@@ -47,6 +47,7 @@ public static class PanelsSetup
         UI_Loading.Create(manager, panels);
         UI_NetWork.Create(manager, panels);
         UI_Rate.Create(manager, panels);
+        Mergefront.Screens.TurretPanelsSetup.Build(manager, panels);
 
         // Flying award icons draw over every panel and never take the pointer.
         var flightRt = new RectTransform();

@@ -72,7 +72,8 @@ public sealed class LauncherTests : IDisposable
         other.SetInt("level", 4);
         other.Commit();
         Assert.Equal(Launcher.ExitCannotStart, Launch());
-        Assert.Contains("in use", File.ReadAllText(LogPath));
+        // Turned away before anything is opened: the reason goes to standard error, not into the running copy's log.
+        Assert.False(File.Exists(LogPath));
         Assert.Equal(4, other.GetInt("level"));
         Assert.Empty(Directory.GetFiles(dir, "*.damaged-*"));
     }

@@ -1,0 +1,72 @@
+using System.Numerics;
+using Mergefront.Engine;
+using Mergefront.UI;
+using static Mergefront.UI.HudStyle;
+
+namespace Mergefront.Screens;
+
+/// <summary>
+/// The sheet a prize panel lays over its window to disclose its odds: every prize of its table
+/// with its chance, and a button that puts the sheet away.
+/// </summary>
+public sealed class OddsSheet
+{
+    public readonly GameObject root;
+    public readonly GameObject closeButton;
+    private readonly RectTransform list;
+
+    private OddsSheet(GameObject root, GameObject closeButton, RectTransform list)
+    {
+        this.root = root;
+        this.closeButton = closeButton;
+        this.list = list;
+    }
+
+    public bool IsShown => root.activeSelf;
+
+    /// <summary>Builds the hidden sheet filling <paramref name="window"/>.</summary>
+    public static OddsSheet Build(RectTransform window)
+    {
+        var sheet = Fill("Odds", window, 10f);
+        var bg = Box(sheet, Ink, 30f, Panel, 3f);
+        bg.raycastTarget = true;   // taps on the list stay on the list
+        KeyLabel("txt_ui_odds", sheet, 40, TopCenter, new Vector2(0, -56), new Vector2(520, 64));
+        KeyLabel("txt_ui_odds_info", sheet, 26, TopCenter, new Vector2(0, -110), new Vector2(540, 40));
+        var list = Rect("List", sheet, TopCenter, new Vector2(0, -150), new Vector2(560, 560), new Vector2(0.5f, 1));
+        var close = Rect("Btn_OddsClose", sheet, BottomCenter, new Vector2(0, 70), new Vector2(240, 88), Center);
+        Button(close, Green, GreenDark, 28f);
+        KeyLabel("txt_ui_confirm", close, 34, Center, new Vector2(0, 2), new Vector2(220, 80));
+        sheet.gameObject.SetActive(false);
+        return new OddsSheet(sheet.gameObject, close.gameObject, list);
+    }
+
+    /// <summary>The round "%" button that opens the sheet, at the window's top-left corner.</summary>
+    public static GameObject OpenButton(RectTransform window)
+    {
+        var odds = Rect("Btn_Odds", window, TopLeft, new Vector2(52, -52), new Vector2(64, 64), Center);
+        Button(odds, Blue, BlueDark, 32f);
+        Label(Rect("Text", odds, Center, new Vector2(0, 2), new Vector2(60, 60), Center), "%", 34);
+        return odds.gameObject;
+    }
+
+    /// <summary>Lists <paramref name="lines"/> and shows the sheet over everything else in the window.</summary>
+    public void Show(List<GiftOdds.Line> lines)
+    {
+        for (int i = list.childCount - 1; i >= 0; i--) EngineObject.Destroy(list.GetChild(i).gameObject);
+        float rowHeight = Math.Min(64f, 540f / Math.Max(1, lines.Count));
+        for (int i = 0; i < lines.Count; i++)
+        {
+            var row = Rect("Row_" + i, list, TopCenter, new Vector2(0, -i * rowHeight), new Vector2(560, rowHeight - 6), new Vector2(0.5f, 1));
+            Box(row, i % 2 == 0 ? PanelLight : Panel, 14f);
+            var prize = Label(Rect("Prize", row, MiddleLeft, new Vector2(18, 0), new Vector2(410, rowHeight - 10), new Vector2(0, 0.5f)), lines[i].prize, 24, TextAnchor.MiddleLeft);
+            prize.resizeTextForBestFit = true;
+            prize.resizeTextMinSize = 14;
+            prize.resizeTextMaxSize = 24;
+            Label(Rect("Chance", row, MiddleRight, new Vector2(-18, 0), new Vector2(120, rowHeight - 10), new Vector2(1, 0.5f)), lines[i].Percent, 28, TextAnchor.MiddleRight, Gold);
+        }
+        root.SetActive(true);
+        root.transform.SetAsLastSibling();
+    }
+
+    public void Hide() => root.SetActive(false);
+}

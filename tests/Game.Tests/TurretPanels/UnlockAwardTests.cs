@@ -1,0 +1,144 @@
+using System.Numerics;
+using Mergefront.Engine;
+using Mergefront.Data;
+using Mergefront.Battlefield;
+using Mergefront.UI;
+using Mergefront.Screens;
+using Mergefront.Tests.Panels;
+using Xunit;
+
+namespace Mergefront.Tests.TurretPanels;
+
+/// <summary>The unlock award: what each way out pays, once, and the turning model it shows.</summary>
+public class UnlockAwardTests
+{
+    private static UI_UnlockAward OpenUnlock(int level, int kind = 0, string num = "500")
+    {
+        var rec = UI_Config.GetCompoundLevelData(level)!;
+        rec.unlockAwardType = kind;
+        rec.unlockAwardNum = num;
+        var panel = UIManager.Open<UI_UnlockAward>()!;
+        panel.Init(level);
+        return panel;
+    }
+
+    /// <summary>Gold now, with the field's own income kept out: no level runs during these tests.</summary>
+    private static PanelGame QuietGame(bool videos = false)
+    {
+        var g = new PanelGame(videos: videos);
+        Game.instance!.isPlay = false;
+        UserData.SetGold(0);
+        return g;
+    }
+
+    public enum Way { Take, Triple, Close, Esc }
+
+    [Theory]
+    [InlineData(Way.Take, 500UL)]
+    [InlineData(Way.Triple, 1500UL)]
+    [InlineData(Way.Close, 500UL)]
+    [InlineData(Way.Esc, 500UL)]
+    public void Each_way_out_pays_the_unlock_award_once(Way way, ulong expected)
+    {
+        using var g = QuietGame(videos: way == Way.Triple);
+        if (way == Way.Triple) g.RunUntilVideo();
+        var panel = OpenUnlock(4);
+        g.host.RunFor(2f);   // the merge sequence is over: every button is up
+        Assert.True(panel.m_Retrun_Btn_Obj!.activeSelf);
+        switch (way)
+        {
+            case Way.Take: g.ui.Tap("UI_UnlockAward/Window/Btn_Draw"); break;
+            case Way.Triple: g.ui.Tap("UI_UnlockAward/Window/Btn_DoubleDraw"); g.WatchVideo(); break;
+            case Way.Close: g.ui.Tap("UI_UnlockAward/Window/Btn_Close"); break;
+            case Way.Esc: Assert.True(UIManager.CloseFrontPanel()); break;
+        }
+        g.host.RunFor(1.5f);
+        Assert.False(PanelGame.Shown(UIManager.UI_UnLockAward));
+        Assert.Equal(expected, UserData.GetGold());
+        // Taps that arrive late on the closed panel pay nothing more.
+        panel.OnClick_Draw_Btn();
+        panel.OnClick_Retrun_btn();
+        g.host.RunFor(1f);
+        Assert.Equal(expected, UserData.GetGold());
+    }
+
+    [Fact]
+    public void A_video_reward_arriving_after_the_panel_was_closed_tops_up_its_own_unlock_and_not_the_next()
+    {
+        using var g = QuietGame(videos: true);
+        g.RunUntilVideo();
+        OpenUnlock(4, 0, "500");
+        g.host.RunFor(2f);
+        g.ui.Tap("UI_UnlockAward/Window/Btn_DoubleDraw");
+        Assert.True(g.host.RunUntil(() => g.ui.IsVisible(Mergefront.Platform.AdOverlay.DoneButton), 15f));
+        g.ui.Tap(Mergefront.Platform.AdOverlay.DoneButton);
+        // In the beat before the reward lands the player leaves (paid once) and the next unlock opens.
+        Assert.True(UIManager.CloseFrontPanel());
+        var next = OpenUnlock(5, 0, "70");
+        g.host.RunFor(1.5f);
+        Assert.Equal(1500UL, UserData.GetGold());
+        Assert.True(PanelGame.Shown(UIManager.UI_UnLockAward), "the reward of the first unlock leaves the second one open");
+        Assert.Equal(5, next.newLevel);
+        g.ui.Tap("UI_UnlockAward/Window/Btn_Draw");
+        g.host.RunFor(1f);
+        Assert.Equal(1570UL, UserData.GetGold());
+    }
+
+    [Fact]
+    public void The_merge_sequence_slides_two_cards_of_the_level_before_then_shows_the_new_turret_and_its_award()
+    {
+        using var g = QuietGame();
+        var panel = OpenUnlock(6, 1, "25");
+        var list = panel.m_Turret_List_Obj!.transform;
+        g.host.RunFor(0.3f);
+        Assert.True(list.GetChild(0).gameObject.activeSelf && list.GetChild(1).gameObject.activeSelf);
+        Assert.False(list.GetChild(2).gameObject.activeSelf);
+        Assert.Equal("05", HudLabel(list.GetChild(0).GetChild(1).GetChild(0)));
+        Assert.False(panel.m_Award_Obj!.activeSelf);
+        Assert.False(panel.m_Retrun_Btn_Obj!.activeSelf, "no way out before the award is shown");
+        g.host.RunFor(0.5f);
+        Assert.False(list.GetChild(0).gameObject.activeSelf);
+        Assert.True(list.GetChild(2).gameObject.activeSelf);
+        Assert.Equal("06", HudLabel(list.GetChild(2).GetChild(4).GetChild(0)));
+        Assert.Equal(TurretModels.NameOf(6), HudLabel(list.GetChild(2).GetChild(3)));
+        Assert.Equal(UI_Config.GetTxt("txt_freegift_info_1").Replace("%n", UI_Config.OnNumConversions(25.0, 2)), panel.m_Award_Info_Text!.text);
+        Assert.True(panel.m_DoubleDraw_Btn_Obj!.activeSelf);
+        g.host.RunFor(1.1f);
+        Assert.True(panel.m_Award_Obj.activeSelf);
+        Assert.True(panel.m_Retrun_Btn_Obj.activeSelf);
+    }
+
+    [Fact]
+    public void The_new_turret_turns_at_fifty_degrees_a_second_in_front_of_the_panel_camera_and_goes_with_the_panel()
+    {
+        using var g = QuietGame();
+        var panel = OpenUnlock(6);
+        g.host.RunFor(0.7f);
+        var view = panel.view!;
+        Assert.Equal(1, view.ModelCount);
+        var model = view.Model(0)!;
+        Assert.Equal(6, model.GetComponent<Turret>()!.level);
+        Assert.False(model.GetComponent<Turret>()!.m_Level_Text!.gameObject.activeSelf, "the level label stays hidden");
+        var cam = view.viewCamera!;
+        Assert.True(cam.gameObject.activeInHierarchy);
+        Assert.Same(view.image!.texture, cam.targetTexture);
+        var clip = Vector4.Transform(new Vector4(model.transform.position + new Vector3(0, 0.4f, 0), 1f), cam.viewProjectionMatrix);
+        Assert.InRange(clip.X / clip.W, -0.6f, 0.6f);
+        Assert.InRange(clip.Y / clip.W, -0.8f, 0.8f);
+        Assert.False(Camera.main!.Draws(ModelView.ModelLayer), "the battlefield camera never draws panel models");
+        Assert.True(cam.Draws(model.layer));
+
+        var before = model.transform.localRotation;
+        g.host.RunFor(1f);
+        float turned = 2f * MathF.Acos(Math.Clamp(MathF.Abs(Quaternion.Dot(before, model.transform.localRotation)), 0f, 1f)) * 180f / MathF.PI;
+        Assert.InRange(turned, 49f, 51f);
+
+        g.ui.Tap("UI_UnlockAward/Window/Btn_Draw");
+        g.host.Step();
+        Assert.Equal(0, view.ModelCount);
+        Assert.False(cam.gameObject.activeSelf, "the panel camera stops with its last model");
+        Assert.False(EngineObject.IsAlive(model));
+    }
+
+    private static string HudLabel(Transform t) => t.gameObject.GetComponent<Text>()?.text ?? t.gameObject.GetComponentInChildren<Text>(true)!.text;
+}
