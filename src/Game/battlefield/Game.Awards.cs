@@ -144,9 +144,12 @@ public sealed partial class Game
     /// <summary>How many icons an award of this kind sends: 5 to 9 for money, one otherwise.</summary>
     public int AwardIconCount(int type) => type <= 2 ? scene.random.Range(5, 10) : 1;
 
-    private void LaunchAwardIcons(int type, Vector3 from, Vector3 to)
+    private void LaunchAwardIcons(int type, Vector3 from, Vector3 to) => LaunchAwardIcons(type, from, to, AwardIconCount(type));
+
+    /// <summary>Sends <paramref name="n"/> icons of an award kind from one point to another (the flight only).</summary>
+    public void LaunchAwardIcons(int type, Vector3 from, Vector3 to, int n)
     {
-        int n = AwardIconCount(type);
+        if (!IsAwardKind(type)) return;
         var prefab = m_AddAwardAnim_Prefabs[type];
         if (prefab is null) return;
         var parent = m_AwardFlight_Tra ?? transform;
