@@ -14,9 +14,11 @@ public sealed class GiftBoard : IDisposable
 {
     public readonly BattlefieldDriver D;
 
-    public GiftBoard(double stampAge = 0, (int cell, int level)[]? cells = null, int seed = 7, bool returning = true)
+    public GiftBoard(double stampAge = 0, (int cell, int level)[]? cells = null, int seed = 7, bool returning = true, MemoryKeyValueStore? store = null)
     {
-        var store = new MemoryKeyValueStore();
+        // A store handed in is a game started again on what the last run saved.
+        if (store is not null) returning = false;
+        store ??= new MemoryKeyValueStore();
         var now = new FakeClock().Now;
         if (returning)
         {
