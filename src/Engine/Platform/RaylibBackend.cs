@@ -54,7 +54,6 @@ public sealed class RaylibBackend : IBackend
         Raylib.SetTargetFPS(0);
         // Escape is the game's back key, not a way out.
         Raylib.SetExitKey(KeyboardKey.Null);
-        if (this.settings.audio) audio = RaylibAudio.Open();
     }
 
     public void Attach(Scene scene)
@@ -63,6 +62,8 @@ public sealed class RaylibBackend : IBackend
         scene.screenHeight = Raylib.GetScreenHeight();
         if (scene.InputSource is null) scene.InputSource = input = new RaylibInput();
         renderer.Init(scene.resources.Root);
+        // Sound opens with the game, not the window: by now the log is there to say if there is none.
+        if (settings.audio && audio is null) audio = RaylibAudio.Open();
         if (audio is not null) Sounds.UseDevice(audio);
     }
 
