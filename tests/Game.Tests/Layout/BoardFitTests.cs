@@ -15,9 +15,8 @@ public class BoardFitTests
     // Every cell holds a turret, levels mixed, so both rows carry labels.
     private static GameHost BoardAt(int w, int h)
     {
-        var store = new MemoryKeyValueStore();
+        var store = Saves.SignedInToday(new MemoryKeyValueStore(), Start);
         store.SetInt("firstGame", 5);
-        store.SetInt("isSign", 1);
         for (int i = 0; i < 15; i++) store.SetInt("TurretCompound_Item_" + i, 1 + (i * 7) % 12);
         var host = NewHost(store);
         host.Scene.screenWidth = w;

@@ -18,9 +18,9 @@ public class UiDumpTests : IDisposable
         try { Directory.Delete(dir, true); } catch (IOException) { }
     }
 
-    private GameHost Host(string dumpFile)
+    private GameHost Host(string dumpFile, MemoryKeyValueStore? store = null)
     {
-        var o = new GameHostOptions { Seed = 1, RethrowErrors = true, Clock = new FakeClock(), Input = new ScriptedInput(), DataDirectory = dir };
+        var o = new GameHostOptions { Seed = 1, RethrowErrors = true, Clock = new FakeClock(), Input = new ScriptedInput(), DataDirectory = dir, Store = store };
         o.Settings["ui-dump"] = dumpFile;
         var host = new GameHost(o);
         // A probe canvas above whatever the game shows: a button that counts its clicks.
@@ -71,7 +71,8 @@ public class UiDumpTests : IDisposable
     public void The_dump_lists_every_board_cell_and_a_drag_between_dumped_cells_merges()
     {
         var file = Path.Combine(dir, "ui.json");
-        using var host = Host(file);
+        // Signed in today already, so no calendar covers the board.
+        using var host = Host(file, Saves.SignedInToday(new MemoryKeyValueStore(), new FakeClock().Now));
         Mergefront.Tests.Hud.HudFixture.RunToMain(host);
         host.RunFor(1.5f);
         JsonElement Cell(JsonElement root, int id)
