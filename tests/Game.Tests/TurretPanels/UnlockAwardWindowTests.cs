@@ -34,8 +34,6 @@ public class UnlockAwardWindowTests
         store.SetInt("TurretCompound_Item_5", 1);
         store.SetInt("TurretCompound_Item_6", 1);
         store.SetInt("isSign", 1);
-        // Signed in today, so the day's reset does not bring the calendar up over the board.
-        store.SetString("today", DateTime.Now.ToString("yyyy-MM-dd"));
         store.Commit();
         return dir;
     }
