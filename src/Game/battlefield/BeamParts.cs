@@ -1,6 +1,5 @@
 using System.Numerics;
 using Mergefront.Engine;
-using Mergefront.Platform;
 
 namespace Mergefront.Battlefield;
 

@@ -25,4 +25,12 @@ public abstract class BeamShot : Behaviour
     public int endLife;
     public float attackInterval, attackTime;
     public bool isStart;
+
+    /// <summary>Ends the beam: its afterglow, then back to the pool (or, made without one, destroyed with its pieces).</summary>
+    public void OnDestroyLottomr()
+    {
+        if (isStart) BeamParts.Afterglow(line);
+        isStart = false;
+        BeamParts.End(gameObject, ref beam, ref beamStart, ref beamEnd, ref line);
+    }
 }

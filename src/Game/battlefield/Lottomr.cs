@@ -48,11 +48,4 @@ public sealed class Lottomr : BeamShot
         life_time += dt;
         if (life_time >= lifeTime) OnDestroyLottomr();
     }
-
-    public void OnDestroyLottomr()
-    {
-        if (isStart) BeamParts.Afterglow(line);
-        isStart = false;
-        BeamParts.End(gameObject, ref beam, ref beamStart, ref beamEnd, ref line);
-    }
 }

@@ -114,11 +114,4 @@ public sealed class Lottomr_2 : BeamShot
         var go = c.gameObject;
         return go.GetComponent<Enemy>() is not null ? go : go.transform.parent?.gameObject;
     }
-
-    public void OnDestroyLottomr()
-    {
-        if (isStart) BeamParts.Afterglow(line);
-        isStart = false;
-        BeamParts.End(gameObject, ref beam, ref beamStart, ref beamEnd, ref line);
-    }
 }

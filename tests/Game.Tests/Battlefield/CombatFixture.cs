@@ -48,6 +48,16 @@ public static class CombatFixture
         return b;
     }
 
+    /// <summary>A focused beam from a point in front of the attack row onto <paramref name="target"/>.</summary>
+    public static Lottomr FireLaser(Enemy target, ButtleData data)
+    {
+        var origin = new GameObject("Origin");
+        origin.transform.position = new Vector3(0.5f, 0.5f, 0.5f);
+        var beam = Resources.LoadPrefab("Bullet/Laser")!.Spawn(GameTra.instance!.m_Bullet_Tra).GetComponent<Lottomr>()!;
+        beam.Init(origin, target.gameObject, data);
+        return beam;
+    }
+
     public static Cannon FireCannon(BattlefieldDriver d, Vector3 from, Vector3 to, ButtleData data)
     {
         var go = Resources.LoadPrefab("Bullet/Cannonball")!.Spawn(GameTra.instance!.m_Bullet_Tra);

@@ -62,10 +62,7 @@ public class PoolingTests
     {
         using var d = Field(crits: false);
         var e = CombatFixture.SpawnEnemy(d, new Vector3(0.5f, 0f, 6f), 100000f);
-        var origin = new GameObject("Origin");
-        origin.transform.position = new Vector3(0.5f, 0.5f, 0.5f);
-        var beam = Resources.LoadPrefab("Bullet/Laser")!.Spawn(GameTra.instance!.m_Bullet_Tra).GetComponent<Lottomr>()!;
-        beam.Init(origin, e.gameObject, CombatFixture.Data(10, 0.1, 5.0));
+        var beam = CombatFixture.FireLaser(e, CombatFixture.Data(10, 0.1, 5.0));
         d.Run(0.25f);
 
         e.OnDestroyObj();
@@ -92,7 +89,7 @@ public class PoolingTests
 
         // The same object, out of the pool again, now fires for someone else.
         var template = t.LaunchData_List[0].launchObj!;
-        var other = Mergefront.Platform.PoolFront.GetPoolObj(template).GetComponent<Lottomr>()!;
+        var other = PoolFront.GetPoolObj(template).GetComponent<Lottomr>()!;
         Assert.Same(mine, other);
         var origin = new GameObject("Origin");
         other.Init(origin, target.gameObject, CombatFixture.Data(1, 0.5, 60));
@@ -123,7 +120,7 @@ public class PoolingTests
     private static List<GameObject> Waiting(params string[] templates)
     {
         var found = new List<GameObject>();
-        var pool = Mergefront.UI.ObjPool.instance!.transform;
+        var pool = Mergefront.Platform.ObjPool.instance!.transform;
         for (int i = 0; i < pool.childCount; i++)
         {
             var go = pool.GetChild(i).gameObject;
