@@ -15,6 +15,8 @@ namespace Mergefront.Battlefield;
 public sealed partial class AutoPlayer : Behaviour
 {
     public float thinkInterval = 0.25f;
+    /// <summary>How the bot answers the panels in front of the board; without it, it closes them.</summary>
+    public IPanelPlayer? panels;
     public readonly List<LevelRecord> records = new();
     public int levelsToPlay = 10;
     public bool Done => finished >= levelsToPlay || Stuck;
@@ -50,6 +52,8 @@ public sealed partial class AutoPlayer : Behaviour
         if (CloseAd()) return;
         // Until the main screen is up the panels are the start-up's (the loading bar opens it).
         if (!game.isMain) return;
+        // Panels the player would answer get their answer; whatever is left is closed.
+        if (panels?.Play() == true) return;
         ClosePanels();
         if (UIManager.CurUIID != UIManager.UI_Main) return;
         OpenGifts(game);
@@ -205,4 +209,10 @@ public sealed partial class AutoPlayer : Behaviour
         }
         return false;
     }
+}
+
+/// <summary>Plays the panels in front of the board the way a player would. True when it acted this turn.</summary>
+public interface IPanelPlayer
+{
+    bool Play();
 }

@@ -24,7 +24,7 @@ public static class Simulation
         var progress = new SimulationProgress(levels * (last - first + 1), Console.Error);
         for (int seed = first; seed <= last; seed++)
         {
-            var result = Play(seed, levels, step, Console.Out, progress);
+            var result = Play(seed, levels, step, Console.Out, progress, SimulationOptions.Habit(launch));
             if (result is null) return Program.ExitBadData;
             all.Add((seed, result));
         }
@@ -49,12 +49,14 @@ public static class Simulation
     }
 
     /// <summary>One bot game of <paramref name="levels"/> won levels; null when the game cannot start.</summary>
-    public static RunResult? Play(int seed, int levels, float step, TextWriter? output, SimulationProgress? progress = null)
+    public static RunResult? Play(int seed, int levels, float step, TextWriter? output, SimulationProgress? progress = null,
+        VideoHabit videos = VideoHabit.None)
     {
-        var options = new GameHostOptions { Seed = seed, Clock = new FakeClock(), Store = new MemoryKeyValueStore(), Reset = true };
-        // The bot plays as someone who never watches videos: with no ad filled, no video or
-        // interstitial can freeze the game (time scale 0) waiting for a close that never comes.
-        options.Settings[AdOptions.Setting] = "fill=0";
+        var clock = new FakeClock();
+        var options = new GameHostOptions { Seed = seed, Clock = clock, Store = new MemoryKeyValueStore(), Reset = true };
+        // A bot that never watches videos plays with no ad filled at all; one that does sees
+        // short videos and closes every ad as soon as it may.
+        options.Settings[AdOptions.Setting] = videos == VideoHabit.None ? "fill=0" : "reward-seconds=1,interstitial-seconds=0";
         using var host = new GameHost(options);
         if (ServicesSetup.StartupError is { } bad)
         {
@@ -63,6 +65,8 @@ public static class Simulation
         }
         var bot = new GameObject("AutoPlayer").AddComponent<AutoPlayer>();
         bot.levelsToPlay = levels;
+        var panels = new PanelPlayer(videos);
+        bot.panels = panels;
         var wall = Stopwatch.StartNew();
         var result = new RunResult();
         double segWall = 0; float segGame = 0; double segStartWall = -1; float segStartGame = 0;
@@ -75,6 +79,8 @@ public static class Simulation
         while (!bot.Done && bot.GameTime < limit && frames++ < maxFrames)
         {
             host.Step(step);
+            // The player plays on without a break: the calendar moves with the frames.
+            clock.AdvanceSeconds(step);
             int current = UserData.GetRecentLevel();
             if (segStartWall < 0 && current >= 25) { segStartWall = wall.Elapsed.TotalSeconds; segStartGame = bot.GameTime; }
             if (segStartWall >= 0 && segWall == 0 && current > 35) { segWall = wall.Elapsed.TotalSeconds - segStartWall; segGame = bot.GameTime - segStartGame; }
