@@ -40,19 +40,27 @@ public sealed partial class Game
         return false;
     }
 
-    /// <summary>Places one bought turret (the price is already paid).</summary>
-    public void OnBuyTurret(int _level, int type)
+    /// <summary>
+    /// Places one bought turret (the price is already paid). A purchase counts, toward the price,
+    /// tasks and the free-upgrade meter, only once its turret has a cell: false, counting
+    /// nothing, when the board is full.
+    /// </summary>
+    public bool OnBuyTurret(int _level, int type)
     {
+        if (FirstEmptyCell() is null) return false;
         UserData.AddBuyLevelSum(_level);
         OnIsOpen_FreeUpdateGift(_level, type);
+        return true;
     }
+
+    private Compound_Item? FirstEmptyCell()
+        => m_NoHasTurretItem_List.Count == 0 ? null : m_NoHasTurretItem_List[0].GetComponent<Compound_Item>();
 
     public void OnIsOpen_FreeUpdateGift(int _level, int _type)
     {
-        BattlefieldLinks.AddInterstitialPoints(StaticData.AD_BuyEquipVar);
-        if (m_NoHasTurretItem_List.Count == 0) return;
-        var cell = m_NoHasTurretItem_List[0].GetComponent<Compound_Item>();
+        var cell = FirstEmptyCell();
         if (cell is null) return;
+        BattlefieldLinks.AddInterstitialPoints(StaticData.AD_BuyEquipVar);
         int a = Mergefront.Engine.Random.Range(StaticData.freeUpdateTurret_MinVar, StaticData.freeUpdateTurret_MaxVar);
         isOpen += a;
         if (isOpen >= StaticData.freeUpdateTurret_Sum)
@@ -79,8 +87,8 @@ public sealed partial class Game
         var bottom = UI_Bottom.instance;
         bool paid = bottom is not null ? bottom.SubGold(buyPrice, "Game") : UserData.SubGold(buyPrice);
         if (!paid) return false;
-        BattlefieldLinks.BuyTurretStat(curBuyLevel);
-        OnBuyTurret(curBuyLevel, 0);
+        int level = curBuyLevel;
+        if (OnBuyTurret(level, 0)) BattlefieldLinks.BuyTurretStat(level);
         OnBuyPriceInit();
         return true;
     }

@@ -41,6 +41,7 @@ public sealed partial class UI_Bottom : UIParent
 
     private bool bound;
     // Gold announced by AddGold whose beat has not passed yet; paid at once if the bar hides.
+    // The save knows it too (as pending gold), so a game that stops in the beat pays it at the next start.
     private ulong pendingGold;
 
     protected override void Awake()
@@ -77,7 +78,7 @@ public sealed partial class UI_Bottom : UIParent
     {
         bool shop = UI_Top.IsShopPanel(UIManager.CurUIID);
         m_CloseUI_Btn_Obj?.SetActive(shop);
-        m_BuyTurret_Btn_Obj?.SetActive(!shop);
+        ShowBuy(!shop);
         OnBuyPriceInit();
         curHasGold = UserData.GetGold();
         if (m_GoldNum_Text is not null) m_GoldNum_Text.text = UI_Config.OnNumConversions(curHasGold, 2);
@@ -108,6 +109,7 @@ public sealed partial class UI_Bottom : UIParent
             return;
         }
         pendingGold = UserData.SaturatingAdd(pendingGold, num);
+        UserData.AddPendingGold(num);
         StartCoroutine(IAddGold(num));
     }
 
@@ -117,7 +119,7 @@ public sealed partial class UI_Bottom : UIParent
         show_time = 0f;
         yield return new WaitForSeconds(0.1f);
         pendingGold = pendingGold >= num ? pendingGold - num : 0;
-        UserData.AddGold(num);
+        UserData.PayPendingGold(num);
         if (m_AddGoldNum_Text is not null) m_AddGoldNum_Text.text = "+" + UI_Config.OnNumConversions(num, 2);
         m_AddGold_Obj?.SetActive(true);
         ShowGold();
@@ -135,7 +137,7 @@ public sealed partial class UI_Bottom : UIParent
         // Credits still waiting for their beat are paid now rather than lost with the coroutine.
         if (pendingGold > 0)
         {
-            UserData.AddGold(pendingGold);
+            UserData.PayPendingGold(pendingGold);
             pendingGold = 0;
         }
     }
@@ -169,7 +171,8 @@ public sealed partial class UI_Bottom : UIParent
     /// <summary>Buys one turret of the buy level for gold (room, payment, count, placement, new price).</summary>
     public void OnClick_BuyTurret_Btn() => Game.instance?.TryBuyWithGold();
 
-    public void OnShowRedDot_Upgrade_True() => Hud.Child(m_Upgrade_Btn_Obj, 0)?.SetActive(true);
+    /// <summary>Asked for after a lost level; lit only when an upgrade can really be bought now.</summary>
+    public void OnShowRedDot_Upgrade_True() => Hud.Child(m_Upgrade_Btn_Obj, 0)?.SetActive(Screens.UI_Upgrade.CanUpgradeNow());
     public void OnShowRedDot_Upgrade_False() => Hud.Child(m_Upgrade_Btn_Obj, 0)?.SetActive(false);
 
     // ------------------------------------------------------------------ panels from the bar
@@ -193,7 +196,7 @@ public sealed partial class UI_Bottom : UIParent
         m_CloseUI_Btn_Obj?.SetActive(true);
         // The close button only makes sense while the panel is really up.
         if (UIManager.GetUi(id) is null) OnClick_CloseUI_Btn();
-        else m_BuyTurret_Btn_Obj?.SetActive(false);
+        else ShowBuy(false);
     }
 
     /// <summary>Closes the panel the bar opened (with its interstitial points) and brings the buy button back.</summary>
@@ -222,7 +225,14 @@ public sealed partial class UI_Bottom : UIParent
         openType = OpenType.None;
         ResetCaptions();
         m_CloseUI_Btn_Obj?.SetActive(false);
-        m_BuyTurret_Btn_Obj?.SetActive(true);
+        ShowBuy(true);
+    }
+
+    // The buy button and its caption; the close button takes their place while a page is open.
+    private void ShowBuy(bool show)
+    {
+        m_BuyTurret_Btn_Obj?.SetActive(show);
+        m_BuyTurret_Info_Obj?.SetActive(show);
     }
 
     private void ResetCaptions()
@@ -247,8 +257,18 @@ public sealed partial class UI_Bottom : UIParent
             redDotTime_TurretShop -= dt;
             if (redDotTime_TurretShop <= 0f)
             {
-                Hud.Child(m_TurretShop_Btn_Obj, 0)?.SetActive(false);
+                // Lit only while a turret can be had for a video.
+                Hud.Child(m_TurretShop_Btn_Obj, 0)?.SetActive(Screens.UI_TurretShop.CanGetFreeTurretNow());
                 redDotTime_TurretShop = 2f;
+            }
+        }
+        if (redDotTime_Upgrade >= 0f)
+        {
+            redDotTime_Upgrade -= dt;
+            if (redDotTime_Upgrade <= 0f)
+            {
+                Hud.Child(m_Upgrade_Btn_Obj, 0)?.SetActive(Screens.UI_Upgrade.CanUpgradeNow());
+                redDotTime_Upgrade = 2f;
             }
         }
         if (redDotTime_Achieve >= 0f)

@@ -48,6 +48,10 @@ public static class PanelsSetup
         UI_NetWork.Create(manager, panels);
         UI_Rate.Create(manager, panels);
         Mergefront.Screens.TurretPanelsSetup.Build(manager, panels);
+        Mergefront.Screens.UI_Upgrade.Create(manager, panels);
+        Mergefront.Screens.UI_TurretShop.Create(manager, panels);
+        Mergefront.Screens.UI_Shop.Create(manager, panels);
+        TimePanelsSetup.Build(manager, panels);
 
         // Flying award icons draw over every panel and never take the pointer.
         var flightRt = new RectTransform();

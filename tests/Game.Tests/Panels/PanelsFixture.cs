@@ -17,11 +17,11 @@ public sealed class PanelGame : IDisposable
     public readonly MemoryKeyValueStore store;
     public readonly HeadlessPlatform platform = new();
 
-    public PanelGame(bool videos = false, int level = 1, bool toMain = true, MemoryKeyValueStore? store = null)
+    public PanelGame(bool videos = false, int level = 1, bool toMain = true, MemoryKeyValueStore? store = null, FakeClock? clock = null)
     {
-        this.store = store ?? new MemoryKeyValueStore();
+        this.store = store ?? Saves.SignedInToday(new MemoryKeyValueStore(), clock?.Now ?? HudFixture.Start);
         if (level > 1) this.store.SetInt("recentlevel", level);
-        host = HudFixture.NewHost(this.store, videos: videos, input: new ScriptedInput(), platform: platform);
+        host = HudFixture.NewHost(this.store, clock: clock, videos: videos, input: new ScriptedInput(), platform: platform);
         ui = new UiDriver(host);
         if (toMain) HudFixture.RunToMain(host);
     }

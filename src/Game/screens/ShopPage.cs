@@ -1,0 +1,114 @@
+using System.Numerics;
+using Mergefront.Engine;
+using static Mergefront.UI.HudStyle;
+using Mergefront.Data;
+using Mergefront.Services;
+using Mergefront.Battlefield;
+using Mergefront.UI;
+
+namespace Mergefront.Screens;
+
+/// <summary>
+/// The shape the bottom bar's pages share: a window between the top bar and the gold counter
+/// (both stay in front of it), a title ribbon, a close button, and scrolling lists of cards
+/// that slide in one after another when the page opens.
+/// </summary>
+public static class ShopPage
+{
+    /// <summary>Canvas height kept for the top bar, and for the bottom bar with its gold counter.</summary>
+    public const float TopBar = 150f, BottomBar = 322f;
+    public const float Width = 680f, Height = 1280f - TopBar - BottomBar - 44f;
+
+    /// <summary>The window of a page; its close button is "Btn_Close".</summary>
+    public static RectTransform Build(UIParent panel, string titleKey)
+    {
+        var window = PanelFrame.Build(panel, new Vector2(Width, Height), titleKey);
+        window.anchoredPosition = new Vector2(0, (BottomBar - TopBar) / 2f + 6f);
+        window.GetComponent<UIAnimation>()?.CaptureRestingPose();
+        return window;
+    }
+
+    /// <summary>Creates a page in its slot, laid out and hidden; the top and bottom bars come up with it and stay drawn over it.</summary>
+    public static T Create<T>(UIManager manager, Transform panels, int id, string name) where T : UIParent, ILaidOutPanel, new()
+    {
+        ShopArt.Register();
+        var panel = PanelsSetup.AddHidden<T>(manager, panels, id, name);
+        panel.UI_Top_Obj = manager.Uis[UIManager.UI_Top];
+        panel.UI_Bottom_Obj = manager.Uis[UIManager.UI_Bottom];
+        return panel;
+    }
+
+    /// <summary>The page's list filling the window below <paramref name="top"/>.</summary>
+    public static RectTransform ScrollList(RectTransform window, string name, float top, out ScrollRect scroll)
+        => ScrollList(window, name, new Vector2(0, -top), new Vector2(Width - 24, Height - top - 20f), out scroll);
+
+    /// <summary>A vertical list clipped to its rectangle; rows go under the returned content.</summary>
+    public static RectTransform ScrollList(RectTransform parent, string name, Vector2 pos, Vector2 size, out ScrollRect scroll)
+    {
+        var root = Rect(name, parent, TopCenter, pos, size, new Vector2(0.5f, 1));
+        var hit = root.gameObject.AddComponent<Image>();
+        hit.color = Color.clear;   // drags between the cards still scroll
+        var viewport = Fill("Viewport", root);
+        viewport.gameObject.AddComponent<RectMask>();
+        var content = Rect("Content", viewport, TopCenter, Vector2.Zero, new Vector2(size.X, size.Y), new Vector2(0.5f, 1));
+        scroll = root.gameObject.AddComponent<ScrollRect>();
+        scroll.viewport = viewport;
+        scroll.content = content;
+        scroll.horizontal = false;
+        scroll.vertical = true;
+        return content;
+    }
+
+    /// <summary>Stacks the first <paramref name="count"/> rows from the top and sizes the content to them.</summary>
+    public static void Stack(RectTransform content, int count, float rowHeight, float gap)
+    {
+        float y = gap * 0.5f;
+        for (int i = 0; i < content.childCount; i++)
+        {
+            var row = (RectTransform)content.GetChild(i);
+            if (i >= count)
+            {
+                row.gameObject.SetActive(false);
+                continue;
+            }
+            row.anchoredPosition = new Vector2(0, -y);
+            y += rowHeight + gap;
+        }
+        content.sizeDelta = new Vector2(content.sizeDelta.X, y);
+    }
+
+    /// <summary>Back to the top of the list.</summary>
+    public static void ToTop(ScrollRect? scroll)
+    {
+        if (scroll?.content is null) return;
+        scroll.StopMovement();
+        // Set directly: while the window zooms in from nothing, positions through the
+        // view's scale cannot be worked out. The content hangs from the view's top edge.
+        scroll.content.anchoredPosition = System.Numerics.Vector2.Zero;
+    }
+
+    /// <summary>
+    /// The entrance of row <paramref name="index"/>: its card slides in from the right a little
+    /// after the one above it. Rows further down than the view shows come in together.
+    /// </summary>
+    public static void Enter(Transform row, int index)
+    {
+        var card = row.childCount > 0 ? row.GetChild(0) as RectTransform : null;
+        if (card is null) return;
+        Tweens.Kill(card);
+        card.anchoredPosition = new Vector2(Width * 0.6f, 0);
+        card.TweenAnchorPosX(0f, 0.28f).SetDelay(Math.Min(index, 6) * 0.045f).SetEase(Ease.OutCubic).SetTarget(card);
+    }
+
+    /// <summary>
+    /// Closes the page the bottom bar opened as its close button does (interstitial points,
+    /// the buy button back). False when the bar did not open it.
+    /// </summary>
+    public static bool CloseThroughBar(UI_Bottom.OpenType type)
+    {
+        var bottom = UI_Bottom.instance;
+        if (bottom is null || bottom.openType != type) return false;
+        bottom.OnClick_CloseUI_Btn();
+        return true;
+    }
+}

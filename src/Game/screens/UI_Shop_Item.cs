@@ -1,0 +1,151 @@
+using System.Globalization;
+using Mergefront.Engine;
+using Mergefront.Data;
+using Mergefront.Services;
+using Mergefront.Battlefield;
+using Mergefront.UI;
+
+namespace Mergefront.Screens;
+
+/// <summary>
+/// One currency pack on a shop page: it shows its amount, takes the payment (a video or
+/// jewels) and hands the pay-out to the page it is shown on.
+/// </summary>
+public abstract class UI_Shop_Item : ShopRow
+{
+    /// <summary>Index of the pack in its page's list (where the pay-out icons start).</summary>
+    public int id;
+
+    protected ICurrencyPage? Page => GetComponentInParent<ICurrencyPage>();
+
+    protected override void OnEnable() => Init();
+
+    /// <summary>Shows the amount (and price); runs whenever the pack is shown.</summary>
+    public abstract void Init();
+
+    protected static string Short(ulong n) => UI_Config.OnNumConversions(n, 2);
+
+    protected static string Num(long n) => n.ToString(CultureInfo.InvariantCulture);
+
+    /// <summary>A gold pack is worth this many seconds of offline earnings at the player's level now.</summary>
+    public static ulong GoldFor(ulong seconds)
+    {
+        ulong rate = UI_Config.GetOfflineGold();
+        if (seconds == 0 || rate == 0) return 0;
+        return seconds > ulong.MaxValue / rate ? ulong.MaxValue : seconds * rate;
+    }
+
+    /// <summary>Greys the jewel price while the balance does not cover it.</summary>
+    public virtual void RefreshAffordable(double jewels) { }
+}
+
+/// <summary>Gold for a rewarded video.</summary>
+public sealed class UI_Shop_Item_BuyGold_0 : UI_Shop_Item
+{
+    public ulong addOfflineTime = 600;
+    public string goldNum = "0";
+    public Text? m_Add_GoldNum_Text;
+    public GameObject? m_FreeDraw_Btn;
+
+    protected override void Bind() => Hud.Bind(m_FreeDraw_Btn, OnClick_FreeDraw_Btn);
+
+    public override void Init()
+    {
+        ulong gold = GoldFor(addOfflineTime);
+        goldNum = gold.ToString(CultureInfo.InvariantCulture);
+        if (m_Add_GoldNum_Text is not null) m_Add_GoldNum_Text.text = Short(gold);
+    }
+
+    public void OnClick_FreeDraw_Btn()
+        => GameAdvert.instance?.ShowRequestRewardBasedVideo("Shop_FreeGold_" + Num(id), OnFreeDraw);
+
+    public void OnFreeDraw() => Page?.OnShop_BuyFreeGold(id, goldNum);
+}
+
+/// <summary>Gold for jewels.</summary>
+public sealed class UI_Shop_Item_BuyGold_1 : UI_Shop_Item
+{
+    public ulong addOfflineTime = 3600;
+    public string goldNum = "0";
+    public Text? m_Add_GoldNum_Text;
+    public GameObject? m_JewelBuy_Btn;
+    public Text? m_JewelPrice_Text;
+    public int jewelBuyPrice = 20;
+
+    protected override void Bind() => Hud.Bind(m_JewelBuy_Btn, OnClick_JewelBuy_Btn);
+
+    public override void Init()
+    {
+        ulong gold = GoldFor(addOfflineTime);
+        goldNum = gold.ToString(CultureInfo.InvariantCulture);
+        if (m_Add_GoldNum_Text is not null) m_Add_GoldNum_Text.text = Short(gold);
+        if (m_JewelPrice_Text is not null) m_JewelPrice_Text.text = Short((ulong)Math.Max(0, jewelBuyPrice));
+        RefreshAffordable(UserData.GetJewelValue());
+    }
+
+    public override void RefreshAffordable(double jewels) => ShopArt.ShowAffordable(m_JewelBuy_Btn, jewels >= jewelBuyPrice);
+
+    public void OnClick_JewelBuy_Btn()
+    {
+        if (UI_Top.instance?.SubJewel(jewelBuyPrice) ?? UserData.SubJewel(jewelBuyPrice)) OnSuccessBuy();
+    }
+
+    public void OnSuccessBuy() => Page?.OnShop_BuyFreeGold(id, goldNum);
+}
+
+/// <summary>Jewels for a rewarded video.</summary>
+public sealed class UI_Shop_Item_BuyJewel_0 : UI_Shop_Item
+{
+    public int jewelNum = 10;
+    public Text? m_Add_JewelNum_Text;
+    public GameObject? m_FreeDraw_Btn;
+
+    protected override void Bind() => Hud.Bind(m_FreeDraw_Btn, OnClick_FreeDraw_Btn);
+
+    public override void Init()
+    {
+        if (m_Add_JewelNum_Text is not null) m_Add_JewelNum_Text.text = Short((ulong)Math.Max(0, jewelNum));
+    }
+
+    public void OnClick_FreeDraw_Btn()
+        => GameAdvert.instance?.ShowRequestRewardBasedVideo("Shop_FreeJewel_" + Num(id) + "_" + Num(jewelNum), OnFreeDraw);
+
+    public void OnFreeDraw()
+    {
+        StatisticData.instance?.OnStatistic_GetJewelSum("Shop_FreeJewel_" + Num(id), jewelNum);
+        Page?.OnShop_BuyFreeJewel(id, Num(jewelNum));
+    }
+}
+
+/// <summary>Jewels for jewels.</summary>
+public sealed class UI_Shop_Item_BuyJewel_1 : UI_Shop_Item
+{
+    public int addJewelNum = 5;
+    public Text? m_Add_JewelNum_Text;
+    public GameObject? m_JewelBuy_Btn;
+    public Text? m_JewelPrice_Text;
+    public int jewelBuyPrice = 5;
+
+    protected override void Bind() => Hud.Bind(m_JewelBuy_Btn, OnClick_JewelBuy_Btn);
+
+    public override void Init()
+    {
+        if (m_Add_JewelNum_Text is not null) m_Add_JewelNum_Text.text = Short((ulong)Math.Max(0, addJewelNum));
+        if (m_JewelPrice_Text is not null) m_JewelPrice_Text.text = Short((ulong)Math.Max(0, jewelBuyPrice));
+        RefreshAffordable(UserData.GetJewelValue());
+    }
+
+    public override void RefreshAffordable(double jewels) => ShopArt.ShowAffordable(m_JewelBuy_Btn, jewels >= jewelBuyPrice);
+
+    public void OnClick_JewelBuy_Btn()
+    {
+        if (!(UI_Top.instance?.SubJewel(jewelBuyPrice) ?? UserData.SubJewel(jewelBuyPrice))) return;
+        OnFreeDraw();
+    }
+
+    public void OnFreeDraw()
+    {
+        StatisticData.instance?.OnStatistic_GetJewelSum("Shop_FreeJewel_" + Num(id), addJewelNum);
+        Page?.OnShop_BuyFreeJewel(id, Num(addJewelNum));
+    }
+}

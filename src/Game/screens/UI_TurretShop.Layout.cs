@@ -1,0 +1,62 @@
+using System.Numerics;
+using Mergefront.Engine;
+using static Mergefront.UI.HudStyle;
+using Mergefront.Data;
+using Mergefront.Services;
+using Mergefront.Battlefield;
+using Mergefront.UI;
+
+namespace Mergefront.Screens;
+
+public sealed partial class UI_TurretShop : ILaidOutPanel
+{
+    private const float RowGap = 12f, TabsTop = 62f, TabHeight = 72f;
+    private ScrollRect? turretScroll, packScroll;
+
+    // The selected tab and the other one.
+    private static readonly (Color face, Color lip)[] TabLooks = { (Orange, OrangeDark), (Panel, Ink) };
+
+    internal static UI_TurretShop Create(UIManager manager, Transform panels)
+    {
+        return ShopPage.Create<UI_TurretShop>(manager, panels, UIManager.UI_TurretShop, "UI_TurretShop");
+    }
+
+    /// <summary>The page: title, the two tabs, the turret rows and the currency packs, each in its own clipped list.</summary>
+    public void BuildLayout()
+    {
+        var window = ShopPage.Build(this, "txt_ui_turretshop");
+        m_TurretShop_Btn_Obj = Tab(window, "Tab_Turrets", "txt_ui_tab_turrets", -160f);
+        m_JewelShop_Btn_Obj = Tab(window, "Tab_Currency", "txt_ui_tab_currency", 160f);
+
+        float top = TabsTop + TabHeight + 12f;
+        var turrets = ShopPage.ScrollList(window, "TurretShop_ScrollView", top, out turretScroll);
+        UI_TurretShop_Item.Build(turrets, "Item_1");
+        m_Turret_List_Tra = turrets;
+        m_TurretShop_ScrollView_Obj = turretScroll.gameObject;
+
+        var packs = ShopPage.ScrollList(window, "JewelShop_ScrollView", top, out packScroll);
+        packs.sizeDelta = new Vector2(packs.sizeDelta.X, ShopPacks.Height);
+        (m_Gold_List_Tra, m_Jewel_List_Tra) = ShopPacks.Build(packs);
+        m_JewelShop_ScrollView_Obj = packScroll.gameObject;
+        m_JewelShop_ScrollView_Obj.SetActive(false);
+
+        m_Return_Btn_Obj = PanelFrame.CloseButton(window)?.gameObject;
+    }
+
+    private static GameObject Tab(RectTransform window, string name, string key, float x)
+    {
+        var rt = Rect(name, window, TopCenter, new Vector2(x, -TabsTop), new Vector2(300, TabHeight), new Vector2(0.5f, 1));
+        Button(rt, TabLooks[1].face, TabLooks[1].lip, 26f);
+        KeyLabel(key, rt, 30, Center, new Vector2(0, 2), new Vector2(284, 64));
+        return rt.gameObject;
+    }
+
+    private static void LookSelected(GameObject? tab, bool selected)
+    {
+        var img = tab?.GetComponent<Image>();
+        if (img is null) return;
+        var (face, lip) = TabLooks[selected ? 0 : 1];
+        img.color = face;
+        img.gradientBottom = lip;
+    }
+}

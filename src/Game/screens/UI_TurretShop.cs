@@ -1,0 +1,115 @@
+using Mergefront.Engine;
+using Mergefront.Data;
+using Mergefront.Services;
+using Mergefront.Battlefield;
+using Mergefront.UI;
+
+namespace Mergefront.Screens;
+
+/// <summary>
+/// The turret shop: a tab with every merge level as a row (one more for what is to come), and
+/// a tab of gold and jewel packs.
+/// </summary>
+public sealed partial class UI_TurretShop : CurrencyPage<UI_TurretShop>
+{
+    public GameObject? m_TurretShop_ScrollView_Obj;
+    public Transform? m_Turret_List_Tra;
+    public GameObject? m_JewelShop_ScrollView_Obj;
+    public GameObject? m_TurretShop_Btn_Obj, m_JewelShop_Btn_Obj;
+    public GameObject? m_Return_Btn_Obj;
+
+    private readonly List<UI_TurretShop_Item> rows = new();
+    private ulong shownGold = ulong.MaxValue;
+    private double shownJewels = double.NaN;
+
+    protected override void Bind()
+    {
+        BindClose(m_Return_Btn_Obj);
+        Hud.Bind(m_TurretShop_Btn_Obj, OnClick_TurretShop_Btn);
+        Hud.Bind(m_JewelShop_Btn_Obj, OnClick_JewelShop_Btn);
+    }
+
+    public override void OpenPanel()
+    {
+        Init();
+        base.OpenPanel();
+    }
+
+    /// <summary>Selects the turret tab.</summary>
+    public void Init() => OnClick_TurretShop_Btn();
+
+    public void OnClick_TurretShop_Btn()
+    {
+        ShowTab(true);
+        OnTurretListInit();
+        ShopPage.ToTop(turretScroll);
+        for (int i = 0; i < rows.Count; i++) ShopPage.Enter(rows[i].transform, i);
+    }
+
+    public void OnClick_JewelShop_Btn()
+    {
+        ShowTab(false);
+        ShopPage.ToTop(packScroll);
+    }
+
+    private void ShowTab(bool turrets)
+    {
+        m_TurretShop_ScrollView_Obj?.SetActive(turrets);
+        m_JewelShop_ScrollView_Obj?.SetActive(!turrets);
+        LookSelected(m_TurretShop_Btn_Obj, turrets);
+        LookSelected(m_JewelShop_Btn_Obj, !turrets);
+    }
+
+    /// <summary>One row per merge level and one for the turrets still to come; the first row is the template.</summary>
+    public void OnTurretListInit()
+    {
+        var list = m_Turret_List_Tra;
+        if (list is null || list.childCount == 0) return;
+        int n = UI_Config.compoundLevelConfig.compoundLevels.Length;
+        rows.Clear();
+        for (int level = 1; level <= n + 1; level++)
+        {
+            int i = level - 1;
+            var obj = i < list.childCount ? list.GetChild(i).gameObject : EngineObject.Instantiate(list.GetChild(0).gameObject, list);
+            obj.name = "Item_" + Hud.Int(level);
+            obj.SetActive(true);
+            var row = obj.GetComponent<UI_TurretShop_Item>();
+            if (row is null) continue;
+            row.Init(i, level);
+            rows.Add(row);
+        }
+        ShopPage.Stack((RectTransform)list, n + 1, UI_TurretShop_Item.Height, RowGap);
+        shownGold = UserData.GetGold();
+        shownJewels = UserData.GetJewelValue();
+    }
+
+    /// <summary>The rows as built now (for the red dot and for tests).</summary>
+    public IReadOnlyList<UI_TurretShop_Item> Rows => rows;
+
+    protected override void Update()
+    {
+        ulong gold = UserData.GetGold();
+        double jewels = UserData.GetJewelValue();
+        if (gold == shownGold && jewels == shownJewels) return;
+        shownGold = gold;
+        shownJewels = jewels;
+        for (int i = 0; i < rows.Count; i++) rows[i].RefreshAffordable(gold, jewels);
+        ShopPacks.RefreshAffordable(m_Gold_List_Tra, jewels);
+        ShopPacks.RefreshAffordable(m_Jewel_List_Tra, jewels);
+    }
+
+    /// <summary>True when a turret can be had for a video right now: the turret-shop button's red dot.</summary>
+    public static bool CanGetFreeTurretNow()
+    {
+        if (GameAdvert.instance?.IsLookAD() != true || !UI_TurretShop_Item.FreeCooledDown()) return false;
+        int reached = UserData.GetTurretCompoundLevel();
+        var progress = UI_Config.GetCompoundLevelData(reached);
+        return progress is not null && progress.freeBuyLevel >= 1 && progress.freeBuyLevel <= reached
+            && UI_Config.GetCompoundLevelData(progress.freeBuyLevel) is not null;
+    }
+
+    public override void OnClose()
+    {
+        if (!ShopPage.CloseThroughBar(UI_Bottom.OpenType.TurretShop)) base.OnClose();
+    }
+}

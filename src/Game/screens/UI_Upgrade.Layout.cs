@@ -1,0 +1,29 @@
+using System.Numerics;
+using Mergefront.Engine;
+using Mergefront.Data;
+using Mergefront.Services;
+using Mergefront.Battlefield;
+using Mergefront.UI;
+
+namespace Mergefront.Screens;
+
+public sealed partial class UI_Upgrade : ILaidOutPanel
+{
+    private const float RowGap = 14f;
+    private ScrollRect? scroll;
+
+    internal static UI_Upgrade Create(UIManager manager, Transform panels)
+    {
+        return ShopPage.Create<UI_Upgrade>(manager, panels, UIManager.UI_Upgrade, "UI_Upgrade");
+    }
+
+    /// <summary>The page: title, then the upgrade cards in a clipped list; the first card is the template.</summary>
+    public void BuildLayout()
+    {
+        var window = ShopPage.Build(this, "txt_ui_upgrade");
+        var list = ShopPage.ScrollList(window, "List", 64f, out scroll);
+        UI_Upgrade_Item.Build(list, "Item_0");
+        m_UpgradeList_Tra = list;
+        m_Return_Btn_Obj = PanelFrame.CloseButton(window)?.gameObject;
+    }
+}

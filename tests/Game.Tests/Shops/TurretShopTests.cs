@@ -1,0 +1,176 @@
+using Mergefront.Engine;
+using Mergefront.Screens;
+using Mergefront.Tests.Hud;
+using Mergefront.Tests.Panels;
+using Xunit;
+using static Mergefront.Tests.Shops.ShopGame;
+using Mergefront.Data;
+using Mergefront.Services;
+using Mergefront.Battlefield;
+using Mergefront.UI;
+using Mergefront.Platform;
+
+namespace Mergefront.Tests.Shops;
+
+/// <summary>The turret shop's rows: what each level offers, and that a purchase is charged only when its turret lands.</summary>
+public class TurretShopTests
+{
+    private static UI_TurretShop OpenFromBar(PanelGame g)
+    {
+        g.ui.Tap("Btn_TurretShop");
+        g.host.RunFor(0.7f);
+        return UI_TurretShop.instance ?? throw new InvalidOperationException("no turret shop");
+    }
+
+    private static string Offer(UI_TurretShop_Item row)
+        => On(row.m_Expect_Info_Obj) ? "soon"
+         : On(row.m_Unlock_Img_Obj) ? "locked"
+         : On(row.m_FreeBuy_Btn_Obj) ? "free"
+         : On(row.m_GoldBuy_Btn_Obj) ? "gold"
+         : On(row.m_JewelBuy_Btn_Obj) ? "jewel" : "none";
+
+    /// <summary>Drags the list up, as a player would, until the button is on screen.</summary>
+    private static void ScrollTo(PanelGame g, string button)
+    {
+        var list = g.ui.Find("TurretShop_ScrollView").windowRect;
+        for (int i = 0; i < 12 && !(g.ui.IsVisible(button) && g.ui.Find(button).reachable); i++)
+        {
+            g.ui.Drag(new System.Numerics.Vector2(list.center.X, list.yMax - 40), new System.Numerics.Vector2(list.center.X, list.yMax - 240));
+            g.host.RunFor(0.3f);
+        }
+    }
+
+    private static int Turrets() => Game.instance!.m_HasTurretItem_List.Count;
+
+    [Fact]
+    public void Every_merge_level_has_a_row_and_one_more_says_more_are_coming()
+    {
+        using var g = New();
+        var rows = OpenFromBar(g).Rows;
+        int levels = UI_Config.compoundLevelConfig.compoundLevels.Length;
+        Assert.Equal(levels + 1, rows.Count);
+        Assert.Equal("soon", Offer(rows[levels]));
+        Assert.False(On(rows[levels].m_Item_Name_Text?.gameObject) || On(rows[levels].m_Item_Img?.gameObject));
+        Assert.Equal(UI_Config.GetTxt("txt_level_info2"), Text(rows[1].m_Item_Level_Text));
+    }
+
+    [Theory]
+    [InlineData(1, new[] { "free", "locked", "locked" })]
+    [InlineData(11, new[] { "gold", "gold", "gold" })]   // levels 1..3 of a player who merged to 11
+    public void Rows_above_the_highest_merge_are_locked_silhouettes_that_offer_nothing_not_even_free(int merged, string[] firstThree)
+    {
+        using var g = New(merged: merged);
+        var rows = OpenFromBar(g).Rows;
+        Assert.Equal(firstThree, new[] { Offer(rows[0]), Offer(rows[1]), Offer(rows[2]) });
+        var locked = rows[merged];   // the first level not reached
+        Assert.Equal("locked", Offer(locked));
+        Assert.True(On(locked.m_ItemShade_Img?.gameObject));
+        Assert.False(On(locked.m_Item_Img?.gameObject));
+        Assert.Equal(0, locked.buyType);
+    }
+
+    [Fact]
+    public void Each_level_is_sold_for_gold_for_jewels_or_not_at_all_by_how_far_the_player_merged()
+    {
+        using var g = New(merged: 11);   // its record: gold up to 9, jewels up to 10, free level 10
+        UserData.SetTodayTime(UI_TurretShop_Item.FreeStamp);   // no free offer now
+        var rows = OpenFromBar(g).Rows;
+        Assert.Equal(new[] { "gold", "jewel", "none", "locked" }, new[] { Offer(rows[8]), Offer(rows[9]), Offer(rows[10]), Offer(rows[11]) });
+        Assert.Equal(UI_Config.OnNumConversions((ulong)UI_Config.GetCompoundLevelData(10)!.buyprice2, 2), Text(rows[9].m_JewelBuyPrice_Text));
+    }
+
+    [Fact]
+    public void The_free_row_replaces_its_price_only_once_90_seconds_have_passed_since_the_last_free_turret()
+    {
+        var clock = new FakeClock(HudFixture.Start);
+        using var g = New(clock: clock, merged: 11);
+        UserData.SetTodayTime(UI_TurretShop_Item.FreeStamp);
+        clock.AdvanceSeconds(89);
+        var shop = OpenFromBar(g);
+        Assert.Equal("jewel", Offer(shop.Rows[9]));
+        g.ui.Tap("Btn_CloseUI");
+        clock.AdvanceSeconds(2);
+        shop = OpenFromBar(g);
+        Assert.Equal("free", Offer(shop.Rows[9]));
+        Assert.False(On(shop.Rows[9].m_JewelBuy_Btn_Obj));
+    }
+
+    [Fact]
+    public void A_free_turret_for_a_video_lands_on_the_board_and_starts_the_cool_down()
+    {
+        using var g = New(videos: true);
+        g.RunUntilVideo();
+        var shop = OpenFromBar(g);
+        int before = Turrets();
+        g.ui.Tap(In(shop.Rows[0], "Btn_FreeBuy"));
+        g.WatchVideo();
+        g.host.RunFor(0.4f);
+        Assert.Equal(before + 1, Turrets());
+        Assert.Equal(1, UserData.GetBuyLevelSum(1));
+        Assert.Equal("gold", Offer(shop.Rows[0]));
+        Assert.Contains(g.Events("Show_Advert"), e => (string)e.value == "FreeBuyTurret_1");
+        Assert.Contains(g.Events("Turret"), e => e.parameter == "BuyLevel" && (string)e.value == "level_1");
+        // Reopening within the cool-down shows the price again.
+        g.ui.Tap("Btn_CloseUI");
+        Assert.Equal("gold", Offer(OpenFromBar(g).Rows[0]));
+    }
+
+    [Fact]
+    public void Two_gold_purchases_place_two_turrets_and_the_second_costs_more()
+    {
+        using var g = New(gold: 100_000, merged: 3);
+        UserData.SetTodayTime(UI_TurretShop_Item.FreeStamp);
+        var row = OpenFromBar(g).Rows[0];
+        int before = Turrets();
+        ulong first = row.buyPrice;
+        string firstLabel = Text(row.m_GoldBuyPrice_Text);
+        g.ui.Tap(In(row, "Btn_GoldBuy"));
+        Assert.True(row.buyPrice > first);
+        Assert.NotEqual(firstLabel, Text(row.m_GoldBuyPrice_Text));
+        ulong second = row.buyPrice;
+        g.ui.Tap(In(row, "Btn_GoldBuy"));
+        Assert.Equal(before + 2, Turrets());
+        Assert.Equal(100_000UL - first - second, UserData.GetGold());
+        Assert.Equal(2, UserData.GetBuyLevelSum(1));
+    }
+
+    [Theory]
+    [InlineData("Btn_GoldBuy", 0)]
+    [InlineData("Btn_JewelBuy", 9)]
+    [InlineData("Btn_FreeBuy", 0)]
+    public void On_a_full_board_a_shop_purchase_takes_nothing_and_counts_nowhere(string button, int row)
+    {
+        using var g = New(videos: true, gold: 1_000_000, jewels: 500, merged: 11, seed: FullBoard);
+        Assert.Empty(Game.instance!.m_NoHasTurretItem_List);
+        g.RunUntilVideo();
+        if (button != "Btn_FreeBuy") UserData.SetTodayTime(UI_TurretShop_Item.FreeStamp);
+        var shop = OpenFromBar(g);
+        if (button == "Btn_FreeBuy") row = 9;   // the free level of this player
+        float meter = GameAdvert.instance!.advertVar;
+        ScrollTo(g, In(shop.Rows[row], button));
+        g.ui.Tap(In(shop.Rows[row], button));
+        g.host.RunFor(0.5f);
+        Assert.Equal(1_000_000UL, UserData.GetGold());
+        Assert.Equal(500.0, UserData.GetJewelValue());
+        Assert.Equal(0, UserData.GetBuyLevelSum(row + 1));
+        Assert.Equal(meter, GameAdvert.instance.advertVar);
+        Assert.Empty(g.Events("Turret"));
+        Assert.Empty(g.Events("Show_Advert"));
+        Assert.True(PanelGame.Shown(UIManager.UI_Prompt));
+    }
+
+    [Fact]
+    public void The_turret_dot_lights_while_a_free_turret_waits_for_a_video()
+    {
+        var clock = new FakeClock(HudFixture.Start);
+        using var g = New(videos: true, clock: clock);
+        var dot = UI_Bottom.instance!.m_TurretShop_Btn_Obj!.transform.GetChild(0).gameObject;
+        UserData.SetTodayTime(UI_TurretShop_Item.FreeStamp);
+        g.RunUntilVideo();
+        g.host.RunFor(2.5f);
+        Assert.False(dot.activeSelf);
+        clock.AdvanceSeconds(95);
+        g.host.RunFor(2.5f);
+        Assert.True(dot.activeSelf);
+    }
+}
