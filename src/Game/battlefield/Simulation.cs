@@ -14,6 +14,10 @@ public static class Simulation
     /// <summary>Frame time of the bot's frames: the window's loop at 20 frames a second.</summary>
     public const float DefaultStep = 0.05f;
 
+    /// <summary>The simulated player's breaks: this many won levels apart, this long away.</summary>
+    public const int BreakEveryLevels = 10;
+    public const double BreakSeconds = 120;
+
     public static int Run(LaunchOptions launch)
     {
         int levels = int.Parse(launch.Settings[SimulationOptions.Levels], CultureInfo.InvariantCulture);
@@ -46,6 +50,8 @@ public static class Simulation
         public float gameSeconds;
         /// <summary>Simulated game seconds per wall second over levels 25..35 (0 when not reached).</summary>
         public double speedAt30;
+        /// <summary>Every panel id the bot saw open.</summary>
+        public readonly HashSet<int> panelsSeen = new();
     }
 
     /// <summary>One bot game of <paramref name="levels"/> won levels; null when the game cannot start.</summary>
@@ -72,15 +78,23 @@ public static class Simulation
         double segWall = 0; float segGame = 0; double segStartWall = -1; float segStartGame = 0;
         // Generous: a level takes minutes at most, a stuck run stops on its own.
         float limit = levels * 900f;
-        int printed = 0;
+        int printed = 0, nextBreak = BreakEveryLevels;
         output?.WriteLine($"seed {seed}: level  wins  losses  game-time  gold-earned  highest-turret");
         // Frames count as well as game time, so a game frozen for any reason still ends the run.
         long frames = 0, maxFrames = (long)(limit / step);
         while (!bot.Done && bot.GameTime < limit && frames++ < maxFrames)
         {
             host.Step(step);
-            // The player plays on without a break: the calendar moves with the frames.
+            // The calendar moves with the frames, and now and then the player puts the game away
+            // for a short break (never in the middle of an ad) and comes back to the offline earnings.
             clock.AdvanceSeconds(step);
+            if (printed >= nextBreak && Game.instance?.isLookingAD != true)
+            {
+                nextBreak += BreakEveryLevels;
+                host.Scene.SendApplicationPause(true);
+                clock.AdvanceSeconds(BreakSeconds);
+                host.Scene.SendApplicationPause(false);
+            }
             int current = UserData.GetRecentLevel();
             if (segStartWall < 0 && current >= 25) { segStartWall = wall.Elapsed.TotalSeconds; segStartGame = bot.GameTime; }
             if (segStartWall >= 0 && segWall == 0 && current > 35) { segWall = wall.Elapsed.TotalSeconds - segStartWall; segGame = bot.GameTime - segStartGame; }
@@ -94,6 +108,7 @@ public static class Simulation
         progress?.RunDone(levels - printed);
         if (segStartWall >= 0 && segWall == 0) { segWall = wall.Elapsed.TotalSeconds - segStartWall; segGame = bot.GameTime - segStartGame; }
         result.records = bot.records;
+        result.panelsSeen.UnionWith(panels.Seen);
         result.stuck = bot.Stuck || !bot.Done;
         result.wallSeconds = wall.Elapsed.TotalSeconds;
         result.gameSeconds = bot.GameTime;
