@@ -20,7 +20,7 @@ public enum VideoHabit
 /// offers by its video habit, spends jewels on upgrades, collects daily and online awards and
 /// claims finished goals. It presses the panels' own handlers, so it pays what a tap pays.
 /// </summary>
-public sealed partial class PanelPlayer : IPanelPlayer
+public sealed partial class PanelPlayer
 {
     private readonly VideoHabit habit;
     private int offers;
@@ -35,6 +35,7 @@ public sealed partial class PanelPlayer : IPanelPlayer
     /// <summary>Every panel id the bot has seen open.</summary>
     public IReadOnlyCollection<int> Seen => seen;
 
+    /// <summary>Answers the panel in front or looks behind a button; true when it acted this turn.</summary>
     public bool Play()
     {
         NoteShown();

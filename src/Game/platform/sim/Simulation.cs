@@ -3,6 +3,8 @@ using System.Globalization;
 using System.Text;
 using Mergefront.Engine;
 using Mergefront.Data;
+using Mergefront.Battlefield;
+using Mergefront.Services;
 
 namespace Mergefront.Platform;
 

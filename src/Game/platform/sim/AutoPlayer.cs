@@ -18,7 +18,7 @@ public sealed partial class AutoPlayer : Behaviour
 {
     public float thinkInterval = 0.25f;
     /// <summary>How the bot answers the panels in front of the board; without it, it closes them.</summary>
-    public IPanelPlayer? panels;
+    public PanelPlayer? panels;
     public readonly List<LevelRecord> records = new();
     public int levelsToPlay = 10;
     public bool Done => finished >= levelsToPlay || Stuck;
@@ -211,10 +211,4 @@ public sealed partial class AutoPlayer : Behaviour
         }
         return false;
     }
-}
-
-/// <summary>Plays the panels in front of the board the way a player would. True when it acted this turn.</summary>
-public interface IPanelPlayer
-{
-    bool Play();
 }
