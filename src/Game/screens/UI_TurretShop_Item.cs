@@ -133,14 +133,15 @@ public sealed partial class UI_TurretShop_Item : ShopRow
         buyPrice = UI_Config.GetBuyPrice(basicPrice, (ulong)UserData.GetBuyLevelSum(level));
         if (m_GoldBuyPrice_Text is not null) m_GoldBuyPrice_Text.text = UI_Config.OnNumConversions(buyPrice, 2);
         if (m_JewelBuyPrice_Text is not null) m_JewelBuyPrice_Text.text = UI_Config.OnNumConversions(jewelPrice, 2);
-        RefreshAffordable(UserData.GetGold(), UserData.GetJewelValue());
+        RefreshAffordable(Wallet.Now());
     }
 
     /// <summary>Greys a price the balance does not cover; the price stays readable.</summary>
-    public void RefreshAffordable(ulong gold, double jewels)
+    public void RefreshAffordable(Wallet wallet)
     {
-        if (buyType == 1) ShopArt.ShowAffordable(m_GoldBuy_Btn_Obj, gold >= buyPrice);
-        else if (buyType == 2) ShopArt.ShowAffordable(m_JewelBuy_Btn_Obj, jewels >= jewelPrice);
+        if (buyType == 1) ShopArt.ShowAffordable(m_GoldBuy_Btn_Obj, wallet.gold >= buyPrice);
+        else if (buyType == 2) ShopArt.ShowAffordable(m_JewelBuy_Btn_Obj, wallet.jewels >= jewelPrice);
+        ShopArt.ShowAffordable(m_FreeBuy_Btn_Obj, wallet.video);
     }
 
     public void OnClick_GoldBuy_Btn()
