@@ -32,10 +32,9 @@ internal static class BattlefieldLinks
         PanelCalls.Init(UIManager.OpenUI(UIManager.UI_Prompt, UIManager.UI_None), type);
     }
 
-    public static void OpenUnlockAward(int level)
-    {
-        PanelCalls.Init(UIManager.OpenUI(UIManager.UI_UnLockAward, UIManager.UI_None), level);
-    }
+    /// <summary>Opens the unlock-award panel for <paramref name="level"/>; false when this build has none.</summary>
+    public static bool OpenUnlockAward(int level)
+        => PanelCalls.Init(UIManager.OpenUI(UIManager.UI_UnLockAward, UIManager.UI_None), level);
 
     public static void OpenFreeUpgradeTurret(int level, Compound_Item cell)
     {

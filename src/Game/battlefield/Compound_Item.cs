@@ -45,7 +45,20 @@ public sealed class Compound_Item : Behaviour
         OnPromptEffect_False();
         level = UserData.GetTurretCompound_Item(itemId);
         if (level > Game.MaxTurretLevel) level = Game.MaxTurretLevel;
+        var (giftType, giftLevels) = UserData.GetTurretGift_Item(itemId);
         IsCreateTurret(level);
+        // A gift box that stood here when the game stopped stands here again.
+        if (level <= 0 && giftType > 0 && !isAttack) RestoreGift(giftType, giftLevels);
+    }
+
+    private void RestoreGift(int type, string levels)
+    {
+        if (type == 4)
+        {
+            if (Game.instance is not { } g || g.isAppearFreeGift) return;
+            g.isAppearFreeGift = true;
+        }
+        OnCreateGift(levels, type);
     }
 
     public void IsCreateTurret(int _level)
@@ -53,6 +66,7 @@ public sealed class Compound_Item : Behaviour
         StopSettle();
         level = _level;
         UserData.SetTurretCompound_Item(itemId, level);
+        UserData.ClearTurretGift_Item(itemId);
         if (_level > 0)
         {
             DestroyTurret();
@@ -188,6 +202,9 @@ public sealed class Compound_Item : Behaviour
     {
         StopSettle();
         itemState = CompoundState.ComAnim;
+        // The merged turret is saved when the merge starts: a game that stops during the
+        // animation finds it standing here at the next start.
+        UserData.SetTurretCompound_Item(itemId, level + 1);
         var mine = turretObj;
         var a = incoming.transform;
         a.SetParent(transform, true);
@@ -243,6 +260,8 @@ public sealed class Compound_Item : Behaviour
         itemState = CompoundState.Gift;
         DestroyTurret();
         level = 0;
+        // Saved with the box: it is the player's until opened, across restarts.
+        if (type >= 1 && type <= 4) UserData.SetTurretGift_Item(itemId, type, _levelIds);
         var game = Game.instance;
         if (game is not null && type >= 1 && type <= 4)
         {

@@ -1,8 +1,8 @@
 using System.Collections;
 using System.Globalization;
 using System.Numerics;
-using Mergefront.Engine;
 using Mergefront.Data;
+using Mergefront.Engine;
 using Mergefront.UI;
 using Mergefront.Screens;
 
@@ -43,17 +43,43 @@ public sealed partial class Game
         if (label is not null) label.text = AwardLabel(type, num);
     }
 
-    /// <summary>Icons fly from <paramref name="startPos"/> to the award's counter; 0.7 s later it is credited.</summary>
+    /// <summary>
+    /// Icons fly from <paramref name="startPos"/> to the award's counter; 0.7 s later it is
+    /// credited. The award is owed from this frame: the save notes it until it is credited.
+    /// </summary>
     public void OnAddAwardAnim(int type, string num, Vector3 startPos)
     {
-        if (IsAwardKind(type)) LaunchAwardIcons(type, startPos, AwardTarget(type));
-        StartCoroutine(ICreditLater(type, num));
+        (type, num) = AwardPay.Fixed(type, num);
+        if (!IsAwardKind(type)) return;
+        LaunchAwardIcons(type, startPos, AwardTarget(type));
+        bool noted = UserData.AddPendingAward(type, num);
+        StartCoroutine(ICreditLater(type, num, noted));
     }
 
-    private IEnumerator ICreditLater(int type, string num)
+    private IEnumerator ICreditLater(int type, string num, bool noted)
     {
         yield return new WaitForSeconds(AwardCreditDelay);
-        CreditAward(type, num);
+        CreditOwed(type, num, noted);
+    }
+
+    // Credits a noted award only while the save still owes it, so it is never paid twice.
+    private void CreditOwed(int type, string num, bool noted)
+    {
+        if (!noted || UserData.TakePendingAward(type, num)) CreditAward(type, num);
+    }
+
+    /// <summary>
+    /// Pays what the last run owed when it stopped: gold on its way to the counter and awards
+    /// whose flight had not ended. Runs once the board and the buy data are up.
+    /// </summary>
+    public void SettlePendingCredits()
+    {
+        ulong gold = UserData.GetPendingGold();
+        if (gold > 0) UserData.PayPendingGold(gold);
+        var owed = UserData.TakeAllPendingAwards();
+        for (int i = 0; i < owed.Count; i++) CreditAward(owed[i].kind, owed[i].num);
+        int unlock = UserData.GetPendingUnlockAward();
+        if (unlock > 0) Open_UnlockAward(unlock);
     }
 
     /// <summary>The same for several awards: all icons now, one shared wait, each credited once in list order.</summary>
@@ -62,19 +88,22 @@ public sealed partial class Game
         int n = Math.Min(types.Count, Math.Min(nums.Count, startPoss.Count));
         var t = new int[n];
         var s = new string[n];
+        var noted = new bool[n];
         for (int i = 0; i < n; i++)
         {
-            t[i] = types[i];
-            s[i] = nums[i];
-            if (IsAwardKind(t[i])) LaunchAwardIcons(t[i], startPoss[i], AwardTarget(t[i]));
+            (t[i], s[i]) = AwardPay.Fixed(types[i], nums[i]);
+            if (!IsAwardKind(t[i])) continue;
+            LaunchAwardIcons(t[i], startPoss[i], AwardTarget(t[i]));
+            noted[i] = UserData.AddPendingAward(t[i], s[i]);
         }
-        StartCoroutine(ICreditListLater(t, s));
+        StartCoroutine(ICreditListLater(t, s, noted));
     }
 
-    private IEnumerator ICreditListLater(int[] types, string[] nums)
+    private IEnumerator ICreditListLater(int[] types, string[] nums, bool[] noted)
     {
         yield return new WaitForSeconds(AwardCreditDelay);
-        for (int i = 0; i < types.Length; i++) CreditAward(types[i], nums[i]);
+        for (int i = 0; i < types.Length; i++)
+            if (IsAwardKind(types[i])) CreditOwed(types[i], nums[i], noted[i]);
     }
 
     /// <summary>The flight alone, from the main screen to <paramref name="endPos"/> (a prize put into the award box).</summary>

@@ -309,11 +309,21 @@ public sealed partial class Game
 
     // ---- unlock award ----
 
-    public void Open_UnlockAward(int _level) => StartCoroutine(IOpen_UnlockAward(_level));
+    /// <summary>
+    /// Offers the unlock award of a new highest level half a second later. It is noted in the
+    /// save until offered, so a game that stops first offers it at the next start.
+    /// </summary>
+    public void Open_UnlockAward(int _level)
+    {
+        UserData.SetPendingUnlockAward(_level);
+        StartCoroutine(IOpen_UnlockAward(_level));
+    }
 
     private IEnumerator IOpen_UnlockAward(int _level)
     {
         yield return new WaitForSeconds(0.5f);
-        BattlefieldLinks.OpenUnlockAward(_level);
+        while (!isMain) yield return null;
+        if (BattlefieldLinks.OpenUnlockAward(_level) && UserData.GetPendingUnlockAward() == _level)
+            UserData.SetPendingUnlockAward(0);
     }
 }

@@ -66,6 +66,7 @@ public sealed partial class Game
                 var e = m_AdvertGift_list[0];
                 if (c is not null && c.itemState == Compound_Item.CompoundState.NoHas) c.OnCreateGift(e, 2);
                 m_AdvertGift_list.RemoveAt(0);
+                SaveGiftQueue();
             }
         }
         isCreateBox = false;
@@ -90,6 +91,7 @@ public sealed partial class Game
             if (c is not null && c.itemState == Compound_Item.CompoundState.NoHas) c.OnCreateGift(e, 2);
             m_AdvertGift_list.RemoveAt(0);
         }
+        SaveGiftQueue();
         giftCells.Clear();
         isCreateBox = false;
     }
@@ -103,7 +105,21 @@ public sealed partial class Game
             var e = parts[i].Trim();
             if (e.Length > 0) m_AdvertGift_list.Add(e);
         }
+        SaveGiftQueue();
         PlaceQueuedGifts();
+    }
+
+    // The queue is saved whenever it changes, in the frame a box leaves it for a cell, so a
+    // gift the player earned waits for room across restarts.
+    private void SaveGiftQueue() => UserData.SetAdvertGiftList(string.Join("/", m_AdvertGift_list));
+
+    /// <summary>Puts the saved gift queue back in front of anything queued since start.</summary>
+    public void RestoreGiftQueue()
+    {
+        var saved = UserData.GetAdvertGiftList().Split('/', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries);
+        if (saved.Length == 0) return;
+        m_AdvertGift_list.InsertRange(0, saved);
+        SaveGiftQueue();
     }
 
     /// <summary>The gift-of-4 award: one batch of video gift boxes.</summary>

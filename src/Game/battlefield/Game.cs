@@ -123,6 +123,8 @@ public sealed partial class Game : Behaviour
         OnGameSpeedInit();
         OnTurretPosList_Init();
         OnBuyPriceInit();
+        RestoreGiftQueue();
+        SettlePendingCredits();
     }
 
     // ---- level cycle ----

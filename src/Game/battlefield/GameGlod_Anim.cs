@@ -48,6 +48,8 @@ public sealed class GameGlod_Anim : Behaviour
     public void Init(ulong _addGold, Vector3 _starPos)
     {
         addGold = _addGold;
+        // The gold is the player's from the drop on: a game that stops before it lands pays it at the next start.
+        UserData.AddPendingGold(addGold);
         isMove = false;
         isCollision = false;
         isCredited = false;
@@ -125,6 +127,8 @@ public sealed class GameGlod_Anim : Behaviour
     {
         if (isCredited) return;
         isCredited = true;
+        // Handed on to the bar's beat, which notes it as on its way again in this same frame.
+        UserData.TakePendingGold(addGold);
         Game.PayGold(addGold);
     }
 
@@ -133,7 +137,7 @@ public sealed class GameGlod_Anim : Behaviour
         // Gold still in the air when the game closes is the player's all the same.
         if (isCredited) return;
         isCredited = true;
-        UserData.AddGold(addGold);
+        UserData.PayPendingGold(addGold);
     }
 
     /// <summary>A point in front of the camera that shows over the gold counter's coin icon.</summary>

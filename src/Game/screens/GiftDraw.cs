@@ -50,7 +50,7 @@ public static class GiftDraw
             case 2:
             {
                 int seconds = ParseInt(row.num);
-                ulong gold = unchecked(UI_Config.GetOfflineGold() * (ulong)(uint)seconds);
+                ulong gold = Mergefront.Data.AwardPay.OfflineGold((ulong)Math.Max(seconds, 0));
                 return text.Replace("%n", UI_Config.OnTimeText(seconds)).Replace("%m", UI_Config.OnNumConversions(gold, 2));
             }
             case 3:

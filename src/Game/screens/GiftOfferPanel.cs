@@ -1,5 +1,5 @@
-using Mergefront.Engine;
 using Mergefront.Data;
+using Mergefront.Engine;
 using Mergefront.Services;
 using Mergefront.Battlefield;
 using Mergefront.UI;
@@ -31,21 +31,35 @@ public abstract partial class GiftOfferPanel : UIParent, IBackHandler
     public readonly Dictionary<int, int> itemDic = new();
 
     private bool bound;
-    // One draw pays once, however many taps or late rewards arrive.
-    private bool paid;
+    private Drawn? drawn;
+
+    /// <summary>
+    /// One drawn prize, as it will be paid (offline gold fixed at the rate it was shown with).
+    /// A reward watched for it pays this prize even when the panel shows another draw by then.
+    /// </summary>
+    protected sealed class Drawn
+    {
+        public int type;
+        public string num = "";
+        // One draw pays once, however many taps or late rewards arrive.
+        public bool paid;
+    }
 
     /// <summary>The table the panel draws from now.</summary>
     protected abstract FreeGiftData[] Table { get; }
 
-    /// <summary>Pays the drawn prize out, once per draw.</summary>
-    public void OnBuy()
+    /// <summary>Pays the prize on show, once per draw.</summary>
+    public void OnBuy() => Take(drawn);
+
+    private void Take(Drawn? d)
     {
-        if (paid || id < 0) return;
-        paid = true;
-        PayOut();
+        if (d is null || d.paid) return;
+        d.paid = true;
+        PayOut(d.type, d.num, d == drawn && gameObject.activeSelf);
     }
 
-    protected abstract void PayOut();
+    /// <summary>Pays a prize; <paramref name="onShow"/> when it is the draw this panel shows now (so the panel closes).</summary>
+    protected abstract void PayOut(int type, string num, bool onShow);
     public abstract void OnClick_Return_Btn();
 
     protected override void Start() => BindButtons();
@@ -71,11 +85,16 @@ public abstract partial class GiftOfferPanel : UIParent, IBackHandler
         HideOdds();
         var rows = Table;
         id = GiftDraw.Draw(odds, itemDic);
-        paid = false;
         var row = id >= 0 && id < rows.Length ? rows[id] : null;
         type = row?.type ?? -1;
         num = row?.num ?? "";
         jewelNum = row?.jewelPrice ?? 0;
+        drawn = null;
+        if (row is not null)
+        {
+            var (payType, payNum) = AwardPay.Fixed(type, num);
+            drawn = new Drawn { type = payType, num = payNum };
+        }
 
         GiftDraw.SetButtons(row?.drawType ?? -1, jewelNum, m_Draw_Btn, m_FreeBuy_Btn, m_JewelBuy_Btn);
         if (m_JewelBuy_Btn is { } jewel && jewel.transform.childCount > 0)
@@ -95,7 +114,11 @@ public abstract partial class GiftOfferPanel : UIParent, IBackHandler
 
     /// <summary>Takes the prize by watching a video; nothing happens while none is ready.</summary>
     public void OnClick_FreeBuy_Btn()
-        => GameAdvert.instance?.ShowRequestRewardBasedVideo("BigGift/giftType_" + type, OnBuy);
+    {
+        var d = drawn;
+        if (d is null) return;
+        GameAdvert.instance?.ShowRequestRewardBasedVideo("BigGift/giftType_" + type, () => Take(d));
+    }
 
     public void OnClick_JewelBuy_Btn()
     {

@@ -49,7 +49,15 @@ public sealed partial class UI_AddTime : UIPanel<UI_AddTime>, ITypedPanel
         isShowTime = false;
         m_Time_Obj?.SetActive(false);
         var (kind, price, _) = Offer(_type);
-        if (kind < 0) return;
+        // A boost this panel does not sell: nothing on offer, nothing to pay for.
+        jewelPrice = 0f;
+        m_FreeAddTime_Btn_Obj?.SetActive(kind >= 0);
+        m_JewelAddTime_Btn_Obj?.SetActive(kind >= 0);
+        if (kind < 0)
+        {
+            Debug.LogWarning("the boost panel has no boost of type " + _type.ToString(CultureInfo.InvariantCulture));
+            return;
+        }
         if (m_Award_Img is not null) m_Award_Img.sprite = Game.instance?.m_Award_Sprites[kind];
         jewelPrice = price;
         Hud.SetText(m_Amount_Obj, "+" + UI_Config.OnTimeText_1(Offer(_type).seconds));
@@ -58,21 +66,30 @@ public sealed partial class UI_AddTime : UIPanel<UI_AddTime>, ITypedPanel
     }
 
     public void OnCLick_FreeAddTime_Btn()
-        => GameAdvert.instance?.ShowRequestRewardBasedVideo("AddTime_" + awardType.ToString(CultureInfo.InvariantCulture), OnAddTime);
+    {
+        int type = awardType;
+        if (Offer(type).kind < 0) return;
+        // The video pays the boost it was watched for, even if the panel sells another by then.
+        GameAdvert.instance?.ShowRequestRewardBasedVideo("AddTime_" + type.ToString(CultureInfo.InvariantCulture), () => Grant(type));
+    }
 
     public void OnClick_JewelAddTime_Btn()
     {
+        if (Offer(awardType).kind < 0) return;
         if (UI_Top.instance?.SubJewel(jewelPrice) == true) OnAddTime();
     }
 
-    /// <summary>Grants the boost on sale (also the video's reward) and closes the panel.</summary>
-    public void OnAddTime()
+    /// <summary>Grants the boost on sale and closes the panel.</summary>
+    public void OnAddTime() => Grant(awardType);
+
+    private void Grant(int type)
     {
-        var (kind, _, seconds) = Offer(awardType);
+        var (kind, _, seconds) = Offer(type);
         if (kind < 0) return;
         Game.instance?.OnAddAwardAnim(kind, seconds.ToString(CultureInfo.InvariantCulture), transform.position);
-        // A reward that arrives after the panel was closed still pays, and closes nothing.
-        if (gameObject.activeSelf) UIManager.CloseUI(gameObject);
+        // A reward that arrives after the panel was closed, or while it sells another boost,
+        // still pays and closes nothing.
+        if (gameObject.activeSelf && type == awardType) UIManager.CloseUI(gameObject);
     }
 
     public void OnClick_Return_Btn() => OnClose();

@@ -41,15 +41,17 @@ public sealed class UI_BigGift : GiftOfferPanel, ITypedPanel
         Hud.SetText(m_Title_Obj, id >= 0 && id < rows.Length ? UI_Config.GetTxt(rows[id].title) : "");
     }
 
-    /// <summary>Hands the prize to the award panel, where the player confirms it, and closes.</summary>
-    protected override void PayOut()
+    /// <summary>Hands the prize to the award panel, where the player confirms it.</summary>
+    protected override void PayOut(int type, string num, bool onShow)
     {
-        PanelCalls.Call(UIManager.OpenUI(UIManager.UI_Gain, UIManager.UI_None), "Init", type, num, 0, 0, true);
-        OnClick_Return_Btn();
+        // Closed first, so the award panel is the one in front and the board waits under it.
+        if (onShow) OnClick_Return_Btn();
+        PanelCalls.Call(UIManager.OpenUI(UIManager.UI_Gain, UIManager.OriginFor(UIManager.UI_Gain)), "Init", type, num, 0, 0, true);
     }
 
     public override void OnClick_Return_Btn()
     {
+        if (!gameObject.activeSelf) return;
         GameAdvert.instance?.IsShowInterstitial(UIType == 2 ? StaticData.AD_CloseBigGiftVar_UFO : StaticData.AD_CloseBigGiftVar_Super);
         UIManager.CloseUI(gameObject);
     }

@@ -41,6 +41,7 @@ public sealed partial class UI_Bottom : UIParent
 
     private bool bound;
     // Gold announced by AddGold whose beat has not passed yet; paid at once if the bar hides.
+    // The save knows it too (as pending gold), so a game that stops in the beat pays it at the next start.
     private ulong pendingGold;
 
     protected override void Awake()
@@ -108,6 +109,7 @@ public sealed partial class UI_Bottom : UIParent
             return;
         }
         pendingGold = UserData.SaturatingAdd(pendingGold, num);
+        UserData.AddPendingGold(num);
         StartCoroutine(IAddGold(num));
     }
 
@@ -117,7 +119,7 @@ public sealed partial class UI_Bottom : UIParent
         show_time = 0f;
         yield return new WaitForSeconds(0.1f);
         pendingGold = pendingGold >= num ? pendingGold - num : 0;
-        UserData.AddGold(num);
+        UserData.PayPendingGold(num);
         if (m_AddGoldNum_Text is not null) m_AddGoldNum_Text.text = "+" + UI_Config.OnNumConversions(num, 2);
         m_AddGold_Obj?.SetActive(true);
         ShowGold();
@@ -135,7 +137,7 @@ public sealed partial class UI_Bottom : UIParent
         // Credits still waiting for their beat are paid now rather than lost with the coroutine.
         if (pendingGold > 0)
         {
-            UserData.AddGold(pendingGold);
+            UserData.PayPendingGold(pendingGold);
             pendingGold = 0;
         }
     }

@@ -1,7 +1,7 @@
 using System.Collections;
 using System.Globalization;
-using Mergefront.Engine;
 using Mergefront.Data;
+using Mergefront.Engine;
 using Mergefront.Battlefield;
 using Mergefront.UI;
 using Mergefront.Platform;
@@ -35,6 +35,9 @@ public sealed partial class UI_Gain : UIParent, IBackHandler
 
     /// <summary>An award was presented and not credited yet.</summary>
     public bool isPending;
+    // What confirm pays: the award as shown, fixed when it was shown (offline gold as its gold then).
+    private int paidType;
+    private string paidNum = "";
     private bool bound;
 
     // Which award picture each kind shows here: both gift kinds show the gift picture.
@@ -75,6 +78,7 @@ public sealed partial class UI_Gain : UIParent, IBackHandler
         if (isPending) CreditPending();
         awardType = type;
         awardNum = num ?? "";
+        (paidType, paidNum) = AwardPay.Fixed(type, awardNum);
         this.isConfirm = isConfirm;
         openNum++;
         isPending = true;
@@ -103,9 +107,7 @@ public sealed partial class UI_Gain : UIParent, IBackHandler
             case 2:
             {
                 // Seconds of offline earnings, shown as the gold they are worth now.
-                ulong secs = ReadGold(num), rate = UI_Config.GetOfflineGold();
-                ulong gold = secs == 0 || rate == 0 ? 0 : secs > ulong.MaxValue / rate ? ulong.MaxValue : secs * rate;
-                return " + " + UI_Config.OnNumConversions(gold, 2);
+                return " + " + UI_Config.OnNumConversions(AwardPay.OfflineGold(ReadGold(num)), 2);
             }
             case 3: return " + 4";
             case 4: return " + " + UI_Config.OnTimeText_1((int)ReadDouble(num));
@@ -147,13 +149,13 @@ public sealed partial class UI_Gain : UIParent, IBackHandler
         UIManager.CloseUI(gameObject);
     }
 
-    /// <summary>Starts the award sequence from the picture, with the kind and amount text unchanged.</summary>
+    /// <summary>Starts the award sequence from the picture with the award as it was shown.</summary>
     private void CreditPending()
     {
         isPending = false;
-        if (!Game.IsAwardKind(awardType)) return;
+        if (!Game.IsAwardKind(paidType)) return;
         var from = m_Gold_Img_Obj is not null ? m_Gold_Img_Obj.transform.position : transform.position;
-        if (Game.instance is { } g) g.OnAddAwardAnim(awardType, awardNum, from);
+        if (Game.instance is { } g) g.OnAddAwardAnim(paidType, paidNum, from);
     }
 
     private static ulong ReadGold(string num)

@@ -156,7 +156,10 @@ public sealed partial class UI_PromptFreeBuy : UIParent, ITypedPanel
             PanelCalls.Init(UIManager.OpenUI(UIManager.UI_Prompt, siruiid), UI_Prompt.NoVideo);
             return;
         }
-        ads.ShowRequestRewardBasedVideo(RewardName(type), OnFreeDraw);
+        // The video pays the offer it was watched for, even if the prompt offers another by then.
+        int t = type;
+        ulong amount = buyNum;
+        ads.ShowRequestRewardBasedVideo(RewardName(t), () => Earned(t, amount));
     }
 
     /// <summary>The reward name a video of this offer is requested with.</summary>
@@ -167,26 +170,29 @@ public sealed partial class UI_PromptFreeBuy : UIParent, ITypedPanel
         _ => "PromptFreeBuy_" + type.ToString(CultureInfo.InvariantCulture),
     };
 
-    /// <summary>The video was earned: pays the offer out.</summary>
-    public void OnFreeDraw()
+    /// <summary>The video was earned: pays the offer on show.</summary>
+    public void OnFreeDraw() => Earned(type, buyNum);
+
+    private void Earned(int t, ulong amount)
     {
-        if (isPaying) return;
-        isPaying = true;
-        if (!isActiveAndEnabled)
+        int kind = t == JewelOffer ? 1 : 0;
+        string num = amount.ToString(CultureInfo.InvariantCulture);
+        // Owed from this frame on: a game that stops during the pay-out pays it at the next start.
+        UserData.AddPendingAward(kind, num);
+        if (isPaying || !isActiveAndEnabled || t != type || amount != buyNum)
         {
-            // Closed while the video ran: the earned amount still arrives.
-            Pay();
-            isPaying = false;
+            // Closed while the video ran, or showing another offer: the earned amount arrives now.
+            PayOwed(kind, num);
             return;
         }
-        StartCoroutine(IPayOut());
+        isPaying = true;
+        StartCoroutine(IPayOut(kind, num));
     }
 
-    private IEnumerator IPayOut()
+    private IEnumerator IPayOut(int kind, string num)
     {
         m_Panel_Obj?.SetActive(true);
-        bool jewels = type == JewelOffer;
-        int kind = jewels ? 1 : 0;
+        bool jewels = kind == 1;
         int n = scene.random.Range(jewels ? 5 : 8, jewels ? 10 : 15);
         var g = Game.instance;
         var prefab = g?.m_AddAwardAnim_Prefabs[kind];
@@ -205,15 +211,18 @@ public sealed partial class UI_PromptFreeBuy : UIParent, ITypedPanel
         }
         yield return new WaitForSeconds(0.2f);
         isPaying = false;
-        Pay();
+        PayOwed(kind, num);
         m_Panel_Obj?.SetActive(false);
         UIManager.CloseUI(gameObject);
     }
 
-    private void Pay()
+    /// <summary>Pays an earned offer that is still owed (once: the save says whether it is).</summary>
+    private static void PayOwed(int kind, string num)
     {
-        if (type == JewelOffer) UserData.AddJewel(buyNum);
-        else UserData.AddGold(buyNum);
+        if (!UserData.TakePendingAward(kind, num)) return;
+        ulong amount = ulong.Parse(num, CultureInfo.InvariantCulture);
+        if (kind == 1) UserData.AddJewel(amount);
+        else UserData.AddGold(amount);
     }
 
     protected override void OnDisable()
@@ -222,7 +231,9 @@ public sealed partial class UI_PromptFreeBuy : UIParent, ITypedPanel
         if (isPaying)
         {
             isPaying = false;
-            Pay();
+            StopAllCoroutines();
+            string num = buyNum.ToString(CultureInfo.InvariantCulture);
+            PayOwed(type == JewelOffer ? 1 : 0, num);
         }
     }
 

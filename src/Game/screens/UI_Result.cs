@@ -13,11 +13,8 @@ namespace Mergefront.Screens;
 /// won level it also draws a prize into the award box and flies it to the box's button.
 /// It never takes a tap: the board stays playable under it.
 /// </summary>
-public sealed partial class UI_Result : UIParent, ITypedPanel
+public sealed partial class UI_Result : UIPanel<UI_Result>, ITypedPanel
 {
-    public static UI_Result? instance;
-    static UI_Result() => GameStatics.Register(() => instance = null);
-
     public const int AwardBoxSlots = 9;
     /// <summary>When, into a won level's banner, the prize is drawn (the banner is up and settled).</summary>
     public const float LottoTime = 0.5f;
@@ -32,10 +29,6 @@ public sealed partial class UI_Result : UIParent, ITypedPanel
     public int type;
     /// <summary>This banner's prize has been drawn.</summary>
     public bool isLotto;
-
-    protected override void Awake() => instance = this;
-
-    protected override void Start() => instance = this;
 
     public override void OpenPanel()
     {
@@ -66,16 +59,16 @@ public sealed partial class UI_Result : UIParent, ITypedPanel
         if (time >= showTime) OnClose();
     }
 
-    public void OnClose()
+    /// <summary>Its own end and Esc both close here: a banner closed early still hands out its prize.</summary>
+    public override void OnClose()
     {
-        // A banner closed early still hands out its prize.
         if (isStart && type == 0 && !isLotto)
         {
             isLotto = true;
             OnLottoAwardBox();
         }
         isStart = false;
-        UIManager.CloseUI(gameObject);
+        base.OnClose();
     }
 
     /// <summary>

@@ -46,11 +46,11 @@ public sealed class UI_SuccessGift : GiftOfferPanel
     }
 
     /// <summary>The prize flies from its picture and is credited; then the panel closes.</summary>
-    protected override void PayOut()
+    protected override void PayOut(int type, string num, bool onShow)
     {
         var from = m_Item_Img_Obj is not null ? m_Item_Img_Obj.transform.position : transform.position;
         Game.instance?.OnAddAwardAnim(type, num, from);
-        OnClick_Return_Btn();
+        if (onShow) OnClick_Return_Btn();
     }
 
     public override void OnClick_Return_Btn()

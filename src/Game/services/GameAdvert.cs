@@ -50,6 +50,22 @@ public sealed class GameAdvert : Behaviour
 
     private RewardedAd? shownReward;
     private readonly List<RewardedAd> failedRewards = new();
+
+    /// <summary>
+    /// A video that was shown, with the reward it was watched for. It stays until it pays, so a
+    /// network that reports the reward after the video closed still pays it, to this video's
+    /// action and never to one shown later.
+    /// </summary>
+    private sealed class Watch
+    {
+        public RewardedAd ad = null!;
+        public string name = "";
+        public Action? action;
+        public bool closed, earned;
+    }
+    private readonly List<Watch> watches = new();
+    /// <summary>Closed videos whose reward may still be reported, kept at most.</summary>
+    public const int LateRewardsKept = 4;
     private Coroutine? clearLook;
 
     public static void UseIds(AdSettings s)
@@ -229,6 +245,7 @@ public sealed class GameAdvert : Behaviour
             advertType = 2;
             awardName = name;
             isAward = false;
+            watches.Add(new Watch { ad = ad, name = name, action = action });
             ad.Show();
             return;
         }
@@ -269,6 +286,8 @@ public sealed class GameAdvert : Behaviour
         StatisticData.instance?.OnStatistic_RewardAd_FailShow(awardName);
         // A video that failed to show is spent: replace it, or the stock shrinks for good.
         if (ad != shownReward) return;
+        var w = WatchOf(ad);
+        if (w is not null) watches.Remove(w);
         reward_List.Remove(ad);
         AddReward_List();
         shownReward = null;
@@ -289,6 +308,38 @@ public sealed class GameAdvert : Behaviour
     private void HandleUserEarnedReward(RewardedAd ad)
     {
         if (ad == shownReward) isAward = true;
+        var w = WatchOf(ad);
+        if (w is null || w.earned) return;
+        w.earned = true;
+        // Reported after the video closed: it is paid all the same.
+        if (w.closed) PayWatch(w);
+    }
+
+    private Watch? WatchOf(RewardedAd ad)
+    {
+        for (int i = 0; i < watches.Count; i++) if (watches[i].ad == ad) return watches[i];
+        return null;
+    }
+
+    private void PayWatch(Watch w)
+    {
+        watches.Remove(w);
+        StartCoroutine(IOnGetAward(w.name, w.action));
+    }
+
+    /// <summary>The video on screen has closed: pay it if earned, else wait a while for a late report.</summary>
+    private void CloseWatch(RewardedAd? ad)
+    {
+        var w = ad is null ? null : WatchOf(ad);
+        if (w is null) return;
+        w.closed = true;
+        if (w.earned) { PayWatch(w); return; }
+        int closed = 0;
+        for (int i = watches.Count - 1; i >= 0; i--)
+        {
+            if (!watches[i].closed) continue;
+            if (++closed > LateRewardsKept) watches.RemoveAt(i);
+        }
     }
 
     /// <summary>One handler for every kind: resume the game, then replace what was shown.</summary>
@@ -298,19 +349,17 @@ public sealed class GameAdvert : Behaviour
         UI_Config.IsPauseSound_False();
         if (advertType == 2)
         {
-            if (shownReward is not null) reward_List.Remove(shownReward);
+            var shown = shownReward;
+            if (shown is not null) reward_List.Remove(shown);
             else if (rewardId >= 0 && rewardId < reward_List.Count) reward_List.RemoveAt(rewardId);
             shownReward = null;
             AddReward_List();
             advertType = 0;
-            // The reward belongs to this video: the name and action go with it, so a video shown
-            // within the 0.2 s wait cannot swap them.
-            var earned = isAward;
-            var name = awardName;
-            var act = action;
             isAward = false;
             action = null;
-            if (earned) StartCoroutine(IOnGetAward(name, act));
+            // The reward belongs to this video: its name and action went with it when it was
+            // shown, so a video shown within the 0.2 s wait cannot swap them.
+            CloseWatch(shown);
             IsLookAD_FalseLater();
         }
         else if (advertType == 1)

@@ -14,13 +14,16 @@ public sealed class GiftBoard : IDisposable
 {
     public readonly BattlefieldDriver D;
 
-    public GiftBoard(double stampAge = 0, (int cell, int level)[]? cells = null, int seed = 7, bool returning = true)
+    public GiftBoard(double stampAge = 0, (int cell, int level)[]? cells = null, int seed = 7, bool returning = true, MemoryKeyValueStore? store = null)
     {
-        var store = new MemoryKeyValueStore();
+        // A store handed in is a game started again on what the last run saved.
+        if (store is not null) returning = false;
+        store ??= new MemoryKeyValueStore();
         var now = new FakeClock().Now;
         if (returning)
         {
             store.SetString("today", now.ToString(UserData.DateFormat, CultureInfo.InvariantCulture));
+            store.SetInt("isSign", 1);
             store.SetString("time_" + Game.GiftStamp, now.AddSeconds(-stampAge).ToString(UserData.StampFormat, CultureInfo.InvariantCulture));
             // The board a player has after the first start: level-1 turrets in cells 2 and 5.
             store.SetInt("firstGame", 2);

@@ -1,0 +1,189 @@
+using System.Globalization;
+using System.Numerics;
+using Mergefront.Battlefield;
+using Mergefront.Data;
+using Mergefront.Engine;
+using Mergefront.Screens;
+using Mergefront.UI;
+using Mergefront.Tests.Battlefield;
+using Mergefront.Tests.BoardGifts;
+using Mergefront.Tests.Hud;
+using Xunit;
+
+namespace Mergefront.Tests.Keeping;
+
+/// <summary>
+/// The game stops dead (no quit hook, the save as the last whole frame left it) at every frame
+/// of a window where something the player earned is on a timer, and starts again on the same
+/// save. What the player owns never drops, and nothing is paid twice.
+/// </summary>
+public class QuitWindowTests
+{
+    private const float Dt = 1f / 30f;
+    private const float RestartRun = 1.2f;
+
+    private sealed class Window
+    {
+        public Action<GiftBoard> setUp = _ => { };
+        public Action<GiftBoard> act = _ => { };
+        public float seconds;
+        public int stride = 1;
+        /// <summary>What the action adds: purse (gold + jewels + boost seconds) and board (2^level of turrets, boxes, queued gifts).</summary>
+        public Func<GiftBoard, double> purseGain = _ => 0, boardGain = _ => 0;
+    }
+
+    private static readonly Dictionary<string, Window> windows = new()
+    {
+        ["merge"] = new()
+        {
+            setUp = b => b.D.Cell(6).IsCreateTurret(1),
+            act = b => b.D.DragCells(5, 6),
+            seconds = 0.3f,
+        },
+        ["automatic merge"] = new()
+        {
+            setUp = b => b.D.Cell(6).IsCreateTurret(1),
+            act = b =>
+            {
+                UserData.SetAutomaticMode(60f);
+                b.Game.automaticModeTime = 0f;   // the next frame merges
+            },
+            seconds = 0.4f,
+        },
+        ["award flight"] = new()
+        {
+            act = b =>
+            {
+                b.Game.OnAddAwardAnim(1, "50", Vector3.Zero);
+                b.Game.OnAddAwardAnim(0, "1000", Vector3.Zero);
+                b.Game.OnAddAwardAnim(4, "300", Vector3.Zero);
+            },
+            seconds = 1f,
+            purseGain = _ => 50 + 1000 + 300,
+        },
+        ["bar gold beat"] = new()
+        {
+            act = _ => UI_Bottom.instance!.AddGold(777, "Game"),
+            seconds = 0.2f,
+            purseGain = _ => 777,
+        },
+        ["coin landing"] = new()
+        {
+            act = b => b.Game.DropCoin(300, new Vector3(0.5f, 0f, 8f)),
+            seconds = 2f,
+            stride = 3,
+            purseGain = _ => 300,
+        },
+        ["gift queue"] = new()
+        {
+            setUp = b => b.FillStorageExcept(6, 7, 8),
+            act = b => b.Game.OnAddAwardAnim(7, "0", Vector3.Zero),
+            seconds = 1f,
+            boardGain = b => 2 * ListWorth(b.Game.advertGiftLevels),
+        },
+        ["standing gift box"] = new()
+        {
+            setUp = b => b.FillStorageExcept(6),
+            act = b => b.Game.Add_AdvertGift_List("3"),
+            seconds = 11f,
+            stride = 30,
+            boardGain = _ => 8,
+        },
+    };
+
+    [Theory]
+    [InlineData("merge")]
+    [InlineData("automatic merge")]
+    [InlineData("award flight")]
+    [InlineData("bar gold beat")]
+    [InlineData("coin landing")]
+    [InlineData("gift queue")]
+    [InlineData("standing gift box")]
+    public void Stopping_at_any_frame_of_the_window_keeps_what_the_player_had(string name)
+    {
+        var w = windows[name];
+        int frames = (int)MathF.Ceiling(w.seconds / Dt);
+        for (int k = 0; k <= frames; k += w.stride)
+        {
+            MemoryKeyValueStore store;
+            double purse, board, purseGain, boardGain;
+            using (var first = new GiftBoard())
+            {
+                first.OpenMain();
+                w.setUp(first);
+                purse = Purse();
+                board = Board(first.Game);
+                purseGain = w.purseGain(first);
+                boardGain = w.boardGain(first);
+                w.act(first);
+                first.Run(k * Dt, Dt);
+                store = first.D.Store;
+            }
+            using var again = new GiftBoard(store: store);
+            again.OpenMain();
+            again.Run(RestartRun, Dt);
+            string at = name + ", stopped " + k + " frames in: ";
+            // Boost clocks run down while the game plays; nothing else moves the purse here.
+            float played = k * Dt + RestartRun + 0.1f;
+            double p = Purse(), bd = Board(again.Game);
+            Assert.True(p >= purse + purseGain - played, at + "purse " + p + " < " + (purse + purseGain));
+            Assert.True(p <= purse + purseGain + 1e-3, at + "purse " + p + " > " + (purse + purseGain) + " (paid twice)");
+            Assert.True(bd == board + boardGain, at + "board worth " + bd + ", expected " + (board + boardGain));
+        }
+    }
+
+    [Fact]
+    public void A_merge_stopped_before_its_unlock_award_showed_offers_it_at_the_next_start()
+    {
+        MemoryKeyValueStore store;
+        using (var first = new GiftBoard())
+        {
+            first.OpenMain();
+            first.D.Cell(6).IsCreateTurret(1);
+            first.D.DragCells(5, 6);
+            first.Run(0.1f, Dt);
+            Assert.Equal(2, UserData.GetTurretCompoundLevel());
+            store = first.D.Store;
+        }
+        using var again = new GiftBoard(store: store);
+        var unlock = HudFixture.Probe(UIManager.UI_UnLockAward);
+        again.OpenMain();
+        again.Run(1f, Dt);
+        Assert.Equal(new[] { 2 }, unlock.inits);
+        Assert.Equal(0, UserData.GetPendingUnlockAward());
+        Assert.Equal(2, UserData.GetTurretCompound_Item(6));
+    }
+
+    private static double Purse()
+        => UserData.GetGold() + UserData.GetJewelValue() + UserData.GetSteedUpTime() + UserData.GetDoubleGoldTime();
+
+    /// <summary>2^level over turrets, gift boxes (their lowest level) and queued gifts, as saved.</summary>
+    private static double Board(Game g)
+    {
+        double w = 0;
+        for (int i = 0; i < g.CellCount; i++)
+        {
+            int lv = UserData.GetTurretCompound_Item(i);
+            if (lv > 0) w += Math.Pow(2, lv);
+            var (type, levels) = UserData.GetTurretGift_Item(i);
+            if (type >= 1 && type <= 3) w += Math.Pow(2, LowestLevel(levels));
+        }
+        return w + ListWorth(UserData.GetAdvertGiftList());
+    }
+
+    private static double ListWorth(string levels)
+    {
+        double w = 0;
+        foreach (var e in levels.Split('/', StringSplitOptions.RemoveEmptyEntries))
+            w += Math.Pow(2, int.Parse(e, CultureInfo.InvariantCulture));
+        return w;
+    }
+
+    private static int LowestLevel(string levels)
+    {
+        int low = int.MaxValue;
+        foreach (var e in levels.Split('/', StringSplitOptions.RemoveEmptyEntries))
+            low = Math.Min(low, int.Parse(e, CultureInfo.InvariantCulture));
+        return low;
+    }
+}
