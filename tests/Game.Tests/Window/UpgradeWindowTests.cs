@@ -32,10 +32,10 @@ public class UpgradeWindowTests
         Directory.CreateDirectory(save);
         try
         {
-            using (var store = new SqliteKeyValueStore(Path.Combine(save, SqliteKeyValueStore.FileName)))
+            // Signed in today already: no sign-in panel over the bar (the window runs on the real clock).
+            using (var store = Saves.SignedInToday(new SqliteKeyValueStore(Path.Combine(save, SqliteKeyValueStore.FileName)), DateTime.Now))
             {
                 store.SetString("jewel", "50");
-                store.SetInt("isSign", 1);   // no sign-in panel over the bar
                 store.Commit();
             }
             using (var w = new GameWindow(540, 960, "--data-dir", save))
