@@ -160,6 +160,8 @@ public sealed partial class UI_TurretShop_Item : PanelItem
         if (game is null || buyType != 2 || !game.OnIsBuyTurret()) return;
         if (!(UI_Top.instance?.SubJewel(jewelPrice) ?? UserData.SubJewel(jewelPrice))) return;
         if (game.OnBuyTurret(level, 0)) StatisticData.instance?.OnStatistic_BuyTurretLevel_Sum(level);
+        // Every purchase counts toward its level's price, the buy button's level too.
+        game.OnBuyPriceInit();
         OnPriceInit();
     }
 
@@ -180,6 +182,7 @@ public sealed partial class UI_TurretShop_Item : PanelItem
         if (!game.OnBuyTurret(level, 0)) game.Add_AdvertGift_List(level.ToString(CultureInfo.InvariantCulture));
         StatisticData.instance?.OnStatistic_BuyTurretLevel_Sum(level);
         UserData.SetTodayTime(FreeStamp);
+        game.OnBuyPriceInit();
         Init(itemID, level);
     }
 }

@@ -110,6 +110,9 @@ public class TurretShopTests
         g.host.RunFor(0.4f);
         Assert.Equal(before + 1, Turrets());
         Assert.Equal(1, UserData.GetBuyLevelSum(1));
+        // It counts toward the price of its level, which is also the buy button's.
+        Assert.Equal(UI_Config.GetBuyPrice(100, 1), Game.instance!.buyPrice);
+        Assert.Equal(UI_Config.OnNumConversions(Game.instance.buyPrice, 2), UI_Bottom.instance!.m_BuyPrice_Text!.text);
         Assert.Equal("gold", Offer(shop.Rows[0]));
         Assert.Contains(g.Events("Show_Advert"), e => (string)e.value == "FreeBuyTurret_1");
         Assert.Contains(g.Events("Turret"), e => e.parameter == "BuyLevel" && (string)e.value == "level_1");
