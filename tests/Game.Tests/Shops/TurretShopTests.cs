@@ -122,6 +122,24 @@ public class TurretShopTests
     }
 
     [Fact]
+    public void A_free_turret_whose_board_filled_during_its_video_waits_as_a_gift_box_for_a_free_cell()
+    {
+        using var g = New(videos: true);
+        g.RunUntilVideo();
+        var shop = OpenFromBar(g);
+        var game = Game.instance!;
+        g.ui.Tap(In(shop.Rows[0], "Btn_FreeBuy"));
+        // While the video plays, the last free cells are taken.
+        while (game.m_NoHasTurretItem_List.Count > 0)
+            game.m_NoHasTurretItem_List[0].GetComponent<Compound_Item>()!.IsCreateTurret(2);
+        g.WatchVideo();
+        g.host.RunFor(0.4f);
+        Assert.Equal(new[] { "1" }, game.m_AdvertGift_list);
+        Assert.Equal(0, UserData.GetBuyLevelSum(1));
+        Assert.Equal("gold", Offer(shop.Rows[0]));   // the cool-down runs: the video was watched
+    }
+
+    [Fact]
     public void Two_gold_purchases_place_two_turrets_and_the_second_costs_more()
     {
         using var g = New(gold: 100_000, merged: 3);
