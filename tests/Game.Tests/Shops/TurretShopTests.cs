@@ -26,7 +26,8 @@ public class TurretShopTests
          : On(row.m_Unlock_Img_Obj) ? "locked"
          : On(row.m_FreeBuy_Btn_Obj) ? "free"
          : On(row.m_GoldBuy_Btn_Obj) ? "gold"
-         : On(row.m_JewelBuy_Btn_Obj) ? "jewel" : "none";
+         : On(row.m_JewelBuy_Btn_Obj) ? "jewel"
+         : On(row.m_MergeInfo_Obj) ? "merge" : "none";
 
     /// <summary>Drags the list, as a player would, until the button is on screen.</summary>
     private static void ScrollTo(PanelGame g, UI_TurretShop_Item row, string button)
@@ -78,7 +79,7 @@ public class TurretShopTests
         using var g = New(merged: 11);   // its record: gold up to 9, jewels up to 10, free level 10
         UserData.SetTodayTime(UI_TurretShop_Item.FreeStamp);   // no free offer now
         var rows = OpenFromBar(g).Rows;
-        Assert.Equal(new[] { "gold", "jewel", "none", "locked" }, new[] { Offer(rows[8]), Offer(rows[9]), Offer(rows[10]), Offer(rows[11]) });
+        Assert.Equal(new[] { "gold", "jewel", "merge", "locked" }, new[] { Offer(rows[8]), Offer(rows[9]), Offer(rows[10]), Offer(rows[11]) });
         Assert.Equal(UI_Config.OnNumConversions((ulong)UI_Config.GetCompoundLevelData(10)!.buyprice2, 2), Text(rows[9].m_JewelBuyPrice_Text));
     }
 
