@@ -38,6 +38,7 @@ public sealed partial class UI_Gain : UIParent, IBackHandler
     // What confirm pays: the award as shown, fixed when it was shown (offline gold as its gold then).
     private int paidType;
     private string paidNum = "";
+    private bool noted;
     private bool bound;
 
     // Which award picture each kind shows here: both gift kinds show the gift picture.
@@ -79,6 +80,8 @@ public sealed partial class UI_Gain : UIParent, IBackHandler
         awardType = type;
         awardNum = num ?? "";
         (paidType, paidNum) = AwardPay.Fixed(type, awardNum);
+        // Shown means owed: a game that stops before the confirm pays it at the next start.
+        noted = Game.IsAwardKind(paidType) && UserData.AddPendingAward(paidType, paidNum);
         this.isConfirm = isConfirm;
         openNum++;
         isPending = true;
@@ -154,8 +157,11 @@ public sealed partial class UI_Gain : UIParent, IBackHandler
     {
         isPending = false;
         if (!Game.IsAwardKind(paidType)) return;
+        if (Game.instance is not { } g) return;   // stays owed in the save
+        // Only what the save still owes is paid, so it is never paid twice; the flight notes it again.
+        if (noted && !UserData.TakePendingAward(paidType, paidNum)) return;
         var from = m_Gold_Img_Obj is not null ? m_Gold_Img_Obj.transform.position : transform.position;
-        if (Game.instance is { } g) g.OnAddAwardAnim(paidType, paidNum, from);
+        g.OnAddAwardAnim(paidType, paidNum, from);
     }
 
     private static ulong ReadGold(string num)

@@ -61,6 +61,13 @@ public class QuitWindowTests
             seconds = 1f,
             purseGain = _ => 50 + 1000 + 300,
         },
+        ["award panel before its confirm"] = new()
+        {
+            act = _ => UIManager.OpenUI(UIManager.UI_Gain, UIManager.UI_None)!.GetComponent<UI_Gain>()!.Init(1, "25", 0, 0, true),
+            seconds = 0.5f,
+            stride = 3,
+            purseGain = _ => 25,
+        },
         ["bar gold beat"] = new()
         {
             act = _ => UI_Bottom.instance!.AddGold(777, "Game"),
@@ -95,6 +102,7 @@ public class QuitWindowTests
     [InlineData("merge")]
     [InlineData("automatic merge")]
     [InlineData("award flight")]
+    [InlineData("award panel before its confirm")]
     [InlineData("bar gold beat")]
     [InlineData("coin landing")]
     [InlineData("gift queue")]
