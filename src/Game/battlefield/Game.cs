@@ -123,9 +123,14 @@ public sealed partial class Game : Behaviour
         OnGameSpeedInit();
         OnTurretPosList_Init();
         OnBuyPriceInit();
+        // What the last run left waiting is taken up once, however often the start-up runs.
+        if (lastRunTakenUp) yield break;
+        lastRunTakenUp = true;
         RestoreGiftQueue();
         SettlePendingCredits();
     }
+
+    private bool lastRunTakenUp;
 
     // ---- level cycle ----
 
