@@ -17,14 +17,21 @@ public sealed unsafe class RaylibAudio : ISoundDevice
 
     private RaylibAudio(bool open) => this.open = open;
 
+    /// <summary>Opens the device when there is one to open; call it once the log is there to hear why not.</summary>
     public static RaylibAudio Open()
     {
-        Raylib.InitAudioDevice();
-        bool ok = Raylib.IsAudioDeviceReady();
+        var missing = SoundDevices.Missing();
+        bool ok = false;
+        if (missing is null)
+        {
+            // The sound system talks on standard error while it looks for a device; our log says what matters.
+            SoundDevices.Quietly(Raylib.InitAudioDevice);
+            ok = Raylib.IsAudioDeviceReady();
+        }
         if (!ok && !loggedMissing)
         {
             loggedMissing = true;
-            Debug.Log("audio: no sound device; the game runs silently");
+            Debug.Log("audio: no sound device (" + (missing ?? "the sound system could not open one") + "); the game runs silently");
         }
         return new RaylibAudio(ok);
     }

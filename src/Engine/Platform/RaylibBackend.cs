@@ -51,7 +51,6 @@ public sealed class RaylibBackend : IBackend
         Raylib.SetTargetFPS(this.settings.targetFps);
         // Escape is the game's back key, not a way out.
         Raylib.SetExitKey(KeyboardKey.Null);
-        if (this.settings.audio) audio = RaylibAudio.Open();
     }
 
     public void Attach(Scene scene)
@@ -60,6 +59,8 @@ public sealed class RaylibBackend : IBackend
         scene.screenHeight = Raylib.GetScreenHeight();
         scene.InputSource ??= new RaylibInput();
         renderer.Init(scene.resources.Root);
+        // Sound opens with the game, not the window: by now the log is there to say if there is none.
+        if (settings.audio && audio is null) audio = RaylibAudio.Open();
         if (audio is not null) Sounds.UseDevice(audio);
     }
 

@@ -30,10 +30,16 @@ public sealed class AssetRegistry
         foreach (var ext in textExtensions)
         {
             var file = Path.Combine(Root, path + ext);
-            if (File.Exists(file)) return File.ReadAllText(file);
+            if (!File.Exists(file)) continue;
+            var text = BoundedFile.ReadText(file, MaxTextBytes, out var problem);
+            if (problem is not null) Debug.LogWarning("game file " + path + ext + " cannot be used: " + problem);
+            return text;
         }
         return null;
     }
+
+    /// <summary>The largest text asset read; the shipped ones are a few KB.</summary>
+    public const int MaxTextBytes = 4 * 1024 * 1024;
 
     /// <summary>Asset paths are relative and stay under the root.</summary>
     public static bool IsSafeRelative(string path)

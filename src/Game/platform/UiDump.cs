@@ -70,13 +70,23 @@ public sealed class UiDump
     {
         elements.Clear();
         UiQuery.CollectPressable(scene, elements);
-        var tmp = file + ".tmp";
-        using (var stream = File.Create(tmp))
-        using (var w = new Utf8JsonWriter(stream, new JsonWriterOptions { Indented = false }))
+        // A fresh name each time, created exclusively: whatever waits at a guessable name (a link
+        // planted to make the game overwrite another file) is never opened.
+        var tmp = file + "." + Environment.ProcessId.ToString(System.Globalization.CultureInfo.InvariantCulture) + "-" + Guid.NewGuid().ToString("N") + ".tmp";
+        try
         {
-            WriteJson(w);
+            using (var stream = new FileStream(tmp, FileMode.CreateNew, FileAccess.Write, FileShare.None))
+            using (var w = new Utf8JsonWriter(stream, new JsonWriterOptions { Indented = false }))
+            {
+                WriteJson(w);
+            }
+            File.Move(tmp, file, true);
         }
-        File.Move(tmp, file, true);
+        catch
+        {
+            try { File.Delete(tmp); } catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
+            throw;
+        }
     }
 
     private void WriteJson(Utf8JsonWriter w)

@@ -67,14 +67,11 @@ public static class AdsSetup
         var s = new AdSettings();
         if (dataDir is not null)
         {
-            var file = Path.Combine(dataDir, AdSettings.FileName);
-            if (File.Exists(file))
-            {
-                string? err;
-                try { err = s.ApplyJson(File.ReadAllText(file)); }
-                catch (Exception e) when (e is IOException or UnauthorizedAccessException) { err = "cannot be read (" + e.Message + ")"; }
-                if (err is not null) Debug.LogWarning("ignored " + AdSettings.FileName + ": " + err);
-            }
+            // The file may be anything (a pipe, a link to a device or to a private file): read
+            // only a small regular file, and say what is wrong without quoting it.
+            var text = BoundedFile.ReadText(Path.Combine(dataDir, AdSettings.FileName), BoundedFile.SettingsCap, out var problem);
+            var err = problem ?? (text is null ? null : s.ApplyJson(text, quoteContent: false));
+            if (err is not null) Debug.LogWarning("ignored " + AdSettings.FileName + ": " + err);
         }
         if (hostSettings.TryGetValue(AdOptions.Setting, out var list))
         {

@@ -160,6 +160,8 @@ public class BarsTests
     public void A_bar_button_whose_panel_is_not_built_leaves_the_buy_button_in_place()
     {
         using var host = Ready(out _, out _);
+        // Every bar panel is built now: take the goals panel out of its slot to stand for one that is not.
+        UIManager.Instance!.Uis[UIManager.UI_Achieve] = null;
         var bottom = UI_Bottom.instance!;
         bottom.OnClick_Achieve_Btn();
         Assert.True(Shown(bottom.m_BuyTurret_Btn_Obj));

@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using System.Text.Json;
+using Mergefront.Engine;
 
 namespace Mergefront.Tests;
 
@@ -111,6 +112,13 @@ public sealed class GameWindow : IDisposable
         DataDir = Path.Combine(Path.GetTempPath(), "mergefront-window-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(DataDir);
         DumpFile = Path.Combine(DataDir, "ui.json");
+        // A game of its own starts signed in today, with the board in front; a test that brings
+        // its save says what it wants.
+        if (Array.IndexOf(extraArgs, "--data-dir") < 0)
+        {
+            using var store = Saves.SignedInToday(new SqliteKeyValueStore(Path.Combine(DataDir, SqliteKeyValueStore.FileName)), DateTime.Now);
+            store.Commit();
+        }
         // A start that fails must not leave its game, its X server or its folder behind to
         // slow down the tests after it.
         try { Start(width, height, extraArgs); }
@@ -212,6 +220,24 @@ public sealed class GameWindow : IDisposable
         Thread.Sleep(120);
         X("xdotool", "mousedown", "1");
         Thread.Sleep(200);
+        X("xdotool", "mouseup", "1");
+        Thread.Sleep(60);
+    }
+
+    /// <summary>Presses at one window point, moves to another in steps and releases there.</summary>
+    public void Drag(double x0, double y0, double x1, double y1, int steps = 8)
+    {
+        X("xdotool", "mousemove", "--window", WindowId, ((int)x0).ToString(), ((int)y0).ToString());
+        Thread.Sleep(120);
+        X("xdotool", "mousedown", "1");
+        Thread.Sleep(200);
+        for (int i = 1; i <= steps; i++)
+        {
+            double t = i / (double)steps;
+            X("xdotool", "mousemove", "--window", WindowId, ((int)(x0 + (x1 - x0) * t)).ToString(), ((int)(y0 + (y1 - y0) * t)).ToString());
+            Thread.Sleep(60);
+        }
+        Thread.Sleep(150);
         X("xdotool", "mouseup", "1");
         Thread.Sleep(60);
     }

@@ -106,6 +106,22 @@ public class UiDumpTests : IDisposable
     }
 
     [Fact]
+    public void A_link_waiting_at_the_old_temporary_name_is_never_followed()
+    {
+        if (OperatingSystem.IsWindows()) return;   // planting links is a Unix matter here
+        var file = Path.Combine(dir, "ui.json");
+        var victim = Path.Combine(dir, "victim.txt");
+        File.WriteAllText(victim, "precious");
+        File.CreateSymbolicLink(file + ".tmp", victim);
+        using var host = Host(file);
+        host.RunFor(1.2f);
+        Assert.Equal("precious", File.ReadAllText(victim));
+        using (JsonDocument.Parse(File.ReadAllText(file))) { }
+        // Only the planted link is left beside the dump: each write's own temporary file was moved into place.
+        Assert.Equal(new[] { "ui.json", "ui.json.tmp", "victim.txt" }, Directory.GetFiles(dir).Select(Path.GetFileName).Order().ToArray());
+    }
+
+    [Fact]
     public void A_new_game_starts_with_no_state_left_from_the_last()
     {
         UiDump.SetState("turrets", 7);

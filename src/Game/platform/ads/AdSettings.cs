@@ -68,7 +68,8 @@ public sealed class AdSettings
     }
 
     /// <summary>Applies a JSON object of the same keys (numbers or texts); on an error nothing is applied.</summary>
-    public string? ApplyJson(string json)
+    /// <param name="quoteContent">False for a file: a reason then names only the game's own setting names, never what the file holds.</param>
+    public string? ApplyJson(string json, bool quoteContent = true)
     {
         var pairs = new List<(string, string)>();
         try
@@ -83,13 +84,31 @@ public sealed class AdSettings
                     JsonValueKind.String => p.Value.GetString() ?? "",
                     _ => "\0",
                 };
-                if (value == "\0") return "'" + Clip(p.Name) + "' must be a number or a text";
+                if (value == "\0") return quoteContent ? "'" + Clip(p.Name) + "' must be a number or a text" : Unquoted(p.Name, "must be a number or a text");
                 pairs.Add((p.Name, value));
             }
         }
-        catch (JsonException e) { return "is not valid JSON (" + e.Message + ")"; }
-        return ApplyAll(pairs);
+        catch (JsonException e)
+        {
+            return quoteContent ? "is not valid JSON (" + e.Message + ")" : "is not valid JSON (line " + ((e.LineNumber ?? 0) + 1) + ")";
+        }
+        if (quoteContent) return ApplyAll(pairs);
+        var trial = Clone();
+        foreach (var (key, value) in pairs)
+        {
+            if (trial.Apply(key, value) is not { } err) continue;
+            if (Array.IndexOf(Keys, key) < 0) return UnknownInFile;
+            int tail = err.IndexOf(", not '", StringComparison.Ordinal);
+            return tail < 0 ? err : err[..tail];
+        }
+        CopyFrom(trial);
+        return null;
     }
+
+    private const string UnknownInFile = "it holds a setting the game does not know";
+
+    // Our own setting names may be named; anything else the file holds is never repeated.
+    private static string Unquoted(string key, string what) => Array.IndexOf(Keys, key) >= 0 ? "'" + key + "' " + what : UnknownInFile;
 
     private string? ApplyAll(List<(string key, string value)> pairs)
     {

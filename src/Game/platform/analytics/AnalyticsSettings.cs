@@ -43,10 +43,12 @@ public sealed class AnalyticsSettings
 
     private void ApplyFile(string file)
     {
-        if (!File.Exists(file)) return;
+        var text = BoundedFile.ReadText(file, BoundedFile.SettingsCap, out var problem);
+        if (problem is not null) { Debug.LogWarning("ignored " + FileName + ": " + problem); return; }
+        if (text is null) return;
         try
         {
-            using var doc = JsonDocument.Parse(File.ReadAllText(file));
+            using var doc = JsonDocument.Parse(text);
             if (doc.RootElement.ValueKind != JsonValueKind.Object) { Debug.LogWarning("ignored " + FileName + ": not a JSON object"); return; }
             foreach (var p in doc.RootElement.EnumerateObject())
             {
@@ -57,7 +59,7 @@ public sealed class AnalyticsSettings
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or JsonException)
         {
-            Debug.LogWarning("ignored " + FileName + ": " + (e is JsonException ? "not valid JSON" : e.Message));
+            Debug.LogWarning("ignored " + FileName + ": " + (e is JsonException je ? "not valid JSON (line " + ((je.LineNumber ?? 0) + 1) + ")" : e.Message));
         }
     }
 

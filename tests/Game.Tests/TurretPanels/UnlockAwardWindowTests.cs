@@ -1,0 +1,82 @@
+using System.Numerics;
+using System.Text.Json;
+using Mergefront.Engine;
+using Mergefront.Battlefield;
+using Mergefront.Platform;
+using Xunit;
+
+namespace Mergefront.Tests.TurretPanels;
+
+/// <summary>The unlock award in the real window, reached by a merge the player drags.</summary>
+public class UnlockAwardWindowTests
+{
+    private const int Width = 540, Height = 960;
+
+    private static double StateOf(JsonElement dump, string key)
+    {
+        if (!dump.TryGetProperty("state", out var st) || !st.TryGetProperty(key, out var v)) return -1;
+        return v.ValueKind switch
+        {
+            JsonValueKind.Number => v.GetDouble(),
+            JsonValueKind.True => 1,
+            JsonValueKind.False => 0,
+            _ => -1,
+        };
+    }
+
+    /// <summary>A returning player's save: two level-1 turrets side by side in storage, nothing merged yet.</summary>
+    private static string PreparedSave()
+    {
+        var dir = Path.Combine(Path.GetTempPath(), "mergefront-unlock-save-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(dir);
+        using var store = new SqliteKeyValueStore(Path.Combine(dir, SqliteKeyValueStore.FileName));
+        store.SetInt("firstGame", 5);
+        store.SetInt("TurretCompound_Item_5", 1);
+        store.SetInt("TurretCompound_Item_6", 1);
+        store.SetInt("isSign", 1);
+        store.Commit();
+        return dir;
+    }
+
+    /// <summary>Where two board cells are in a window of the test's size: the same camera, worked out headless.</summary>
+    private static (Vector2 a, Vector2 b) CellsOnScreen(int a, int b)
+    {
+        using var host = new GameHost(new GameHostOptions { Seed = 1, RethrowErrors = true, Store = new MemoryKeyValueStore(), Clock = new FakeClock() });
+        host.Scene.screenWidth = Width;
+        host.Scene.screenHeight = Height;
+        Assert.True(host.RunUntil(() => Game.instance is { } g && g.turretPos_List.Count > 6, 5f));
+        host.Step();
+        var cam = Camera.main!;
+        var cells = Game.instance!.turretPos_List;
+        return (cam.WorldToScreenPoint(cells[a]), cam.WorldToScreenPoint(cells[b]));
+    }
+
+    [WindowFact(screenshots: true)]
+    public void Dragging_a_turret_onto_its_twin_merges_into_a_new_highest_level_and_the_unlock_award_pays_on_take()
+    {
+        var (from, to) = CellsOnScreen(5, 6);
+        var save = PreparedSave();
+        try
+        {
+            using var w = new GameWindow(Width, Height, "--data-dir", save);
+            w.WaitForDump(d => StateOf(d, "isMain") == 1 && StateOf(d, "turrets") == 2, 30);
+            w.Drag(from.X, from.Y, to.X, to.Y);
+            var root = w.WaitForDump(d => StateOf(d, "turrets") == 1 && GameWindow.Element(d, "Btn_DoubleDraw") is not null, 15).RootElement;
+            Assert.NotNull(GameWindow.Element(root, "Btn_Draw"));
+            // The award shows a second after the cards have met, and with it the way out.
+            root = w.WaitForDump(d => GameWindow.Element(d, "Btn_Close") is not null, 10).RootElement;
+            var shot = w.Screenshot("unlock");
+            Assert.True(GameWindow.ColourCount(shot) >= 200, "a finished picture: " + shot);
+            double speed = StateOf(root, "gameSpeed");
+            Assert.Equal(1, speed);
+            var (x, y, bw, bh) = GameWindow.RectOf(GameWindow.Element(root, "Btn_Draw")!.Value);
+            w.Click(x + bw / 2, y + bh / 2);
+            // Level 2 unlocks five minutes of speed-up: the game runs twice as fast once it is paid.
+            w.WaitForDump(d => GameWindow.Element(d, "Btn_Draw") is null && StateOf(d, "gameSpeed") == 2, 10);
+        }
+        finally
+        {
+            try { Directory.Delete(save, true); } catch (IOException) { }
+        }
+    }
+}
