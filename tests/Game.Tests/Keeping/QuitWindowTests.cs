@@ -162,6 +162,28 @@ public class QuitWindowTests
         Assert.Equal(2, UserData.GetTurretCompound_Item(6));
     }
 
+    [Fact]
+    public void A_proper_quit_with_credits_in_the_air_pays_each_once_across_the_restart()
+    {
+        MemoryKeyValueStore store;
+        double purse;
+        using (var first = new GiftBoard())
+        {
+            first.OpenMain();
+            purse = Purse();
+            first.Game.DropCoin(300, new Vector3(0.5f, 0f, 8f));
+            UI_Bottom.instance!.AddGold(777, "Game");
+            first.Game.OnAddAwardAnim(1, "50", Vector3.Zero);
+            first.Run(2 * Dt, Dt);
+            first.D.Host.Scene.SendApplicationQuit();
+            store = first.D.Store;
+        }
+        using var again = new GiftBoard(store: store);
+        again.OpenMain();
+        again.Run(RestartRun, Dt);
+        Assert.Equal(purse + 300 + 777 + 50, Purse());
+    }
+
     private static double Purse()
         => UserData.GetGold() + UserData.GetJewelValue() + UserData.GetSteedUpTime() + UserData.GetDoubleGoldTime();
 
