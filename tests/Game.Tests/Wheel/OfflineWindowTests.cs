@@ -37,15 +37,22 @@ public class OfflineWindowTests
 
             w.X("xdotool", "windowunmap", "--sync", w.WindowId);
             Assert.True(SpinWait.SpinUntil(() => w.Log.Contains("window: in the background"), 10000), w.Log);
+            // The line comes just before the game stamps the moment it left; the clock moves after that.
+            Thread.Sleep(500);
             File.WriteAllText(clockFile, "7200");
             w.X("xdotool", "windowmap", "--sync", w.WindowId);
             w.X("xdotool", "windowfocus", "--sync", w.WindowId);
 
-            var root = w.WaitForDump(d => StateOf(d, "curUIID") == 11 && Element(d, "Btn_DoubleDraw") is not null, 15).RootElement;
+            w.WaitForDump(d => StateOf(d, "curUIID") == 11 && Element(d, "Btn_DoubleDraw") is not null, 15);
+            // Buttons are clicked where they stand once the window has zoomed in.
+            Thread.Sleep(600);
+            var root = w.WaitForDump(d => Element(d, "Btn_Draw") is not null).RootElement;
             string shot = w.Screenshot("offline");
             Assert.True(ColourCount(shot) > 200);
             w.ClickElement(root, "Btn_Draw");
-            root = w.WaitForDump(d => Element(d, "Btn_Confirm") is not null, 10).RootElement;
+            w.WaitForDump(d => Element(d, "Btn_Confirm") is not null, 10);
+            Thread.Sleep(300);
+            root = w.WaitForDump(d => Element(d, "Btn_Confirm") is not null).RootElement;
             w.ClickElement(root, "Btn_Confirm");
             // Two hours at the offline rate, a few seconds either way for the real clock's own run.
             var paid = w.WaitForDump(d => StateOf(d, "gold") > 0, 10).RootElement;
