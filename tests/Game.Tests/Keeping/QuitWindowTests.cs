@@ -20,7 +20,7 @@ namespace Mergefront.Tests.Keeping;
 public class QuitWindowTests
 {
     private const float Dt = 1f / 30f;
-    private const float RestartRun = 1.2f;
+    private const float RestartRun = 0.8f;
 
     private sealed class Window
     {
