@@ -160,13 +160,16 @@ public sealed partial class UI_Main : UIParent
     protected override void OnApplicationPause(bool paused)
     {
         if (Game.instance?.isNewbie == true || order < 2) return;
-        if (paused) UserData.SetTodayTime("OffLine");
-        else if (Game.instance?.isLookingAD != true) Open_OffLineUI();
+        if (paused) StampOffLine();
+        else if (Game.instance?.isLookingAD != true && !UIManager.IsShown(UIManager.UI_OffLine)) Open_OffLineUI();
     }
 
-    protected override void OnApplicationQuit()
+    protected override void OnApplicationQuit() => StampOffLine();
+
+    /// <summary>Time away counts from now; not while unpaid offline earnings are on screen, so they are paid next time.</summary>
+    private static void StampOffLine()
     {
-        UserData.SetTodayTime("OffLine");
+        if (!UIManager.IsShown(UIManager.UI_OffLine)) UserData.SetTodayTime("OffLine");
     }
 
     private float publishTime;
@@ -220,45 +223,40 @@ public sealed partial class UI_Main : UIParent
 
     // ------------------------------------------------------------------ online award
 
-    /// <summary>Recomputes the online-award countdown and its red dot.</summary>
+    /// <summary>
+    /// Recomputes the online-award countdown to the next row and the red dot, which is lit only
+    /// while a reached row's free award waits to be claimed.
+    /// </summary>
     public void OnShow_OnlineAward_Init()
     {
         isHasOnline = false;
-        var dot = Hud.Child(m_OnlineAward_Btn_Obj, 0);
-        dot?.SetActive(false);
+        isOnline = false;
         float t = UserData.GetOnlineTime();
         var records = UI_Config.onlineAwardConfig.awardDatas;
         for (int i = 0; i < records.Length; i++)
         {
-            if (!UserData.IsDrawOnlineAward(i, 0))
-            {
-                isHasOnline = true;
-                dot?.SetActive(true);
-            }
             if (t < records[i].time)
             {
                 curOnlineTime = records[i].time - t;
                 isOnline = true;
-                onlineLabel.Show(Hud.Child(m_OnlineAward_Btn_Obj, 1), curOnlineTime);
-                return;
+                break;
             }
+            if (!UserData.IsDrawOnlineAward(i, 0)) isHasOnline = true;
         }
-        isOnline = false;
-        onlineLabel.Clear(Hud.Child(m_OnlineAward_Btn_Obj, 1));
+        Hud.Child(m_OnlineAward_Btn_Obj, 0)?.SetActive(isHasOnline);
+        var label = Hud.Child(m_OnlineAward_Btn_Obj, 1);
+        label?.SetActive(isOnline);
+        if (isOnline) onlineLabel.Show(label, curOnlineTime);
+        else onlineLabel.Clear(label);
     }
 
     private void OnUpdate_OnlineAward(float dt)
     {
         if (!isOnline) return;
         curOnlineTime -= dt;
-        var dot = Hud.Child(m_OnlineAward_Btn_Obj, 0);
-        if (curOnlineTime <= 0f)
-        {
-            curOnlineTime = 0f;
-            dot?.SetActive(true);
-        }
-        else dot?.SetActive(isHasOnline);
-        onlineLabel.Show(Hud.Child(m_OnlineAward_Btn_Obj, 1), curOnlineTime);
+        // A row was reached: its award can be claimed now, and the countdown moves to the next row.
+        if (curOnlineTime <= 0f) OnShow_OnlineAward_Init();
+        else onlineLabel.Show(Hud.Child(m_OnlineAward_Btn_Obj, 1), curOnlineTime);
     }
 
     private void OnUpdate_RedDot_Tunetable(float dt)

@@ -51,6 +51,7 @@ public static class PanelsSetup
         Mergefront.Screens.UI_Upgrade.Create(manager, panels);
         Mergefront.Screens.UI_TurretShop.Create(manager, panels);
         Mergefront.Screens.UI_Shop.Create(manager, panels);
+        TimePanelsSetup.Build(manager, panels);
 
         // Flying award icons draw over every panel and never take the pointer.
         var flightRt = new RectTransform();

@@ -22,7 +22,7 @@ public sealed class BattlefieldDriver : IDisposable
 
     public BattlefieldDriver(int seed = 7, MemoryKeyValueStore? store = null, Action<GameHost>? beforeStart = null)
     {
-        Store = store ?? new MemoryKeyValueStore();
+        Store = store ?? Saves.SignedInToday(new MemoryKeyValueStore(), Clock.Now);
         var o = new GameHostOptions { Seed = seed, RethrowErrors = true, Clock = Clock, Store = Store, Input = Input };
         Host = new GameHost(o);
         beforeStart?.Invoke(Host);

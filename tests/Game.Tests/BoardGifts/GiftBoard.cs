@@ -23,6 +23,7 @@ public sealed class GiftBoard : IDisposable
         if (returning)
         {
             store.SetString("today", now.ToString(UserData.DateFormat, CultureInfo.InvariantCulture));
+            store.SetInt("isSign", 1);
             store.SetString("time_" + Game.GiftStamp, now.AddSeconds(-stampAge).ToString(UserData.StampFormat, CultureInfo.InvariantCulture));
             // The board a player has after the first start: level-1 turrets in cells 2 and 5.
             store.SetInt("firstGame", 2);

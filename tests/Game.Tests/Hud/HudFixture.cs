@@ -43,7 +43,8 @@ public static class HudFixture
             Seed = seed,
             Input = input,
             RethrowErrors = true,
-            Store = store ?? new MemoryKeyValueStore(),
+            // Without a save of its own, a game whose player signed in today: the board is in front.
+            Store = store ?? Saves.SignedInToday(new MemoryKeyValueStore(), (clock ?? new FakeClock(Start)).Now),
             Clock = clock ?? new FakeClock(Start),
             Platform = platform,
         };

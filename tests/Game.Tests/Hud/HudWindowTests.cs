@@ -25,7 +25,7 @@ public class HudWindowTests
     {
         var dir = Path.Combine(Path.GetTempPath(), "mergefront-hud-save-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(dir);
-        using var store = new SqliteKeyValueStore(Path.Combine(dir, SqliteKeyValueStore.FileName));
+        using var store = Saves.SignedInToday(new SqliteKeyValueStore(Path.Combine(dir, SqliteKeyValueStore.FileName)), DateTime.Now);
         store.SetInt("firstGame", 5);          // the starting turrets were placed long ago
         store.SetInt("TurretCompound_Item_2", 1);
         store.SetInt("TurretCompound_Item_6", 2);

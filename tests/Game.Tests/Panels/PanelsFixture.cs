@@ -19,7 +19,7 @@ public sealed class PanelGame : IDisposable
 
     public PanelGame(bool videos = false, int level = 1, bool toMain = true, MemoryKeyValueStore? store = null, FakeClock? clock = null)
     {
-        this.store = store ?? new MemoryKeyValueStore();
+        this.store = store ?? Saves.SignedInToday(new MemoryKeyValueStore(), clock?.Now ?? HudFixture.Start);
         if (level > 1) this.store.SetInt("recentlevel", level);
         host = HudFixture.NewHost(this.store, clock: clock, videos: videos, input: new ScriptedInput(), platform: platform);
         ui = new UiDriver(host);

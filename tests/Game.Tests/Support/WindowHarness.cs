@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using System.Text.Json;
+using Mergefront.Engine;
 
 namespace Mergefront.Tests;
 
@@ -111,6 +112,13 @@ public sealed class GameWindow : IDisposable
         DataDir = Path.Combine(Path.GetTempPath(), "mergefront-window-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(DataDir);
         DumpFile = Path.Combine(DataDir, "ui.json");
+        // A game of its own starts signed in today, with the board in front; a test that brings
+        // its save says what it wants.
+        if (Array.IndexOf(extraArgs, "--data-dir") < 0)
+        {
+            using var store = Saves.SignedInToday(new SqliteKeyValueStore(Path.Combine(DataDir, SqliteKeyValueStore.FileName)), DateTime.Now);
+            store.Commit();
+        }
         // A start that fails must not leave its game, its X server or its folder behind to
         // slow down the tests after it.
         try { Start(width, height, extraArgs); }

@@ -13,7 +13,7 @@ public class AwardBoxTests
 {
     private static PanelGame BoxGame(params string[] slots)
     {
-        var store = new MemoryKeyValueStore();
+        var store = Saves.SignedInToday(new MemoryKeyValueStore(), Mergefront.Tests.Hud.HudFixture.Start);
         for (int i = 0; i < slots.Length; i++) store.SetString("AwardBox_" + i, slots[i]);
         var g = new PanelGame(videos: true, store: store);
         Game.instance!.isPlay = false;

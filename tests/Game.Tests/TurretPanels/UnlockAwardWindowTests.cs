@@ -29,7 +29,7 @@ public class UnlockAwardWindowTests
     {
         var dir = Path.Combine(Path.GetTempPath(), "mergefront-unlock-save-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(dir);
-        using var store = new SqliteKeyValueStore(Path.Combine(dir, SqliteKeyValueStore.FileName));
+        using var store = Saves.SignedInToday(new SqliteKeyValueStore(Path.Combine(dir, SqliteKeyValueStore.FileName)), DateTime.Now);
         store.SetInt("firstGame", 5);
         store.SetInt("TurretCompound_Item_5", 1);
         store.SetInt("TurretCompound_Item_6", 1);
