@@ -38,9 +38,9 @@ public sealed class FieldNotices : Behaviour
         if (!Scan(UI_Config.taskList, free)) Scan(UI_Config.achievesList, free);
     }
 
-    /// <summary>The field is in front and nothing is shown over it.</summary>
+    /// <summary>The field is in front, the start-of-day panels are done and nothing is shown over it.</summary>
     public static bool FieldIsFree()
-        => UIManager.CurUIID == UIManager.UI_Main && UIManager.IsShown(UIManager.UI_Main)
+        => UIManager.CurUIID == UIManager.UI_Main && UIManager.IsShown(UIManager.UI_Main) && UI_Main.instance is { isStart: false }
            && !UIManager.IsShown(UIManager.UI_AchievePrompt) && !UIManager.IsShown(UIManager.UI_Prompt)
            && !UIManager.IsShown(UIManager.UI_Result) && Game.instance is { isMain: true };
 

@@ -88,7 +88,7 @@ public class UnlockAwardTests
     public void An_unlock_award_shown_but_not_paid_when_the_game_stopped_is_offered_again_and_paid_once()
     {
         // The shipped table's level 4 unlocks 120 s of double gold.
-        var store = new MemoryKeyValueStore();
+        var store = Saves.SignedInToday(new MemoryKeyValueStore(), Mergefront.Tests.Hud.HudFixture.Start);
         store.SetInt("TurretCompoundLevel", 4);
         using (var first = new PanelGame(store: store))
         {
@@ -102,7 +102,13 @@ public class UnlockAwardTests
         float before = store.GetFloat("DoubleGoldTime", 0f);
         using var again = new PanelGame(store: store);
         Game.instance!.isPlay = false;
-        Assert.True(again.host.RunUntil(() => PanelGame.Shown(UIManager.UI_UnLockAward), 3f), "offered again once the field is free");
+        // The start-of-day panels come first; the unlock award waits until the player has closed them.
+        Assert.True(again.host.RunUntil(() =>
+        {
+            if (PanelGame.Shown(UIManager.UI_OffLine) || PanelGame.Shown(UIManager.UI_SignIn) || PanelGame.Shown(UIManager.UI_Gain)) UIManager.CloseFrontPanel();
+            return PanelGame.Shown(UIManager.UI_UnLockAward);
+        }, 5f), "offered again once the field is free");
+        Assert.False(PanelGame.Shown(UIManager.UI_OffLine));
         Assert.Equal(4, UIManager.Get<UI_UnlockAward>()!.newLevel);
         again.host.RunFor(2f);
         again.ui.Tap("UI_UnlockAward/Window/Btn_Draw");
