@@ -13,6 +13,7 @@ using Transform = Mergefront.Engine.Transform;
 using Mesh = Mergefront.Engine.Mesh;
 using Camera = Mergefront.Engine.Camera;
 using Material = Mergefront.Engine.Material;
+using Mergefront.UI;
 
 namespace Mergefront.Bench;
 

@@ -7,6 +7,7 @@ using Mergefront.Data;
 using Mergefront.Engine;
 using Mergefront.Platform;
 using Mergefront.UI;
+using Mergefront.Screens;
 
 namespace Mergefront.Bench;
 

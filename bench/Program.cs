@@ -1,3 +1,5 @@
+using Mergefront.Platform;
+
 namespace Mergefront.Bench;
 
 public static class Program

@@ -23,4 +23,15 @@ public abstract class BeamShot : Behaviour
     public GameObject? startObj, endObj;
     public float attackInterval, attackTime;
     public bool isStart;
+
+    /// <summary>Ends the beam: its afterglow, then its pieces and itself.</summary>
+    public void OnDestroyLottomr()
+    {
+        if (isStart) BeamParts.Afterglow(line);
+        isStart = false;
+        EngineObject.Destroy(beamStart);
+        EngineObject.Destroy(beamEnd);
+        EngineObject.Destroy(beam);
+        EngineObject.Destroy(gameObject);
+    }
 }

@@ -1,7 +1,6 @@
 using System.Numerics;
 using Mergefront.Engine;
 using Mergefront.Data;
-using Mergefront.Platform;
 
 namespace Mergefront.Battlefield;
 

@@ -1,6 +1,6 @@
 using System.Numerics;
 using Mergefront.Engine;
-using Mergefront.Platform;
+using Mergefront.Data;
 
 namespace Mergefront.Battlefield;
 

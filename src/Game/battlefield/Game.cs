@@ -1,19 +1,16 @@
 using System.Collections;
-using System.Globalization;
 using System.Numerics;
-using Mergefront.Engine;
 using Mergefront.Data;
-using Mergefront.UI;
-using Mergefront.Screens;
-using Mergefront.Platform;
+using Mergefront.Engine;
 
 namespace Mergefront.Battlefield;
 
 /// <summary>
-/// Runs the battlefield: game time, the start-up of the board, the level cycle and the
-/// per-frame loop. The board, purchases, gifts and boosts are further parts of this class.
+/// The battlefield's controller: game time, the start-up of the board and the per-frame loop.
+/// It keeps the battlefield's state and names; the work is done by its components (board,
+/// purchases, gift timers, boosts, awards, level cycle), which it calls in a fixed order.
 /// </summary>
-public sealed partial class Game : Behaviour
+public sealed class Game : Behaviour
 {
     public static Game? instance;
     static Game() => GameStatics.Register(() => { instance = null; GoldEarned = 0; });
@@ -25,6 +22,8 @@ public sealed partial class Game : Behaviour
     public Prefab? m_SuccessGift_Prefab;
     public Prefab? m_GoldAnim_Prefab;
     public Sprite?[] m_Award_Sprites = new Sprite?[8];
+    /// <summary>Where flying award icons live (a layer over the HUD).</summary>
+    public Transform? m_AwardFlight_Tra;
     public Prefab?[] m_AddAwardAnim_Prefabs = new Prefab?[8];
 
     public float freeGiftTime = StaticData.createBigGift_Loading;
@@ -80,13 +79,39 @@ public sealed partial class Game : Behaviour
     public int isOpen;
     public bool isLookingAD;
 
-    /// <summary>Seconds after a won level before the next starts when no success gift is placed.</summary>
-    public const float NextLevelDelay = 2f;
+    /// <summary>Levels won and lost since this controller started (for the bot's table).</summary>
+    public int LevelsWon, LevelsLost;
 
-    protected override void Awake()
+    /// <summary>Gold paid out for kills since the host started (for the bot's table).</summary>
+    public static ulong GoldEarned;
+
+    /// <summary>Who hears what happens on the battlefield; the scene set-up plugs the screens in.</summary>
+    public IBattlefieldHud hud = NoHud.Instance;
+
+    public readonly Board board;
+    public readonly Purchases purchases;
+    public readonly GiftTimers gifts;
+    public readonly Boosts boosts;
+    public readonly Awards awards;
+    public readonly LevelCycle cycle;
+
+    public const float NextLevelDelay = LevelCycle.NextLevelDelay;
+    public const float DragScale = Board.DragScale;
+    public const string GiftStamp = GiftTimers.GiftStamp;
+    public const int AwardKinds = Awards.AwardKinds;
+    public const float AwardCreditDelay = Awards.AwardCreditDelay;
+
+    public Game()
     {
-        instance = this;
+        board = new Board(this);
+        purchases = new Purchases(this);
+        gifts = new GiftTimers(this);
+        boosts = new Boosts(this);
+        awards = new Awards(this);
+        cycle = new LevelCycle(this);
     }
+
+    protected override void Awake() => instance = this;
 
     protected override void Start()
     {
@@ -113,6 +138,9 @@ public sealed partial class Game : Behaviour
     /// <summary>The controller's game speed, or 1 without one.</summary>
     public static float CurrentSpeed => instance?.GameSpeed ?? 1f;
 
+    /// <summary>The HUD of the running controller, or none.</summary>
+    public static IBattlefieldHud Hud => instance?.hud ?? NoHud.Instance;
+
     // ---- start-up ----
 
     public void OnStart() => StartCoroutine(IOnStart());
@@ -126,108 +154,6 @@ public sealed partial class Game : Behaviour
         RestoreGiftQueue();
         SettlePendingCredits();
     }
-
-    // ---- level cycle ----
-
-    public void OnStartGame() => StartCoroutine(IOnStartGame());
-
-    private IEnumerator IOnStartGame()
-    {
-        var banner = UI_Main.instance?.m_LevelPrompt_Obj;
-        if (EngineObject.IsAlive(banner))
-        {
-            banner!.SetActive(true);
-            SetBannerText(banner, UserData.GetRecentLevel());
-        }
-        yield return new WaitForSeconds(1f);
-        if (EngineObject.IsAlive(banner)) banner!.SetActive(false);
-        level = UserData.GetRecentLevel();
-        mode = UserData.GetRecentMode();
-        UI_Top.instance?.OnCurLevelInit();
-        isPlay = true;
-        CreateEnemy.instance?.OnCreateEnemyDataInit();
-    }
-
-    private static void SetBannerText(GameObject banner, int lv)
-    {
-        if (banner.transform.childCount == 0) return;
-        BattlefieldLinks.SetLabel(banner.transform.GetChild(0).gameObject,
-            UI_Config.GetTxt("txt_unit_level").Replace("%", lv.ToString(CultureInfo.InvariantCulture)));
-    }
-
-    public void OnGame_Win()
-    {
-        if (!isPlay) return;
-        StartCoroutine(IOnGame_Win());
-    }
-
-    private IEnumerator IOnGame_Win()
-    {
-        isPlay = false;
-        var won = level;
-        BattlefieldLinks.LevelWin(won.ToString(CultureInfo.InvariantCulture));
-        UserData.SetRecentLevel(won + 1);
-        int r = Mergefront.Engine.Random.Range(0, 10000);
-        BattlefieldLinks.OpenResult(0);
-        LevelsWon++;
-        int chance = Math.Min(StaticData.createSuccessGiftMaxOdd, StaticData.createSuccessGiftOdd + won * StaticData.createSuccessGiftVar);
-        // The success gift only holds the cycle when its panel can carry it on; otherwise the
-        // next level would never start.
-        if (r < chance && CanOfferSuccessGift())
-        {
-            yield return new WaitForSeconds(0.5f);
-            var other = GameTra.instance?.m_Other_Tra;
-            var box = EngineObject.Instantiate(m_SuccessGift_Prefab!, other, false);
-            bool placed = false;
-            InitSuccessGift(box, new Vector3(0.5f, 0f, 5f), ref placed);
-            if (placed) yield break;
-            EngineObject.Destroy(box);
-            yield return new WaitForSeconds(NextLevelDelay - 0.5f);
-            OnStartGame();
-            yield break;
-        }
-        yield return new WaitForSeconds(NextLevelDelay);
-        OnStartGame();
-    }
-
-    /// <summary>A success gift box can be placed and its panel exists to start the next level.</summary>
-    public bool CanOfferSuccessGift()
-        => m_SuccessGift_Prefab is not null && UIManager.GetUi(UIManager.UI_SuccessGift) is not null && HasSuccessGiftBox;
-
-    public void OnGame_Fail()
-    {
-        if (!isPlay) return;
-        StartCoroutine(IOnGame_Fail());
-    }
-
-    private readonly List<Enemy> failWork = new();
-
-    private IEnumerator IOnGame_Fail()
-    {
-        UI_Bottom.instance?.OnShowRedDot_Upgrade_True();
-        isPlay = false;
-        BattlefieldLinks.LevelFail(level.ToString(CultureInfo.InvariantCulture));
-        CreateEnemy.instance?.OnCreateState_Stop();
-        var enemies = GameTra.instance?.m_Enemy_Tra;
-        if (enemies is not null)
-        {
-            failWork.Clear();
-            for (int i = 0; i < enemies.childCount; i++)
-            {
-                var e = enemies.GetChild(i).gameObject.GetComponent<Enemy>();
-                if (e is not null) failWork.Add(e);
-            }
-            for (int i = 0; i < failWork.Count; i++) failWork[i].OnDestroyObj();
-            failWork.Clear();
-        }
-        BattlefieldLinks.OpenResult(1);
-        LevelsLost++;
-        yield return new WaitForSeconds(NextLevelDelay);
-        OnStartGame();
-    }
-
-    /// <summary>Levels won and lost since this controller started (for the bot's table).</summary>
-    public int LevelsWon, LevelsLost;
 
     // ---- per frame ----
 
@@ -250,26 +176,88 @@ public sealed partial class Game : Behaviour
         skyMaterial?.SetFloat("_Rotation", skyRot);
     }
 
-    // Seams for the gift and boost parts of the controller (their own files fill them in):
-    // the four gift timers below, the success gift box (InitSuccessGift reports whether the box
-    // runs, HasSuccessGiftBoxPart whether one can be made at all), and in Game.Seams.cs the gift
-    // boxes on cells, their opening and the coins. BattlefieldSetup.SetupGifts sets the templates.
-    partial void OnUpdate_IsCreateGift();
-    partial void OnCreateGetGift();
-    partial void OnUpdate_IsAutomaticMode();
-    partial void OnUpdate_IsAppearFreeGift();
-    partial void OnUpdate_IsAppearUFO();
-    /// <summary>Starts the success gift box that was just made at <paramref name="pos"/>; sets <paramref name="placed"/> when it runs.</summary>
-    partial void InitSuccessGift(GameObject box, Vector3 pos, ref bool placed);
-    partial void HasSuccessGiftBoxPart(ref bool has);
+    // ---- level cycle ----
 
-    private bool HasSuccessGiftBox
+    public void OnStartGame() => StartCoroutine(cycle.IOnStartGame());
+
+    public void OnGame_Win()
     {
-        get
-        {
-            bool has = false;
-            HasSuccessGiftBoxPart(ref has);
-            return has;
-        }
+        if (!isPlay) return;
+        StartCoroutine(cycle.IOnGame_Win());
     }
+
+    public void OnGame_Fail()
+    {
+        if (!isPlay) return;
+        StartCoroutine(cycle.IOnGame_Fail());
+    }
+
+    public bool CanOfferSuccessGift() => cycle.CanOfferSuccessGift();
+
+    // ---- board ----
+
+    public static int MaxTurretLevel => Board.MaxTurretLevel;
+    public int CellCount => board.CellCount;
+    public void OnTurretPosList_Init() => board.OnTurretPosList_Init();
+    public Compound_Item? GetCell(int id) => board.GetCell(id);
+    public Vector3 GetClick_PlanePos() => board.GetClick_PlanePos();
+    public Vector3 GetClick_PlanePos_2() => board.GetClick_PlanePos_2();
+    public int GetClick_CompoundItemID(Vector3 pos) => board.GetClick_CompoundItemID(pos);
+    public void OnUpdate_GetCompoundItem() => board.OnUpdate_GetCompoundItem();
+    public bool DragCell(int from, int to, bool toBin = false) => board.DragCell(from, to, toBin);
+    public void Add_HasTurretItemList(GameObject itemObj) => board.Add_HasTurretItemList(itemObj);
+    public void Remove_HasTurretItemList(GameObject itemObj) => board.Remove_HasTurretItemList(itemObj);
+    public void Open_UnlockAward(int _level) => board.Open_UnlockAward(_level);
+
+    // ---- purchases ----
+
+    public void OnBuyPriceInit() => purchases.OnBuyPriceInit();
+    public bool OnIsBuyTurret() => purchases.OnIsBuyTurret();
+    public bool OnBuyTurret(int _level, int type) => purchases.OnBuyTurret(_level, type);
+    public void OnIsOpen_FreeUpdateGift(int _level, int _type) => purchases.OnIsOpen_FreeUpdateGift(_level, _type);
+    public bool TryBuyWithGold() => purchases.TryBuyWithGold();
+
+    // ---- gifts ----
+
+    public void OnUpdate_IsCreateGift() => gifts.OnUpdate_IsCreateGift();
+    public void OnCreateGift() => gifts.OnCreateGift();
+    public void OnCreateGetGift() => gifts.OnCreateGetGift();
+    public void Add_AdvertGift_List(string _levelIds) => gifts.Add_AdvertGift_List(_levelIds);
+    public void OnAdvertAward_Gift() => gifts.OnAdvertAward_Gift();
+    public void OnAdvertAward_Gift_2() => gifts.OnAdvertAward_Gift_2();
+    public void OnCreateOffLineGift(float offlineTime) => gifts.OnCreateOffLineGift(offlineTime);
+    public void IsCreateBox_True() => gifts.IsCreateBox_True();
+    public void IsCreateBox_False() => gifts.IsCreateBox_False();
+    public void OnUpdate_IsAppearFreeGift() => gifts.OnUpdate_IsAppearFreeGift();
+    public void OnUpdate_IsAppearUFO() => gifts.OnUpdate_IsAppearUFO();
+    public void InitGiftBox(GameObject box, int itemId, string levelIds, Vector3 cellPos, bool big) => gifts.InitGiftBox(box, itemId, levelIds, cellPos, big);
+    public void OpenGiftBox(GameObject? box) => gifts.OpenGiftBox(box);
+    public bool PlaceSuccessGift(GameObject box, Vector3 pos) => gifts.PlaceSuccessGift(box, pos);
+    public void DropCoin(ulong gold, Vector3 pos) => gifts.DropCoin(gold, pos);
+    public void RestoreGiftQueue() => gifts.RestoreGiftQueue();
+
+    /// <summary>Credits gold for a kill through the HUD and counts it for the bot's table.</summary>
+    public static void PayGold(ulong gold)
+    {
+        Hud.PayGold(gold);
+        GoldEarned += gold;
+    }
+
+    // ---- boosts ----
+
+    public void OnUpdate_IsAutomaticMode() => boosts.OnUpdate_IsAutomaticMode();
+    public void OnAutomaticMode() => boosts.OnAutomaticMode();
+    public void OnEndAutomaticMode() => boosts.OnEndAutomaticMode();
+
+    // ---- awards ----
+
+    public static bool IsAwardKind(int type) => Awards.IsAwardKind(type);
+    public static string AwardLabel(int type, string num) => Awards.AwardLabel(type, num);
+    public void OnShowAward_0(GameObject? imgObj, GameObject? textObj, int type, string num) => awards.OnShowAward_0(imgObj, textObj, type, num);
+    public void OnAddAwardAnim(int type, string num, Vector3 startPos) => awards.OnAddAwardAnim(type, num, startPos);
+    public void OnAddAwardAnim_4(IReadOnlyList<int> types, IReadOnlyList<string> nums, IReadOnlyList<Vector3> startPoss) => awards.OnAddAwardAnim_4(types, nums, startPoss);
+    public void OnAddAwardBoxAnim(int type, string num, Vector3 endPos) => awards.OnAddAwardBoxAnim(type, num, endPos);
+    public void CreditAward(int type, string num) => awards.CreditAward(type, num);
+    public int AwardIconCount(int type) => awards.AwardIconCount(type);
+    public void SettlePendingCredits() => awards.SettlePendingCredits();
 }

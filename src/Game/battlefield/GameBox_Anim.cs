@@ -3,7 +3,6 @@ using System.Globalization;
 using System.Numerics;
 using Mergefront.Engine;
 using Mergefront.Data;
-using Mergefront.UI;
 
 namespace Mergefront.Battlefield;
 
@@ -145,12 +144,12 @@ public sealed class GameBox_Anim : Behaviour
             cell.boxObj = null;
             cell.IsCreateTurret(0);
         }
-        if (UserData.IsRate() || StaticData.isOpenRate == 0) BattlefieldLinks.OpenBigGift(1);
+        if (UserData.IsRate() || StaticData.isOpenRate == 0) Game.Hud.BigGiftOpened();
         else
         {
             int r = Mergefront.Engine.Random.Range(0, 10000);
-            if (StaticData.appearRateVar < r) BattlefieldLinks.OpenBigGift(1);
-            else UIManager.OpenUI(UIManager.UI_Rate, UIManager.UI_None);
+            if (StaticData.appearRateVar < r) Game.Hud.BigGiftOpened();
+            else Game.Hud.RatingWanted();
         }
         if (Game.instance is { } g) g.isAppearFreeGift = false;
         Burst();

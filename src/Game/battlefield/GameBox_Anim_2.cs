@@ -1,8 +1,6 @@
 using System.Collections;
 using System.Numerics;
 using Mergefront.Engine;
-using Mergefront.UI;
-using Mergefront.Platform;
 
 namespace Mergefront.Battlefield;
 
@@ -77,10 +75,10 @@ public sealed class GameBox_Anim_2 : Behaviour
     private bool IsTapped()
     {
         if (m_Tap_Obj is null || Camera.main is not { } cam) return false;
-        if (UIManager.CurUIID != UIManager.UI_Main && UIManager.CurUIID != UIManager.UI_Result) return false;
+        if (!Game.Hud.GiftBoxTappable) return false;
         if (EventSystem.current.IsPointerOverGameObject()) return false;
         var ray = cam.ScreenPointToRay(Input.pointer);
-        return Physics.Raycast(ray, out var hit, float.PositiveInfinity, 1 << GiftArt.TapLayer)
+        return Physics.Raycast(ray, out var hit, float.PositiveInfinity, 1 << Layers.GiftTap)
             && hit.collider is not null && ReferenceEquals(hit.collider.gameObject, m_Tap_Obj);
     }
 
@@ -90,9 +88,8 @@ public sealed class GameBox_Anim_2 : Behaviour
     {
         if (!isCanOpen) return;
         isCanOpen = false;
-        var panel = UIManager.OpenUI(UIManager.UI_SuccessGift, UIManager.UI_None);
         // The panel carries the level cycle on; without one the next level starts here.
-        if (panel is null) Game.instance?.OnStartGame();
+        if (!Game.Hud.SuccessGiftOpened()) Game.instance?.OnStartGame();
         Scene.CurrentOrNull?.particles.Burst(transform.position + new Vector3(0f, 0.5f, 0f), BurstStyle.CoinSparkle);
         Sounds.Play("gift", 0.8f);
         EngineObject.Destroy(gameObject);

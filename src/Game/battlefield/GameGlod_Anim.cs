@@ -1,7 +1,6 @@
 using System.Numerics;
 using Mergefront.Engine;
 using Mergefront.Data;
-using Mergefront.Screens;
 
 namespace Mergefront.Battlefield;
 
@@ -145,7 +144,7 @@ public sealed class GameGlod_Anim : Behaviour
     {
         point = default;
         var cam = Camera.main;
-        var gold = UI_Bottom.instance?.m_Gold_Obj;
+        var gold = Game.Hud.GoldCounter;
         if (cam is null || gold is null || !gold.activeInHierarchy) return false;
         var target = gold.transform;
         for (int i = 0; i < target.childCount; i++)

@@ -1,5 +1,5 @@
 using Mergefront.Engine;
-using Mergefront.Platform;
+using Mergefront.Data;
 
 namespace Mergefront.Battlefield;
 

@@ -46,14 +46,4 @@ public sealed class Lottomr : BeamShot
         life_time += dt;
         if (life_time >= lifeTime) OnDestroyLottomr();
     }
-
-    public void OnDestroyLottomr()
-    {
-        if (isStart) BeamParts.Afterglow(line);
-        isStart = false;
-        EngineObject.Destroy(beamStart);
-        EngineObject.Destroy(beamEnd);
-        EngineObject.Destroy(beam);
-        EngineObject.Destroy(gameObject);
-    }
 }

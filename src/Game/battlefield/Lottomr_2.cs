@@ -96,14 +96,4 @@ public sealed class Lottomr_2 : BeamShot
         var go = c.gameObject;
         return go.GetComponent<Enemy>() is not null ? go : go.transform.parent?.gameObject;
     }
-
-    public void OnDestroyLottomr()
-    {
-        if (isStart) BeamParts.Afterglow(line);
-        isStart = false;
-        EngineObject.Destroy(beamStart);
-        EngineObject.Destroy(beamEnd);
-        EngineObject.Destroy(beam);
-        EngineObject.Destroy(gameObject);
-    }
 }

@@ -1,6 +1,5 @@
 using Mergefront.Engine;
 using Mergefront.Data;
-using Mergefront.Platform;
 
 namespace Mergefront.Battlefield;
 

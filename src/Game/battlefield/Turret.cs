@@ -2,7 +2,6 @@ using System.Globalization;
 using System.Numerics;
 using Mergefront.Engine;
 using Mergefront.Data;
-using Mergefront.Platform;
 
 namespace Mergefront.Battlefield;
 

@@ -1,3 +1,4 @@
+
 namespace Mergefront.Data;
 
 // The fourteen configuration tables: plain records with public fields named exactly as the

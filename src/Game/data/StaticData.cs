@@ -1,5 +1,3 @@
-using Mergefront.Battlefield;
-using Mergefront.Platform;
 
 namespace Mergefront.Data;
 
@@ -136,11 +134,6 @@ public static class StaticData
     public static readonly float AD_CloseUpgradeVar = 0;
     public static readonly float AD_CloseAchieveVar = 0;
     public static readonly float AD_OfflineNoAD = 10;
-
-    /// <summary>Registers the store address option on the command line.</summary>
-    public static void RegisterOptions()
-        => CommandLine.AddSetting("--" + RateUrlSetting, "URL", "store page the rating dialog opens (https)",
-            v => IsStoreAddress(v) ? null : "--" + RateUrlSetting + " needs an https address");
 
     /// <summary>Takes the store address from the host's settings; anything but an https address keeps the default.</summary>
     public static void ApplySettings(IReadOnlyDictionary<string, string> settings)

@@ -1,3 +1,4 @@
+
 namespace Mergefront.Data;
 
 // Table lookups: a scan from the start, first match wins, null on a miss.

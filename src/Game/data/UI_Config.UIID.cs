@@ -1,21 +1,16 @@
-using Mergefront.UI;
 
 namespace Mergefront.Data;
 
 public sealed partial class UI_Config
 {
-    /// <summary>Panel ids, the same numbers the panel manager indexes its panels by.</summary>
+    /// <summary>Panel ids: the numbers the panel manager indexes its panels by.</summary>
     public static class UIID
     {
-        public const int UI_Main = UIManager.UI_Main, UI_Top = UIManager.UI_Top, UI_Bottom = UIManager.UI_Bottom,
-            UI_BigGift = UIManager.UI_BigGift, UI_AddTime = UIManager.UI_AddTime, UI_Upgrade = UIManager.UI_Upgrade,
-            UI_TurretShop = UIManager.UI_TurretShop, UI_Achieve = UIManager.UI_Achieve, UI_Shop = UIManager.UI_Shop,
-            UI_SignIn = UIManager.UI_SignIn, UI_AchievePrompt = UIManager.UI_AchievePrompt, UI_OffLine = UIManager.UI_OffLine,
-            UI_Gain = UIManager.UI_Gain, UI_Prompt = UIManager.UI_Prompt, UI_Loading = UIManager.UI_Loading,
-            UI_Network = UIManager.UI_Network, UI_UnLockAward = UIManager.UI_UnLockAward,
-            UI_PromptFreeBuy = UIManager.UI_PromptFreeBuy, UI_FreeUpgradeTurret = UIManager.UI_FreeUpgradeTurret,
-            UI_Tunetable = UIManager.UI_Tunetable, UI_Rate = UIManager.UI_Rate, UI_SuccessGift = UIManager.UI_SuccessGift,
-            UI_AwardBox = UIManager.UI_AwardBox, UI_OnlineAward = UIManager.UI_OnlineAward, UI_Result = UIManager.UI_Result,
-            UI_None = UIManager.UI_None;
+        public const int UI_Main = 0, UI_Top = 1, UI_Bottom = 2, UI_BigGift = 3, UI_AddTime = 4,
+            UI_Upgrade = 5, UI_TurretShop = 6, UI_Achieve = 7, UI_Shop = 8, UI_SignIn = 9,
+            UI_AchievePrompt = 10, UI_OffLine = 11, UI_Gain = 12, UI_Prompt = 13, UI_Loading = 14,
+            UI_Network = 15, UI_UnLockAward = 16, UI_PromptFreeBuy = 17, UI_FreeUpgradeTurret = 18,
+            UI_Tunetable = 19, UI_Rate = 20, UI_SuccessGift = 21, UI_AwardBox = 23,
+            UI_OnlineAward = 24, UI_Result = 25, UI_None = 26;
     }
 }

@@ -1,5 +1,4 @@
 using Mergefront.Engine;
-using Mergefront.Platform;
 
 namespace Mergefront.Data;
 

@@ -1,11 +1,12 @@
-using Mergefront.Services;
 
 namespace Mergefront.Data;
 
 public static partial class UserData
 {
-    // The analytics sender may be missing in a bare scene (tests of the store alone).
-    private static void ReportCompoundLevel(int level) => StatisticData.instance?.OnStatistic_CompoundTurretLevel(level);
+    /// <summary>Where progress reports go; none in a bare scene (tests of the store alone).</summary>
+    public static IProgressReports? reports;
 
-    private static void ReportLookADSum(string value) => StatisticData.instance?.OnStatistic_LookADSum("LookADSum", value);
+    private static void ReportCompoundLevel(int level) => reports?.CompoundLevelReached(level);
+
+    private static void ReportLookADSum(string value) => reports?.AdWatched(value);
 }

@@ -1,6 +1,5 @@
 using System.Globalization;
 using Mergefront.Engine;
-using Mergefront.Platform;
 
 namespace Mergefront.Data;
 
@@ -19,7 +18,7 @@ public static partial class UserData
 
     private static readonly HashSet<string> reportedDamage = new(StringComparer.Ordinal);
 
-    static UserData() => GameStatics.Register(() => { lock (reportedDamage) reportedDamage.Clear(); });
+    static UserData() => GameStatics.Register(() => { lock (reportedDamage) reportedDamage.Clear(); reports = null; });
 
     private static IKeyValueStore Store => Scene.Current.Store ?? throw new InvalidOperationException("the scene has no save store");
     private static DateTime Now => Scene.Current.clock.Now;

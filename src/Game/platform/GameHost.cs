@@ -1,4 +1,5 @@
 using Mergefront.Engine;
+using Mergefront.Data;
 
 namespace Mergefront.Platform;
 

@@ -1,7 +1,5 @@
 using System.Runtime.InteropServices;
 using Mergefront.Engine;
-using Mergefront.Data;
-using Mergefront.Battlefield;
 
 namespace Mergefront.Platform;
 

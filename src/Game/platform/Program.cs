@@ -1,5 +1,4 @@
 using Mergefront.Engine;
-using Mergefront.Battlefield;
 
 namespace Mergefront.Platform;
 

@@ -1,7 +1,4 @@
 using Mergefront.Engine;
-using Mergefront.Data;
-using Mergefront.Services;
-using Mergefront.Battlefield;
 
 namespace Mergefront.Platform;
 

@@ -1,6 +1,4 @@
-using Mergefront.Data;
 using Mergefront.Services;
-using Mergefront.Battlefield;
 using Mergefront.UI;
 
 namespace Mergefront.Platform;

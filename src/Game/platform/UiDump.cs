@@ -1,5 +1,6 @@
 using System.Text.Json;
 using Mergefront.Engine;
+using Mergefront.Data;
 
 namespace Mergefront.Platform;
 

@@ -1,3 +1,4 @@
+
 namespace Mergefront.Platform;
 
 /// <summary>Window-test options: the UI dump.</summary>

@@ -1,9 +1,6 @@
 using System.Globalization;
 using Mergefront.Data;
 using Mergefront.Battlefield;
-using Mergefront.Services;
-using Mergefront.UI;
-using Mergefront.Platform;
 
 namespace Mergefront.Screens;
 

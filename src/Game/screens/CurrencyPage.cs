@@ -3,7 +3,6 @@ using System.Globalization;
 using Mergefront.Engine;
 using Mergefront.UI;
 using Mergefront.Data;
-using Mergefront.Services;
 using Mergefront.Battlefield;
 
 namespace Mergefront.Screens;
@@ -86,7 +85,7 @@ public abstract class CurrencyPage<TSelf> : UIPanel<TSelf>, ICurrencyPage where 
         var game = Game.instance;
         if (game is null) return;
         var from = list is not null && id >= 0 && id < list.childCount ? list.GetChild(id).position : System.Numerics.Vector3.Zero;
-        game.LaunchAwardIcons(kind, from, Game.AwardTarget(kind), count);
+        AwardArt.Fly(game, kind, count, from, game.hud.AwardTarget(kind), game.transform);
     }
 
     private void PayPending()

@@ -8,8 +8,8 @@ public static class GiftPanelsSetup
 {
     public static void Build(UIManager manager, Transform panels)
     {
-        PanelsSetup.AddHidden<UI_BigGift>(manager, panels, UIManager.UI_BigGift, "UI_BigGift");
-        PanelsSetup.AddHidden<UI_SuccessGift>(manager, panels, UIManager.UI_SuccessGift, "UI_SuccessGift");
-        PanelsSetup.AddHidden<UI_AddTime>(manager, panels, UIManager.UI_AddTime, "UI_AddTime");
+        PanelSlots.AddHidden<UI_BigGift>(manager, panels, UIManager.UI_BigGift, "UI_BigGift");
+        PanelSlots.AddHidden<UI_SuccessGift>(manager, panels, UIManager.UI_SuccessGift, "UI_SuccessGift");
+        PanelSlots.AddHidden<UI_AddTime>(manager, panels, UIManager.UI_AddTime, "UI_AddTime");
     }
 }

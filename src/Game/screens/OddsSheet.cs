@@ -1,6 +1,5 @@
 using System.Numerics;
 using Mergefront.Engine;
-using Mergefront.UI;
 using static Mergefront.UI.HudStyle;
 
 namespace Mergefront.Screens;

@@ -1,3 +1,4 @@
+
 namespace Mergefront.Screens;
 
 /// <summary>What time away is worth: the paid seconds (never below zero, never above the cap) times the offline rate.</summary>

@@ -1,8 +1,4 @@
 using Mergefront.Engine;
-using Mergefront.Data;
-using Mergefront.Services;
-using Mergefront.Battlefield;
-using Mergefront.UI;
 
 namespace Mergefront.Screens;
 

@@ -1,9 +1,6 @@
 using System.Numerics;
 using Mergefront.Engine;
 using static Mergefront.UI.HudStyle;
-using Mergefront.Data;
-using Mergefront.Services;
-using Mergefront.Battlefield;
 using Mergefront.UI;
 
 namespace Mergefront.Screens;
@@ -32,7 +29,7 @@ public static class ShopPage
     public static T Create<T>(UIManager manager, Transform panels, int id, string name) where T : UIParent, ILaidOutPanel, new()
     {
         ShopArt.Register();
-        var panel = PanelsSetup.AddHidden<T>(manager, panels, id, name);
+        var panel = PanelSlots.AddHidden<T>(manager, panels, id, name);
         panel.UI_Top_Obj = manager.Uis[UIManager.UI_Top];
         panel.UI_Bottom_Obj = manager.Uis[UIManager.UI_Bottom];
         return panel;

@@ -1,7 +1,4 @@
 using Mergefront.Engine;
-using Mergefront.Data;
-using Mergefront.Services;
-using Mergefront.Battlefield;
 using Mergefront.UI;
 
 namespace Mergefront.Screens;
@@ -11,9 +8,9 @@ public static class TimePanelsSetup
 {
     public static void Build(UIManager manager, Transform panels)
     {
-        PanelsSetup.AddHidden<UI_Tunetable>(manager, panels, UIManager.UI_Tunetable, "UI_Tunetable");
-        PanelsSetup.AddHidden<UI_SignIn>(manager, panels, UIManager.UI_SignIn, "UI_SignIn");
-        PanelsSetup.AddHidden<UI_OffLine>(manager, panels, UIManager.UI_OffLine, "UI_OffLine");
-        PanelsSetup.AddHidden<UI_OnlineAward>(manager, panels, UIManager.UI_OnlineAward, "UI_OnlineAward");
+        PanelSlots.AddHidden<UI_Tunetable>(manager, panels, UIManager.UI_Tunetable, "UI_Tunetable");
+        PanelSlots.AddHidden<UI_SignIn>(manager, panels, UIManager.UI_SignIn, "UI_SignIn");
+        PanelSlots.AddHidden<UI_OffLine>(manager, panels, UIManager.UI_OffLine, "UI_OffLine");
+        PanelSlots.AddHidden<UI_OnlineAward>(manager, panels, UIManager.UI_OnlineAward, "UI_OnlineAward");
     }
 }

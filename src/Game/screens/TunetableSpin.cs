@@ -1,3 +1,4 @@
+
 namespace Mergefront.Screens;
 
 /// <summary>

@@ -3,8 +3,6 @@ using Mergefront.Engine;
 using Mergefront.UI;
 using Mergefront.Data;
 using Mergefront.Battlefield;
-using Mergefront.Services;
-using Mergefront.Platform;
 
 namespace Mergefront.Screens;
 

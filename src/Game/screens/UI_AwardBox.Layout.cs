@@ -1,6 +1,5 @@
 using System.Numerics;
 using Mergefront.Engine;
-using Mergefront.Battlefield;
 using Mergefront.UI;
 using static Mergefront.UI.HudStyle;
 

@@ -2,7 +2,6 @@ using Mergefront.Engine;
 using Mergefront.Data;
 using Mergefront.Services;
 using Mergefront.UI;
-using Mergefront.Platform;
 
 namespace Mergefront.Screens;
 
@@ -31,6 +30,9 @@ public sealed class UI_BigGift : GiftOfferPanel, ITypedPanel
 
     public override void OpenPanel() => base.OpenPanel();
 
+    /// <summary>What the panel was opened for: the big gift box on the board, or the flying gift.</summary>
+    public const int FromBigGiftBox = 1, FromFlyingGift = 2;
+
     public void Init(int uitype)
     {
         UIType = uitype;
@@ -46,7 +48,7 @@ public sealed class UI_BigGift : GiftOfferPanel, ITypedPanel
     {
         // Closed first, so the award panel is the one in front and the board waits under it.
         if (onShow) OnClick_Return_Btn();
-        PanelCalls.Call(UIManager.OpenUI(UIManager.UI_Gain, UIManager.OriginFor(UIManager.UI_Gain)), "Init", type, num, 0, 0, true);
+        UIManager.Open<UI_Gain>(UIManager.OriginFor(UIManager.UI_Gain))?.Init(type, num, 0, 0, true);
     }
 
     public override void OnClick_Return_Btn()

@@ -4,7 +4,6 @@ using Mergefront.Data;
 using Mergefront.Services;
 using Mergefront.Battlefield;
 using Mergefront.UI;
-using Mergefront.Platform;
 
 namespace Mergefront.Screens;
 
@@ -92,10 +91,7 @@ public sealed partial class UI_Bottom : UIParent
     {
         if (UserData.SubGold(num)) return true;
         if (Game.instance?.isNewbie == true) return false;
-        if (GameAdvert.instance?.IsLookAD() == true)
-            PanelCalls.Init(UIManager.OpenUI(UIManager.UI_PromptFreeBuy, UIManager.OriginFor(UIManager.UI_PromptFreeBuy)), 0);
-        else
-            PanelCalls.Init(UIManager.OpenUI(UIManager.UI_Prompt, UIManager.OriginFor(UIManager.UI_Prompt)), 1);
+        UI_PromptFreeBuy.OfferOrTell(UI_PromptFreeBuy.GoldOffer, UI_Prompt.NoGold);
         return false;
     }
 
@@ -170,6 +166,14 @@ public sealed partial class UI_Bottom : UIParent
 
     /// <summary>Buys one turret of the buy level for gold (room, payment, count, placement, new price).</summary>
     public void OnClick_BuyTurret_Btn() => Game.instance?.TryBuyWithGold();
+
+    /// <summary>Esc on a panel this bar opened (upgrade to shop) closes it the way the bar's close button does.</summary>
+    public bool CloseOwnPanel(int id)
+    {
+        if (id < UIManager.UI_Upgrade || id > UIManager.UI_Shop || openType == OpenType.None) return false;
+        OnClick_CloseUI_Btn();
+        return true;
+    }
 
     /// <summary>Asked for after a lost level; lit only when an upgrade can really be bought now.</summary>
     public void OnShowRedDot_Upgrade_True() => Hud.Child(m_Upgrade_Btn_Obj, 0)?.SetActive(Screens.UI_Upgrade.CanUpgradeNow());

@@ -4,7 +4,6 @@ using Mergefront.Data;
 using Mergefront.Engine;
 using Mergefront.Battlefield;
 using Mergefront.UI;
-using Mergefront.Platform;
 
 namespace Mergefront.Screens;
 

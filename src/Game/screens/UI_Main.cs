@@ -3,7 +3,6 @@ using Mergefront.Engine;
 using Mergefront.Data;
 using Mergefront.Battlefield;
 using Mergefront.UI;
-using Mergefront.Platform;
 
 namespace Mergefront.Screens;
 
@@ -100,8 +99,7 @@ public sealed partial class UI_Main : UIParent
 
     private static void OpenAddTime(int type)
     {
-        var panel = UIManager.OpenUI(UIManager.UI_AddTime, UIManager.UI_None);
-        PanelCalls.Init(panel, type);
+        UIManager.Open<UI_AddTime>()?.Init(type);
     }
 
     public void OnClick_AwardBox_Btn() => UIManager.OpenFromButton(UIManager.UI_AwardBox);
@@ -145,13 +143,9 @@ public sealed partial class UI_Main : UIParent
     {
         if (SecondsSinceOffLine() > StaticData.compoundMinOffLine)
         {
-            var panel = UIManager.OpenUI(UIManager.UI_OffLine, UIManager.UI_None);
-            if (panel is not null)
-            {
-                PanelCalls.Init(panel, 0);
-                return true;
-            }
-            return false;
+            var panel = UIManager.Open<UI_OffLine>();
+            panel?.Init(0);
+            return panel is not null;
         }
         UserData.SetTodayTime("OffLine");
         return false;
@@ -170,18 +164,6 @@ public sealed partial class UI_Main : UIParent
     private static void StampOffLine()
     {
         if (!UIManager.IsShown(UIManager.UI_OffLine)) UserData.SetTodayTime("OffLine");
-    }
-
-    private float publishTime;
-
-    protected override void Update()
-    {
-        publishTime -= Time.deltaTime;
-        if (publishTime <= 0f)
-        {
-            publishTime = HudState.Interval;
-            HudState.Publish();
-        }
     }
 
     // ------------------------------------------------------------------ physics-step ticks

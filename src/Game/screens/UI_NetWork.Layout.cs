@@ -12,7 +12,7 @@ public sealed partial class UI_NetWork : ILaidOutPanel
     internal static UI_NetWork Create(UIManager manager, Transform panels)
     {
         RegisterArt(manager.scene.resources);
-        return PanelsSetup.AddHidden<UI_NetWork>(manager, panels, UIManager.UI_Network, "UI_NetWork");
+        return PanelSlots.AddHidden<UI_NetWork>(manager, panels, UIManager.UI_Network, "UI_NetWork");
     }
 
     /// <summary>A window over a dark backdrop that takes every tap: a crossed-out signal, the message, the spinner, retry.</summary>

@@ -2,7 +2,7 @@ using System.Collections;
 using System.Numerics;
 using Mergefront.Engine;
 using Mergefront.UI;
-using Mergefront.Platform;
+using Mergefront.Data;
 
 namespace Mergefront.Screens;
 

@@ -9,7 +9,7 @@ public sealed partial class UI_Prompt : ILaidOutPanel
 {
     internal static UI_Prompt Create(UIManager manager, Transform panels)
     {
-        return PanelsSetup.AddHidden<UI_Prompt>(manager, panels, UIManager.UI_Prompt, "UI_Prompt");
+        return PanelSlots.AddHidden<UI_Prompt>(manager, panels, UIManager.UI_Prompt, "UI_Prompt");
     }
 
     /// <summary>A dark pill across the middle of the battlefield; nothing in it takes the pointer.</summary>

@@ -1,7 +1,6 @@
 using Mergefront.Engine;
 using Mergefront.Data;
 using Mergefront.UI;
-using Mergefront.Platform;
 
 namespace Mergefront.Screens;
 
@@ -16,6 +15,14 @@ public sealed partial class UI_Prompt : UIParent, ITypedPanel
 
     /// <summary>Board full, gold short, jewels short, no video ready, free jewels cooling down, panel not in this build.</summary>
     public const int BoardFull = 0, NoGold = 1, NoJewel = 2, NoVideo = 3, JewelCooling = 4, ComingSoon = 5;
+
+    /// <summary>Shows the message of <paramref name="type"/>; the panel returns to <paramref name="fromid"/>.</summary>
+    public static UI_Prompt? Show(int type, int fromid = UIManager.UI_None)
+    {
+        var prompt = UIManager.Open<UI_Prompt>(fromid);
+        prompt?.Init(type);
+        return prompt;
+    }
 
     public GameObject? m_Prompt_Obj;
     public Text? m_Prompt_Info_Text;

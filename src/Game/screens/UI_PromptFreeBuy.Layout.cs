@@ -9,7 +9,7 @@ public sealed partial class UI_PromptFreeBuy : ILaidOutPanel
 {
     internal static UI_PromptFreeBuy Create(UIManager manager, Transform panels)
     {
-        return PanelsSetup.AddHidden<UI_PromptFreeBuy>(manager, panels, UIManager.UI_PromptFreeBuy, "UI_PromptFreeBuy");
+        return PanelSlots.AddHidden<UI_PromptFreeBuy>(manager, panels, UIManager.UI_PromptFreeBuy, "UI_PromptFreeBuy");
     }
 
     /// <summary>A window with the offer's text, the offered amount on a glow and a watch-video button.</summary>

@@ -5,7 +5,6 @@ using Mergefront.Data;
 using Mergefront.Services;
 using Mergefront.Battlefield;
 using Mergefront.UI;
-using Mergefront.Platform;
 
 namespace Mergefront.Screens;
 
@@ -57,6 +56,18 @@ public sealed partial class UI_PromptFreeBuy : UIParent, ITypedPanel
         bound = true;
         Hud.Bind(m_FreeDraw_Btn_Obj, OnClick_FreeDraw_Btn);
         Hud.Bind(m_Retrun_Btn_Obj, OnClick_Retrun_Btn);
+    }
+
+    /// <summary>
+    /// A payment fell short: offers the free amount when a video is ready, else says the money
+    /// is short (<paramref name="shortPrompt"/>).
+    /// </summary>
+    public static void OfferOrTell(int type, int shortPrompt)
+    {
+        if (GameAdvert.instance?.IsLookAD() == true)
+            UIManager.Open<UI_PromptFreeBuy>(UIManager.OriginFor(UIManager.UI_PromptFreeBuy))?.Init(type);
+        else
+            UI_Prompt.Show(shortPrompt, UIManager.OriginFor(UIManager.UI_Prompt));
     }
 
     public void Init(int type)
@@ -153,7 +164,7 @@ public sealed partial class UI_PromptFreeBuy : UIParent, ITypedPanel
         if (ads is null || !ads.IsLookAD())
         {
             // The offer stays; the player learns why the button did nothing.
-            PanelCalls.Init(UIManager.OpenUI(UIManager.UI_Prompt, siruiid), UI_Prompt.NoVideo);
+            UI_Prompt.Show(UI_Prompt.NoVideo, siruiid);
             return;
         }
         // The video pays the offer it was watched for, even if the prompt offers another by then.
@@ -194,20 +205,11 @@ public sealed partial class UI_PromptFreeBuy : UIParent, ITypedPanel
         m_Panel_Obj?.SetActive(true);
         bool jewels = kind == 1;
         int n = scene.random.Range(jewels ? 5 : 8, jewels ? 10 : 15);
-        var g = Game.instance;
-        var prefab = g?.m_AddAwardAnim_Prefabs[kind];
-        if (prefab is not null)
+        if (Game.instance is { } g)
         {
             var from = m_Item_Obj is not null ? m_Item_Obj.transform.position : transform.position;
-            var to = Game.AwardTarget(kind);
             // The flight layer draws over every panel, this one included.
-            var parent = g!.m_AwardFlight_Tra ?? transform.parent;
-            for (int i = 0; i < n; i++)
-            {
-                var icon = prefab.Spawn();
-                var anim = icon.GetComponent<AddItem_Anim>() ?? icon.AddComponent<AddItem_Anim>();
-                anim.OnAnimInit(from, to, parent);
-            }
+            AwardArt.Fly(g, kind, n, from, g.hud.AwardTarget(kind), transform.parent);
         }
         yield return new WaitForSeconds(0.2f);
         isPaying = false;

@@ -3,7 +3,6 @@ using Mergefront.Data;
 using Mergefront.Services;
 using Mergefront.Battlefield;
 using Mergefront.UI;
-using Mergefront.Platform;
 
 namespace Mergefront.Screens;
 

@@ -4,7 +4,6 @@ using Mergefront.Data;
 using Mergefront.Services;
 using Mergefront.Battlefield;
 using Mergefront.UI;
-using Mergefront.Platform;
 
 namespace Mergefront.Screens;
 
@@ -37,6 +36,9 @@ public sealed partial class UI_Result : UIPanel<UI_Result>, ITypedPanel
         isLotto = false;
         base.OpenPanel();
     }
+
+    /// <summary>The two kinds of result: the level was won or lost.</summary>
+    public const int Won = 0, Lost = 1;
 
     public void Init(int type)
     {

@@ -2,7 +2,6 @@ using System.Globalization;
 using Mergefront.Engine;
 using Mergefront.Data;
 using Mergefront.Services;
-using Mergefront.Battlefield;
 using Mergefront.UI;
 
 namespace Mergefront.Screens;

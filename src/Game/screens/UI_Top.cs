@@ -3,7 +3,6 @@ using Mergefront.Data;
 using Mergefront.Services;
 using Mergefront.Battlefield;
 using Mergefront.UI;
-using Mergefront.Platform;
 
 namespace Mergefront.Screens;
 
@@ -91,10 +90,7 @@ public sealed partial class UI_Top : UIParent
             return true;
         }
         if (Game.instance?.isNewbie == true) return false;
-        if (GameAdvert.instance?.IsLookAD() == true)
-            PanelCalls.Init(UIManager.OpenUI(UIManager.UI_PromptFreeBuy, UIManager.OriginFor(UIManager.UI_PromptFreeBuy)), 1);
-        else
-            PanelCalls.Init(UIManager.OpenUI(UIManager.UI_Prompt, UIManager.OriginFor(UIManager.UI_Prompt)), 2);
+        UI_PromptFreeBuy.OfferOrTell(UI_PromptFreeBuy.JewelOffer, UI_Prompt.NoJewel);
         return false;
     }
 
@@ -145,7 +141,7 @@ public sealed partial class UI_Top : UIParent
         StatisticData.instance?.OnStatistic_OnClick_Button("MainAddJewel");
         if (isDraw)
         {
-            PanelCalls.Init(UIManager.OpenUI(UIManager.UI_Prompt, UIManager.UI_None), 4);
+            UI_Prompt.Show(UI_Prompt.JewelCooling);
         }
         else if (GameAdvert.instance?.IsLookAD() == true)
         {
@@ -153,7 +149,7 @@ public sealed partial class UI_Top : UIParent
         }
         else
         {
-            PanelCalls.Init(UIManager.OpenUI(UIManager.UI_Prompt, UIManager.UI_None), 3);
+            UI_Prompt.Show(UI_Prompt.NoVideo);
         }
     }
 
@@ -163,9 +159,9 @@ public sealed partial class UI_Top : UIParent
         CurCoolTime = 0f;
         isDraw = true;
         isCanLook = false;
-        var gain = UIManager.OpenUI(UIManager.UI_Gain, UIManager.UI_None);
+        var gain = UIManager.Open<UI_Gain>();
         if (gain is not null)
-            PanelCalls.Call(gain, "Init", 1, StaticData.mainAddJewelNum.ToString(System.Globalization.CultureInfo.InvariantCulture), 0, 0, true);
+            gain.Init(1, StaticData.mainAddJewelNum.ToString(System.Globalization.CultureInfo.InvariantCulture), 0, 0, true);
         else
             Game.instance?.OnAddAwardAnim(1, StaticData.mainAddJewelNum.ToString(System.Globalization.CultureInfo.InvariantCulture), m_AddJewel_Btn_Obj?.transform.position ?? default);
     }

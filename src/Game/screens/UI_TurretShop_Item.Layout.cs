@@ -1,8 +1,6 @@
 using System.Numerics;
 using Mergefront.Engine;
 using static Mergefront.UI.HudStyle;
-using Mergefront.Data;
-using Mergefront.Services;
 using Mergefront.Battlefield;
 using Mergefront.UI;
 

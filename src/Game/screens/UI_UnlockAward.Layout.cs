@@ -2,10 +2,7 @@ using System.Numerics;
 using Mergefront.Engine;
 using Mergefront.UI;
 using static Mergefront.UI.HudStyle;
-using Mergefront.Data;
 using Mergefront.Battlefield;
-using Mergefront.Services;
-using Mergefront.Platform;
 
 namespace Mergefront.Screens;
 

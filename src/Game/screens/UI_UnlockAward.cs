@@ -6,7 +6,6 @@ using Mergefront.UI;
 using Mergefront.Data;
 using Mergefront.Battlefield;
 using Mergefront.Services;
-using Mergefront.Platform;
 
 namespace Mergefront.Screens;
 

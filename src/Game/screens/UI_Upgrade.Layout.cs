@@ -1,8 +1,5 @@
 using System.Numerics;
 using Mergefront.Engine;
-using Mergefront.Data;
-using Mergefront.Services;
-using Mergefront.Battlefield;
 using Mergefront.UI;
 
 namespace Mergefront.Screens;

@@ -2,7 +2,6 @@ using Mergefront.Engine;
 using Mergefront.UI;
 using Mergefront.Data;
 using Mergefront.Services;
-using Mergefront.Battlefield;
 
 namespace Mergefront.Screens;
 

@@ -1,8 +1,5 @@
 using System.Globalization;
 using Mergefront.Data;
-using Mergefront.Services;
-using Mergefront.Battlefield;
-using Mergefront.UI;
 
 namespace Mergefront.Screens;
 

@@ -1,8 +1,6 @@
 using System.Collections;
 using Mergefront.Engine;
 using Mergefront.Data;
-using Mergefront.Battlefield;
-using Mergefront.Platform;
 
 namespace Mergefront.Services;
 
@@ -43,7 +41,7 @@ public sealed class GameAdvert : Behaviour
     public float time;
     public Action? action;
 
-    public SimulatedAdNetwork? network;
+    public IAdNetwork? network;
     public readonly MainThreadDispatcher dispatcher = new();
     /// <summary>How long a frame may wait for the network's thread to hand over events already due.</summary>
     public int handOverWaitMs = 100;
@@ -83,7 +81,6 @@ public sealed class GameAdvert : Behaviour
     protected override void Awake()
     {
         instance = this;
-        network ??= AdsSetup.Network;
     }
 
     protected override void Start()
@@ -382,15 +379,18 @@ public sealed class GameAdvert : Behaviour
 
     // ------------------------------------------------------------------ the HUD's "away for an ad" flag
 
+    /// <summary>Raised with true while an ad covers the game and with false once it has gone.</summary>
+    public event Action<bool>? LookingAD;
+
     public void IsLookAD_True()
     {
         if (clearLook is not null) { StopCoroutine(clearLook); clearLook = null; }
-        if (Game.instance is { } g) g.isLookingAD = true;
+        LookingAD?.Invoke(true);
     }
 
     public void IsLookAD_False()
     {
-        if (Game.instance is { } g) g.isLookingAD = false;
+        LookingAD?.Invoke(false);
     }
 
     /// <summary>Clears the flag 1 s after an ad has gone, so a later trip to the background counts as a real one.</summary>

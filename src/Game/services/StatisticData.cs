@@ -1,7 +1,6 @@
 using System.Globalization;
 using Mergefront.Engine;
 using Mergefront.Data;
-using Mergefront.Platform;
 
 namespace Mergefront.Services;
 
@@ -10,7 +9,7 @@ namespace Mergefront.Services;
 /// service and then, with the value as text, to the attribution service. Nothing waits on
 /// either service or looks at what they did with it.
 /// </summary>
-public sealed class StatisticData : Behaviour
+public sealed class StatisticData : Behaviour, IProgressReports
 {
     public static StatisticData? instance;
     static StatisticData() => GameStatics.Register(() => instance = null);
@@ -25,7 +24,14 @@ public sealed class StatisticData : Behaviour
     public IAnalyticsService? analytics;
     public IAttributionService? attribution;
 
-    protected override void Awake() => instance = this;
+    protected override void Awake()
+    {
+        instance = this;
+        UserData.reports = this;
+    }
+
+    void IProgressReports.CompoundLevelReached(int level) => OnStatistic_CompoundTurretLevel(level);
+    void IProgressReports.AdWatched(string countName) => OnStatistic_LookADSum("LookADSum", countName);
 
     protected override void Start()
     {
@@ -40,7 +46,11 @@ public sealed class StatisticData : Behaviour
     }
 
     // Lines still on their way to the event files are written before the process ends.
-    protected override void OnApplicationQuit() => AdsSetup.FlushAnalytics(1000);
+    protected override void OnApplicationQuit()
+    {
+        analytics?.Flush(1000);
+        attribution?.Flush(1000);
+    }
 
     private static string Num(long n) => n.ToString(CultureInfo.InvariantCulture);
     private static string Num(double n) => n.ToString("0.##########", CultureInfo.InvariantCulture);

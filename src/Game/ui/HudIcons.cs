@@ -1,6 +1,5 @@
 using System.Numerics;
 using Mergefront.Engine;
-using Mergefront.Battlefield;
 
 namespace Mergefront.UI;
 

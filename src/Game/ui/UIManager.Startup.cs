@@ -1,8 +1,6 @@
 using System.Collections;
 using Mergefront.Engine;
 using Mergefront.Data;
-using Mergefront.Services;
-using Mergefront.Battlefield;
 
 namespace Mergefront.UI;
 
@@ -11,7 +9,7 @@ public sealed partial class UIManager
     /// <summary>The object whose children are the panels (their draw order is sibling order).</summary>
     public Transform? panelRoot;
 
-    partial void StartupBegin() => StartCoroutine(IStartup());
+    private void StartupBegin() => StartCoroutine(IStartup());
 
     /// <summary>Waits for the services, then shows the loading panel (or, without one, the main screen).</summary>
     private IEnumerator IStartup()
@@ -21,10 +19,19 @@ public sealed partial class UIManager
         // No loading panel in this build: go straight to the main screen and the first level,
         // as the loading panel would when its bar is full.
         OpenUI(UI_Main, UI_None);
-        Game.instance?.OnStartGame();
+        startFirstLevel?.Invoke();
     }
 
-    partial void NetworkWatch()
+    /// <summary>Starts the first level when there is no loading panel to do it; the scene set-up provides it.</summary>
+    public Action? startFirstLevel;
+
+    /// <summary>True while an ad covers the game; the scene set-up provides it.</summary>
+    public Func<bool>? coveredByAd;
+
+    /// <summary>Lets the bar that opened panel <c>id</c> close it its own way; true when it did.</summary>
+    public Func<int, bool>? closeFromBar;
+
+    private void NetworkWatch()
     {
         if (StaticData.detectionNetwork != 1) return;
         if (Application.internetReachability != NetworkReachability.NotReachable) return;
@@ -32,11 +39,11 @@ public sealed partial class UIManager
         OpenUI(UI_Network, UI_None);
     }
 
-    partial void BackKey()
+    private void BackKey()
     {
         if (!Input.GetKeyDown(KeyCode.Escape)) return;
         // While an ad covers the game the key belongs to the ad, not to the panels beneath it.
-        if (GameAdvert.instance is { advertType: not 0 }) return;
+        if (coveredByAd?.Invoke() == true) return;
         CloseFrontPanel();
     }
 
@@ -52,12 +59,7 @@ public sealed partial class UIManager
         if (IsShown(UI_Network)) return false;
         var front = m.FrontPanel();
         if (front is null) return false;
-        int id = front.siruiid;
-        if (id >= UI_Upgrade && id <= UI_Shop && global::Mergefront.Screens.UI_Bottom.instance is { } bar && bar.openType != global::Mergefront.Screens.UI_Bottom.OpenType.None)
-        {
-            bar.OnClick_CloseUI_Btn();
-            return true;
-        }
+        if (m.closeFromBar?.Invoke(front.siruiid) == true) return true;
         if (front is IBackHandler handler)
             return handler.OnBack();
         var close = FindCloseButton(front.transform);

@@ -1,6 +1,6 @@
 using Mergefront.Engine;
-using Mergefront.Screens;
-using Mergefront.Platform;
+using Mergefront.Data;
+using UIID = Mergefront.Data.UI_Config.UIID;
 
 namespace Mergefront.UI;
 
@@ -10,13 +10,16 @@ namespace Mergefront.UI;
 /// </summary>
 public sealed partial class UIManager : Behaviour
 {
-    // Panel ids (also indexes into Uis).
-    public const int UI_Main = 0, UI_Top = 1, UI_Bottom = 2, UI_BigGift = 3, UI_AddTime = 4,
-        UI_Upgrade = 5, UI_TurretShop = 6, UI_Achieve = 7, UI_Shop = 8, UI_SignIn = 9,
-        UI_AchievePrompt = 10, UI_OffLine = 11, UI_Gain = 12, UI_Prompt = 13, UI_Loading = 14,
-        UI_Network = 15, UI_UnLockAward = 16, UI_PromptFreeBuy = 17, UI_FreeUpgradeTurret = 18,
-        UI_Tunetable = 19, UI_Rate = 20, UI_SuccessGift = 21, UI_AwardBox = 23,
-        UI_OnlineAward = 24, UI_Result = 25, UI_None = 26;
+    // Panel ids (also indexes into Uis); the numbers live with the data, which names them too.
+    public const int UI_Main = UIID.UI_Main, UI_Top = UIID.UI_Top, UI_Bottom = UIID.UI_Bottom,
+        UI_BigGift = UIID.UI_BigGift, UI_AddTime = UIID.UI_AddTime, UI_Upgrade = UIID.UI_Upgrade,
+        UI_TurretShop = UIID.UI_TurretShop, UI_Achieve = UIID.UI_Achieve, UI_Shop = UIID.UI_Shop,
+        UI_SignIn = UIID.UI_SignIn, UI_AchievePrompt = UIID.UI_AchievePrompt, UI_OffLine = UIID.UI_OffLine,
+        UI_Gain = UIID.UI_Gain, UI_Prompt = UIID.UI_Prompt, UI_Loading = UIID.UI_Loading,
+        UI_Network = UIID.UI_Network, UI_UnLockAward = UIID.UI_UnLockAward, UI_PromptFreeBuy = UIID.UI_PromptFreeBuy,
+        UI_FreeUpgradeTurret = UIID.UI_FreeUpgradeTurret, UI_Tunetable = UIID.UI_Tunetable, UI_Rate = UIID.UI_Rate,
+        UI_SuccessGift = UIID.UI_SuccessGift, UI_AwardBox = UIID.UI_AwardBox, UI_OnlineAward = UIID.UI_OnlineAward,
+        UI_Result = UIID.UI_Result, UI_None = UIID.UI_None;
     public const int PanelCount = 27;
 
     public const string CloseLogPrefix = "关闭的界面的名称:";
@@ -100,10 +103,12 @@ public sealed partial class UIManager : Behaviour
     public static GameObject? OpenFromButton(int id, int fromid = UI_None)
     {
         var obj = OpenUI(id, fromid);
-        if (obj is null && _instance is not null)
-            PanelCalls.Init(OpenUI(UI_Prompt, OriginFor(UI_Prompt)), Mergefront.Screens.UI_Prompt.ComingSoon);
+        if (obj is null && _instance is { } m) m.comingSoon?.Invoke();
         return obj;
     }
+
+    /// <summary>Tells the player a panel is not in this build yet; the screens set it up.</summary>
+    public Action? comingSoon;
 
     /// <summary>Closes the panel on <paramref name="obj"/>; the front returns to where it was opened from.</summary>
     public static void CloseUI(GameObject? obj)
@@ -186,8 +191,4 @@ public sealed partial class UIManager : Behaviour
         int id = IdOf<T>();
         return id == UI_None ? null : GetPanel<T>(id);
     }
-
-    partial void StartupBegin();
-    partial void NetworkWatch();
-    partial void BackKey();
 }

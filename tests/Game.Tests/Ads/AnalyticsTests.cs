@@ -2,7 +2,6 @@ using Xunit;
 using Mergefront.Data;
 using Mergefront.Services;
 using Mergefront.Battlefield;
-using Mergefront.Platform;
 
 namespace Mergefront.Tests.Ads;
 

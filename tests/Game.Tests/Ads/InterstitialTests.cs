@@ -3,6 +3,7 @@ using Xunit;
 using Mergefront.Data;
 using Mergefront.Battlefield;
 using Mergefront.Platform;
+using Mergefront.Services;
 
 namespace Mergefront.Tests.Ads;
 

@@ -4,6 +4,7 @@ using Mergefront.Data;
 using Mergefront.Battlefield;
 using Mergefront.Screens;
 using Mergefront.Platform;
+using Mergefront.Services;
 
 namespace Mergefront.Tests.Ads;
 

@@ -1,7 +1,6 @@
 using System.Text.Json;
 using Mergefront.Engine;
 using Xunit;
-using Mergefront.Services;
 using Mergefront.UI;
 using Mergefront.Screens;
 using Mergefront.Platform;

@@ -1,6 +1,6 @@
 using Xunit;
 using Mergefront.Data;
-using Mergefront.Battlefield;
+using Mergefront.Platform;
 
 namespace Mergefront.Tests.Battlefield;
 

@@ -156,7 +156,7 @@ public class BoardTests
     [InlineData(1f, 1.5f)]
     [InlineData(-1f, -1.5f)]
     public void Snapping_finds_the_centre_of_the_unit_square(float v, float centre)
-        => Assert.Equal(centre, Game.SnapCentre(v));
+        => Assert.Equal(centre, Board.SnapCentre(v));
 
     [Theory]
     [InlineData(2.4f, 2f)]
@@ -164,5 +164,5 @@ public class BoardTests
     [InlineData(-2.5f, -3f)]
     [InlineData(0.2f, 0f)]
     public void Bin_snapping_rounds_halves_away_from_zero(float v, float whole)
-        => Assert.Equal(whole, Game.SnapWhole(v));
+        => Assert.Equal(whole, Board.SnapWhole(v));
 }

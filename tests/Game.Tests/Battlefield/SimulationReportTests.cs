@@ -1,4 +1,3 @@
-using Mergefront.Battlefield;
 using Mergefront.Platform;
 using Xunit;
 

@@ -53,7 +53,6 @@ public class FlyingGiftTests
     public void Tapping_the_flying_gift_removes_it_and_opens_the_big_gift_panel_for_the_flying_gift()
     {
         using var b = new GiftBoard(stampAge: 0).WaitForMainScreen();
-        var big = HudFixture.Probe(UIManager.UI_BigGift);
         b.Run(152f, 0.05f);
         var ufo = Assert.Single(Flying());
         BigGiftBoxTests.CloseFront();
@@ -62,8 +61,8 @@ public class FlyingGiftTests
         b.D.Tap(b.D.ScreenOf(ufo.transform.position + col.center));
         Assert.False(EngineObject.IsAlive(ufo.gameObject));
         Assert.False(b.Game.isAppearUFO);
-        Assert.Equal(new[] { 2 }, big.inits);
         Assert.Equal(UIManager.UI_BigGift, UIManager.CurUIID);
+        Assert.Equal(UI_BigGift.FromFlyingGift, UI_BigGift.instance!.UIType);
     }
 
     [Fact]

@@ -104,8 +104,6 @@ public class BigGiftBoxTests
     public void The_big_box_comes_after_two_minutes_waits_for_a_tap_and_opens_the_big_gift_or_due_rating_panel(int rated, int rateCountdown, int panel)
     {
         using var b = new GiftBoard(stampAge: 0).WaitForMainScreen();
-        var big = HudFixture.Probe(UIManager.UI_BigGift);
-        var rate = HudFixture.Probe(UIManager.UI_Rate);
         b.D.Store.SetInt("IsRate", rated);
         b.D.Store.SetInt("RateOdds", rateCountdown);
 
@@ -127,13 +125,12 @@ public class BigGiftBoxTests
         Assert.Equal(Compound_Item.CompoundState.NoHas, b.D.Cell(6).itemState);
         Assert.False(b.Game.isAppearFreeGift);
         Assert.Equal(panel, UIManager.CurUIID);
-        if (panel == UIManager.UI_BigGift) Assert.Equal(new[] { 1 }, big.inits);
-        else Assert.Empty(big.calls);
-        Assert.Equal(panel == UIManager.UI_Rate, rate.calls.Contains("open"));
+        Assert.Equal(panel == UIManager.UI_BigGift, UIManager.IsShown(UIManager.UI_BigGift));
+        Assert.Equal(panel == UIManager.UI_Rate, UIManager.IsShown(UIManager.UI_Rate));
+        if (panel == UIManager.UI_BigGift) Assert.Equal(UI_BigGift.FromBigGiftBox, UI_BigGift.instance!.UIType);
 
         // Its clock stood still while it was up: the next one comes a full interval after the tap.
-        big.CloseByButton();
-        rate.CloseByButton();
+        CloseFront();
         b.Run(88f, 0.05f);
         Assert.DoesNotContain(6, b.GiftCells());
         b.Run(3f, 0.05f);

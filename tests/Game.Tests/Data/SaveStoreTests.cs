@@ -3,7 +3,6 @@ using Xunit;
 using Mergefront.Data;
 using Mergefront.Services;
 using Mergefront.Battlefield;
-using Mergefront.Platform;
 
 namespace Mergefront.Tests.Data;
 

@@ -83,11 +83,11 @@ public class GiftPanelTests
     public void Taking_the_big_gift_hands_the_prize_to_the_award_panel_and_closes()
     {
         using var host = Ready();
-        var gain = Probe(UIManager.UI_Gain);
         UI_Config.freeGiftConfig.freeGifts_Super = new[] { Row(0, type: 1, num: "30") };
         var panel = OpenBigGift(1);
         panel.m_Draw_Btn!.GetComponent<Button>()!.onClick.Invoke();
-        Assert.Contains("gain 1 30", gain.calls);
+        Assert.True(UIManager.IsShown(UIManager.UI_Gain));
+        Assert.Equal((1, "30"), (UI_Gain.instance!.awardType, UI_Gain.instance.awardNum));
         Assert.False(Shown(panel.gameObject));
     }
 

@@ -1,9 +1,9 @@
-using Mergefront.Battlefield;
 using Mergefront.Engine;
 using Mergefront.Platform;
 using Mergefront.Services;
 using Mergefront.UI;
 using Xunit;
+using Mergefront.Screens;
 
 namespace Mergefront.Tests.Hostile;
 

@@ -2,7 +2,6 @@ using Mergefront.Engine;
 using Mergefront.Tests.Data;
 using Xunit;
 using Mergefront.Data;
-using Mergefront.Battlefield;
 
 namespace Mergefront.Tests.Hostile;
 

@@ -125,7 +125,7 @@ public class AwardsTests
     public void Icons_scatter_within_the_offset_then_land_on_the_counter()
     {
         using var host = Ready();
-        var target = Game.AwardTarget(1);
+        var target = Game.Hud.AwardTarget(1);
         var start = new Vector3(360, 500, 0);
         Game.instance!.OnAddAwardAnim(1, "1", start);
         var flight = Game.instance.m_AwardFlight_Tra!;

@@ -12,14 +12,18 @@ namespace Mergefront.Tests.Hud;
 /// <summary>The top and bottom bars: payments, the gold credit, the level strip, the bar's panels.</summary>
 public class BarsTests
 {
-    private static GameHost Ready(out ProbePanel prompt, out ProbePanel freeBuy)
+    private static GameHost Ready()
     {
         var host = NewHost();
-        prompt = Probe(UIManager.UI_Prompt);
-        freeBuy = Probe(UIManager.UI_PromptFreeBuy);
         RunToMain(host);
         return host;
     }
+
+    /// <summary>The message prompt's type while it shows, else -1.</summary>
+    private static int PromptShown() => UIManager.IsShown(UIManager.UI_Prompt) ? UI_Prompt.instance!.type : -1;
+
+    /// <summary>The free offer's currency while it shows, else -1.</summary>
+    private static int FreeOfferShown() => UIManager.IsShown(UIManager.UI_PromptFreeBuy) ? UI_PromptFreeBuy.instance!.type : -1;
 
     [Theory]
     [InlineData(500UL, 500UL, true, 0UL)]
@@ -27,13 +31,13 @@ public class BarsTests
     [InlineData(0UL, 0UL, true, 0UL)]
     public void Gold_is_spent_only_when_the_balance_covers_it(ulong balance, ulong price, bool paid, ulong left)
     {
-        using var host = Ready(out var prompt, out var freeBuy);
+        using var host = Ready();
         UserData.SetGold(balance);
         Assert.Equal(paid, UI_Bottom.instance!.SubGold(price, "Game"));
         Assert.Equal(left, UserData.GetGold());
         // Short without a ready video: the message prompt for gold; never the free offer.
-        Assert.Equal(paid ? Array.Empty<int>() : new[] { 1 }, prompt.inits.ToArray());
-        Assert.Empty(freeBuy.calls);
+        Assert.Equal(paid ? -1 : UI_Prompt.NoGold, PromptShown());
+        Assert.Equal(-1, FreeOfferShown());
     }
 
     [Theory]
@@ -41,43 +45,43 @@ public class BarsTests
     [InlineData(20.0, 20.5, false, 20.0)]
     public void Jewels_are_spent_only_when_the_balance_covers_them(double balance, double price, bool paid, double left)
     {
-        using var host = Ready(out var prompt, out _);
+        using var host = Ready();
         UserData.SetJewel(balance);
         Assert.Equal(paid, UI_Top.instance!.SubJewel(price));
         Assert.Equal(left, UserData.GetJewelValue());
-        Assert.Equal(paid ? Array.Empty<int>() : new[] { 2 }, prompt.inits.ToArray());
+        Assert.Equal(paid ? -1 : UI_Prompt.NoJewel, PromptShown());
     }
 
     [Fact]
     public void Short_of_gold_or_jewels_with_a_video_ready_the_free_offer_opens_for_that_currency()
     {
         using var host = NewHost(videos: true);
-        var prompt = Probe(UIManager.UI_Prompt);
-        var freeBuy = Probe(UIManager.UI_PromptFreeBuy);
         RunToMain(host);
         RunUntilVideoReady(host);
         UserData.SetGold(99);
         Assert.False(UI_Bottom.instance!.SubGold(100, "Game"));
         Assert.Equal(99UL, UserData.GetGold());
+        Assert.Equal(UI_PromptFreeBuy.GoldOffer, FreeOfferShown());
+        UIManager.CloseUI(UI_PromptFreeBuy.instance!.gameObject);
         UserData.SetJewel(4);
         Assert.False(UI_Top.instance!.SubJewel(5));
-        Assert.Equal(new[] { 0, 1 }, freeBuy.inits.ToArray());
-        Assert.Empty(prompt.calls);
+        Assert.Equal(UI_PromptFreeBuy.JewelOffer, FreeOfferShown());
+        Assert.Equal(-1, PromptShown());
     }
 
     [Fact]
     public void A_beginner_short_of_gold_sees_no_prompt()
     {
-        using var host = Ready(out var prompt, out _);
+        using var host = Ready();
         Game.instance!.isNewbie = true;
         Assert.False(UI_Bottom.instance!.SubGold(1, "Game"));
-        Assert.Empty(prompt.calls);
+        Assert.Equal(-1, PromptShown());
     }
 
     [Fact]
     public void Gold_credit_arrives_after_a_beat_with_its_notice_which_then_goes_away()
     {
-        using var host = Ready(out _, out _);
+        using var host = Ready();
         var bottom = UI_Bottom.instance!;
         UserData.SetGold(0);
         host.Step();
@@ -96,7 +100,7 @@ public class BarsTests
     [Fact]
     public void Any_change_of_the_saved_balances_shows_on_the_counters_within_a_frame()
     {
-        using var host = Ready(out _, out _);
+        using var host = Ready();
         UserData.SetGold(2_500_000);
         UserData.SetJewel(1234);
         host.Step(1f / 60f); // one frame carries at least one physics step at 60 frames a second
@@ -108,7 +112,7 @@ public class BarsTests
     [Fact]
     public void Gold_announced_to_a_bar_that_hides_before_the_beat_is_still_paid()
     {
-        using var host = Ready(out _, out _);
+        using var host = Ready();
         UserData.SetGold(10);
         UI_Bottom.instance!.AddGold(90, "Game");
         UI_Bottom.instance.gameObject.SetActive(false);
@@ -121,7 +125,7 @@ public class BarsTests
     [InlineData(7, new[] { true, true, true, false }, new[] { "6", "7", "8", "9" })]
     public void The_level_strip_shows_previous_current_and_next(int level, bool[] shown, string[] labels)
     {
-        using var host = Ready(out _, out _);
+        using var host = Ready();
         UserData.SetRecentLevel(level);
         var top = UI_Top.instance!;
         top.OnCurLevelInit();
@@ -136,7 +140,7 @@ public class BarsTests
     [Fact]
     public void Opening_the_shop_from_the_bar_first_closes_the_upgrade_panel_and_keeps_buy_hidden_until_close()
     {
-        using var host = Ready(out _, out _);
+        using var host = Ready();
         var upgrade = Probe(UIManager.UI_Upgrade);
         var shop = Probe(UIManager.UI_Shop);
         var bottom = UI_Bottom.instance!;
@@ -159,7 +163,7 @@ public class BarsTests
     [Fact]
     public void A_bar_button_whose_panel_is_not_built_leaves_the_buy_button_in_place()
     {
-        using var host = Ready(out _, out _);
+        using var host = Ready();
         // Every bar panel is built now: take the goals panel out of its slot to stand for one that is not.
         UIManager.Instance!.Uis[UIManager.UI_Achieve] = null;
         var bottom = UI_Bottom.instance!;
@@ -172,12 +176,13 @@ public class BarsTests
     [Fact]
     public void Free_jewels_without_a_video_prompt_type_3_and_during_the_cool_down_type_4()
     {
-        using var host = Ready(out var prompt, out _);
+        using var host = Ready();
         var top = UI_Top.instance!;
         top.OnClick_AddJewel_Btn();
+        Assert.Equal(UI_Prompt.NoVideo, PromptShown());
         top.isDraw = true;
         top.OnClick_AddJewel_Btn();
-        Assert.Equal(new[] { 3, 4 }, prompt.inits.ToArray());
+        Assert.Equal(UI_Prompt.JewelCooling, PromptShown());
     }
 
     [Fact]
@@ -210,11 +215,12 @@ public class BarsTests
     [Fact]
     public void The_free_jewel_cool_down_counts_down_and_then_offers_the_video_again()
     {
-        using var host = Ready(out _, out _);
+        using var host = Ready();
         var top = UI_Top.instance!;
-        var gain = Probe(UIManager.UI_Gain);
         top.OnAddJewel();
-        Assert.Equal(new[] { "open", "gain 1 25" }, gain.calls);
+        var gain = UI_Gain.instance!;
+        Assert.True(UIManager.IsShown(UIManager.UI_Gain));
+        Assert.Equal((1, "25"), (gain.awardType, gain.awardNum));
         host.RunFor(1f);
         Assert.True(Shown(top.m_AddJewel_CoolTime_Text!.gameObject));
         Assert.Equal("04:59", top.m_AddJewel_CoolTime_Text.text);
@@ -227,7 +233,7 @@ public class BarsTests
     [Fact]
     public void The_sound_switch_flips_the_saved_setting_the_volume_and_the_icon()
     {
-        using var host = Ready(out _, out _);
+        using var host = Ready();
         var top = UI_Top.instance!;
         var icon = top.m_Sound_Btn_Obj!.GetComponent<Image>()!;
         Assert.Same(top.m_Sound_Btn_Sprites[0], icon.sprite);

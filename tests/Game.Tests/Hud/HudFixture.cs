@@ -8,7 +8,7 @@ using Mergefront.Platform;
 namespace Mergefront.Tests.Hud;
 
 /// <summary>A panel of a later feature, standing in its slot and writing down how it was used.</summary>
-public sealed class ProbePanel : UIParent
+public sealed class ProbePanel : UIParent, ITypedPanel
 {
     public readonly List<string> calls = new();
     public readonly List<int> inits = new();

@@ -2,6 +2,7 @@ using Mergefront.Engine;
 using Xunit;
 using static Mergefront.Tests.Hud.HudFixture;
 using Mergefront.UI;
+using Mergefront.Platform;
 
 namespace Mergefront.Tests.Hud;
 

@@ -15,18 +15,19 @@ public class StartOfDayTests
     private sealed class Run : IDisposable
     {
         public readonly GameHost host;
-        public readonly ProbePanel offline, signIn;
+        public readonly ProbePanel signIn;
 
         public Run(MemoryKeyValueStore store, FakeClock clock)
         {
             host = NewHost(store, clock);
-            offline = Probe(UIManager.UI_OffLine);
             signIn = Probe(UIManager.UI_SignIn);
-            // Their close buttons continue the chain, as the real panels do.
-            offline.onClose = () => UI_Main.instance!.OnEveryDayFirstGame();
+            // Its close button continues the chain, as the real panel's does.
             signIn.onClose = () => { UserData.AddSignIndex(); UI_Main.instance!.OnEveryDayFirstGame(); };
             RunToMain(host);
         }
+
+        /// <summary>The real offline panel is up.</summary>
+        public static bool OfflineShown => UIManager.IsShown(UIManager.UI_OffLine);
 
         public void Quit() => host.Scene.SendApplicationQuit();
         public void Dispose() => host.Dispose();
@@ -42,7 +43,7 @@ public class StartOfDayTests
         Assert.False(Shown(run.signIn.gameObject));
         run.host.RunFor(0.2f);
         Assert.True(Shown(run.signIn.gameObject));
-        Assert.Empty(run.offline.calls);
+        Assert.False(Run.OfflineShown);
         Assert.Equal(1, store.GetInt("FirstLoginGame", 0));
         run.signIn.CloseByButton();
         Assert.Equal(3, UI_Main.instance!.order);
@@ -80,12 +81,11 @@ public class StartOfDayTests
         clock.AdvanceSeconds(away);
         using var second = new Run(store, clock);
         second.host.RunFor(0.6f);
-        Assert.Equal(expectOffline, Shown(second.offline.gameObject));
+        Assert.Equal(expectOffline, Run.OfflineShown);
         if (expectOffline)
         {
-            Assert.Equal(new[] { 0 }, second.offline.inits);
             // Signed in on the first run, the same day: closing the offline panel ends the chain.
-            second.offline.CloseByButton();
+            UI_OffLine.instance!.OnClick_Return_Btn();
             Assert.Equal(3, UI_Main.instance!.order);
         }
         else
@@ -110,12 +110,12 @@ public class StartOfDayTests
         clock.AdvanceSeconds(120);
         Game.instance!.isLookingAD = true;
         run.host.Scene.SendApplicationPause(false);
-        Assert.False(Shown(run.offline.gameObject));
+        Assert.False(Run.OfflineShown);
 
         run.host.Scene.SendApplicationPause(true);
         clock.AdvanceSeconds(120);
         Game.instance.isLookingAD = false;
         run.host.Scene.SendApplicationPause(false);
-        Assert.True(Shown(run.offline.gameObject));
+        Assert.True(Run.OfflineShown);
     }
 }

@@ -52,12 +52,12 @@ public class TapTests
         var (host, ui) = Ready();
         using (host)
         {
-            var prompt = Probe(UIManager.UI_Prompt);
             UserData.SetGold(Game.instance!.buyPrice - 1);
             ui.Tap("Btn_BuyTurret");
             host.RunFor(0.2f);
             Assert.Equal(2, Turrets());
-            Assert.Equal(new[] { 1 }, prompt.inits.ToArray());
+            Assert.True(UIManager.IsShown(UIManager.UI_Prompt));
+            Assert.Equal(UI_Prompt.NoGold, UI_Prompt.instance!.type);
         }
     }
 

@@ -54,7 +54,7 @@ public class EscTests
         using var g = new PanelGame(level: 30); // past the level where the ad meter starts counting
         var obj = UIManager.OpenUI(id, UIManager.UI_None)!;
         if (fillers.TryGetValue(id, out var fill)) fill(obj);
-        else PanelCalls.Init(obj, 1);
+        else obj.GetComponent<ITypedPanel>()?.Init(1);
         g.host.RunFor(0.6f);
         var close = FindClose(obj.transform, closeButtonOf.GetValueOrDefault(id));
         if (close is null) return null;

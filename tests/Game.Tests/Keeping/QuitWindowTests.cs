@@ -146,10 +146,10 @@ public class QuitWindowTests
             store = first.D.Store;
         }
         using var again = new GiftBoard(store: store);
-        var unlock = HudFixture.Probe(UIManager.UI_UnLockAward);
         again.OpenMain();
         again.Run(1f, Dt);
-        Assert.Equal(new[] { 2 }, unlock.inits);
+        Assert.True(UIManager.IsShown(UIManager.UI_UnLockAward));
+        Assert.Equal(2, UI_UnlockAward.instance!.newLevel);
         Assert.Equal(0, UserData.GetPendingUnlockAward());
         Assert.Equal(2, UserData.GetTurretCompound_Item(6));
     }

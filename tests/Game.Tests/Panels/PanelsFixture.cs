@@ -42,7 +42,7 @@ public sealed class PanelGame : IDisposable
         return obj.GetComponent<T>()!;
     }
 
-    public List<Mergefront.Platform.AnalyticsEvent> Events(string name)
+    public List<Mergefront.Services.AnalyticsEvent> Events(string name)
         => ((AnalyticsRecorder)AdsSetup.Analytics!).events.FindAll(e => e.name == name);
 
     public void RunUntilVideo() => HudFixture.RunUntilVideoReady(host);

@@ -21,7 +21,7 @@ public class PromptTests
     public void A_message_shows_its_text_and_closes_by_itself_after_one_and_a_half_seconds(int type)
     {
         using var g = new PanelGame();
-        PanelCalls.Init(UIManager.OpenUI(UIManager.UI_Prompt, UIManager.UI_None), type);
+        UI_Prompt.Show(type);
         var prompt = Panel<UI_Prompt>(UIManager.UI_Prompt);
         string expected = UI_Config.GetTxt("txt_prompt_info_" + type);
         Assert.NotEqual("", expected);
@@ -36,9 +36,9 @@ public class PromptTests
     public void A_message_reopened_while_showing_counts_its_time_afresh()
     {
         using var g = new PanelGame();
-        PanelCalls.Init(UIManager.OpenUI(UIManager.UI_Prompt, UIManager.UI_None), 1);
+        UI_Prompt.Show(1);
         g.host.RunFor(1.0f);
-        PanelCalls.Init(UIManager.OpenUI(UIManager.UI_Prompt, UIManager.UI_None), 2);
+        UI_Prompt.Show(2);
         g.host.RunFor(1.0f);
         Assert.True(Shown(UIManager.UI_Prompt));
         Assert.Equal(UI_Config.GetTxt("txt_prompt_info_2"), Panel<UI_Prompt>(UIManager.UI_Prompt).m_Prompt_Info_Text!.text);
@@ -52,7 +52,7 @@ public class PromptTests
         using var g = new PanelGame();
         var shop = HudFixture.Probe(UIManager.UI_Shop);
         UIManager.OpenUI(UIManager.UI_Shop, UIManager.UI_None);
-        PanelCalls.Init(UIManager.OpenUI(UIManager.UI_Prompt, UIManager.UI_None), 2);
+        UI_Prompt.Show(2);
         Assert.Equal(UIManager.UI_Shop, CurUIID);
         g.host.RunFor(2f);
         Assert.False(Shown(UIManager.UI_Prompt));
@@ -306,7 +306,7 @@ public class PromptTests
     {
         using var g = new PanelGame();
         var gift = HudFixture.Probe(UIManager.UI_SuccessGift);
-        PanelCalls.Init(UIManager.OpenUI(UIManager.UI_Prompt, UIManager.UI_None), UI_Prompt.BoardFull);
+        UI_Prompt.Show(UI_Prompt.BoardFull);
         UIManager.OpenUI(UIManager.UI_SuccessGift, UIManager.UI_None);
         var prompt = Panel<UI_Prompt>(UIManager.UI_Prompt).transform;
         Assert.True(prompt.GetSiblingIndex() > gift.transform.GetSiblingIndex());

@@ -67,7 +67,7 @@ public class ScreenTests
         g.host.Step();
         var gain = Open<UI_Gain>(UIManager.UI_Gain);
         gain.Init(0, "5", 0, 0, true);
-        PanelCalls.Init(UIManager.OpenUI(UIManager.UI_Prompt, UIManager.UI_None), 1);
+        UI_Prompt.Show(1);
         var root = UIManager.Instance!.panelRoot!;
         Assert.NotEqual(root.childCount - 1, net.transform.GetSiblingIndex());
         g.host.Step();

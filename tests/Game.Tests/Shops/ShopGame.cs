@@ -1,10 +1,6 @@
 using Mergefront.Engine;
 using Mergefront.Tests.Panels;
-using Mergefront.Data;
-using Mergefront.Services;
-using Mergefront.Battlefield;
 using Mergefront.UI;
-using Mergefront.Platform;
 
 namespace Mergefront.Tests.Shops;
 

@@ -4,10 +4,8 @@ using Mergefront.Tests.Panels;
 using Xunit;
 using static Mergefront.Tests.Shops.ShopGame;
 using Mergefront.Data;
-using Mergefront.Services;
 using Mergefront.Battlefield;
 using Mergefront.UI;
-using Mergefront.Platform;
 
 namespace Mergefront.Tests.Shops;
 

@@ -6,6 +6,7 @@ using Mergefront.UI;
 using Mergefront.Screens;
 using Mergefront.Tests.Panels;
 using Xunit;
+using Mergefront.Platform;
 
 namespace Mergefront.Tests.TurretPanels;
 

@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Numerics;
 using Mergefront.Engine;
+using Mergefront.Services;
 
 namespace Mergefront.Platform;
 

@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using Mergefront.Engine;
+using Mergefront.Services;
 
 namespace Mergefront.Platform;
 
@@ -10,7 +11,7 @@ namespace Mergefront.Platform;
 /// and fill or fail by the <see cref="AdSettings"/>. State changes on the game's thread; every
 /// event is raised on the network's own thread, as real networks do.
 /// </summary>
-public sealed class SimulatedAdNetwork
+public sealed class SimulatedAdNetwork : IAdNetwork
 {
     public const float MinLoadSeconds = 0.3f, MaxLoadSeconds = 1.5f;
 
@@ -69,7 +70,7 @@ public sealed class SimulatedAdNetwork
         }
     }
 
-    internal void BeginLoad(AdBase ad)
+    public void BeginLoad(AdBase ad)
     {
         if (ad.state is AdState.Loading or AdState.Loaded or AdState.Showing or AdState.Destroyed) return;
         ad.state = AdState.Loading;
@@ -119,7 +120,7 @@ public sealed class SimulatedAdNetwork
         overlay?.Tick(unscaledSeconds);
     }
 
-    internal void Show(AdBase ad)
+    public void Show(AdBase ad)
     {
         if (ad.state != AdState.Loaded)
         {
@@ -162,13 +163,13 @@ public sealed class SimulatedAdNetwork
         Raise(ad.RaiseClosed);
     }
 
-    internal void Destroy(AdBase ad)
+    public void Destroy(AdBase ad)
     {
         ad.state = AdState.Destroyed;
         if (ad is BannerView b) { banners.Remove(b); BannerChanged(); }
     }
 
-    internal void BannerChanged() => overlay?.ShowBanner(VisibleBanner);
+    public void BannerChanged() => overlay?.ShowBanner(VisibleBanner);
 
     private void Raise(Action a)
     {

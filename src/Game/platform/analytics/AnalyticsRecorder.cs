@@ -1,3 +1,5 @@
+using Mergefront.Services;
+
 namespace Mergefront.Platform;
 
 /// <summary>Keeps analytics events in memory (tests and headless runs without a data folder).</summary>

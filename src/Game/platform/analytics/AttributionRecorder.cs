@@ -1,3 +1,5 @@
+using Mergefront.Services;
+
 namespace Mergefront.Platform;
 
 /// <summary>Keeps attribution events in memory; it remembers whether it was given a key, never the key.</summary>

@@ -2,6 +2,7 @@ using System.Buffers;
 using System.Text;
 using System.Text.Json;
 using Mergefront.Engine;
+using Mergefront.Services;
 
 namespace Mergefront.Platform;
 

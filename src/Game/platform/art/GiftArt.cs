@@ -19,7 +19,7 @@ public static class GiftArt
     /// <summary>Layer of the coins: they meet the ground and the walls only.</summary>
     public const int CoinLayer = 15;
     /// <summary>Layer of the success gift box's tap target: it meets nothing, only taps find it.</summary>
-    public const int TapLayer = 16;
+    public const int TapLayer = Layers.GiftTap;
 
     /// <summary>Where a box drops in from, above its resting place.</summary>
     public static readonly Vector3 DropFrom = new(0f, 2.6f, 0f);

@@ -1,0 +1,54 @@
+using System.Numerics;
+using Mergefront.Engine;
+
+namespace Mergefront.Battlefield;
+
+/// <summary>
+/// What the battlefield tells the HUD and the few things it asks of it. The battlefield never
+/// names a panel: the screens implement this and the scene set-up hands it to the controller.
+/// </summary>
+public interface IBattlefieldHud
+{
+    /// <summary>The main screen is in front, so the board takes touches.</summary>
+    bool BoardInFront { get; }
+
+    /// <summary>A gift box on the battlefield may be tapped (the main screen or the result panel is in front).</summary>
+    bool GiftBoxTappable { get; }
+
+    /// <summary>A success gift can carry the level cycle on (its panel exists).</summary>
+    bool CanCarrySuccessGift { get; }
+
+    /// <summary>The gold counter the coins fly to, or null when it is not shown.</summary>
+    GameObject? GoldCounter { get; }
+
+    /// <summary>Where the icons of an award kind fly to.</summary>
+    Vector3 AwardTarget(int type);
+
+    /// <summary>Where icons start when a prize flies into the award box.</summary>
+    Vector3 AwardBoxSource { get; }
+
+    void LevelBanner(int level, bool shown);
+    void LevelStarted(int level);
+    void LevelEnded(bool won);
+    void BuyPriceChanged();
+
+    /// <summary>Credits gold the way the counter shows it; the gold must arrive even when it cannot.</summary>
+    void PayGold(ulong gold);
+
+    /// <summary>Spends gold when the balance covers it, otherwise offers a way to get more. True when spent.</summary>
+    bool SpendGold(ulong gold);
+
+    void PayJewels(double jewels);
+    void BoardFull();
+    /// <summary>Offers the unlock award of a new highest level; false when this build has no panel for it.</summary>
+    bool TurretUnlocked(int level);
+    void FreeUpgradeOffered(int level, Compound_Item cell);
+    void FlyingGiftCaught();
+    void BigGiftOpened();
+    void RatingWanted();
+
+    /// <summary>Opens the success gift panel; false when this build has none.</summary>
+    bool SuccessGiftOpened();
+
+    void FlyAwardIcons(int type, Vector3 from, Vector3 to);
+}

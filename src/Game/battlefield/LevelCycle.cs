@@ -1,0 +1,90 @@
+using System.Collections;
+using System.Globalization;
+using System.Numerics;
+using Mergefront.Data;
+using Mergefront.Engine;
+using Mergefront.Services;
+
+namespace Mergefront.Battlefield;
+
+/// <summary>
+/// The level cycle: the banner and start of a level, the win (next level saved, result shown,
+/// maybe a success gift) and the fail (enemies cleared, result shown), then the next start.
+/// </summary>
+public sealed class LevelCycle
+{
+    /// <summary>Seconds after a won level before the next starts when no success gift is placed.</summary>
+    public const float NextLevelDelay = 2f;
+
+    private readonly Game game;
+    private readonly List<Enemy> failWork = new();
+
+    public LevelCycle(Game game) => this.game = game;
+
+    public IEnumerator IOnStartGame()
+    {
+        var hud = game.hud;
+        int shown = UserData.GetRecentLevel();
+        hud.LevelBanner(shown, true);
+        yield return new WaitForSeconds(1f);
+        hud.LevelBanner(shown, false);
+        game.level = UserData.GetRecentLevel();
+        game.mode = UserData.GetRecentMode();
+        hud.LevelStarted(game.level);
+        game.isPlay = true;
+        CreateEnemy.instance?.OnCreateEnemyDataInit();
+    }
+
+    public IEnumerator IOnGame_Win()
+    {
+        game.isPlay = false;
+        var won = game.level;
+        StatisticData.instance?.OnStatistic_LevelWin(won.ToString(CultureInfo.InvariantCulture));
+        UserData.SetRecentLevel(won + 1);
+        int r = Mergefront.Engine.Random.Range(0, 10000);
+        game.hud.LevelEnded(true);
+        game.LevelsWon++;
+        int chance = Math.Min(StaticData.createSuccessGiftMaxOdd, StaticData.createSuccessGiftOdd + won * StaticData.createSuccessGiftVar);
+        // The success gift only holds the cycle when its panel can carry it on; otherwise the
+        // next level would never start.
+        if (r < chance && CanOfferSuccessGift())
+        {
+            yield return new WaitForSeconds(0.5f);
+            var other = GameTra.instance?.m_Other_Tra;
+            var box = EngineObject.Instantiate(game.m_SuccessGift_Prefab!, other, false);
+            if (game.PlaceSuccessGift(box, new Vector3(0.5f, 0f, 5f))) yield break;
+            EngineObject.Destroy(box);
+            yield return new WaitForSeconds(NextLevelDelay - 0.5f);
+            game.OnStartGame();
+            yield break;
+        }
+        yield return new WaitForSeconds(NextLevelDelay);
+        game.OnStartGame();
+    }
+
+    /// <summary>A success gift box can be placed and its panel exists to start the next level.</summary>
+    public bool CanOfferSuccessGift() => game.m_SuccessGift_Prefab is not null && game.hud.CanCarrySuccessGift;
+
+    public IEnumerator IOnGame_Fail()
+    {
+        game.isPlay = false;
+        StatisticData.instance?.OnStatistic_LevelFail(game.level.ToString(CultureInfo.InvariantCulture));
+        CreateEnemy.instance?.OnCreateState_Stop();
+        var enemies = GameTra.instance?.m_Enemy_Tra;
+        if (enemies is not null)
+        {
+            failWork.Clear();
+            for (int i = 0; i < enemies.childCount; i++)
+            {
+                var e = enemies.GetChild(i).gameObject.GetComponent<Enemy>();
+                if (e is not null) failWork.Add(e);
+            }
+            for (int i = 0; i < failWork.Count; i++) failWork[i].OnDestroyObj();
+            failWork.Clear();
+        }
+        game.hud.LevelEnded(false);
+        game.LevelsLost++;
+        yield return new WaitForSeconds(NextLevelDelay);
+        game.OnStartGame();
+    }
+}

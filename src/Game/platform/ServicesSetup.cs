@@ -1,0 +1,24 @@
+using Mergefront.Engine;
+using Mergefront.Data;
+
+namespace Mergefront.Platform;
+
+/// <summary>Creates the services object that loads tables, texts and the save store front.</summary>
+public static class ServicesSetup
+{
+    /// <summary>Why the game cannot start (a shipped table or language file is broken), or null. The launcher exits with <see cref="Program.ExitBadData"/>; the window shows it.</summary>
+    public static string? StartupError => UI_Config.startupError;
+
+    /// <summary>Registers the store address option on the command line.</summary>
+    public static void RegisterOptions()
+        => CommandLine.AddSetting("--" + StaticData.RateUrlSetting, "URL", "store page the rating dialog opens (https)",
+            v => StaticData.IsStoreAddress(v) ? null : "--" + StaticData.RateUrlSetting + " needs an https address");
+
+    public static void Build(GameHost host)
+    {
+        StaticData.ApplySettings(host.Options.Settings);
+        var go = new GameObject("UI_Config");
+        go.AddComponent<UI_Config>();
+        if (StartupError is { } error) StartupErrorScreen.Build(error);
+    }
+}

@@ -1,0 +1,137 @@
+using System.Diagnostics;
+using System.Globalization;
+using System.Text;
+using Mergefront.Engine;
+using Mergefront.Data;
+
+namespace Mergefront.Platform;
+
+/// <summary>Runs the bot headless over a number of levels and prints what happened.</summary>
+public static class Simulation
+{
+    /// <summary>Frame time of the bot's frames: the window's loop at 20 frames a second.</summary>
+    public const float DefaultStep = 0.05f;
+
+    public static int Run(LaunchOptions launch)
+    {
+        int levels = int.Parse(launch.Settings[SimulationOptions.Levels], CultureInfo.InvariantCulture);
+        float step = launch.Settings.TryGetValue(SimulationOptions.Step, out var st) ? float.Parse(st, CultureInfo.InvariantCulture) : DefaultStep;
+        int first = launch.Seed ?? 1, last = first;
+        if (launch.Settings.TryGetValue(SimulationOptions.Seeds, out var range)) SimulationOptions.TryRange(range, out first, out last);
+        var all = new List<(int seed, RunResult result)>();
+        var progress = new SimulationProgress(levels * (last - first + 1), Console.Error);
+        for (int seed = first; seed <= last; seed++)
+        {
+            var result = Play(seed, levels, step, Console.Out, progress);
+            if (result is null) return Program.ExitBadData;
+            all.Add((seed, result));
+        }
+        progress.Finish();
+        if (all.Count > 1) PrintSummary(all, levels, Console.Out);
+        if (launch.Settings.TryGetValue(SimulationOptions.Report, out var report))
+        {
+            if (!SimulationReport.Write(report, all)) return 1;
+            Console.Out.WriteLine("report: " + report + " and " + SimulationReport.CsvPath(report));
+        }
+        return all.Exists(r => r.result.stuck) ? 1 : 0;
+    }
+
+    public sealed class RunResult
+    {
+        public List<LevelRecord> records = new();
+        public bool stuck;
+        public double wallSeconds;
+        public float gameSeconds;
+        /// <summary>Simulated game seconds per wall second over levels 25..35 (0 when not reached).</summary>
+        public double speedAt30;
+    }
+
+    /// <summary>One bot game of <paramref name="levels"/> won levels; null when the game cannot start.</summary>
+    public static RunResult? Play(int seed, int levels, float step, TextWriter? output, SimulationProgress? progress = null)
+    {
+        var options = new GameHostOptions { Seed = seed, Clock = new FakeClock(), Store = new MemoryKeyValueStore(), Reset = true };
+        // The bot plays as someone who never watches videos: with no ad filled, no video or
+        // interstitial can freeze the game (time scale 0) waiting for a close that never comes.
+        options.Settings[AdOptions.Setting] = "fill=0";
+        using var host = new GameHost(options);
+        if (ServicesSetup.StartupError is { } bad)
+        {
+            Console.Error.WriteLine("mergefront: cannot start: " + bad);
+            return null;
+        }
+        var bot = new GameObject("AutoPlayer").AddComponent<AutoPlayer>();
+        bot.levelsToPlay = levels;
+        var wall = Stopwatch.StartNew();
+        var result = new RunResult();
+        double segWall = 0; float segGame = 0; double segStartWall = -1; float segStartGame = 0;
+        // Generous: a level takes minutes at most, a stuck run stops on its own.
+        float limit = levels * 900f;
+        int printed = 0;
+        output?.WriteLine($"seed {seed}: level  wins  losses  game-time  gold-earned  highest-turret");
+        // Frames count as well as game time, so a game frozen for any reason still ends the run.
+        long frames = 0, maxFrames = (long)(limit / step);
+        while (!bot.Done && bot.GameTime < limit && frames++ < maxFrames)
+        {
+            host.Step(step);
+            int current = UserData.GetRecentLevel();
+            if (segStartWall < 0 && current >= 25) { segStartWall = wall.Elapsed.TotalSeconds; segStartGame = bot.GameTime; }
+            if (segStartWall >= 0 && segWall == 0 && current > 35) { segWall = wall.Elapsed.TotalSeconds - segStartWall; segGame = bot.GameTime - segStartGame; }
+            while (printed < bot.records.Count && bot.records[printed].wins > 0)
+            {
+                var r = bot.records[printed++];
+                output?.WriteLine(Row(r));
+                progress?.LevelDone(bot.GameTime);
+            }
+        }
+        progress?.RunDone(levels - printed);
+        if (segStartWall >= 0 && segWall == 0) { segWall = wall.Elapsed.TotalSeconds - segStartWall; segGame = bot.GameTime - segStartGame; }
+        result.records = bot.records;
+        result.stuck = bot.Stuck || !bot.Done;
+        result.wallSeconds = wall.Elapsed.TotalSeconds;
+        result.gameSeconds = bot.GameTime;
+        result.speedAt30 = segWall > 0 ? segGame / segWall : 0;
+        int wins = 0, losses = 0;
+        foreach (var r in bot.records) { wins += r.wins; losses += r.losses; }
+        output?.WriteLine(string.Format(CultureInfo.InvariantCulture,
+            "seed {0}: {1} won, {2} lost ({3:0.0} % of attempts won){4}; {5:0} s of game time in {6:0.0} s ({7:0}x), {8:0}x over levels 25-35",
+            seed, wins, losses, wins + losses == 0 ? 0 : 100.0 * wins / (wins + losses), result.stuck ? ", STUCK" : "",
+            result.gameSeconds, result.wallSeconds, result.gameSeconds / Math.Max(1e-6, result.wallSeconds), result.speedAt30));
+        return result;
+    }
+
+    private static string Row(LevelRecord r) => string.Format(CultureInfo.InvariantCulture,
+        "  {0,5}  {1,4}  {2,6}  {3,8:0.0}s  {4,11}  {5,14}", r.level, r.wins, r.losses, r.gameSeconds, r.goldEarned, r.highestTurret);
+
+    private static void PrintSummary(List<(int seed, RunResult result)> all, int levels, TextWriter output)
+    {
+        var sb = new StringBuilder();
+        sb.AppendLine();
+        sb.AppendLine("summary over seeds " + all[0].seed + ".." + all[^1].seed + ":");
+        sb.AppendLine("  levels   attempts  won   win-rate  mean-level-time  min   max    highest-turret");
+        for (int from = 1; from <= levels; from += 10)
+        {
+            int to = Math.Min(levels, from + 9);
+            int wins = 0, losses = 0, hi = 0, n = 0;
+            float time = 0, min = float.MaxValue, max = 0;
+            foreach (var (_, res) in all)
+                foreach (var r in res.records)
+                {
+                    if (r.level < from || r.level > to) continue;
+                    wins += r.wins; losses += r.losses; hi = Math.Max(hi, r.highestTurret);
+                    if (r.wins > 0) { float per = r.gameSeconds / (r.wins + r.losses); time += per; n++; min = Math.Min(min, per); max = Math.Max(max, per); }
+                }
+            sb.AppendLine(string.Format(CultureInfo.InvariantCulture, "  {0,2}-{1,-3}  {2,8}  {3,4}  {4,7:0.0} %  {5,13:0.0} s  {6,4:0}  {7,4:0}   {8,6}",
+                from, to, wins + losses, wins, wins + losses == 0 ? 0 : 100.0 * wins / (wins + losses), n == 0 ? 0 : time / n, n == 0 ? 0 : min, max, hi));
+        }
+        int tw = 0, tl = 0;
+        double speed = 0; int sc = 0;
+        foreach (var (_, res) in all)
+        {
+            foreach (var r in res.records) { tw += r.wins; tl += r.losses; }
+            if (res.speedAt30 > 0) { speed += res.speedAt30; sc++; }
+        }
+        sb.AppendLine(string.Format(CultureInfo.InvariantCulture, "  all      {0,8}  {1,4}  {2,7:0.0} %   stuck runs: {3}   speed at level 30: {4:0}x game time",
+            tw + tl, tw, tw + tl == 0 ? 0 : 100.0 * tw / (tw + tl), all.Count(a => a.result.stuck), sc == 0 ? 0 : speed / sc));
+        output.Write(sb.ToString());
+    }
+}

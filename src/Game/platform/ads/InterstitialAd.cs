@@ -1,8 +1,0 @@
-namespace Mergefront.Platform;
-
-/// <summary>A full-screen card that can be closed after a few seconds.</summary>
-public sealed class InterstitialAd : AdBase
-{
-    internal InterstitialAd(SimulatedAdNetwork network, string adUnitId) : base(network, adUnitId) { }
-    public void Show() => network.Show(this);
-}

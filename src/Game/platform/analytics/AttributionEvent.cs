@@ -1,4 +1,0 @@
-namespace Mergefront.Platform;
-
-/// <summary>One attribution event as a recorder keeps it.</summary>
-public sealed record AttributionEvent(string name, IReadOnlyDictionary<string, string> values);

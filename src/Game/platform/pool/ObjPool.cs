@@ -1,0 +1,66 @@
+using Mergefront.Engine;
+using Mergefront.Data;
+using Mergefront.Battlefield;
+
+namespace Mergefront.Platform;
+
+/// <summary>
+/// The game's front to the spawn pools: templates that are made often (bullets, enemies, hit
+/// and coin effects) are pooled by template name. Owners destroy what they get when done.
+/// </summary>
+public sealed class ObjPool : Behaviour, IObjectPool
+{
+    public static ObjPool? instance;
+    static ObjPool() => GameStatics.Register(() => instance = null);
+
+    public SpawnPool? spawnPool;
+    /// <summary>Templates to pool; the set-up may fill it, OnAddPool grows it.</summary>
+    public readonly List<Prefab?> objTra_List = new();
+    /// <summary>One pool description per template, in the same order.</summary>
+    public readonly List<PrefabPool> objRefabPool_List = new();
+
+    protected override void Awake()
+    {
+        instance = this;
+        PoolFront.pool = this;
+        spawnPool ??= GetComponent<SpawnPool>() ?? gameObject.AddComponent<SpawnPool>();
+    }
+
+    protected override void Start()
+    {
+        for (int i = 0; i < objTra_List.Count; i++)
+        {
+            var t = objTra_List[i];
+            if (t is not null) CreatePool(t);
+        }
+    }
+
+    /// <summary>Registers a template once and makes its pool; a template already listed changes nothing.</summary>
+    public void OnAddPool(Prefab obj)
+    {
+        if (objTra_List.Contains(obj)) return;
+        objTra_List.Add(obj);
+        CreatePool(obj);
+    }
+
+    /// <summary>An instance of the template with that name: a pooled one when there is one, else a new one.</summary>
+    public GameObject? GetPoolObj(string name) => spawnPool?.Spawn(name);
+
+    private void CreatePool(Prefab template)
+    {
+        if (spawnPool is null || spawnPool.IsKnown(template.name)) return;
+        var pool = new PrefabPool(template)
+        {
+            preloadAmount = 1,
+            limitInstances = false,
+            limitAmount = 50,
+            limitFIFO = false,
+            cullDespawned = true,
+            cullAbove = 10,
+            cullDelay = 1f,
+            cullMaxPerPass = 20,
+        };
+        objRefabPool_List.Add(pool);
+        spawnPool.CreatePrefabPool(pool);
+    }
+}

@@ -1,0 +1,98 @@
+using System.Globalization;
+using System.Numerics;
+using Mergefront.Battlefield;
+using Mergefront.Data;
+using Mergefront.Engine;
+using Mergefront.UI;
+
+namespace Mergefront.Screens;
+
+/// <summary>
+/// The screens' side of the battlefield: turns what happens there into counters, banners and
+/// panels. A bar or panel this build lacks is skipped, and money still reaches the save.
+/// </summary>
+public sealed class BattlefieldHud : IBattlefieldHud
+{
+    private readonly Game game;
+
+    public BattlefieldHud(Game game) => this.game = game;
+
+    public bool BoardInFront => UIManager.CurUIID == UIManager.UI_Main;
+
+    public bool GiftBoxTappable => UIManager.CurUIID is UIManager.UI_Main or UIManager.UI_Result;
+
+    public bool CanCarrySuccessGift => UIManager.GetUi(UIManager.UI_SuccessGift) is not null;
+
+    public GameObject? GoldCounter => UI_Bottom.instance?.m_Gold_Obj;
+
+    public Vector3 AwardTarget(int type)
+    {
+        GameObject? target = type switch
+        {
+            1 => UI_Top.instance?.m_Jewel_Obj,
+            4 => UI_Main.instance?.m_SpeedUp_Btn_Obj,
+            5 => UI_Main.instance?.m_AutoMode_Btn_Obj,
+            6 => UI_Main.instance?.m_DoubleGold_Btn_Obj,
+            _ => UI_Bottom.instance?.m_Gold_Obj,
+        };
+        return target is not null ? target.transform.position : Vector3.Zero;
+    }
+
+    public Vector3 AwardBoxSource => UI_Main.instance is { } main ? main.transform.position : Vector3.Zero;
+
+    public void LevelBanner(int level, bool shown)
+    {
+        var banner = UI_Main.instance?.m_LevelPrompt_Obj;
+        if (!EngineObject.IsAlive(banner)) return;
+        banner!.SetActive(shown);
+        if (shown && banner.transform.childCount > 0)
+            Hud.SetText(banner.transform.GetChild(0).gameObject,
+                UI_Config.GetTxt("txt_unit_level").Replace("%", level.ToString(CultureInfo.InvariantCulture)));
+    }
+
+    public void LevelStarted(int level) => UI_Top.instance?.OnCurLevelInit();
+
+    public void LevelEnded(bool won)
+    {
+        if (!won) UI_Bottom.instance?.OnShowRedDot_Upgrade_True();
+        UIManager.Open<UI_Result>()?.Init(won ? UI_Result.Won : UI_Result.Lost);
+    }
+
+    public void BuyPriceChanged() => UI_Bottom.instance?.OnBuyPriceInit();
+
+    public void PayGold(ulong gold)
+    {
+        if (UI_Bottom.instance is { } bar) bar.AddGold(gold, "Game");
+        else UserData.AddGold(gold);
+    }
+
+    public bool SpendGold(ulong gold) => UI_Bottom.instance is { } bar ? bar.SubGold(gold, "Game") : UserData.SubGold(gold);
+
+    public void PayJewels(double jewels)
+    {
+        if (UI_Top.instance is { } top) top.OnAddJewel(jewels);
+        else UserData.AddJewel(jewels);
+    }
+
+    public void BoardFull() => UI_Prompt.Show(UI_Prompt.BoardFull);
+
+    public bool TurretUnlocked(int level)
+    {
+        var panel = UIManager.Open<UI_UnlockAward>();
+        panel?.Init(level);
+        return panel is not null;
+    }
+
+    public void FreeUpgradeOffered(int level, Compound_Item cell) => UIManager.Open<UI_FreeUpgradeTurret>()?.Init(level, cell);
+
+    public void FlyingGiftCaught() => UIManager.Open<UI_BigGift>()?.Init(UI_BigGift.FromFlyingGift);
+
+    public void BigGiftOpened() => UIManager.Open<UI_BigGift>()?.Init(UI_BigGift.FromBigGiftBox);
+
+    public void RatingWanted() => UIManager.Open<UI_Rate>();
+
+    public bool SuccessGiftOpened() => UIManager.Open<UI_SuccessGift>() is not null;
+
+    public void FlyAwardIcons(int type, Vector3 from, Vector3 to)
+        => AwardArt.Fly(game, type, game.AwardIconCount(type), from, to, game.transform);
+}

@@ -1,0 +1,4 @@
+
+namespace Mergefront.Services;
+
+internal enum AdState { New, Loading, Loaded, Failed, Showing, Spent, Destroyed }
