@@ -36,19 +36,25 @@ public sealed class InputState
         Array.Clear(keysDown);
     }
 
-    /// <summary>Sets whether the pointer is held now; down / up edges follow from the last frame.</summary>
-    public void SetPointer(Vector2 position, bool isHeld)
+    /// <summary>
+    /// Sets whether the pointer is held now; down / up edges follow from the last frame.
+    /// <paramref name="tappedBetween"/> says a press and its release both fell between the last
+    /// frame and this one: the frame then sees both edges, so a quick tap still clicks.
+    /// </summary>
+    public void SetPointer(Vector2 position, bool isHeld, bool tappedBetween = false)
     {
         pointer = position;
         if (isHeld && !prevHeld) down = true;
         if (!isHeld && prevHeld) up = true;
+        if (tappedBetween && !isHeld && !prevHeld) down = up = true;
         held = isHeld;
         prevHeld = isHeld;
     }
 
-    public void SetKey(KeyCode k, bool isHeld)
+    /// <summary>Sets whether a key is held now; <paramref name="pressedBetween"/> counts a tap released before this frame.</summary>
+    public void SetKey(KeyCode k, bool isHeld, bool pressedBetween = false)
     {
-        if (isHeld && !keysHeld[(int)k]) keysDown[(int)k] = true;
+        if ((isHeld || pressedBetween) && !keysHeld[(int)k]) keysDown[(int)k] = true;
         keysHeld[(int)k] = isHeld;
     }
 }

@@ -34,6 +34,8 @@ public sealed class RaylibBackend : IBackend
     private float drawnSeconds;
     private bool screenshotTaken;
     private bool disposed;
+    private RaylibInput? input;
+    private readonly System.Diagnostics.Stopwatch frameClock = System.Diagnostics.Stopwatch.StartNew();
 
     public bool IsHeadless => false;
     public RaylibRenderer Renderer => renderer;
@@ -48,7 +50,8 @@ public sealed class RaylibBackend : IBackend
         Raylib.SetConfigFlags(flags);
         Raylib.InitWindow(this.settings.width, this.settings.height, this.settings.title);
         Raylib.SetWindowMinSize(180, 320);
-        Raylib.SetTargetFPS(this.settings.targetFps);
+        // The frame is paced here rather than inside the library, so input can be sampled while waiting.
+        Raylib.SetTargetFPS(0);
         // Escape is the game's back key, not a way out.
         Raylib.SetExitKey(KeyboardKey.Null);
     }
@@ -57,7 +60,7 @@ public sealed class RaylibBackend : IBackend
     {
         scene.screenWidth = Raylib.GetScreenWidth();
         scene.screenHeight = Raylib.GetScreenHeight();
-        scene.InputSource ??= new RaylibInput();
+        if (scene.InputSource is null) scene.InputSource = input = new RaylibInput();
         renderer.Init(scene.resources.Root);
         // Sound opens with the game, not the window: by now the log is there to say if there is none.
         if (settings.audio && audio is null) audio = RaylibAudio.Open();
@@ -101,12 +104,33 @@ public sealed class RaylibBackend : IBackend
             catch (Exception e) when (!scene.RethrowErrors) { Debug.LogException(e, "render pass"); }
         }
         Raylib.EndDrawing();
+        WaitForNextFrame();
         drawnSeconds += scene.time.unscaledDeltaTime;
         if (settings.screenshotPath is { } path && !screenshotTaken && drawnSeconds >= settings.screenshotAfterSeconds)
         {
             screenshotTaken = true;
             SaveScreenshot(path);
         }
+    }
+
+    /// <summary>
+    /// Sleeps out the rest of the frame in steps of about a millisecond, polling the window's
+    /// events at each one: a press and release that both fall in the wait are both seen.
+    /// </summary>
+    private void WaitForNextFrame()
+    {
+        input?.Sample();   // the frame's end polled the events once
+        if (settings.targetFps > 0 && !settings.vsync)
+        {
+            long period = System.Diagnostics.Stopwatch.Frequency / settings.targetFps;
+            while (frameClock.ElapsedTicks < period)
+            {
+                Thread.Sleep(1);
+                Raylib.PollInputEvents();
+                input?.Sample();
+            }
+        }
+        frameClock.Restart();
     }
 
     /// <summary>Writes the last drawn frame to a PNG file (call after a frame was drawn).</summary>
@@ -126,15 +150,30 @@ public sealed class RaylibBackend : IBackend
         if (disposed) return;
         disposed = true;
         if (audio is not null) { Sounds.UseDevice(null); audio.Dispose(); }
+        input?.Dispose();
         renderer.Dispose();
         Raylib.CloseWindow();
     }
 }
 
-/// <summary>The window's mouse (as one touch, window pixels) and keyboard.</summary>
-internal sealed class RaylibInput : IInputSource
+/// <summary>
+/// The window's mouse (as one touch, window pixels) and keyboard. The backend samples it every
+/// millisecond or so between frames, so a tap or key press shorter than a frame is still seen.
+/// </summary>
+internal sealed class RaylibInput : IInputSource, IDisposable
 {
     private static readonly (KeyCode code, KeyboardKey key)[] keys = BuildKeys();
+    private static readonly KeyCode[] codeOfKey = BuildCodeOfKey();
+
+    private readonly bool[] keyPressed = new bool[(int)KeyCode.Count];
+    private readonly X11ButtonWatch? watch = X11ButtonWatch.TryOpen();
+    private bool buttonWasHeld;
+    private bool pressedBetween;
+    private Vector2 pressPosition;
+    private float wheel;
+    // Presses the X server reported, read before the library's latest event poll, against the
+    // presses the library itself saw: any surplus is a tap whose press and release came together.
+    private long serverPresses, freshServerPresses, seenPresses;
 
     private static (KeyCode, KeyboardKey)[] BuildKeys()
     {
@@ -150,11 +189,51 @@ internal sealed class RaylibInput : IInputSource
         return list.ToArray();
     }
 
+    private static KeyCode[] BuildCodeOfKey()
+    {
+        var map = new KeyCode[512];
+        foreach (var (code, key) in keys) map[(int)key] = code;
+        return map;
+    }
+
+    /// <summary>Reads what the last event poll left; <paramref name="polled"/>: the window's events were polled since the last call.</summary>
+    public void Sample(bool polled = true)
+    {
+        if (polled) { serverPresses += freshServerPresses; freshServerPresses = 0; }
+        bool held = Raylib.IsMouseButtonDown(MouseButton.Left);
+        if (held && !buttonWasHeld) { pressedBetween = true; pressPosition = Raylib.GetMousePosition(); seenPresses++; }
+        buttonWasHeld = held;
+        if (serverPresses > seenPresses)
+        {
+            seenPresses = serverPresses;
+            if (!held) { pressedBetween = true; pressPosition = Raylib.GetMousePosition(); }
+        }
+        if (watch is not null && watch.TakePresses() is int n && n > 0 && PointerInWindow()) freshServerPresses += n;
+        wheel += Raylib.GetMouseWheelMove();
+        // The key queue holds every press of this poll, released or not.
+        for (int k = Raylib.GetKeyPressed(); k != 0; k = Raylib.GetKeyPressed())
+            if ((uint)k < (uint)codeOfKey.Length && codeOfKey[k] != KeyCode.None) keyPressed[(int)codeOfKey[k]] = true;
+    }
+
+    private static bool PointerInWindow()
+    {
+        var p = Raylib.GetMousePosition();
+        return p.X >= 0 && p.Y >= 0 && p.X < Raylib.GetScreenWidth() && p.Y < Raylib.GetScreenHeight();
+    }
+
+    public void Dispose() => watch?.Dispose();
+
     public void Poll(InputState state, int frame)
     {
+        Sample(polled: false);
         state.BeginFrame();
-        state.SetPointer(Raylib.GetMousePosition(), Raylib.IsMouseButtonDown(MouseButton.Left));
-        state.wheel = Raylib.GetMouseWheelMove();
-        foreach (var (code, key) in keys) state.SetKey(code, Raylib.IsKeyDown(key));
+        bool held = Raylib.IsMouseButtonDown(MouseButton.Left);
+        bool tapped = pressedBetween && !held && !state.held;
+        state.SetPointer(tapped ? pressPosition : Raylib.GetMousePosition(), held, tapped);
+        state.wheel = wheel;
+        foreach (var (code, key) in keys) state.SetKey(code, Raylib.IsKeyDown(key), keyPressed[(int)code]);
+        pressedBetween = false;
+        wheel = 0f;
+        Array.Clear(keyPressed);
     }
 }

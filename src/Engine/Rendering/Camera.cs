@@ -14,6 +14,11 @@ public sealed class Camera : Behaviour, ISlotted
     public float nearClipPlane = 0.3f;
     public float farClipPlane = 1000f;
     public Color backgroundColor = Color.Hex(0x9FD3F0);
+    /// <summary>
+    /// Moves the picture across the window without turning the camera, in normalised window
+    /// units (2 = the whole width or height; +y up): the view's centre need not be the window's.
+    /// </summary>
+    public Vector2 lensShift;
     /// <summary>Layers this camera draws, a bit per layer (all by default).</summary>
     public int cullingMask = -1;
     /// <summary>
@@ -46,7 +51,17 @@ public sealed class Camera : Behaviour, ISlotted
     }
 
     /// <summary>Camera space to clip space (OpenGL depth range), for row vectors.</summary>
-    public Matrix4x4 projectionMatrix => Perspective(fieldOfView, aspect, nearClipPlane, farClipPlane);
+    public Matrix4x4 projectionMatrix
+    {
+        get
+        {
+            var m = Perspective(fieldOfView, aspect, nearClipPlane, farClipPlane);
+            // Clip w is the depth, so adding shift × depth moves every point by the same amount.
+            m.M31 += lensShift.X;
+            m.M32 += lensShift.Y;
+            return m;
+        }
+    }
 
     public static Matrix4x4 Perspective(float fovDegrees, float aspect, float near, float far)
     {
@@ -64,8 +79,8 @@ public sealed class Camera : Behaviour, ISlotted
     public Ray ScreenPointToRay(Vector2 windowPixel)
     {
         float w = Math.Max(1, scene.screenWidth), h = Math.Max(1, scene.screenHeight);
-        float nx = windowPixel.X / w * 2f - 1f;
-        float ny = 1f - windowPixel.Y / h * 2f;
+        float nx = windowPixel.X / w * 2f - 1f - lensShift.X;
+        float ny = 1f - windowPixel.Y / h * 2f - lensShift.Y;
         float t = MathF.Tan(fieldOfView * MathF.PI / 360f);
         var local = new Vector3(nx * t * aspect, ny * t, 1f);
         var dir = Vector3.Transform(local, transform.rotation);

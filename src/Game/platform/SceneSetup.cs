@@ -18,6 +18,7 @@ public static class SceneSetup
         PanelMeter.Connect(points => GameAdvert.instance?.IsShowInterstitial(points));
         BattlefieldSetup.Build(host);  // scenery, board, controller (battlefield)
         PanelsSetup.Build(host);       // canvas, panel manager and panels (ui, screens)
+        BoardCameraFit.Attach(host);   // the view fitted around the HUD (platform)
         SaveNotice.Build(host);        // says so when progress is not reaching the disk
         UiDump.Build(host);            // --ui-dump for window tests (ui)
     }

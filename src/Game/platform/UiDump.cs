@@ -20,6 +20,7 @@ public sealed class UiDump
     private readonly Scene scene;
     private readonly string file;
     private readonly List<UiElementInfo> elements = new();
+    private readonly List<BoardCellInfo> cells = new();
     private float sinceLast = Interval;
     private bool failing;
 
@@ -90,6 +91,28 @@ public sealed class UiDump
         }
     }
 
+    // The board: every cell's square in window pixels, what it holds, and whether it fights.
+    private void WriteBoard(Utf8JsonWriter w)
+    {
+        cells.Clear();
+        BoardCells.Collect(cells);
+        w.WriteStartArray("board");
+        foreach (var c in cells)
+        {
+            w.WriteStartObject();
+            w.WriteNumber("id", c.id);
+            w.WriteStartArray("rect");
+            w.WriteNumberValue(MathF.Round(c.windowRect.x, 1)); w.WriteNumberValue(MathF.Round(c.windowRect.y, 1));
+            w.WriteNumberValue(MathF.Round(c.windowRect.width, 1)); w.WriteNumberValue(MathF.Round(c.windowRect.height, 1));
+            w.WriteEndArray();
+            w.WriteString("content", c.content);
+            w.WriteNumber("level", c.level);
+            w.WriteBoolean("attack", c.attack);
+            w.WriteEndObject();
+        }
+        w.WriteEndArray();
+    }
+
     private void WriteJson(Utf8JsonWriter w)
     {
         w.WriteStartObject();
@@ -114,6 +137,7 @@ public sealed class UiDump
             w.WriteEndObject();
         }
         w.WriteEndArray();
+        WriteBoard(w);
         w.WriteStartObject("state");
         lock (gate)
         {

@@ -18,21 +18,29 @@ public class CameraTests
         return cam;
     }
 
-    public static TheoryData<float, float, float, float, int, int> Poses => new()
+    public static TheoryData<float, float, float, float, int, int, float, float> Poses => new()
     {
-        // camera y, camera z, look-at z, fov, window size
-        { 14f, -18.5f, 3.9f, 40f, 540, 960 },
-        { 11.5f, -10.5f, 5.5f, 50f, 540, 960 },
-        { 9f, -7f, 4f, 60f, 720, 1280 },
-        { 14f, -18.5f, 3.9f, 40f, 1280, 720 },
+        // camera y, camera z, look-at z, fov, window size, lens shift
+        { 14f, -18.5f, 3.9f, 40f, 540, 960, 0f, 0f },
+        { 11.5f, -10.5f, 5.5f, 50f, 540, 960, 0f, 0f },
+        { 9f, -7f, 4f, 60f, 720, 1280, 0f, 0f },
+        { 14f, -18.5f, 3.9f, 40f, 1280, 720, 0f, 0f },
+        { 14f, -18.5f, 3.9f, 45f, 360, 1000, 0.1f, -0.3f },
+        { 14f, -18.5f, 3.9f, 40f, 900, 1000, -0.2f, 0.25f },
     };
 
     [Theory]
     [MemberData(nameof(Poses))]
-    public void Board_corners_and_centre_round_trip_through_the_window(float cy, float cz, float lz, float fov, int w, int h)
+    public void Board_corners_and_centre_round_trip_through_the_window(float cy, float cz, float lz, float fov, int w, int h, float sx, float sy)
     {
         var scene = new Scene();
         var cam = MakeCamera(scene, new Vector3(-0.5f, cy, cz), new Vector3(-0.5f, 0f, lz), fov, w, h);
+        var unshifted = cam.WorldToScreenPoint(new Vector3(-0.5f, 0f, -1f));
+        cam.lensShift = new Vector2(sx, sy);
+        // A shift moves the picture, it does not turn it.
+        var centre = cam.WorldToScreenPoint(new Vector3(-0.5f, 0f, -1f));
+        Assert.Equal(unshifted.X + sx * w / 2f, centre.X, 2f);
+        Assert.Equal(unshifted.Y - sy * h / 2f, centre.Y, 2f);
         // The board: five columns at x −2.5..1.5 and rows from z −2.5 to 0.5, plus its centre.
         Span<Vector3> points = stackalloc Vector3[]
         {

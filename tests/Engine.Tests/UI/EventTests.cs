@@ -118,10 +118,12 @@ public class EventTests
         Assert.Equal(new Rect(0f, 0f, 720f, 1280f), loose.rectTransform.WorldBounds());
     }
 
-    public enum Gesture { TapOnA, PressAReleaseB, PressEmptyReleaseA, PressALeaveAndComeBack, TapOnDisabledA, TapOnChildLabel, TapInLockedGroup, TapAfterAWasHidden }
+    public enum Gesture { TapOnA, QuickTapOnA, QuickTapOnEmptyThenA, PressAReleaseB, PressEmptyReleaseA, PressALeaveAndComeBack, TapOnDisabledA, TapOnChildLabel, TapInLockedGroup, TapAfterAWasHidden }
 
     [Theory]
     [InlineData(Gesture.TapOnA, 1, 0)]
+    [InlineData(Gesture.QuickTapOnA, 1, 0)]
+    [InlineData(Gesture.QuickTapOnEmptyThenA, 1, 0)]
     [InlineData(Gesture.PressAReleaseB, 0, 0)]
     [InlineData(Gesture.PressEmptyReleaseA, 0, 0)]
     [InlineData(Gesture.PressALeaveAndComeBack, 1, 0)]
@@ -144,6 +146,9 @@ public class EventTests
         switch (g)
         {
             case Gesture.TapOnA: k.Tap(pa); break;
+            // Press and release both between two frames, as a touchpad tap.
+            case Gesture.QuickTapOnA: k.input.Click(pa); k.Step(); break;
+            case Gesture.QuickTapOnEmptyThenA: k.input.Click(empty); k.input.Click(pa); k.Step(2); break;
             case Gesture.PressAReleaseB: k.input.Press(pa); k.input.MoveTo(pb); k.input.Release(pb); k.Step(4); break;
             case Gesture.PressEmptyReleaseA: k.input.Press(empty); k.input.MoveTo(pa); k.input.Release(pa); k.Step(4); break;
             case Gesture.PressALeaveAndComeBack: k.input.Press(pa); k.input.MoveTo(empty); k.input.MoveTo(pa); k.input.Release(pa); k.Step(5); break;
@@ -188,6 +193,18 @@ public class EventTests
         k.input.Press(empty); k.input.Release(empty);
         k.Step(2);
         Assert.True(probe.sawDownOffUi);
+    }
+
+    [Fact]
+    public void A_key_pressed_and_released_between_two_frames_is_down_for_exactly_one_frame()
+    {
+        var k = new UiKit();
+        k.input.QuickTapKey(KeyCode.Escape);
+        k.Step();
+        Assert.True(k.scene.input.KeyDown(KeyCode.Escape));
+        Assert.False(k.scene.input.KeyHeld(KeyCode.Escape));
+        k.Step();
+        Assert.False(k.scene.input.KeyDown(KeyCode.Escape));
     }
 
     private sealed class Probe : Behaviour

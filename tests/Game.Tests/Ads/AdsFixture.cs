@@ -58,6 +58,8 @@ public sealed class AdsGame : IDisposable
     {
         if (!host.RunUntil(() => UIManager.IsShown(UIManager.UI_Main), 5f))
             throw new InvalidOperationException("the main screen never opened: " + (UI_Config.startupError ?? "?"));
+        // One more frame, so the bars shown in that frame have run their Start and bound their buttons.
+        host.Step();
     }
 
     /// <summary>Runs until both videos of the first batch and the interstitial are ready.</summary>

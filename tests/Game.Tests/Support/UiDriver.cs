@@ -48,10 +48,10 @@ public sealed class UiDriver
         TapAt(e.windowRect.center);
     }
 
+    /// <summary>A player's quick tap: pressed and released between two frames, seen whole by the next one.</summary>
     public void TapAt(Vector2 windowPixel)
     {
-        input.Press(windowPixel);
-        input.Release(windowPixel);
+        input.Click(windowPixel);
         host.Step();
         host.Step();
     }

@@ -211,16 +211,12 @@ public sealed class GameWindow : IDisposable
         return (r[0].GetDouble(), r[1].GetDouble(), r[2].GetDouble(), r[3].GetDouble());
     }
 
-    /// <summary>Presses and releases the left button at a window point.</summary>
+    /// <summary>A quick click at a window point: xdotool holds the button about 12 ms, less than a frame.</summary>
     public void Click(double x, double y)
     {
-        // Each step is held for several frames, even on a loaded machine: the game reads the
-        // button's state once a frame, so a press and release inside one frame would be lost.
         X("xdotool", "mousemove", "--window", WindowId, ((int)x).ToString(), ((int)y).ToString());
-        Thread.Sleep(120);
-        X("xdotool", "mousedown", "1");
-        Thread.Sleep(200);
-        X("xdotool", "mouseup", "1");
+        Thread.Sleep(60);
+        X("xdotool", "click", "1");
         Thread.Sleep(60);
     }
 
@@ -247,9 +243,9 @@ public sealed class GameWindow : IDisposable
     /// <summary>Presses and releases a key (an xdotool key name such as "Escape").</summary>
     public void Key(string key)
     {
-        X("xdotool", "keydown", "--window", WindowId, key);
-        Thread.Sleep(200);
-        X("xdotool", "keyup", "--window", WindowId, key);
+        // A quick tap, shorter than a frame, as a player's finger gives it.
+        X("xdotool", "key", "--window", WindowId, key);
+        Thread.Sleep(60);
     }
 
     /// <summary>Captures the window into a PNG and returns its path.</summary>

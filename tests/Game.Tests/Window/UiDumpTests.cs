@@ -18,9 +18,9 @@ public class UiDumpTests : IDisposable
         try { Directory.Delete(dir, true); } catch (IOException) { }
     }
 
-    private GameHost Host(string dumpFile)
+    private GameHost Host(string dumpFile, MemoryKeyValueStore? store = null)
     {
-        var o = new GameHostOptions { Seed = 1, RethrowErrors = true, Clock = new FakeClock(), Input = new ScriptedInput(), DataDirectory = dir };
+        var o = new GameHostOptions { Seed = 1, RethrowErrors = true, Clock = new FakeClock(), Input = new ScriptedInput(), DataDirectory = dir, Store = store };
         o.Settings["ui-dump"] = dumpFile;
         var host = new GameHost(o);
         // A probe canvas above whatever the game shows: a button that counts its clicks.
@@ -65,6 +65,44 @@ public class UiDumpTests : IDisposable
         Assert.Equal(new[] { 195.0, 442.5, 150.0, 75.0 }, new[] { rect[0].GetDouble(), rect[1].GetDouble(), rect[2].GetDouble(), rect[3].GetDouble() });
         Assert.Equal(0, root.GetProperty("state").GetProperty("probe").GetInt32());
         Assert.False(File.Exists(file + ".tmp"), "the temporary file was renamed into place");
+    }
+
+    [Fact]
+    public void The_dump_lists_every_board_cell_and_a_drag_between_dumped_cells_merges()
+    {
+        var file = Path.Combine(dir, "ui.json");
+        // Signed in today already, so no calendar covers the board.
+        using var host = Host(file, Saves.SignedInToday(new MemoryKeyValueStore(), new FakeClock().Now));
+        Mergefront.Tests.Hud.HudFixture.RunToMain(host);
+        host.RunFor(1.5f);
+        JsonElement Cell(JsonElement root, int id)
+        {
+            foreach (var c in root.GetProperty("board").EnumerateArray()) if (c.GetProperty("id").GetInt32() == id) return c;
+            throw new InvalidOperationException("no cell " + id);
+        }
+        Vector2 Centre(JsonElement c)
+        {
+            var r = c.GetProperty("rect");
+            return new Vector2((float)(r[0].GetDouble() + r[2].GetDouble() / 2), (float)(r[1].GetDouble() + r[3].GetDouble() / 2));
+        }
+        Vector2 from, to;
+        using (var doc = JsonDocument.Parse(File.ReadAllText(file)))
+        {
+            var root = doc.RootElement;
+            Assert.Equal(15, root.GetProperty("board").GetArrayLength());
+            // A first game: a level-1 turret on attack cell 2 and on storage cell 5, the rest empty.
+            var (two, five, six) = (Cell(root, 2), Cell(root, 5), Cell(root, 6));
+            Assert.Equal(("turret", 1, true), (two.GetProperty("content").GetString(), two.GetProperty("level").GetInt32(), two.GetProperty("attack").GetBoolean()));
+            Assert.Equal(("turret", 1, false), (five.GetProperty("content").GetString(), five.GetProperty("level").GetInt32(), five.GetProperty("attack").GetBoolean()));
+            Assert.Equal(("empty", 0), (six.GetProperty("content").GetString(), six.GetProperty("level").GetInt32()));
+            from = Centre(five);
+            to = Centre(two);
+        }
+        new UiDriver(host).Drag(from, to);
+        host.RunFor(1f);
+        using var after = JsonDocument.Parse(File.ReadAllText(file));
+        Assert.Equal(2, Cell(after.RootElement, 2).GetProperty("level").GetInt32());
+        Assert.Equal("empty", Cell(after.RootElement, 5).GetProperty("content").GetString());
     }
 
     [Fact]

@@ -23,7 +23,7 @@ public class WindowTests
         w.Click(x + width / 2, y + height / 2);
         var flipped = IconOf(w.WaitForDump(d => IconOf(d) != before).RootElement);
         Assert.NotNull(flipped);
-        // Each click is one press and one release: never lost, never doubled.
+        // Each quick click (shorter than a frame) is one press and one release: never lost, never doubled.
         w.Click(x + width / 2, y + height / 2);
         w.WaitForDump(d => IconOf(d) == before);
     }

@@ -143,9 +143,11 @@ public static class BattlefieldArt
         sphere.enabled = false;
         range.AddComponent<TurretRange>().turret = turret;
 
-        var label = ArtKit.Node(root, "Level", new Vector3(0, 1.45f, 0));
+        // The level sits on the turret's own body, a little to the front: floating above it, it
+        // would be drawn over the turret of the row behind. It scales with the view, like the turret.
+        var label = ArtKit.Node(root, "Level", new Vector3(0, LevelLabelHeight, -0.25f));
         var text = label.AddComponent<WorldText>();
-        text.fontSize = 24f;
+        text.worldHeight = 0.46f;
         text.color = Color.white;
         text.outlineColor = new Color(0.1f, 0.12f, 0.2f, 0.85f);
 
@@ -155,6 +157,9 @@ public static class BattlefieldArt
         turret.m_Level_Text = text;
         return ArtKit.Done(root);
     }
+
+    /// <summary>Height of a turret's level label above its cell, in the turret's own units.</summary>
+    public const float LevelLabelHeight = 0.62f;
 
     private static float Spread(int i, int n, float gap) => (i - (n - 1) * 0.5f) * gap;
 
