@@ -1,4 +1,3 @@
-
 namespace Mergefront.Platform;
 
 /// <summary>Window-test options: the UI dump.</summary>

@@ -45,6 +45,6 @@ public sealed partial class UI_PromptFreeBuy : ILaidOutPanel
         Button(jewel, Blue, BlueDark, 42f);
         m_JewelDraw_Btn_Obj = jewel.gameObject;
         jewel.gameObject.SetActive(false);
-        BindButtons();
+        EnsureBound();
     }
 }

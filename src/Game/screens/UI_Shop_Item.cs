@@ -10,7 +10,7 @@ namespace Mergefront.Screens;
 /// One currency pack on a shop page: it shows its amount, takes the payment (a video or
 /// jewels) and hands the pay-out to the page it is shown on.
 /// </summary>
-public abstract class UI_Shop_Item : ShopRow
+public abstract class UI_Shop_Item : PanelItem
 {
     /// <summary>Index of the pack in its page's list (where the pay-out icons start).</summary>
     public int id;

@@ -11,7 +11,7 @@ namespace Mergefront.Screens;
 /// One merge level in the turret shop: locked as a silhouette above the player's highest merge,
 /// otherwise the turret with its gold or jewel price, or for free after a video now and then.
 /// </summary>
-public sealed partial class UI_TurretShop_Item : ShopRow
+public sealed partial class UI_TurretShop_Item : PanelItem
 {
     public int itemID;
     public int level;

@@ -7,7 +7,7 @@ using Mergefront.UI;
 namespace Mergefront.Screens;
 
 /// <summary>One upgrade of the upgrade panel: its level, what it does now and next, and how to buy the next level.</summary>
-public sealed partial class UI_Upgrade_Item : ShopRow
+public sealed partial class UI_Upgrade_Item : PanelItem
 {
     public int id;
     public Text? m_Name_Text;

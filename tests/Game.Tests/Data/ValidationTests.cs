@@ -1,6 +1,7 @@
 using System.Text.Json.Nodes;
 using Xunit;
 using Mergefront.Data;
+using Mergefront.Battlefield;
 
 namespace Mergefront.Tests.Data;
 
