@@ -1,5 +1,3 @@
-using Mergefront.Battlefield;
-using Mergefront.Data;
 using Mergefront.Screens;
 using Mergefront.Services;
 using Mergefront.UI;
@@ -77,10 +75,11 @@ public sealed partial class PanelPlayer
                 if (Video()) upgrade.OnClick_FreeUpdate_Btn();
                 else upgrade.OnClick_Retrun_Btn();
                 return true;
-            case GiftOfferPanel gift:
-                if (gift.m_Draw_Btn?.activeSelf == true) gift.OnClick_Draw_Btn();
-                else if (gift.m_FreeBuy_Btn?.activeSelf == true && Video()) gift.OnClick_FreeBuy_Btn();
-                else gift.OnClick_Return_Btn();
+            case UI_BigGift big:
+                Take(big);
+                return true;
+            case UI_SuccessGift won:
+                Take(won);
                 return true;
             case UI_PromptFreeBuy freeBuy:
                 if (Video()) freeBuy.OnClick_FreeDraw_Btn();
@@ -89,6 +88,14 @@ public sealed partial class PanelPlayer
             default:
                 return AnswerMore(front);
         }
+    }
+
+    // A gift offer: take it when free, for a video when one is ready, else leave it.
+    private void Take<T>(GiftOfferPanel<T> gift) where T : GiftOfferPanel<T>
+    {
+        if (gift.m_Draw_Btn?.activeSelf == true) gift.OnClick_Draw_Btn();
+        else if (gift.m_FreeBuy_Btn?.activeSelf == true && Video()) gift.OnClick_FreeBuy_Btn();
+        else gift.OnClick_Return_Btn();
     }
 
     /// <summary>A look behind the main screen's buttons: whatever can be collected now.</summary>
