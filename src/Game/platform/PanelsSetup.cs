@@ -52,6 +52,7 @@ public static class PanelsSetup
         UI_Loading.Create(manager, panels);
         UI_NetWork.Create(manager, panels);
         UI_Rate.Create(manager, panels);
+        UI_Settings.Create(manager, panels);
         TurretPanelsSetup.Build(manager, panels);
         UI_Upgrade.Create(manager, panels);
         UI_TurretShop.Create(manager, panels);
