@@ -60,6 +60,7 @@ public static class PanelsSetup
         TimePanelsSetup.Build(manager, panels);
 
         new GameObject("HudState").AddComponent<HudState>();
+        FirstRunGuide.Create();
 
         // Flying award icons draw over every panel and never take the pointer.
         var flightRt = new RectTransform();

@@ -54,7 +54,11 @@ public sealed class BattlefieldHud : IBattlefieldHud
 
     public void LevelEnded(bool won)
     {
-        if (!won) UI_Bottom.instance?.OnShowRedDot_Upgrade_True();
+        if (!won)
+        {
+            UI_Bottom.instance?.OnShowRedDot_Upgrade_True();
+            FirstRunGuide.instance?.OnLevelLost();
+        }
         UIManager.Open<UI_Result>()?.Init(won ? UI_Result.Won : UI_Result.Lost);
     }
 
