@@ -60,6 +60,8 @@ public static class PanelsSetup
         TimePanelsSetup.Build(manager, panels);
 
         new GameObject("HudState").AddComponent<HudState>();
+        // A video button with no video behind it says so, as the free-jewel button does.
+        if (GameAdvert.instance is { } ads) ads.noVideo = () => UI_Prompt.Show(UI_Prompt.NoVideo, UIManager.OriginFor(UIManager.UI_Prompt));
         FirstRunGuide.Create();
 
         // Flying award icons draw over every panel and never take the pointer.

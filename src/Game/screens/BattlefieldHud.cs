@@ -78,7 +78,8 @@ public sealed class BattlefieldHud : IBattlefieldHud
         else UserData.AddJewel(jewels);
     }
 
-    public void BoardFull() => UI_Prompt.Show(UI_Prompt.BoardFull);
+    // Storage full with room in front is not a full board: the message says which.
+    public void BoardFull(bool frontRowHasRoom) => UI_Prompt.Show(frontRowHasRoom ? UI_Prompt.StorageFull : UI_Prompt.BoardFull);
 
     public bool TurretUnlocked(int level)
     {

@@ -14,7 +14,7 @@ public sealed partial class UI_Prompt : UIParent, ITypedPanel
     static UI_Prompt() => GameStatics.Register(() => instance = null);
 
     /// <summary>Board full, gold short, jewels short, no video ready, free jewels cooling down, panel not in this build.</summary>
-    public const int BoardFull = 0, NoGold = 1, NoJewel = 2, NoVideo = 3, JewelCooling = 4, ComingSoon = 5;
+    public const int BoardFull = 0, NoGold = 1, NoJewel = 2, NoVideo = 3, JewelCooling = 4, ComingSoon = 5, StorageFull = 6;
 
     /// <summary>Shows the message of <paramref name="type"/>; the panel returns to <paramref name="fromid"/>.</summary>
     public static UI_Prompt? Show(int type, int fromid = UIManager.UI_None)
