@@ -47,6 +47,10 @@ public sealed class AssetRegistry
 
     public void RegisterSprite(string path, Sprite sprite) => sprites[path] = sprite;
 
+    /// <summary>True when <see cref="LoadSprite"/> would find the sprite (without decoding a picture to find out).</summary>
+    public bool HasSprite(string path)
+        => sprites.ContainsKey(path) || IsSafeRelative(path) && (File.Exists(Path.Combine(Root, "Sprites", path + ".png")) || File.Exists(Path.Combine(Root, path + ".png")));
+
     public Sprite? LoadSprite(string path)
     {
         if (sprites.TryGetValue(path, out var s)) return s;

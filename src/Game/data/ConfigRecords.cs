@@ -1,4 +1,3 @@
-
 namespace Mergefront.Data;
 
 // The fourteen configuration tables: plain records with public fields named exactly as the

@@ -8,7 +8,7 @@ namespace Mergefront.Data;
 /// table stops start-up with one message naming file, record and field instead of failing
 /// somewhere in the middle of play. Duplicated ids stay legal: lookups take the first.
 /// </summary>
-public static class ConfigValidator
+public static partial class ConfigValidator
 {
     private static readonly CultureInfo inv = CultureInfo.InvariantCulture;
     public const int AwardKinds = 8;
@@ -21,7 +21,7 @@ public static class ConfigValidator
     }
 
     public static string? FindProblem(AssetRegistry assets)
-        => CheckCompoundLevels(assets) ?? CheckTurrets(assets) ?? CheckUpgrades() ?? CheckShop() ?? CheckWheel()
+        => CheckLevels() ?? CheckCompoundLevels(assets) ?? CheckTurrets(assets) ?? CheckUpgrades() ?? CheckShop() ?? CheckWheel()
            ?? CheckAwardBox() ?? CheckGifts() ?? CheckOnline() ?? CheckSignIn() ?? CheckAchieves() ?? CheckLanguages(assets);
 
     private static string Rec(string array, int index, string keyName, int key)
@@ -96,6 +96,10 @@ public static class ConfigValidator
             var rec = Rec("turrets", i, "id", t.id);
             if (t.type is < 0 or > 3) return At(file, rec, "type") + ": attack type " + t.type.ToString(inv) + " is not one of 0..3";
             if (!(t.attackInterval > 0)) return At(file, rec, "attackInterval") + ": must be above 0";
+            var price = (t.goldPrice.Length == 0 ? null : U64(At(file, rec, "goldPrice"), t.goldPrice))
+                        ?? (t.jewelPrice.Length == 0 ? null : U64(At(file, rec, "jewelPrice"), t.jewelPrice));
+            if (price is not null) return price;
+            if (!assets.HasSprite(t.sprite)) return At(file, rec, "sprite") + ": no sprite \"" + t.sprite + "\"";
             var p = SlashItems(At(file, rec, "bulletList"), t.bulletList, s => IsInt(s, out _), "a bullet id")
                     ?? SlashItems(At(file, rec, "launchInterval"), t.launchInterval, IsNumber, "a number");
             if (p is not null) return p;
@@ -346,6 +350,7 @@ public static class ConfigValidator
             var text = assets.LoadText(path);
             if (text is null) return path + ": the language file is missing";
             var lines = text.Split('\n');
+            var lineOf = new Dictionary<string, int>(StringComparer.Ordinal);
             for (int i = 0; i < lines.Length; i++)
             {
                 var line = lines[i].TrimEnd('\r');
@@ -353,10 +358,15 @@ public static class ConfigValidator
                 int eq = line.IndexOf('=');
                 if (eq < 0) return path + ": line " + (i + 1).ToString(inv) + " has no \"=\" between key and text";
                 if (eq == 0) return path + ": line " + (i + 1).ToString(inv) + " has an empty key";
+                var key = line[..eq];
+                if (lineOf.TryGetValue(key, out var first))
+                    return path + ": line " + (i + 1).ToString(inv) + " repeats the key \"" + key + "\" of line " + first.ToString(inv);
+                lineOf[key] = i + 1;
             }
             texts[lang] = new Dictionary<string, string>(StringComparer.Ordinal);
             UI_Config.ParseLang(text, texts[lang]);
         }
+
         foreach (var (file, record, field, key, required) in TextKeys())
         {
             if (key.Length == 0)
@@ -368,6 +378,6 @@ public static class ConfigValidator
                 if (!texts[lang].ContainsKey(key))
                     return At(file, record, field) + ": text key \"" + key + "\" is missing from " + UI_Config.LangPath(lang);
         }
-        return null;
+        return CheckTextsAgainstReference(texts);
     }
 }

@@ -1,4 +1,3 @@
-
 namespace Mergefront.Data;
 
 /// <summary>

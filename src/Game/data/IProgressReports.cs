@@ -1,4 +1,3 @@
-
 namespace Mergefront.Data;
 
 /// <summary>What the save tells the analytics about: the services implement it and plug it in.</summary>

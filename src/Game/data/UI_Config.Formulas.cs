@@ -1,4 +1,3 @@
-
 namespace Mergefront.Data;
 
 // The balance formulas. Several steps are 32-bit float on purpose (the prices players see were

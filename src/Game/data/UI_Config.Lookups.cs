@@ -1,4 +1,3 @@
-
 namespace Mergefront.Data;
 
 // Table lookups: a scan from the start, first match wins, null on a miss.

@@ -1,4 +1,3 @@
-
 namespace Mergefront.Data;
 
 public sealed partial class UI_Config

@@ -1,4 +1,3 @@
-
 namespace Mergefront.Data;
 
 public static partial class UserData

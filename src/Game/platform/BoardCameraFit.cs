@@ -1,7 +1,5 @@
 using System.Numerics;
 using Mergefront.Engine;
-using Mergefront.Battlefield;
-using Mergefront.Screens;
 
 namespace Mergefront.Platform;
 

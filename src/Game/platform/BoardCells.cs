@@ -1,7 +1,6 @@
 using System.Numerics;
 using Mergefront.Engine;
 using Mergefront.Battlefield;
-using Mergefront.Screens;
 
 namespace Mergefront.Platform;
 

@@ -1,5 +1,4 @@
 using Mergefront.Engine;
-using Mergefront.Battlefield;
 using Mergefront.Screens;
 using Mergefront.UI;
 

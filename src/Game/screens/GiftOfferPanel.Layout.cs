@@ -5,7 +5,7 @@ using Mergefront.UI;
 
 namespace Mergefront.Screens;
 
-public abstract partial class GiftOfferPanel : ILaidOutPanel
+public abstract partial class GiftOfferPanel<TSelf> : ILaidOutPanel
 {
     /// <summary>The title ribbon's label.</summary>
     public GameObject? m_Title_Obj;

@@ -11,7 +11,7 @@ namespace Mergefront.Screens;
 /// a video, for jewels, or for either. The big gift and the victory gift differ only in their
 /// table, their ad points and how they pay out.
 /// </summary>
-public abstract partial class GiftOfferPanel : UIParent, IBackHandler
+public abstract partial class GiftOfferPanel<TSelf> : UIPanel<TSelf> where TSelf : GiftOfferPanel<TSelf>
 {
     public GameObject? m_Item_Img_Obj;
     public GameObject? m_Info_Obj;
@@ -30,7 +30,6 @@ public abstract partial class GiftOfferPanel : UIParent, IBackHandler
     /// <summary>Row index → running weight total.</summary>
     public readonly Dictionary<int, int> itemDic = new();
 
-    private bool bound;
     private Drawn? drawn;
 
     /// <summary>
@@ -62,12 +61,8 @@ public abstract partial class GiftOfferPanel : UIParent, IBackHandler
     protected abstract void PayOut(int type, string num, bool onShow);
     public abstract void OnClick_Return_Btn();
 
-    protected override void Start() => BindButtons();
-
-    protected void BindButtons()
+    protected override void Bind()
     {
-        if (bound) return;
-        bound = true;
         Hud.Bind(m_FreeBuy_Btn, OnClick_FreeBuy_Btn);
         Hud.Bind(m_JewelBuy_Btn, OnClick_JewelBuy_Btn);
         Hud.Bind(m_Draw_Btn, OnClick_Draw_Btn);
@@ -81,7 +76,7 @@ public abstract partial class GiftOfferPanel : UIParent, IBackHandler
     /// <summary>Draws a row from the current table (totals already built) and shows it.</summary>
     protected void DrawAndShow()
     {
-        BindButtons();
+        EnsureBound();
         HideOdds();
         var rows = Table;
         id = GiftDraw.Draw(odds, itemDic);
@@ -130,7 +125,7 @@ public abstract partial class GiftOfferPanel : UIParent, IBackHandler
     public void OnClick_Draw_Btn() => OnBuy();
 
     /// <summary>Esc closes the odds list first, then the panel the way its close button does.</summary>
-    public bool OnBack()
+    public override bool OnBack()
     {
         if (m_Odds_Obj is { activeSelf: true })
         {

@@ -1,4 +1,3 @@
-
 namespace Mergefront.Screens;
 
 /// <summary>What time away is worth: the paid seconds (never below zero, never above the cap) times the offline rate.</summary>

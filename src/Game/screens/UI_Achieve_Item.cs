@@ -10,7 +10,7 @@ namespace Mergefront.Screens;
 /// One row of the goals list: an entry at its next unclaimed level, its progress toward that
 /// level's target, the level's award and a claim button that works once the target is reached.
 /// </summary>
-public sealed class UI_Achieve_Item : Behaviour
+public sealed class UI_Achieve_Item : PanelItem
 {
     public Text? m_Achieve_Name_Text;
     /// <summary>The progress bar: a filled image, full at the target.</summary>
@@ -29,20 +29,14 @@ public sealed class UI_Achieve_Item : Behaviour
     public AchieveData? achieveData;
     public bool isDraw;
 
-    private bool bound;
-
-    protected override void Start() => BindButton();
-
-    private void BindButton()
+    protected override void Bind()
     {
-        if (bound) return;
-        bound = true;
         Hud.Bind(m_Draw_Btn_Obj, OnClick_Draw_Btn);
     }
 
     public void Init(AchieveData data, int id, int itemType)
     {
-        BindButton();
+        EnsureBound();
         isDraw = false;
         m_PromptDraw_Obj?.SetActive(false);
         SetClaimable(false);

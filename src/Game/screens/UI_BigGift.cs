@@ -9,24 +9,13 @@ namespace Mergefront.Screens;
 /// The big gift box on the board (type 1) and the flying gift (type 2): one prize drawn from its
 /// table, taken through the award panel.
 /// </summary>
-public sealed class UI_BigGift : GiftOfferPanel, ITypedPanel
+public sealed class UI_BigGift : GiftOfferPanel<UI_BigGift>, ITypedPanel
 {
-    public static UI_BigGift? instance;
-    static UI_BigGift() => GameStatics.Register(() => instance = null);
-
     /// <summary>1 = big gift box, 2 = flying gift.</summary>
     public int UIType;
 
     protected override FreeGiftData[] Table
         => UIType == 2 ? UI_Config.freeGiftConfig.freeGifts_UFO : UI_Config.freeGiftConfig.freeGifts_Super;
-
-    protected override void Awake() => instance = this;
-
-    protected override void Start()
-    {
-        instance = this;
-        base.Start();
-    }
 
     public override void OpenPanel() => base.OpenPanel();
 

@@ -8,12 +8,9 @@ using Mergefront.UI;
 namespace Mergefront.Screens;
 
 /// <summary>Bottom bar: gold counter, the buy button, and the upgrade, turret-shop, achievement and shop buttons.</summary>
-public sealed partial class UI_Bottom : UIParent
+public sealed partial class UI_Bottom : UIPanel<UI_Bottom>
 {
     public enum OpenType { None = 0, Upgrade = 1, TurretShop = 2, Achieve = 3, Shop = 4 }
-
-    public static UI_Bottom? instance;
-    static UI_Bottom() => GameStatics.Register(() => instance = null);
 
     /// <summary>Gold counter (also where gold icons fly).</summary>
     public GameObject? m_Gold_Obj;
@@ -38,27 +35,18 @@ public sealed partial class UI_Bottom : UIParent
     public float show_time;
     public OpenType openType = OpenType.None;
 
-    private bool bound;
     // Gold announced by AddGold whose beat has not passed yet; paid at once if the bar hides.
     // The save knows it too (as pending gold), so a game that stops in the beat pays it at the next start.
     private ulong pendingGold;
 
-    protected override void Awake()
-    {
-        instance = this;
-    }
-
     protected override void Start()
     {
-        instance = this;
-        BindButtons();
+        base.Start();
         m_CloseUI_Btn_Obj?.SetActive(false);
     }
 
-    private void BindButtons()
+    protected override void Bind()
     {
-        if (bound) return;
-        bound = true;
         Hud.Bind(m_BuyTurret_Btn_Obj, OnClick_BuyTurret_Btn);
         Hud.Bind(m_Upgrade_Btn_Obj, OnClick_Upgrade_Btn);
         Hud.Bind(m_TurretShop_Btn_Obj, OnClick_TurretShop_Btn);
@@ -262,7 +250,7 @@ public sealed partial class UI_Bottom : UIParent
             if (redDotTime_TurretShop <= 0f)
             {
                 // Lit only while a turret can be had for a video.
-                Hud.Child(m_TurretShop_Btn_Obj, 0)?.SetActive(Screens.UI_TurretShop.CanGetFreeTurretNow());
+                Hud.Child(m_TurretShop_Btn_Obj, 0)?.SetActive(!UIManager.IsShown(UIManager.UI_TurretShop) && Screens.UI_TurretShop.CanGetFreeTurretNow());
                 redDotTime_TurretShop = 2f;
             }
         }
@@ -271,7 +259,8 @@ public sealed partial class UI_Bottom : UIParent
             redDotTime_Upgrade -= dt;
             if (redDotTime_Upgrade <= 0f)
             {
-                Hud.Child(m_Upgrade_Btn_Obj, 0)?.SetActive(Screens.UI_Upgrade.CanUpgradeNow());
+                // Lit only while an upgrade can be bought, and not over its own open page.
+                Hud.Child(m_Upgrade_Btn_Obj, 0)?.SetActive(!UIManager.IsShown(UIManager.UI_Upgrade) && Screens.UI_Upgrade.CanUpgradeNow());
                 redDotTime_Upgrade = 2f;
             }
         }

@@ -53,6 +53,6 @@ public sealed partial class UI_Gain : ILaidOutPanel
         m_Gold_Img_Obj.SetActive(false);
         m_GoldNum_Text_Obj.SetActive(false);
         m_Confirm_Btn_Obj.SetActive(false);
-        BindButtons();
+        EnsureBound();
     }
 }

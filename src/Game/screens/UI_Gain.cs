@@ -12,11 +12,8 @@ namespace Mergefront.Screens;
 /// credited when the player confirms. The credit itself is the award sequence of the
 /// controller, which flies icons to the counter.
 /// </summary>
-public sealed partial class UI_Gain : UIParent, IBackHandler
+public sealed partial class UI_Gain : UIPanel<UI_Gain>
 {
-    public static UI_Gain? instance;
-    static UI_Gain() => GameStatics.Register(() => instance = null);
-
     public const string TitleKey = "txt_gain_title";
 
     public GameObject? m_BG_Obj;
@@ -37,23 +34,11 @@ public sealed partial class UI_Gain : UIParent, IBackHandler
     // What confirm pays: the award as shown, fixed when it was shown (offline gold as its gold then).
     private int paidType;
     private string paidNum = "";
-    private bool bound;
-
     // Which award picture each kind shows here: both gift kinds show the gift picture.
     private static readonly int[] pictureOf = { 0, 1, 0, 3, 4, 5, 6, 3 };
 
-    protected override void Awake() => instance = this;
-
-    protected override void Start()
+    protected override void Bind()
     {
-        instance = this;
-        BindButtons();
-    }
-
-    internal void BindButtons()
-    {
-        if (bound) return;
-        bound = true;
         Hud.Bind(m_Confirm_Btn_Obj, OnClick_Confirm_Btn);
     }
 
@@ -135,7 +120,7 @@ public sealed partial class UI_Gain : UIParent, IBackHandler
     public void OnClick_Confirm_Btn() => Confirm();
 
     /// <summary>Esc takes the award as the confirm button would: a shown award is never lost.</summary>
-    public bool OnBack()
+    public override bool OnBack()
     {
         if (isPending) Confirm();
         else UIManager.CloseUI(gameObject);

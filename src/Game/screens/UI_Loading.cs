@@ -10,11 +10,8 @@ namespace Mergefront.Screens;
 /// The start-up screen: a bar that fills in 2 s under a random tip, then the main screen and
 /// the first level. With the network check on, the bar waits while the device is offline.
 /// </summary>
-public sealed partial class UI_Loading : UIParent
+public sealed partial class UI_Loading : UIPanel<UI_Loading>
 {
-    public static UI_Loading? instance;
-    static UI_Loading() => GameStatics.Register(() => instance = null);
-
     public const string TipKeyPrefix = "txt_loading_info_";
 
     public GameObject? m_Panel_Obj;
@@ -30,10 +27,6 @@ public sealed partial class UI_Loading : UIParent
     public int tip = -1;
     /// <summary>The bar was full and the main screen was opened.</summary>
     public bool isFinished;
-
-    protected override void Awake() => instance = this;
-
-    protected override void Start() => instance = this;
 
     public override void OpenPanel()
     {

@@ -11,11 +11,8 @@ namespace Mergefront.Screens;
 /// award box and wheel buttons, and the level banner. It also runs the start-of-day chain and
 /// stamps the time the player left.
 /// </summary>
-public sealed partial class UI_Main : UIParent
+public sealed partial class UI_Main : UIPanel<UI_Main>
 {
-    public static UI_Main? instance;
-    static UI_Main() => GameStatics.Register(() => instance = null);
-
     public GameObject? m_PromptDeleteAll_Obj;
     /// <summary>Boost buttons; child 1 of each carries the time label.</summary>
     public GameObject? m_AutoMode_Btn_Obj, m_SpeedUp_Btn_Obj, m_DoubleGold_Btn_Obj;
@@ -35,28 +32,19 @@ public sealed partial class UI_Main : UIParent
     public bool isOnline;
     public bool isHasOnline;
 
-    private bool bound;
     private readonly ClockLabel autoLabel = new(), speedLabel = new(), doubleLabel = new(), onlineLabel = new();
-
-    protected override void Awake()
-    {
-        instance = this;
-    }
 
     protected override void Start()
     {
-        instance = this;
-        BindButtons();
+        base.Start();
         // The level banner starts hidden when it is built: hiding it here would swallow the
         // first level's banner, which the controller shows in the frame the main screen opens.
         m_PromptDeleteAll_Obj?.SetActive(StaticData.deleteall == 1);
         OnShow_OnlineAward_Init();
     }
 
-    private void BindButtons()
+    protected override void Bind()
     {
-        if (bound) return;
-        bound = true;
         Hud.Bind(m_OnlineAward_Btn_Obj, OnClick_OnlineAward_Btn);
         Hud.Bind(m_AutoMode_Btn_Obj, OnClick_AutoMode_Btn);
         Hud.Bind(m_SpeedUp_Btn_Obj, OnClick_SpeedUp_Btn);

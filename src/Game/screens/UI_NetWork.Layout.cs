@@ -43,7 +43,7 @@ public sealed partial class UI_NetWork : ILaidOutPanel
         m_Refresh_Btn_Obj = retry.gameObject;
         PanelFrame.ZoomIn(retry.gameObject);
         retry.gameObject.SetActive(false);
-        BindButtons();
+        EnsureBound();
     }
 
     private static void RegisterArt(AssetRegistry assets)

@@ -2,7 +2,6 @@ using System.Collections;
 using System.Numerics;
 using Mergefront.Engine;
 using Mergefront.UI;
-using Mergefront.Data;
 
 namespace Mergefront.Screens;
 
@@ -10,11 +9,8 @@ namespace Mergefront.Screens;
 /// The no-connection screen: above every other panel, a spinner turning in steps, and a
 /// retry button after a moment. It goes away by itself as soon as the device is online.
 /// </summary>
-public sealed partial class UI_NetWork : UIParent, IBackHandler
+public sealed partial class UI_NetWork : UIPanel<UI_NetWork>
 {
-    public static UI_NetWork? instance;
-    static UI_NetWork() => GameStatics.Register(() => instance = null);
-
     public GameObject? m_Refresh_Btn_Obj;
     public GameObject? m_LoadingImg_Obj;
     /// <summary>Degrees per step, and seconds per step.</summary>
@@ -23,20 +19,8 @@ public sealed partial class UI_NetWork : UIParent, IBackHandler
     public float time;
     public bool isStart;
 
-    private bool bound;
-
-    protected override void Awake() => instance = this;
-
-    protected override void Start()
+    protected override void Bind()
     {
-        instance = this;
-        BindButtons();
-    }
-
-    internal void BindButtons()
-    {
-        if (bound) return;
-        bound = true;
         Hud.Bind(m_Refresh_Btn_Obj, OnClick_Refresh_Btn);
     }
 
@@ -87,5 +71,5 @@ public sealed partial class UI_NetWork : UIParent, IBackHandler
     }
 
     /// <summary>Esc does nothing here: the game cannot go on offline with the check on.</summary>
-    public bool OnBack() => true;
+    public override bool OnBack() => true;
 }

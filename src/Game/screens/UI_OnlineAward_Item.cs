@@ -10,7 +10,7 @@ namespace Mergefront.Screens;
 /// One row of the online-time awards: its threshold, a free award and a video award, each
 /// locked until today's playing time reaches the threshold, then claimable once.
 /// </summary>
-public sealed class UI_OnlineAward_Item : Behaviour
+public sealed class UI_OnlineAward_Item : PanelItem
 {
     public GameObject? m_Award_Obj_0, m_Award_Img_Obj_0, m_AwardNum_Text_Obj_0, m_Effect_Img_Obj_0, m_Unlock_Img_Obj_0, m_AlreadyDraw_Info_Obj_0;
     /// <summary>The free award's claim cue.</summary>
@@ -32,19 +32,15 @@ public sealed class UI_OnlineAward_Item : Behaviour
     /// <summary>The threshold labels, fixed by row; later rows keep the label they were built with.</summary>
     public static readonly string[] ThresholdLabels = { "60 SEC", "5 MIN", "10 MIN", "15 MIN", "25 MIN", "40 MIN", "60 MIN" };
 
-    private bool bound;
-
-    private void BindButtons()
+    protected override void Bind()
     {
-        if (bound) return;
-        bound = true;
         Hud.Bind(m_Award_Obj_0, OnClick_Draw_Btn);
         Hud.Bind(m_Award_Obj_1, OnClick_FreeDraw_Btn);
     }
 
     public void Init(int _itemId, OnlineAwardData data, float _curTime)
     {
-        BindButtons();
+        EnsureBound();
         itemId = _itemId;
         if (itemId >= 0 && itemId < ThresholdLabels.Length) Hud.SetText(m_Award_Info_Obj, ThresholdLabels[itemId]);
         targetTime = data.time;

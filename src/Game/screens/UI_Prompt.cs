@@ -8,11 +8,8 @@ namespace Mergefront.Screens;
 /// The message prompt: one short text ("txt_prompt_info_" + type) that closes itself after
 /// 1.5 s. It never becomes the front panel and never takes a tap, so play goes on under it.
 /// </summary>
-public sealed partial class UI_Prompt : UIParent, ITypedPanel
+public sealed partial class UI_Prompt : UIPanel<UI_Prompt>, ITypedPanel
 {
-    public static UI_Prompt? instance;
-    static UI_Prompt() => GameStatics.Register(() => instance = null);
-
     /// <summary>Board full, gold short, jewels short, no video ready, free jewels cooling down, panel not in this build.</summary>
     public const int BoardFull = 0, NoGold = 1, NoJewel = 2, NoVideo = 3, JewelCooling = 4, ComingSoon = 5, StorageFull = 6;
 
@@ -31,10 +28,6 @@ public sealed partial class UI_Prompt : UIParent, ITypedPanel
     public bool isStart;
     /// <summary>The type shown last (-1 before the first).</summary>
     public int type = -1;
-
-    protected override void Awake() => instance = this;
-
-    protected override void Start() => instance = this;
 
     public override void OpenPanel()
     {
@@ -67,7 +60,7 @@ public sealed partial class UI_Prompt : UIParent, ITypedPanel
         if (time >= showTime) OnClose();
     }
 
-    public void OnClose()
+    public override void OnClose()
     {
         isStart = false;
         UIManager.CloseUI(gameObject);

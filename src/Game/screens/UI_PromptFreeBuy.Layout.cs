@@ -54,6 +54,6 @@ public sealed partial class UI_PromptFreeBuy : ILaidOutPanel
         Button(close, Pill, Ink, 28f);
         KeyLabel("txt_ui_close", close, 30, Center, new Vector2(0, 2), new Vector2(240, 56));
         m_Retrun_Btn_Obj = close.gameObject;
-        BindButtons();
+        EnsureBound();
     }
 }

@@ -12,11 +12,8 @@ namespace Mergefront.Screens;
 /// The free-offer prompt: a payment fell short and a video is ready, so it offers a fixed
 /// amount of that currency for watching it. Type 0 offers gold, 1 jewels.
 /// </summary>
-public sealed partial class UI_PromptFreeBuy : UIParent, ITypedPanel
+public sealed partial class UI_PromptFreeBuy : UIPanel<UI_PromptFreeBuy>, ITypedPanel
 {
-    public static UI_PromptFreeBuy? instance;
-    static UI_PromptFreeBuy() => GameStatics.Register(() => instance = null);
-
     public const int GoldOffer = 0, JewelOffer = 1;
 
     public GameObject? m_Dialogue_Obj;
@@ -43,22 +40,10 @@ public sealed partial class UI_PromptFreeBuy : UIParent, ITypedPanel
     /// <summary>The video was earned and the pay-out has begun.</summary>
     public bool isPaying;
 
-    private bool bound;
-
-    protected override void Awake() => instance = this;
-
-    protected override void Start()
+    protected override void Bind()
     {
-        instance = this;
-        BindButtons();
-    }
-
-    internal void BindButtons()
-    {
-        if (bound) return;
-        bound = true;
         Hud.Bind(m_FreeDraw_Btn_Obj, OnClick_FreeDraw_Btn);
-        Hud.Bind(m_Retrun_Btn_Obj, OnClick_Retrun_Btn);
+        BindClose(m_Retrun_Btn_Obj);
     }
 
     /// <summary>
@@ -249,9 +234,12 @@ public sealed partial class UI_PromptFreeBuy : UIParent, ITypedPanel
         }
     }
 
-    public void OnClick_Retrun_Btn()
+    public void OnClick_Retrun_Btn() => OnClose();
+
+    /// <summary>The way out, by the button or Esc; not while the earned amount is being paid out.</summary>
+    public override void OnClose()
     {
         if (isPaying) return;
-        UIManager.CloseUI(gameObject);
+        base.OnClose();
     }
 }

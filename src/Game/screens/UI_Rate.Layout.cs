@@ -69,7 +69,7 @@ public sealed partial class UI_Rate : ILaidOutPanel
         KeyLabel("txt_ui_close", ok, 42, Center, new Vector2(0, 2), new Vector2(240, 90));
         m_Close_Btn_Obj_2 = ok.gameObject;
         page2.gameObject.SetActive(false);
-        BindButtons();
+        EnsureBound();
     }
 
     /// <summary>A centred window in the shared look, with a title ribbon, that zooms in when shown.</summary>

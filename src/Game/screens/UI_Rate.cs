@@ -10,11 +10,8 @@ namespace Mergefront.Screens;
 /// The rating dialog: five stars. Four or five lead to the store page (the first time) and a
 /// gift of four boxes; one to three lead to a thank-you page that asks how to do better.
 /// </summary>
-public sealed partial class UI_Rate : UIParent
+public sealed partial class UI_Rate : UIPanel<UI_Rate>
 {
-    public static UI_Rate? instance;
-    static UI_Rate() => GameStatics.Register(() => instance = null);
-
     public const int StarCount = 5;
     /// <summary>The lowest star index (0 = one star) that counts as a high rating.</summary>
     public const int HighRating = 3;
@@ -32,20 +29,8 @@ public sealed partial class UI_Rate : UIParent
     /// <summary>A star was chosen since the dialog opened.</summary>
     public bool isClick;
 
-    private bool bound;
-
-    protected override void Awake() => instance = this;
-
-    protected override void Start()
+    protected override void Bind()
     {
-        instance = this;
-        BindButtons();
-    }
-
-    internal void BindButtons()
-    {
-        if (bound) return;
-        bound = true;
         Hud.Bind(m_Close_Btn_Obj_1, OnClick_Close_Btn_1);
         Hud.Bind(m_Close_Btn_Obj_2, OnClick_Close_Btn_2);
         Hud.Bind(m_Confirm_Btn_Obj, OnClick_Confirm_Btn);
@@ -53,7 +38,7 @@ public sealed partial class UI_Rate : UIParent
         var list = m_Start_List_Tra;
         if (list is null) return;
         for (int i = 0; i < list.childCount; i++)
-            list.GetChild(i).gameObject.GetComponent<UI_Rate_Star_Item>()?.BindButtons();
+            list.GetChild(i).gameObject.GetComponent<UI_Rate_Star_Item>()?.EnsureBound();
     }
 
     public override void OpenPanel()
@@ -127,6 +112,13 @@ public sealed partial class UI_Rate : UIParent
     {
         Application.OpenURL(StaticData.feedbackUrl);
         OnClick_Close_Btn_2();
+    }
+
+    /// <summary>Esc closes the page that is up the way its own close button does.</summary>
+    public override void OnClose()
+    {
+        if (m_Panel_Obj_2 is { activeSelf: true }) OnClick_Close_Btn_2();
+        else OnClick_Close_Btn_1();
     }
 
     public void OnClick_Close_Btn_2()

@@ -4,17 +4,11 @@ using Mergefront.UI;
 namespace Mergefront.Screens;
 
 /// <summary>One star of the rating dialog; child 1 is its lit picture.</summary>
-public sealed class UI_Rate_Star_Item : Behaviour
+public sealed class UI_Rate_Star_Item : PanelItem
 {
     public int id;
-    private bool bound;
-
-    protected override void Start() => BindButtons();
-
-    internal void BindButtons()
+    protected override void Bind()
     {
-        if (bound) return;
-        bound = true;
         Hud.Bind(gameObject, OnClick_StarItem_Btn);
     }
 

@@ -10,23 +10,14 @@ namespace Mergefront.Screens;
 /// The victory gift: one prize drawn from the win table and credited at once; closing, taken
 /// or not, starts the next level.
 /// </summary>
-public sealed class UI_SuccessGift : GiftOfferPanel
+public sealed class UI_SuccessGift : GiftOfferPanel<UI_SuccessGift>
 {
-    public static UI_SuccessGift? instance;
-    static UI_SuccessGift() => GameStatics.Register(() => instance = null);
-
     protected override FreeGiftData[] Table => UI_Config.freeGiftConfig.freeGifts_Win;
 
     protected override void Awake()
     {
-        instance = this;
+        base.Awake();
         odds = GiftDraw.BuildTotals(Table, itemDic);
-    }
-
-    protected override void Start()
-    {
-        instance = this;
-        base.Start();
     }
 
     public override void OpenPanel()

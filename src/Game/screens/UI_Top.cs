@@ -7,11 +7,8 @@ using Mergefront.UI;
 namespace Mergefront.Screens;
 
 /// <summary>Top bar: jewel counter, sound switch, sign-in, free jewels and the level strip.</summary>
-public sealed partial class UI_Top : UIParent
+public sealed partial class UI_Top : UIPanel<UI_Top>
 {
-    public static UI_Top? instance;
-    static UI_Top() => GameStatics.Register(() => instance = null);
-
     /// <summary>Jewel counter (also where jewel icons fly).</summary>
     public GameObject? m_Jewel_Obj;
     public Text? m_Jewel_Num_Text;
@@ -36,28 +33,19 @@ public sealed partial class UI_Top : UIParent
     public bool isDraw;
     public bool isCanLook;
 
-    private bool bound;
     private readonly ClockLabel coolLabel = new();
     private int shownLevel = int.MinValue;
 
-    protected override void Awake()
-    {
-        instance = this;
-    }
-
     protected override void Start()
     {
-        instance = this;
-        BindButtons();
+        base.Start();
         CurCoolTime = 0f;
         isDraw = false;
         m_AddJewel_CoolTime_Text?.gameObject.SetActive(false);
     }
 
-    private void BindButtons()
+    protected override void Bind()
     {
-        if (bound) return;
-        bound = true;
         Hud.Bind(m_Sound_Btn_Obj, OnClick_Sound_Btn);
         Hud.Bind(m_SignIn_Btn_Obj, OnClick_SignIn_Btn);
         Hud.Bind(m_AddJewel_Btn_Obj, OnClick_AddJewel_Btn);

@@ -11,7 +11,7 @@ namespace Mergefront.Screens;
 /// One merge level in the turret shop: locked as a silhouette above the player's highest merge,
 /// otherwise the turret with its gold or jewel price, or for free after a video now and then.
 /// </summary>
-public sealed partial class UI_TurretShop_Item : ShopRow
+public sealed partial class UI_TurretShop_Item : PanelItem
 {
     public int itemID;
     public int level;
@@ -93,6 +93,7 @@ public sealed partial class UI_TurretShop_Item : ShopRow
             buyType = 2;
         }
         OnShow_FreeBuy_Btn_Init(progress);
+        m_MergeInfo_Obj?.SetActive(buyType == 0 && !IsFree);
         OnPriceInit();
     }
 
@@ -109,6 +110,7 @@ public sealed partial class UI_TurretShop_Item : ShopRow
         m_ItemShade_Img?.gameObject.SetActive(false);
         m_Expect_Info_Obj?.SetActive(false);
         m_Unlock_Img_Obj?.SetActive(false);
+        m_MergeInfo_Obj?.SetActive(false);
     }
 
     /// <summary>After the cool-down, the progress record's free level is offered for a video instead of its price.</summary>
@@ -133,14 +135,15 @@ public sealed partial class UI_TurretShop_Item : ShopRow
         buyPrice = UI_Config.GetBuyPrice(basicPrice, (ulong)UserData.GetBuyLevelSum(level));
         if (m_GoldBuyPrice_Text is not null) m_GoldBuyPrice_Text.text = UI_Config.OnNumConversions(buyPrice, 2);
         if (m_JewelBuyPrice_Text is not null) m_JewelBuyPrice_Text.text = UI_Config.OnNumConversions(jewelPrice, 2);
-        RefreshAffordable(UserData.GetGold(), UserData.GetJewelValue());
+        RefreshAffordable(Wallet.Now());
     }
 
     /// <summary>Greys a price the balance does not cover; the price stays readable.</summary>
-    public void RefreshAffordable(ulong gold, double jewels)
+    public void RefreshAffordable(Wallet wallet)
     {
-        if (buyType == 1) ShopArt.ShowAffordable(m_GoldBuy_Btn_Obj, gold >= buyPrice);
-        else if (buyType == 2) ShopArt.ShowAffordable(m_JewelBuy_Btn_Obj, jewels >= jewelPrice);
+        if (buyType == 1) ShopArt.ShowAffordable(m_GoldBuy_Btn_Obj, wallet.gold >= buyPrice);
+        else if (buyType == 2) ShopArt.ShowAffordable(m_JewelBuy_Btn_Obj, wallet.jewels >= jewelPrice);
+        ShopArt.ShowAffordable(m_FreeBuy_Btn_Obj, wallet.video);
     }
 
     public void OnClick_GoldBuy_Btn()
@@ -159,6 +162,8 @@ public sealed partial class UI_TurretShop_Item : ShopRow
         if (game is null || buyType != 2 || !game.OnIsBuyTurret()) return;
         if (!(UI_Top.instance?.SubJewel(jewelPrice) ?? UserData.SubJewel(jewelPrice))) return;
         if (game.OnBuyTurret(level, 0)) StatisticData.instance?.OnStatistic_BuyTurretLevel_Sum(level);
+        // Every purchase counts toward its level's price, the buy button's level too.
+        game.OnBuyPriceInit();
         OnPriceInit();
     }
 
@@ -179,6 +184,7 @@ public sealed partial class UI_TurretShop_Item : ShopRow
         if (!game.OnBuyTurret(level, 0)) game.Add_AdvertGift_List(level.ToString(CultureInfo.InvariantCulture));
         StatisticData.instance?.OnStatistic_BuyTurretLevel_Sum(level);
         UserData.SetTodayTime(FreeStamp);
+        game.OnBuyPriceInit();
         Init(itemID, level);
     }
 }

@@ -1,4 +1,3 @@
-
 namespace Mergefront.UI;
 
 /// <summary>

@@ -43,6 +43,10 @@ public class ShippedContentTests
         s.platform = new HeadlessPlatform { SystemLanguage = system };
         foreach (var path in TemplatePaths().Distinct())
             if (!s.resources.HasPrefab(path)) s.resources.RegisterPrefab(path, () => new GameObject(path));
+        // The turret icons are drawn by the art at start-up, one per sprite the table names.
+        using (var turrets = JsonDocument.Parse(File.ReadAllText(Path.Combine(AssetRoot, "Config", "TurretConfig.json"))))
+            foreach (var t in turrets.RootElement.GetProperty("turrets").EnumerateArray())
+                if (t.GetProperty("sprite").GetString() is { Length: > 0 } icon) s.resources.RegisterSprite(icon, new Sprite(icon, 4, 4, _ => { }));
         return new GameObject("UI_Config").AddComponent<UI_Config>();
     }
 

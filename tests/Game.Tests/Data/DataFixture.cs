@@ -16,6 +16,7 @@ public sealed class DataFixture
     public readonly Dictionary<string, string> RawTexts = new(StringComparer.Ordinal);
     public readonly Dictionary<string, string> Languages = new(StringComparer.Ordinal);
     public readonly List<string> Templates = new() { "Test/Turret", "Test/Bullet" };
+    public readonly List<string> Sprites = new() { "Turret/1", "Turret/2" };
     public SystemLanguage SystemLanguage = SystemLanguage.English;
     public readonly MemoryKeyValueStore Store = new();
     public readonly FakeClock Clock = new(new DateTime(2026, 1, 5, 9, 0, 0));
@@ -31,7 +32,7 @@ public sealed class DataFixture
         Tables["Config/TurretConfig"] = J("""{"turrets":[{"id":1,"type":0,"name":"txt_turret_1","info":"txt_turret_info_1","attackScope":6,"attackInterval":1,"bulletList":"1","launchInterval":"0","sprite":"Turret/1","prefab":"Test/Turret"},{"id":2,"type":2,"name":"txt_turret_2","info":"txt_turret_info_2","attackScope":7,"attackInterval":0.8,"bulletList":"2/1","launchInterval":"0/0.1","sprite":"Turret/2","prefab":"Test/Turret"}]}""");
         Tables["Config/CompoundConfig"] = J("""{"compounds":[]}""");
         Tables["Config/CompoundLevelConfig"] = J("""{"compoundLevels":[{"level":1,"turretId":1,"buyprice":"100","buyprice2":5,"buyLevel":1,"buyLevel2":1,"showBuyLevel":1,"freeBuyLevel":1,"freeGiftLevels":"1","advertGiftLevels":"1//2","unlockAwardType":1,"unlockAwardNum":"5"},{"level":2,"turretId":2,"buyprice":"210","buyprice2":8,"buyLevel":1,"buyLevel2":2,"showBuyLevel":1,"freeBuyLevel":1,"freeGiftLevels":"1/2","advertGiftLevels":"2","unlockAwardType":0,"unlockAwardNum":"500"},{"level":3,"turretId":2,"buyprice":"18446744073709551615","buyprice2":12,"buyLevel":2,"buyLevel2":3,"showBuyLevel":2,"freeBuyLevel":1,"freeGiftLevels":"2","advertGiftLevels":"","unlockAwardType":4,"unlockAwardNum":"300"}]}""");
-        Tables["Config/EnemyConfig"] = J("""{"enemies":[]}""");
+        Tables["Config/EnemyConfig"] = J("""{"enemies":[{"id":1,"type":0,"blood":100,"moveSpeed":1,"name":"","info":"","sprite":"","prefab":""}]}""");
         Tables["Config/ShopConfig"] = J("""{"freejewel":[{"id":0,"itemTypes":[1],"itemNums":["20"]},{"id":1,"itemTypes":[1],"itemNums":["50"]}],"freegold":[{"id":0,"itemTypes":[2],"itemNums":["600"]}]}""");
         var ups = new JsonArray();
         for (int i = 0; i < 5; i++)
@@ -57,7 +58,7 @@ public sealed class DataFixture
         };
         foreach (var lang in LangNames)
         {
-            var lines = new List<string> { "txt_unit_day=d", "txt_unit_hour=h", "txt_unit_minute=min", "txt_unit_second=s", "txt_lang=" + lang };
+            var lines = new List<string> { "txt_unit_day=d", "txt_unit_hour=h", "txt_unit_minute=min", "txt_unit_second=s", "txt_unit_level=Lv.%", "txt_lang=" + lang };
             foreach (var k in keys) lines.Add(k + "=" + lang + ":" + k);
             Languages["Language/" + lang] = string.Join("\n", lines) + "\n";
         }
@@ -94,6 +95,7 @@ public sealed class DataFixture
         foreach (var kv in RawTexts) s.resources.OverrideText(kv.Key, kv.Value);
         foreach (var kv in Languages) s.resources.OverrideText(kv.Key, kv.Value);
         foreach (var t in Templates) s.resources.RegisterPrefab(t, () => new GameObject(t));
+        foreach (var sprite in Sprites) s.resources.RegisterSprite(sprite, new Sprite(sprite, 4, 4, _ => { }));
         Scene = s;
         Services = new GameObject("UI_Config").AddComponent<UI_Config>();
         if (expectLoaded && ServicesSetup.StartupError is { } e) throw new InvalidOperationException("fixture did not load: " + e);

@@ -1,6 +1,7 @@
 using System.Text.Json.Nodes;
 using Xunit;
 using Mergefront.Data;
+using Mergefront.Battlefield;
 
 namespace Mergefront.Tests.Data;
 
@@ -59,7 +60,7 @@ public class ValidationTests
         ["language missing"] = (f => f.Languages.Remove("Language/Portugal"),
             "Language/Portugal: the language file is missing"),
         ["language line"] = (f => f.Languages["Language/Russian"] += "just some words\n",
-            "Language/Russian: line 26 has no \"=\" between key and text"),
+            "Language/Russian: line 27 has no \"=\" between key and text"),
         ["progress kind"] = (f => f.Record("Config/AchieveConfig", "achieves", 5)["type"] = "turret",
             "Config/AchieveConfig: achieves[5] (id 12), field \"type\": \"turret\" is not a progress kind"),
         ["stage lists"] = (f => f.Record("Config/AchieveConfig", "achieves", 3)["rewardnum"] = "10",
@@ -70,6 +71,41 @@ public class ValidationTests
             "Config/ShopConfig: freejewel[1] (id 5), field \"id\": must equal its place in the array (1)"),
         ["upgrade missing"] = (f => f.Record("Config/UpgradeConfig", "upgrades", 4)["id"] = 0,
             "Config/UpgradeConfig: upgrade id 4 is missing"),
+        ["negative level time"] = (f => f.Record("Config/LevelConfig", "levels", 0)["gameTime"] = -60,
+            "Config/LevelConfig: levels[0] (level 1), field \"gameTime\": missing, or not a number of seconds above 0"),
+        ["zero level time"] = (f => f.Record("Config/LevelConfig", "levels", 0)["gameTime"] = 0,
+            "Config/LevelConfig: levels[0] (level 1), field \"gameTime\": missing"),
+        ["no level time"] = (f => f.Record("Config/LevelConfig", "levels", 0).AsObject().Remove("gameTime"),
+            "Config/LevelConfig: levels[0] (level 1), field \"gameTime\": missing"),
+        ["enemy id not a number"] = (f => { f.Record("Config/LevelConfig", "levels", 0)["enemyIDs"] = "1/x/3"; f.Record("Config/LevelConfig", "levels", 0)["randomEnemyOdds"] = "1/1/1"; },
+            "Config/LevelConfig: levels[0] (level 1), field \"enemyIDs\": item 2 \"x\" is not an enemy id"),
+        ["enemy that does not exist"] = (f => { f.Record("Config/LevelConfig", "levels", 0)["enemyIDs"] = "1/9"; f.Record("Config/LevelConfig", "levels", 0)["randomEnemyOdds"] = "1/1"; },
+            "Config/LevelConfig: levels[0] (level 1), field \"enemyIDs\": no enemy has id 9"),
+        ["odds for fewer enemies"] = (f => { f.Record("Config/LevelConfig", "levels", 0)["enemyIDs"] = "1/1/1/1/1"; f.Record("Config/LevelConfig", "levels", 0)["randomEnemyOdds"] = "50/50"; },
+            "Config/LevelConfig: levels[0] (level 1), field \"randomEnemyOdds\": needs one weight per enemy of \"enemyIDs\" (5), not 2"),
+        ["level twice"] = (f => f.Tables["Config/LevelConfig"]["levels"]!.AsArray().Add(f.Record("Config/LevelConfig", "levels", 0).DeepClone()),
+            "Config/LevelConfig: levels[1] (level 1), field \"level\": mode 1 level 1 is listed twice"),
+        ["award beyond gold"] = (f => f.Record("Config/LevelConfig", "levels", 0)["passAwardNum"] = "1e23",
+            "Config/LevelConfig: levels[0] (level 1), field \"passAwardNum\": \"1e23\" is not an amount"),
+        ["no levels"] = (f => f.Tables["Config/LevelConfig"]["levels"] = new JsonArray(),
+            "Config/LevelConfig: \"levels\" holds no level"),
+        ["gold price not a number"] = (f => f.Record("Config/TurretConfig", "turrets", 1)["goldPrice"] = "1x0",
+            "Config/TurretConfig: turrets[1] (id 2), field \"goldPrice\": \"1x0\" is not a whole number"),
+        ["no such sprite"] = (f => f.Record("Config/TurretConfig", "turrets", 0)["sprite"] = "Turret/none",
+            "Config/TurretConfig: turrets[0] (id 1), field \"sprite\": no sprite \"Turret/none\""),
+        ["text the game shows missing"] = (f => f.Languages["Language/Spain"] = f.Languages["Language/Spain"].Replace("txt_unit_level=Lv.%\n", ""),
+            "Language/Spain: the text \"txt_unit_level\" that the game shows is missing"),
+        ["text of the reference missing"] = (f => f.Languages["Language/Japanese"] = f.Languages["Language/Japanese"].Replace("txt_lang=", "txt_lang_jp="),
+            "Language/Japanese: the text \"txt_lang\" of Language/English is missing"),
+        ["key twice"] = (f => f.Languages["Language/Chinese"] += "txt_unit_day=day\n",
+            "Language/Chinese: line 27 repeats the key \"txt_unit_day\" of line 1"),
+        ["format without its mark"] = (f => f.Languages["Language/Russian"] = f.Languages["Language/Russian"].Replace("txt_unit_level=Lv.%", "txt_unit_level=Lv."),
+            "Language/Russian: the text \"txt_unit_level\" lacks its \"%\" placeholder"),
+        ["translation without its placeholder"] = (f =>
+            {
+                foreach (var lang in DataFixture.LangNames) f.Languages["Language/" + lang] += "txt_gift_award=" + (lang == "Portugal" ? "gold" : "%n gold") + "\n";
+            },
+            "Language/Portugal: the text \"txt_gift_award\" lacks its \"%n\" placeholder"),
     };
 
     public static TheoryData<string> Cases()

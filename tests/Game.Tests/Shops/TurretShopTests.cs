@@ -26,15 +26,20 @@ public class TurretShopTests
          : On(row.m_Unlock_Img_Obj) ? "locked"
          : On(row.m_FreeBuy_Btn_Obj) ? "free"
          : On(row.m_GoldBuy_Btn_Obj) ? "gold"
-         : On(row.m_JewelBuy_Btn_Obj) ? "jewel" : "none";
+         : On(row.m_JewelBuy_Btn_Obj) ? "jewel"
+         : On(row.m_MergeInfo_Obj) ? "merge" : "none";
 
-    /// <summary>Drags the list up, as a player would, until the button is on screen.</summary>
-    private static void ScrollTo(PanelGame g, string button)
+    /// <summary>Drags the list, as a player would, until the button is on screen.</summary>
+    private static void ScrollTo(PanelGame g, UI_TurretShop_Item row, string button)
     {
         var list = g.ui.Find("TurretShop_ScrollView").windowRect;
+        var view = ((RectTransform)UI_TurretShop.instance!.m_Turret_List_Tra!.parent!).WorldBounds();
         for (int i = 0; i < 12 && !(g.ui.IsVisible(button) && g.ui.Find(button).reachable); i++)
         {
-            g.ui.Drag(new System.Numerics.Vector2(list.center.X, list.yMax - 40), new System.Numerics.Vector2(list.center.X, list.yMax - 240));
+            // Canvas y points up: a row above the view comes down with a drag down.
+            bool above = ((RectTransform)row.transform).WorldBounds().center.Y > view.center.Y;
+            float from = above ? list.yMin + 40 : list.yMax - 40, to = above ? from + 200 : from - 200;
+            g.ui.Drag(new System.Numerics.Vector2(list.center.X, from), new System.Numerics.Vector2(list.center.X, to));
             g.host.RunFor(0.3f);
         }
     }
@@ -74,7 +79,7 @@ public class TurretShopTests
         using var g = New(merged: 11);   // its record: gold up to 9, jewels up to 10, free level 10
         UserData.SetTodayTime(UI_TurretShop_Item.FreeStamp);   // no free offer now
         var rows = OpenFromBar(g).Rows;
-        Assert.Equal(new[] { "gold", "jewel", "none", "locked" }, new[] { Offer(rows[8]), Offer(rows[9]), Offer(rows[10]), Offer(rows[11]) });
+        Assert.Equal(new[] { "gold", "jewel", "merge", "locked" }, new[] { Offer(rows[8]), Offer(rows[9]), Offer(rows[10]), Offer(rows[11]) });
         Assert.Equal(UI_Config.OnNumConversions((ulong)UI_Config.GetCompoundLevelData(10)!.buyprice2, 2), Text(rows[9].m_JewelBuyPrice_Text));
     }
 
@@ -106,6 +111,9 @@ public class TurretShopTests
         g.host.RunFor(0.4f);
         Assert.Equal(before + 1, Turrets());
         Assert.Equal(1, UserData.GetBuyLevelSum(1));
+        // It counts toward the price of its level, which is also the buy button's.
+        Assert.Equal(UI_Config.GetBuyPrice(100, 1), Game.instance!.buyPrice);
+        Assert.Equal(UI_Config.OnNumConversions(Game.instance.buyPrice, 2), UI_Bottom.instance!.m_BuyPrice_Text!.text);
         Assert.Equal("gold", Offer(shop.Rows[0]));
         Assert.Contains(g.Events("Show_Advert"), e => (string)e.value == "FreeBuyTurret_1");
         Assert.Contains(g.Events("Turret"), e => e.parameter == "BuyLevel" && (string)e.value == "level_1");
@@ -115,11 +123,30 @@ public class TurretShopTests
     }
 
     [Fact]
+    public void A_free_turret_whose_board_filled_during_its_video_waits_as_a_gift_box_for_a_free_cell()
+    {
+        using var g = New(videos: true);
+        g.RunUntilVideo();
+        var shop = OpenFromBar(g);
+        var game = Game.instance!;
+        g.ui.Tap(In(shop.Rows[0], "Btn_FreeBuy"));
+        // While the video plays, the last free cells are taken.
+        while (game.m_NoHasTurretItem_List.Count > 0)
+            game.m_NoHasTurretItem_List[0].GetComponent<Compound_Item>()!.IsCreateTurret(2);
+        g.WatchVideo();
+        g.host.RunFor(0.4f);
+        Assert.Equal(new[] { "1" }, game.m_AdvertGift_list);
+        Assert.Equal(0, UserData.GetBuyLevelSum(1));
+        Assert.Equal("gold", Offer(shop.Rows[0]));   // the cool-down runs: the video was watched
+    }
+
+    [Fact]
     public void Two_gold_purchases_place_two_turrets_and_the_second_costs_more()
     {
         using var g = New(gold: 100_000, merged: 3);
         UserData.SetTodayTime(UI_TurretShop_Item.FreeStamp);
         var row = OpenFromBar(g).Rows[0];
+        ScrollTo(g, row, In(row, "Btn_GoldBuy"));
         int before = Turrets();
         ulong first = row.buyPrice;
         string firstLabel = Text(row.m_GoldBuyPrice_Text);
@@ -146,7 +173,7 @@ public class TurretShopTests
         var shop = OpenFromBar(g);
         if (button == "Btn_FreeBuy") row = 9;   // the free level of this player
         float meter = GameAdvert.instance!.advertVar;
-        ScrollTo(g, In(shop.Rows[row], button));
+        ScrollTo(g, shop.Rows[row], In(shop.Rows[row], button));
         g.ui.Tap(In(shop.Rows[row], button));
         g.host.RunFor(0.5f);
         Assert.Equal(1_000_000UL, UserData.GetGold());

@@ -3,6 +3,7 @@ using System.Numerics;
 using Mergefront.Engine;
 using Xunit;
 using Mergefront.Platform;
+using Mergefront.UI;
 
 namespace Mergefront.Tests.Window;
 

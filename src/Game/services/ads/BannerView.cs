@@ -1,4 +1,3 @@
-
 namespace Mergefront.Services;
 
 /// <summary>A strip at the bottom of the window, shown once loaded.</summary>

@@ -1,4 +1,3 @@
-
 namespace Mergefront.Services;
 
 /// <summary>

@@ -1,4 +1,3 @@
-
 namespace Mergefront.Services;
 
 /// <summary>A full-screen card that can be closed after a few seconds.</summary>

@@ -1,4 +1,3 @@
-
 namespace Mergefront.Services;
 
 /// <summary>A full-screen video: watched to the end it earns its reward; closed early it earns nothing.</summary>

@@ -1,4 +1,3 @@
-
 namespace Mergefront.Services;
 
 /// <summary>One analytics event as a recorder keeps it; <see cref="value"/> is a string or a long.</summary>

@@ -1,4 +1,3 @@
-
 namespace Mergefront.Services;
 
 /// <summary>One attribution event as a recorder keeps it.</summary>

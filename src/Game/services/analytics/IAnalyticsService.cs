@@ -1,4 +1,3 @@
-
 namespace Mergefront.Services;
 
 /// <summary>The analytics service: one event with one named parameter, the value a text or an integer.</summary>

@@ -1,4 +1,3 @@
-
 namespace Mergefront.Services;
 
 /// <summary>The attribution service: a developer key, an app id, initialise, then rich events of texts.</summary>

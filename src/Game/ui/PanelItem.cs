@@ -1,12 +1,12 @@
 using Mergefront.Engine;
 
-namespace Mergefront.Screens;
+namespace Mergefront.UI;
 
 /// <summary>
-/// A row or pack of a shop page: its buttons are bound once, when it first runs or is first
-/// filled, and again on a copy (a copied row's buttons start without listeners).
+/// An item of a panel (a row, a star, a slot): its buttons are bound once, when it first runs
+/// or is first filled, and again on a copy (a copied item's buttons start without listeners).
 /// </summary>
-public abstract class ShopRow : Behaviour
+public abstract class PanelItem : Behaviour
 {
     private bool bound;
 

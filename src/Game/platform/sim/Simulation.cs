@@ -3,6 +3,7 @@ using System.Globalization;
 using System.Text;
 using Mergefront.Engine;
 using Mergefront.Data;
+using Mergefront.Battlefield;
 
 namespace Mergefront.Platform;
 
@@ -11,6 +12,10 @@ public static class Simulation
 {
     /// <summary>Frame time of the bot's frames: the window's loop at 20 frames a second.</summary>
     public const float DefaultStep = 0.05f;
+
+    /// <summary>The simulated player's breaks: this many won levels apart, this long away.</summary>
+    public const int BreakEveryLevels = 10;
+    public const double BreakSeconds = 120;
 
     public static int Run(LaunchOptions launch)
     {
@@ -22,7 +27,7 @@ public static class Simulation
         var progress = new SimulationProgress(levels * (last - first + 1), Console.Error);
         for (int seed = first; seed <= last; seed++)
         {
-            var result = Play(seed, levels, step, Console.Out, progress);
+            var result = Play(seed, levels, step, Console.Out, progress, SimulationOptions.Habit(launch));
             if (result is null) return Program.ExitBadData;
             all.Add((seed, result));
         }
@@ -44,15 +49,19 @@ public static class Simulation
         public float gameSeconds;
         /// <summary>Simulated game seconds per wall second over levels 25..35 (0 when not reached).</summary>
         public double speedAt30;
+        /// <summary>Every panel id the bot saw open.</summary>
+        public readonly HashSet<int> panelsSeen = new();
     }
 
     /// <summary>One bot game of <paramref name="levels"/> won levels; null when the game cannot start.</summary>
-    public static RunResult? Play(int seed, int levels, float step, TextWriter? output, SimulationProgress? progress = null)
+    public static RunResult? Play(int seed, int levels, float step, TextWriter? output, SimulationProgress? progress = null,
+        VideoHabit videos = VideoHabit.None)
     {
-        var options = new GameHostOptions { Seed = seed, Clock = new FakeClock(), Store = new MemoryKeyValueStore(), Reset = true };
-        // The bot plays as someone who never watches videos: with no ad filled, no video or
-        // interstitial can freeze the game (time scale 0) waiting for a close that never comes.
-        options.Settings[AdOptions.Setting] = "fill=0";
+        var clock = new FakeClock();
+        var options = new GameHostOptions { Seed = seed, Clock = clock, Store = new MemoryKeyValueStore(), Reset = true };
+        // A bot that never watches videos plays with no ad filled at all; one that does sees
+        // short videos and closes every ad as soon as it may.
+        options.Settings[AdOptions.Setting] = videos == VideoHabit.None ? "fill=0" : "reward-seconds=1,interstitial-seconds=0";
         using var host = new GameHost(options);
         if (ServicesSetup.StartupError is { } bad)
         {
@@ -61,18 +70,30 @@ public static class Simulation
         }
         var bot = new GameObject("AutoPlayer").AddComponent<AutoPlayer>();
         bot.levelsToPlay = levels;
+        var panels = new PanelPlayer(videos);
+        bot.panels = panels;
         var wall = Stopwatch.StartNew();
         var result = new RunResult();
         double segWall = 0; float segGame = 0; double segStartWall = -1; float segStartGame = 0;
         // Generous: a level takes minutes at most, a stuck run stops on its own.
         float limit = levels * 900f;
-        int printed = 0;
+        int printed = 0, nextBreak = BreakEveryLevels;
         output?.WriteLine($"seed {seed}: level  wins  losses  game-time  gold-earned  highest-turret");
         // Frames count as well as game time, so a game frozen for any reason still ends the run.
         long frames = 0, maxFrames = (long)(limit / step);
         while (!bot.Done && bot.GameTime < limit && frames++ < maxFrames)
         {
             host.Step(step);
+            // The calendar moves with the frames, and now and then the player puts the game away
+            // for a short break (never in the middle of an ad) and comes back to the offline earnings.
+            clock.AdvanceSeconds(step);
+            if (printed >= nextBreak && Game.instance?.isLookingAD != true)
+            {
+                nextBreak += BreakEveryLevels;
+                host.Scene.SendApplicationPause(true);
+                clock.AdvanceSeconds(BreakSeconds);
+                host.Scene.SendApplicationPause(false);
+            }
             int current = UserData.GetRecentLevel();
             if (segStartWall < 0 && current >= 25) { segStartWall = wall.Elapsed.TotalSeconds; segStartGame = bot.GameTime; }
             if (segStartWall >= 0 && segWall == 0 && current > 35) { segWall = wall.Elapsed.TotalSeconds - segStartWall; segGame = bot.GameTime - segStartGame; }
@@ -86,6 +107,7 @@ public static class Simulation
         progress?.RunDone(levels - printed);
         if (segStartWall >= 0 && segWall == 0) { segWall = wall.Elapsed.TotalSeconds - segStartWall; segGame = bot.GameTime - segStartGame; }
         result.records = bot.records;
+        result.panelsSeen.UnionWith(panels.Seen);
         result.stuck = bot.Stuck || !bot.Done;
         result.wallSeconds = wall.Elapsed.TotalSeconds;
         result.gameSeconds = bot.GameTime;

@@ -17,6 +17,8 @@ namespace Mergefront.Platform;
 public sealed partial class AutoPlayer : Behaviour
 {
     public float thinkInterval = 0.25f;
+    /// <summary>How the bot answers the panels in front of the board; without it, it closes them.</summary>
+    public PanelPlayer? panels;
     public readonly List<LevelRecord> records = new();
     public int levelsToPlay = 10;
     public bool Done => finished >= levelsToPlay || Stuck;
@@ -52,6 +54,8 @@ public sealed partial class AutoPlayer : Behaviour
         if (CloseAd()) return;
         // Until the main screen is up the panels are the start-up's (the loading bar opens it).
         if (!game.isMain) return;
+        // Panels the player would answer get their answer; whatever is left is closed.
+        if (panels?.Play() == true) return;
         ClosePanels();
         if (UIManager.CurUIID != UIManager.UI_Main) return;
         OpenGifts(game);

@@ -1,0 +1,154 @@
+using Mergefront.Battlefield;
+using Mergefront.Data;
+using Mergefront.Engine;
+using Mergefront.Screens;
+using Mergefront.Services;
+using Mergefront.UI;
+
+namespace Mergefront.Platform;
+
+// The features behind the main screen's and the bars' buttons: one look at a time, in turn.
+public sealed partial class PanelPlayer
+{
+    private int nextVisit;
+
+    /// <summary>The buttons the bot presses in turn to look for something to collect.</summary>
+    private static readonly Action[] visits =
+    {
+        () => UI_Main.instance?.OnClick_Tunetable_Btn(),
+        () => UI_Main.instance?.OnClick_OnlineAward_Btn(),
+        () => UI_Bottom.instance?.OnClick_Achieve_Btn(),
+        () => UI_Bottom.instance?.OnClick_Upgrade_Btn(),
+        () => UI_Bottom.instance?.OnClick_TurretShop_Btn(),
+        () => UI_Main.instance?.OnClick_AwardBox_Btn(),
+        () => UI_Bottom.instance?.OnClick_Shop_Btn(),
+        () => UI_Main.instance?.OnClick_DoubleGold_Btn(),
+        () => UI_Main.instance?.OnClick_SpeedUp_Btn(),
+        () => UI_Main.instance?.OnClick_AutoMode_Btn(),
+    };
+
+    private bool VisitMore()
+    {
+        var press = visits[nextVisit];
+        nextVisit = (nextVisit + 1) % visits.Length;
+        press();
+        return UIManager.CurUIID != UIManager.UI_Main;
+    }
+
+    private bool AnswerMore(int front)
+    {
+        switch (UIManager.GetUi(front)?.GetComponent<UIParent>())
+        {
+            case UI_Tunetable wheel: Wheel(wheel); return true;
+            case UI_SignIn signIn: signIn.OnClick_SignIn_Btn(); return true;
+            case UI_OffLine offline:
+                if (Video()) offline.OnClick_DoubleDraw_Btn();
+                else offline.OnClick_Draw_Btn();
+                return true;
+            case UI_OnlineAward online: if (!OnlineRow(online)) online.OnClose(); return true;
+            case UI_Achieve goals: if (!ClaimGoal(goals)) goals.OnClose(); return true;
+            case UI_AchievePrompt notice: notice.OnClick_OpenAchieve_Btn(); return true;
+            case UI_Upgrade upgrade: if (!Upgrade(upgrade)) upgrade.OnClose(); return true;
+            case UI_TurretShop shop: if (!ShopTurret(shop)) shop.OnClose(); return true;
+            case UI_Shop shop: if (!FreePack(shop.transform)) shop.OnClose(); return true;
+            case UI_AddTime boost:
+                if (Video()) boost.OnCLick_FreeAddTime_Btn();
+                else boost.OnClose();
+                return true;
+            default: return false;
+        }
+    }
+
+    private void Wheel(UI_Tunetable wheel)
+    {
+        // A spin runs its course and pays through the award panel; the bot waits for it.
+        if (wheel.IsSpinning) return;
+        if (UserData.GetIsLotto() != 1) wheel.OnClick_FreeLotto_Btn_2();
+        else if (UserData.GetTunetableNum() > 0 && Video()) wheel.OnClick_FreeLotto_Btn_1();
+        else wheel.OnClose();
+    }
+
+    private bool OnlineRow(UI_OnlineAward panel)
+    {
+        if (panel.m_Item_List_Tra is not { } list) return false;
+        for (int i = 0; i < list.childCount; i++)
+        {
+            if (list.GetChild(i).gameObject.GetComponent<UI_OnlineAward_Item>() is not { } row) continue;
+            if (Pressable(row.m_Draw_Btn_Obj)) { row.OnClick_Draw_Btn(); return true; }
+            if (Pressable(row.m_FreeDraw_Btn_Obj) && Video()) { row.OnClick_FreeDraw_Btn(); return true; }
+        }
+        return false;
+    }
+
+    private static bool ClaimGoal(UI_Achieve panel)
+        => ClaimIn(panel.m_Task_Content_Tra) || ClaimIn(panel.m_Achieve_Content_Tra);
+
+    private static bool ClaimIn(Transform? content)
+    {
+        if (content is null) return false;
+        for (int i = 0; i < content.childCount; i++)
+            if (content.GetChild(i).gameObject.GetComponent<UI_Achieve_Item>() is { isDraw: true } row && row.gameObject.activeInHierarchy)
+            {
+                row.OnClick_Draw_Btn();
+                return true;
+            }
+        return false;
+    }
+
+    /// <summary>Jewels go into upgrades first: one level a look, video levels by the habit.</summary>
+    private bool Upgrade(UI_Upgrade panel)
+    {
+        if (panel.m_UpgradeList_Tra is not { } list) return false;
+        double jewels = UserData.GetJewelValue();
+        bool video = habit != VideoHabit.None && GameAdvert.instance?.IsLookAD() == true;
+        for (int i = 0; i < list.childCount; i++)
+        {
+            if (list.GetChild(i).gameObject.GetComponent<UI_Upgrade_Item>() is not { } row) continue;
+            if (!row.CanTakeNow(jewels, video)) continue;
+            if (Pressable(row.m_JewelUpgrade_Btn_Obj)) { row.OnClick_JewelUpgrade_Btn(); return true; }
+            if (Pressable(row.m_FreeUpgrade_Btn_Obj) && Video()) { row.OnClick_FreeUpgrade_Btn(); return true; }
+        }
+        return false;
+    }
+
+    /// <summary>A free turret by the habit, or a gold row that gives more turret for the gold than the buy button.</summary>
+    private bool ShopTurret(UI_TurretShop shop)
+    {
+        var game = Game.instance;
+        if (game is null || game.m_NoHasTurretItem_List.Count == 0) return false;
+        ulong gold = UserData.GetGold();
+        UI_TurretShop_Item? best = null;
+        double bestValue = game.buyPrice > 0 ? Math.Pow(2, game.curBuyLevel) / game.buyPrice : 0;
+        foreach (var row in shop.Rows)
+        {
+            if (row.IsFree && Video()) { row.OnClick_FreeBuy_Btn(); return true; }
+            if (row.buyType != 1 || row.buyPrice == 0 || row.buyPrice > gold) continue;
+            double value = Math.Pow(2, row.level) / row.buyPrice;
+            if (value > bestValue) { bestValue = value; best = row; }
+        }
+        if (best is null) return false;
+        best.OnClick_GoldBuy_Btn();
+        return true;
+    }
+
+    /// <summary>The currency shop's free packs, by the habit.</summary>
+    private bool FreePack(Transform root)
+    {
+        if (habit == VideoHabit.None) return false;
+        goldPacks.Clear();
+        root.gameObject.GetComponentsInChildren(goldPacks);
+        foreach (var pack in goldPacks)
+            if (Pressable(pack.m_FreeDraw_Btn) && Video()) { pack.OnClick_FreeDraw_Btn(); return true; }
+        jewelPacks.Clear();
+        root.gameObject.GetComponentsInChildren(jewelPacks);
+        foreach (var pack in jewelPacks)
+            if (Pressable(pack.m_FreeDraw_Btn) && Video()) { pack.OnClick_FreeDraw_Btn(); return true; }
+        return false;
+    }
+
+    private readonly List<UI_Shop_Item_BuyGold_0> goldPacks = new();
+    private readonly List<UI_Shop_Item_BuyJewel_0> jewelPacks = new();
+
+    private static bool Pressable(GameObject? button)
+        => button is { activeInHierarchy: true } && button.GetComponent<Button>() is { interactable: true };
+}

@@ -1,0 +1,112 @@
+using Mergefront.Screens;
+using Mergefront.Services;
+using Mergefront.UI;
+
+namespace Mergefront.Platform;
+
+/// <summary>How often the bot agrees to watch a video.</summary>
+public enum VideoHabit
+{
+    None,
+    /// <summary>Every second offer, when one is ready.</summary>
+    Some,
+    All,
+}
+
+/// <summary>
+/// The bot in front of the panels, as a sensible free player: takes what is free, answers
+/// offers by its video habit, spends jewels on upgrades, collects daily and online awards and
+/// claims finished goals. It presses the panels' own handlers, so it pays what a tap pays.
+/// </summary>
+public sealed partial class PanelPlayer
+{
+    private readonly VideoHabit habit;
+    private int offers;
+    private float lastVisit;
+    private readonly HashSet<int> seen = new();
+
+    /// <summary>Game seconds between two looks at the features behind the main screen's buttons.</summary>
+    public float visitEvery = 20f;
+
+    public PanelPlayer(VideoHabit habit) => this.habit = habit;
+
+    /// <summary>Every panel id the bot has seen open.</summary>
+    public IReadOnlyCollection<int> Seen => seen;
+
+    /// <summary>Answers the panel in front or looks behind a button; true when it acted this turn.</summary>
+    public bool Play()
+    {
+        NoteShown();
+        int front = UIManager.CurUIID;
+        if (front != UIManager.UI_Main) return Answer(front);
+        float now = Mergefront.Engine.Time.unscaledTime;
+        if (now - lastVisit < visitEvery) return false;
+        lastVisit = now;
+        return Visit();
+    }
+
+    private void NoteShown()
+    {
+        for (int id = 0; id < UIManager.PanelCount; id++)
+            if (UIManager.IsShown(id)) seen.Add(id);
+    }
+
+    /// <summary>True when a video is ready and the habit says yes to this offer.</summary>
+    private bool Video()
+    {
+        if (habit == VideoHabit.None || GameAdvert.instance?.IsLookAD() != true) return false;
+        return habit == VideoHabit.All || (++offers & 1) == 1;
+    }
+
+    /// <summary>The answer to the panel in front; false leaves it to the bot's closing.</summary>
+    private bool Answer(int front)
+    {
+        switch (UIManager.GetUi(front)?.GetComponent<UIParent>())
+        {
+            case UI_UnlockAward unlock:
+                if (Video()) unlock.OnClick_DoubleDraw_Btn();
+                else unlock.OnClick_Draw_Btn();
+                return true;
+            case UI_AwardBox box:
+                if (Video()) box.OnClick_FreeDraw_Btn();
+                else box.OnClose();
+                return true;
+            case UI_FreeUpgradeTurret upgrade:
+                if (Video()) upgrade.OnClick_FreeUpdate_Btn();
+                else upgrade.OnClick_Retrun_Btn();
+                return true;
+            case UI_BigGift big:
+                Take(big);
+                return true;
+            case UI_SuccessGift won:
+                Take(won);
+                return true;
+            case UI_PromptFreeBuy freeBuy:
+                if (Video()) freeBuy.OnClick_FreeDraw_Btn();
+                else freeBuy.OnClick_Retrun_Btn();
+                return true;
+            default:
+                return AnswerMore(front);
+        }
+    }
+
+    // A gift offer: take it when free, for a video when one is ready, else leave it.
+    private void Take<T>(GiftOfferPanel<T> gift) where T : GiftOfferPanel<T>
+    {
+        if (gift.m_Draw_Btn?.activeSelf == true) gift.OnClick_Draw_Btn();
+        else if (gift.m_FreeBuy_Btn?.activeSelf == true && Video()) gift.OnClick_FreeBuy_Btn();
+        else gift.OnClick_Return_Btn();
+    }
+
+    /// <summary>A look behind the main screen's buttons: whatever can be collected now.</summary>
+    private bool Visit()
+    {
+        if (VisitMore()) return true;
+        if (habit != VideoHabit.None && UI_Top.instance is { isDraw: false } top && Video())
+        {
+            top.OnClick_AddJewel_Btn();
+            return true;
+        }
+        return false;
+    }
+}
