@@ -1,3 +1,4 @@
+using Mergefront.Engine;
 using Xunit;
 
 namespace Mergefront.Tests.Window;
@@ -82,16 +83,30 @@ public class WindowTests
     }
 
     [WindowFact]
-    public void Clicking_the_buy_button_once_the_first_kills_paid_for_it_puts_a_third_turret_on_the_board()
+    public void Clicking_the_buy_button_with_the_gold_for_it_puts_a_third_turret_on_the_board_and_pays()
     {
-        using var w = new GameWindow();
-        // The main screen is up with the two starting turrets; the first level's kills pay for a turret.
-        var root = w.WaitForDump(d => StateOf(d, "isMain") == 1 && StateOf(d, "turrets") == 2 && GameWindow.Element(d, "Btn_BuyTurret") is not null, 30).RootElement;
-        root = w.WaitForDump(d => StateOf(d, "gold") >= 100, 60).RootElement;
-        var (x, y, width, height) = GameWindow.RectOf(GameWindow.Element(root, "Btn_BuyTurret")!.Value);
-        Assert.True(width > 60 && height > 40, "the buy button has a real size on screen");
-        w.Click(x + width / 2, y + height / 2);
-        var after = w.WaitForDump(d => StateOf(d, "turrets") == 3, 20).RootElement;
-        Assert.True(StateOf(after, "gold") < StateOf(root, "gold") + 1000, "the turret was paid for");
+        // A returning player with the gold already saved: no waiting in real time for kills to pay.
+        var save = Path.Combine(Path.GetTempPath(), "mergefront-buy-save-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(save);
+        try
+        {
+            using (var store = Saves.SignedInToday(new SqliteKeyValueStore(Path.Combine(save, SqliteKeyValueStore.FileName)), DateTime.Now))
+            {
+                store.SetString("Gold", "500");
+                store.Commit();
+            }
+            using var w = new GameWindow(540, 960, "--data-dir", save);
+            var root = w.WaitForDump(d => StateOf(d, "isMain") == 1 && StateOf(d, "turrets") == 2 && StateOf(d, "gold") >= 100
+                && GameWindow.Element(d, "Btn_BuyTurret") is not null, 30).RootElement;
+            var (x, y, width, height) = GameWindow.RectOf(GameWindow.Element(root, "Btn_BuyTurret")!.Value);
+            Assert.True(width > 60 && height > 40, "the buy button has a real size on screen");
+            w.Click(x + width / 2, y + height / 2);
+            var after = w.WaitForDump(d => StateOf(d, "turrets") == 3, 20).RootElement;
+            Assert.True(StateOf(after, "gold") < StateOf(root, "gold") + 1000, "the turret was paid for");
+        }
+        finally
+        {
+            try { Directory.Delete(save, true); } catch (IOException) { }
+        }
     }
 }
