@@ -49,6 +49,9 @@ public static class GameTools
             if (problem is not null) throw new GameDataException(problem);
             try
             {
+                // The tables' own mapping when the type is one of them; reflection for anything else.
+                if (ConfigJsonContext.Default.GetTypeInfo(typeof(T)) is System.Text.Json.Serialization.Metadata.JsonTypeInfo<T> info)
+                    return doc.RootElement.Deserialize(info) ?? new T();
                 return doc.RootElement.Deserialize<T>(jsonOptions) ?? new T();
             }
             catch (JsonException e)
