@@ -77,11 +77,10 @@ public sealed partial class PanelPlayer
                 if (Video()) upgrade.OnClick_FreeUpdate_Btn();
                 else upgrade.OnClick_Retrun_Btn();
                 return true;
-            case GiftOfferPanel gift:
-                if (gift.m_Draw_Btn?.activeSelf == true) gift.OnClick_Draw_Btn();
-                else if (gift.m_FreeBuy_Btn?.activeSelf == true && Video()) gift.OnClick_FreeBuy_Btn();
-                else gift.OnClick_Return_Btn();
-                return true;
+            case UI_BigGift big:
+                return AnswerGift(big);
+            case UI_SuccessGift success:
+                return AnswerGift(success);
             case UI_PromptFreeBuy freeBuy:
                 if (Video()) freeBuy.OnClick_FreeDraw_Btn();
                 else freeBuy.OnClick_Retrun_Btn();
@@ -92,6 +91,14 @@ public sealed partial class PanelPlayer
     }
 
     /// <summary>A look behind the main screen's buttons: whatever can be collected now.</summary>
+    private bool AnswerGift<T>(GiftOfferPanel<T> gift) where T : GiftOfferPanel<T>
+    {
+        if (gift.m_Draw_Btn?.activeSelf == true) gift.OnClick_Draw_Btn();
+        else if (gift.m_FreeBuy_Btn?.activeSelf == true && Video()) gift.OnClick_FreeBuy_Btn();
+        else gift.OnClick_Return_Btn();
+        return true;
+    }
+
     private bool Visit()
     {
         if (VisitMore()) return true;
