@@ -1,7 +1,7 @@
-using Mergefront.Battlefield;
 using Mergefront.Platform;
 using Mergefront.UI;
 using Xunit;
+using Mergefront.Screens;
 
 namespace Mergefront.Tests.Battlefield;
 

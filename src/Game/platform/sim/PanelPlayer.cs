@@ -1,5 +1,3 @@
-using Mergefront.Battlefield;
-using Mergefront.Data;
 using Mergefront.Screens;
 using Mergefront.Services;
 using Mergefront.UI;
@@ -78,9 +76,11 @@ public sealed partial class PanelPlayer
                 else upgrade.OnClick_Retrun_Btn();
                 return true;
             case UI_BigGift big:
-                return AnswerGift(big);
-            case UI_SuccessGift success:
-                return AnswerGift(success);
+                Take(big);
+                return true;
+            case UI_SuccessGift won:
+                Take(won);
+                return true;
             case UI_PromptFreeBuy freeBuy:
                 if (Video()) freeBuy.OnClick_FreeDraw_Btn();
                 else freeBuy.OnClick_Retrun_Btn();
@@ -90,15 +90,15 @@ public sealed partial class PanelPlayer
         }
     }
 
-    /// <summary>A look behind the main screen's buttons: whatever can be collected now.</summary>
-    private bool AnswerGift<T>(GiftOfferPanel<T> gift) where T : GiftOfferPanel<T>
+    // A gift offer: take it when free, for a video when one is ready, else leave it.
+    private void Take<T>(GiftOfferPanel<T> gift) where T : GiftOfferPanel<T>
     {
         if (gift.m_Draw_Btn?.activeSelf == true) gift.OnClick_Draw_Btn();
         else if (gift.m_FreeBuy_Btn?.activeSelf == true && Video()) gift.OnClick_FreeBuy_Btn();
         else gift.OnClick_Return_Btn();
-        return true;
     }
 
+    /// <summary>A look behind the main screen's buttons: whatever can be collected now.</summary>
     private bool Visit()
     {
         if (VisitMore()) return true;

@@ -4,7 +4,6 @@ using System.Text;
 using Mergefront.Engine;
 using Mergefront.Data;
 using Mergefront.Battlefield;
-using Mergefront.Services;
 
 namespace Mergefront.Platform;
 
