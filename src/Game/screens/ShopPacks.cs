@@ -11,7 +11,7 @@ namespace Mergefront.Screens;
 /// </summary>
 public static class ShopPacks
 {
-    public const float CardWidth = 200f, CardHeight = 250f, CardGap = 16f;
+    public const float CardWidth = 200f, CardHeight = 226f, CardGap = 16f;
     public const float Height = 2 * (56 + CardHeight) + 30;
 
     // Gold packs: seconds of offline earnings, and the jewel price (0: for a video).
@@ -72,17 +72,17 @@ public static class ShopPacks
     {
         var rt = Rect(name, row, TopLeft, new Vector2(index * (CardWidth + CardGap), 0), new Vector2(CardWidth, CardHeight), new Vector2(0, 1));
         Box(rt, Ink, 26f, Color.Hex(0x231C38), 3f);
-        var glow = Rect("Glow", rt, TopCenter, new Vector2(0, -64), new Vector2(150, 150), Center);
+        var glow = Rect("Glow", rt, TopCenter, new Vector2(0, -58), new Vector2(140, 140), Center);
         Icon(glow, HudIcons.Glow, new Color(1f, 0.9f, 0.5f, 0.55f));
-        Icon(Rect("Icon", rt, TopCenter, new Vector2(0, -64), new Vector2(92, 92), Center), icon);
-        amount = Label(Rect("Amount", rt, TopCenter, new Vector2(0, -132), new Vector2(184, 44), Center), "0", 40, TextAnchor.MiddleCenter, Gold);
-        KeyLabel(captionKey, rt, 22, TopCenter, new Vector2(0, -166), new Vector2(184, 28)).color = new Color(0.82f, 0.8f, 0.95f, 1f);
+        Icon(Rect("Icon", rt, TopCenter, new Vector2(0, -58), new Vector2(84, 84), Center), icon);
+        amount = Label(Rect("Amount", rt, TopCenter, new Vector2(0, -118), new Vector2(184, 42), Center), "0", 40, TextAnchor.MiddleCenter, Gold);
+        KeyLabel(captionKey, rt, 22, TopCenter, new Vector2(0, -150), new Vector2(184, 26)).color = new Color(0.82f, 0.8f, 0.95f, 1f);
         return rt;
     }
 
     private static GameObject VideoButton(RectTransform card)
     {
-        var rt = Rect("Btn_FreeDraw", card, BottomCenter, new Vector2(0, 12), new Vector2(176, 62), new Vector2(0.5f, 0));
+        var rt = Rect("Btn_FreeDraw", card, BottomCenter, new Vector2(0, 10), new Vector2(176, 58), new Vector2(0.5f, 0));
         Button(rt, Green, GreenDark, 24f);
         Icon("Icon", rt, HudIcons.Video, MiddleLeft, new Vector2(34, 2), 44);
         KeyLabel("txt_ui_free", rt, 28, Center, new Vector2(22, 2), new Vector2(110, 60));
@@ -91,17 +91,17 @@ public static class ShopPacks
 
     private static GameObject JewelButton(RectTransform card, out Text? price)
     {
-        var rt = Rect("Btn_JewelBuy", card, BottomCenter, new Vector2(0, 12), new Vector2(176, 62), new Vector2(0.5f, 0));
+        var rt = Rect("Btn_JewelBuy", card, BottomCenter, new Vector2(0, 10), new Vector2(176, 58), new Vector2(0.5f, 0));
         Button(rt, Purple, PurpleDark, 24f);
         price = Label(Rect("Price", rt, Center, new Vector2(20, 2), new Vector2(110, 60), Center), "0", 30);
         Icon("Icon", rt, HudIcons.Gem, MiddleLeft, new Vector2(34, 2), 42);
         return rt.gameObject;
     }
 
-    /// <summary>Re-greys every jewel price on the page for a new balance.</summary>
-    public static void RefreshAffordable(Transform? list, double jewels)
+    /// <summary>Re-greys every price on the page for a new balance, and the video offers for the video stock.</summary>
+    public static void RefreshAffordable(Transform? list, Wallet wallet)
     {
         if (list is null) return;
-        for (int i = 0; i < list.childCount; i++) list.GetChild(i).gameObject.GetComponent<UI_Shop_Item>()?.RefreshAffordable(jewels);
+        for (int i = 0; i < list.childCount; i++) list.GetChild(i).gameObject.GetComponent<UI_Shop_Item>()?.RefreshAffordable(wallet);
     }
 }

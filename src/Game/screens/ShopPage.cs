@@ -84,6 +84,15 @@ public static class ShopPage
         scroll.content.anchoredPosition = System.Numerics.Vector2.Zero;
     }
 
+    /// <summary>Scrolls so row <paramref name="index"/> sits second from the top (the row above it for context).</summary>
+    public static void ShowRow(ScrollRect? scroll, int index, float pitch)
+    {
+        if (scroll?.content is not { } content || scroll.viewport is not { } view) return;
+        scroll.StopMovement();
+        float travel = MathF.Max(0f, content.sizeDelta.Y - view.rect.height);
+        content.anchoredPosition = new Vector2(0, Math.Clamp((index - 1) * pitch, 0f, travel));
+    }
+
     /// <summary>
     /// The entrance of row <paramref name="index"/>: its card slides in from the right a little
     /// after the one above it. Rows further down than the view shows come in together.
@@ -94,7 +103,7 @@ public static class ShopPage
         if (card is null) return;
         Tweens.Kill(card);
         card.anchoredPosition = new Vector2(Width * 0.6f, 0);
-        card.TweenAnchorPosX(0f, 0.28f).SetDelay(Math.Min(index, 6) * 0.045f).SetEase(Ease.OutCubic).SetTarget(card);
+        card.TweenAnchorPosX(0f, 0.28f).SetDelay(Math.Clamp(index, 0, 6) * 0.045f).SetEase(Ease.OutCubic).SetTarget(card);
     }
 
     /// <summary>

@@ -250,7 +250,7 @@ public sealed partial class UI_Bottom : UIPanel<UI_Bottom>
             if (redDotTime_TurretShop <= 0f)
             {
                 // Lit only while a turret can be had for a video.
-                Hud.Child(m_TurretShop_Btn_Obj, 0)?.SetActive(Screens.UI_TurretShop.CanGetFreeTurretNow());
+                Hud.Child(m_TurretShop_Btn_Obj, 0)?.SetActive(!UIManager.IsShown(UIManager.UI_TurretShop) && Screens.UI_TurretShop.CanGetFreeTurretNow());
                 redDotTime_TurretShop = 2f;
             }
         }
@@ -259,7 +259,8 @@ public sealed partial class UI_Bottom : UIPanel<UI_Bottom>
             redDotTime_Upgrade -= dt;
             if (redDotTime_Upgrade <= 0f)
             {
-                Hud.Child(m_Upgrade_Btn_Obj, 0)?.SetActive(Screens.UI_Upgrade.CanUpgradeNow());
+                // Lit only while an upgrade can be bought, and not over its own open page.
+                Hud.Child(m_Upgrade_Btn_Obj, 0)?.SetActive(!UIManager.IsShown(UIManager.UI_Upgrade) && Screens.UI_Upgrade.CanUpgradeNow());
                 redDotTime_Upgrade = 2f;
             }
         }

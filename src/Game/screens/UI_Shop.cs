@@ -12,7 +12,7 @@ public sealed class UI_Shop : CurrencyPage<UI_Shop>, ILaidOutPanel
     public Transform? m_Jewel_List;
     public GameObject? m_Return_Btn_Obj;
 
-    private double shownJewels = double.NaN;
+    private Wallet shown = Wallet.Unknown;
 
     internal static UI_Shop Create(UIManager manager, Transform panels)
     {
@@ -35,11 +35,11 @@ public sealed class UI_Shop : CurrencyPage<UI_Shop>, ILaidOutPanel
 
     protected override void Update()
     {
-        double jewels = UserData.GetJewelValue();
-        if (jewels == shownJewels) return;
-        shownJewels = jewels;
-        ShopPacks.RefreshAffordable(m_Gold_List, jewels);
-        ShopPacks.RefreshAffordable(m_Jewel_List, jewels);
+        var wallet = Wallet.Now();
+        if (wallet == shown) return;
+        shown = wallet;
+        ShopPacks.RefreshAffordable(m_Gold_List, wallet);
+        ShopPacks.RefreshAffordable(m_Jewel_List, wallet);
     }
 
     public override void OnClose()

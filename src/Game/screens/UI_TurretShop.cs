@@ -18,8 +18,7 @@ public sealed partial class UI_TurretShop : CurrencyPage<UI_TurretShop>
     public GameObject? m_Return_Btn_Obj;
 
     private readonly List<UI_TurretShop_Item> rows = new();
-    private ulong shownGold = ulong.MaxValue;
-    private double shownJewels = double.NaN;
+    private Wallet shown = Wallet.Unknown;
 
     protected override void Bind()
     {
@@ -41,8 +40,10 @@ public sealed partial class UI_TurretShop : CurrencyPage<UI_TurretShop>
     {
         ShowTab(true);
         OnTurretListInit();
-        ShopPage.ToTop(turretScroll);
-        for (int i = 0; i < rows.Count; i++) ShopPage.Enter(rows[i].transform, i);
+        // Open where the player is: the highest level merged so far, near the top.
+        int reached = Math.Clamp(UserData.GetTurretCompoundLevel(), 1, Math.Max(1, rows.Count)) - 1;
+        ShopPage.ShowRow(turretScroll, reached, UI_TurretShop_Item.Height + RowGap);
+        for (int i = 0; i < rows.Count; i++) ShopPage.Enter(rows[i].transform, i - Math.Max(0, reached - 1));
     }
 
     public void OnClick_JewelShop_Btn()
@@ -78,8 +79,7 @@ public sealed partial class UI_TurretShop : CurrencyPage<UI_TurretShop>
             rows.Add(row);
         }
         ShopPage.Stack((RectTransform)list, n + 1, UI_TurretShop_Item.Height, RowGap);
-        shownGold = UserData.GetGold();
-        shownJewels = UserData.GetJewelValue();
+        shown = Wallet.Now();
     }
 
     /// <summary>The rows as built now (for the red dot and for tests).</summary>
@@ -87,14 +87,12 @@ public sealed partial class UI_TurretShop : CurrencyPage<UI_TurretShop>
 
     protected override void Update()
     {
-        ulong gold = UserData.GetGold();
-        double jewels = UserData.GetJewelValue();
-        if (gold == shownGold && jewels == shownJewels) return;
-        shownGold = gold;
-        shownJewels = jewels;
-        for (int i = 0; i < rows.Count; i++) rows[i].RefreshAffordable(gold, jewels);
-        ShopPacks.RefreshAffordable(m_Gold_List_Tra, jewels);
-        ShopPacks.RefreshAffordable(m_Jewel_List_Tra, jewels);
+        var wallet = Wallet.Now();
+        if (wallet == shown) return;
+        shown = wallet;
+        for (int i = 0; i < rows.Count; i++) rows[i].RefreshAffordable(wallet);
+        ShopPacks.RefreshAffordable(m_Gold_List_Tra, wallet);
+        ShopPacks.RefreshAffordable(m_Jewel_List_Tra, wallet);
     }
 
     /// <summary>True when a turret can be had for a video right now: the turret-shop button's red dot.</summary>

@@ -133,14 +133,15 @@ public sealed partial class UI_TurretShop_Item : PanelItem
         buyPrice = UI_Config.GetBuyPrice(basicPrice, (ulong)UserData.GetBuyLevelSum(level));
         if (m_GoldBuyPrice_Text is not null) m_GoldBuyPrice_Text.text = UI_Config.OnNumConversions(buyPrice, 2);
         if (m_JewelBuyPrice_Text is not null) m_JewelBuyPrice_Text.text = UI_Config.OnNumConversions(jewelPrice, 2);
-        RefreshAffordable(UserData.GetGold(), UserData.GetJewelValue());
+        RefreshAffordable(Wallet.Now());
     }
 
     /// <summary>Greys a price the balance does not cover; the price stays readable.</summary>
-    public void RefreshAffordable(ulong gold, double jewels)
+    public void RefreshAffordable(Wallet wallet)
     {
-        if (buyType == 1) ShopArt.ShowAffordable(m_GoldBuy_Btn_Obj, gold >= buyPrice);
-        else if (buyType == 2) ShopArt.ShowAffordable(m_JewelBuy_Btn_Obj, jewels >= jewelPrice);
+        if (buyType == 1) ShopArt.ShowAffordable(m_GoldBuy_Btn_Obj, wallet.gold >= buyPrice);
+        else if (buyType == 2) ShopArt.ShowAffordable(m_JewelBuy_Btn_Obj, wallet.jewels >= jewelPrice);
+        ShopArt.ShowAffordable(m_FreeBuy_Btn_Obj, wallet.video);
     }
 
     public void OnClick_GoldBuy_Btn()
@@ -159,6 +160,8 @@ public sealed partial class UI_TurretShop_Item : PanelItem
         if (game is null || buyType != 2 || !game.OnIsBuyTurret()) return;
         if (!(UI_Top.instance?.SubJewel(jewelPrice) ?? UserData.SubJewel(jewelPrice))) return;
         if (game.OnBuyTurret(level, 0)) StatisticData.instance?.OnStatistic_BuyTurretLevel_Sum(level);
+        // Every purchase counts toward its level's price, the buy button's level too.
+        game.OnBuyPriceInit();
         OnPriceInit();
     }
 
@@ -179,6 +182,7 @@ public sealed partial class UI_TurretShop_Item : PanelItem
         if (!game.OnBuyTurret(level, 0)) game.Add_AdvertGift_List(level.ToString(CultureInfo.InvariantCulture));
         StatisticData.instance?.OnStatistic_BuyTurretLevel_Sum(level);
         UserData.SetTodayTime(FreeStamp);
+        game.OnBuyPriceInit();
         Init(itemID, level);
     }
 }

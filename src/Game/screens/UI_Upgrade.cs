@@ -12,7 +12,7 @@ public sealed partial class UI_Upgrade : UIPanel<UI_Upgrade>
     public GameObject? m_Return_Btn_Obj;
 
     private readonly List<UI_Upgrade_Item> rows = new();
-    private double shownJewels = double.NaN;
+    private Wallet shown = Wallet.Unknown;
 
     protected override void Bind() => BindClose(m_Return_Btn_Obj);
 
@@ -45,16 +45,16 @@ public sealed partial class UI_Upgrade : UIPanel<UI_Upgrade>
             rows.Add(row);
         }
         ShopPage.Stack((RectTransform)list, records.Length, UI_Upgrade_Item.Height, RowGap);
-        shownJewels = UserData.GetJewelValue();
+        shown = Wallet.Now();
     }
 
     protected override void Update()
     {
         // Prices turn from grey to payable (and back) as the balance changes.
-        double jewels = UserData.GetJewelValue();
-        if (jewels == shownJewels) return;
-        shownJewels = jewels;
-        for (int i = 0; i < rows.Count; i++) rows[i].RefreshAffordable(jewels);
+        var wallet = Wallet.Now();
+        if (wallet == shown) return;
+        shown = wallet;
+        for (int i = 0; i < rows.Count; i++) rows[i].RefreshAffordable(wallet);
     }
 
     /// <summary>True when some upgrade can be bought right now: the upgrade button's red dot.</summary>

@@ -82,9 +82,9 @@ public sealed partial class UI_Upgrade_Item : PanelItem
         {
             Hud.SetText(Hud.Child(m_JewelUpgrade_Btn_Obj, 0), UI_Config.OnNumConversions(jewelNum, 2));
             m_JewelUpgrade_Btn_Obj?.SetActive(true);
-            RefreshAffordable(UserData.GetJewelValue());
         }
         else if (offer.buy == UpgradeBuy.Free) m_FreeUpgrade_Btn_Obj?.SetActive(true);
+        RefreshAffordable(Wallet.Now());
     }
 
     private void OnForceInit(int l)
@@ -98,10 +98,11 @@ public sealed partial class UI_Upgrade_Item : PanelItem
         if (!atMax) m_NextForce_Text.text = UpgradeEffects.Next(id, l);
     }
 
-    /// <summary>Greys the jewel price while the balance does not cover it.</summary>
-    public void RefreshAffordable(double jewels)
+    /// <summary>Greys the jewel price the balance does not cover, and the video offer while no video is ready.</summary>
+    public void RefreshAffordable(Wallet wallet)
     {
-        if (offer.buy == UpgradeBuy.Jewel) ShopArt.ShowAffordable(m_JewelUpgrade_Btn_Obj, jewels >= jewelNum);
+        if (offer.buy == UpgradeBuy.Jewel) ShopArt.ShowAffordable(m_JewelUpgrade_Btn_Obj, wallet.jewels >= jewelNum);
+        else if (offer.buy == UpgradeBuy.Free) ShopArt.ShowAffordable(m_FreeUpgrade_Btn_Obj, wallet.video);
     }
 
     /// <summary>True when this row offers something the player can take right now.</summary>

@@ -1,4 +1,5 @@
 using Mergefront.Engine;
+using Mergefront.Tests.Hud;
 using Mergefront.Tests.Panels;
 using Mergefront.UI;
 

@@ -28,13 +28,17 @@ public class TurretShopTests
          : On(row.m_GoldBuy_Btn_Obj) ? "gold"
          : On(row.m_JewelBuy_Btn_Obj) ? "jewel" : "none";
 
-    /// <summary>Drags the list up, as a player would, until the button is on screen.</summary>
-    private static void ScrollTo(PanelGame g, string button)
+    /// <summary>Drags the list, as a player would, until the button is on screen.</summary>
+    private static void ScrollTo(PanelGame g, UI_TurretShop_Item row, string button)
     {
         var list = g.ui.Find("TurretShop_ScrollView").windowRect;
+        var view = ((RectTransform)UI_TurretShop.instance!.m_Turret_List_Tra!.parent!).WorldBounds();
         for (int i = 0; i < 12 && !(g.ui.IsVisible(button) && g.ui.Find(button).reachable); i++)
         {
-            g.ui.Drag(new System.Numerics.Vector2(list.center.X, list.yMax - 40), new System.Numerics.Vector2(list.center.X, list.yMax - 240));
+            // Canvas y points up: a row above the view comes down with a drag down.
+            bool above = ((RectTransform)row.transform).WorldBounds().center.Y > view.center.Y;
+            float from = above ? list.yMin + 40 : list.yMax - 40, to = above ? from + 200 : from - 200;
+            g.ui.Drag(new System.Numerics.Vector2(list.center.X, from), new System.Numerics.Vector2(list.center.X, to));
             g.host.RunFor(0.3f);
         }
     }
@@ -106,6 +110,9 @@ public class TurretShopTests
         g.host.RunFor(0.4f);
         Assert.Equal(before + 1, Turrets());
         Assert.Equal(1, UserData.GetBuyLevelSum(1));
+        // It counts toward the price of its level, which is also the buy button's.
+        Assert.Equal(UI_Config.GetBuyPrice(100, 1), Game.instance!.buyPrice);
+        Assert.Equal(UI_Config.OnNumConversions(Game.instance.buyPrice, 2), UI_Bottom.instance!.m_BuyPrice_Text!.text);
         Assert.Equal("gold", Offer(shop.Rows[0]));
         Assert.Contains(g.Events("Show_Advert"), e => (string)e.value == "FreeBuyTurret_1");
         Assert.Contains(g.Events("Turret"), e => e.parameter == "BuyLevel" && (string)e.value == "level_1");
@@ -120,6 +127,7 @@ public class TurretShopTests
         using var g = New(gold: 100_000, merged: 3);
         UserData.SetTodayTime(UI_TurretShop_Item.FreeStamp);
         var row = OpenFromBar(g).Rows[0];
+        ScrollTo(g, row, In(row, "Btn_GoldBuy"));
         int before = Turrets();
         ulong first = row.buyPrice;
         string firstLabel = Text(row.m_GoldBuyPrice_Text);
@@ -146,7 +154,7 @@ public class TurretShopTests
         var shop = OpenFromBar(g);
         if (button == "Btn_FreeBuy") row = 9;   // the free level of this player
         float meter = GameAdvert.instance!.advertVar;
-        ScrollTo(g, In(shop.Rows[row], button));
+        ScrollTo(g, shop.Rows[row], In(shop.Rows[row], button));
         g.ui.Tap(In(shop.Rows[row], button));
         g.host.RunFor(0.5f);
         Assert.Equal(1_000_000UL, UserData.GetGold());
