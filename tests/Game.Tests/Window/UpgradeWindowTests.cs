@@ -1,6 +1,7 @@
 using System.Text.Json;
 using Mergefront.Engine;
 using Xunit;
+using Mergefront.Screens;
 
 namespace Mergefront.Tests.Window;
 
