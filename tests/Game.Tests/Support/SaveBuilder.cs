@@ -61,6 +61,8 @@ public sealed class SaveBuilder
 
     public SaveBuilder Gold(ulong gold) { Target.SetString(Keys.Gold, gold.ToString(CultureInfo.InvariantCulture)); return this; }
 
+    public SaveBuilder Jewels(double jewels) { Target.SetString(Keys.Jewel, jewels.ToString(CultureInfo.InvariantCulture)); return this; }
+
     public SaveBuilder Turret(int cell, int level) { Target.SetInt(Keys.Cell(cell), level); return this; }
 
     public SaveBuilder MaxMergeLevel(int level) { Target.SetInt(Keys.MaxMergeLevel, level); return this; }
