@@ -10,6 +10,9 @@ public sealed partial class UI_TurretShop_Item
 {
     public const float Width = 640f, Height = 150f;
 
+    /// <summary>Says that a reached level not for sale comes from merging.</summary>
+    public GameObject? m_MergeInfo_Obj;
+
     private static readonly Color Shade = new(0.08f, 0.06f, 0.16f, 0.92f);
 
     /// <summary>
@@ -57,6 +60,14 @@ public sealed partial class UI_TurretShop_Item
         Box(lockTag, new Color(0f, 0f, 0f, 0.3f), 22f);
         KeyLabel("txt_ui_locked", lockTag, 28, Center, Vector2.Zero, new Vector2(160, 64)).color = new Color(0.7f, 0.68f, 0.82f, 1f);
         item.m_Unlock_Img_Obj = locked.gameObject;
+
+        // Reached but not for sale: such turrets come from merging.
+        var merge = Rect("MergeInfo", card, MiddleRight, new Vector2(-100, 0), new Vector2(170, 70), Center);
+        Box(merge, new Color(0.3f, 0.83f, 0.48f, 0.16f), 22f);
+        var mergeText = KeyLabel("txt_ui_merge_to_get", merge, 24, Center, Vector2.Zero, new Vector2(160, 64));
+        mergeText.wrap = true;
+        mergeText.color = Green;
+        item.m_MergeInfo_Obj = merge.gameObject;
 
         var soon = KeyLabel("txt_ui_soon", card, 30, Center, Vector2.Zero, new Vector2(560, 110));
         soon.wrap = true;

@@ -93,6 +93,7 @@ public sealed partial class UI_TurretShop_Item : PanelItem
             buyType = 2;
         }
         OnShow_FreeBuy_Btn_Init(progress);
+        m_MergeInfo_Obj?.SetActive(buyType == 0 && !IsFree);
         OnPriceInit();
     }
 
@@ -109,6 +110,7 @@ public sealed partial class UI_TurretShop_Item : PanelItem
         m_ItemShade_Img?.gameObject.SetActive(false);
         m_Expect_Info_Obj?.SetActive(false);
         m_Unlock_Img_Obj?.SetActive(false);
+        m_MergeInfo_Obj?.SetActive(false);
     }
 
     /// <summary>After the cool-down, the progress record's free level is offered for a video instead of its price.</summary>

@@ -26,7 +26,8 @@ public class TurretShopTests
          : On(row.m_Unlock_Img_Obj) ? "locked"
          : On(row.m_FreeBuy_Btn_Obj) ? "free"
          : On(row.m_GoldBuy_Btn_Obj) ? "gold"
-         : On(row.m_JewelBuy_Btn_Obj) ? "jewel" : "none";
+         : On(row.m_JewelBuy_Btn_Obj) ? "jewel"
+         : On(row.m_MergeInfo_Obj) ? "merge" : "none";
 
     /// <summary>Drags the list, as a player would, until the button is on screen.</summary>
     private static void ScrollTo(PanelGame g, UI_TurretShop_Item row, string button)
@@ -78,7 +79,7 @@ public class TurretShopTests
         using var g = New(merged: 11);   // its record: gold up to 9, jewels up to 10, free level 10
         UserData.SetTodayTime(UI_TurretShop_Item.FreeStamp);   // no free offer now
         var rows = OpenFromBar(g).Rows;
-        Assert.Equal(new[] { "gold", "jewel", "none", "locked" }, new[] { Offer(rows[8]), Offer(rows[9]), Offer(rows[10]), Offer(rows[11]) });
+        Assert.Equal(new[] { "gold", "jewel", "merge", "locked" }, new[] { Offer(rows[8]), Offer(rows[9]), Offer(rows[10]), Offer(rows[11]) });
         Assert.Equal(UI_Config.OnNumConversions((ulong)UI_Config.GetCompoundLevelData(10)!.buyprice2, 2), Text(rows[9].m_JewelBuyPrice_Text));
     }
 
@@ -119,6 +120,24 @@ public class TurretShopTests
         // Reopening within the cool-down shows the price again.
         g.ui.Tap("Btn_CloseUI");
         Assert.Equal("gold", Offer(OpenFromBar(g).Rows[0]));
+    }
+
+    [Fact]
+    public void A_free_turret_whose_board_filled_during_its_video_waits_as_a_gift_box_for_a_free_cell()
+    {
+        using var g = New(videos: true);
+        g.RunUntilVideo();
+        var shop = OpenFromBar(g);
+        var game = Game.instance!;
+        g.ui.Tap(In(shop.Rows[0], "Btn_FreeBuy"));
+        // While the video plays, the last free cells are taken.
+        while (game.m_NoHasTurretItem_List.Count > 0)
+            game.m_NoHasTurretItem_List[0].GetComponent<Compound_Item>()!.IsCreateTurret(2);
+        g.WatchVideo();
+        g.host.RunFor(0.4f);
+        Assert.Equal(new[] { "1" }, game.m_AdvertGift_list);
+        Assert.Equal(0, UserData.GetBuyLevelSum(1));
+        Assert.Equal("gold", Offer(shop.Rows[0]));   // the cool-down runs: the video was watched
     }
 
     [Fact]
