@@ -25,7 +25,7 @@ public static class Launcher
         // Signals are heard from the very start, so a kill during start-up still ends the
         // game the normal way once the host exists.
         using var stop = new QuitOnSignal();
-        var clock = new SystemClock();
+        var clock = WindowOptions.Clock(launch);
 
         // The save first: its lock decides whether this copy runs at all. Nothing comes before
         // it (no window, no sound, no log file), so a copy that is turned away neither steals

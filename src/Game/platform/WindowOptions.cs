@@ -1,11 +1,21 @@
+using Mergefront.Engine;
+
 namespace Mergefront.Platform;
 
 /// <summary>Window-test options: the UI dump.</summary>
 public static class WindowOptions
 {
+    public const string ClockFile = "clock-file";
+
+    /// <summary>The system clock, shifted as the clock file says when one was given.</summary>
+    public static IClock Clock(LaunchOptions launch)
+        => launch.Settings.TryGetValue(ClockFile, out var file) ? new ShiftedClock(new SystemClock(), Path.GetFullPath(file)) : new SystemClock();
+
     public static void Register()
     {
         CommandLine.AddSetting("--ui-dump", "FILE", "while running, rewrite FILE twice a second with the visible buttons (JSON, window pixels)", CheckDumpPath);
+        CommandLine.AddSetting("--" + ClockFile, "FILE", "move the clock by the seconds written in FILE, re-read while running (window tests)",
+            v => v.Trim().Length == 0 || v.IndexOf('\0') >= 0 ? "--" + ClockFile + " needs a file path" : null);
     }
 
     /// <summary>The dump path must be a plain file path whose folder exists.</summary>

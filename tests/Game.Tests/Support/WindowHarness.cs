@@ -205,6 +205,26 @@ public sealed class GameWindow : IDisposable
         return null;
     }
 
+    /// <summary>A number the game published in the dump's state (flags as 1 / 0); −1 when absent.</summary>
+    public static double StateOf(JsonElement dump, string key)
+    {
+        if (!dump.TryGetProperty("state", out var st) || !st.TryGetProperty(key, out var v)) return -1;
+        return v.ValueKind switch
+        {
+            JsonValueKind.Number => v.GetDouble(),
+            JsonValueKind.True => 1,
+            JsonValueKind.False => 0,
+            _ => -1,
+        };
+    }
+
+    /// <summary>Clicks the middle of the dumped element <paramref name="name"/>.</summary>
+    public void ClickElement(JsonElement dump, string name)
+    {
+        var (x, y, w, h) = RectOf(Element(dump, name) ?? throw new InvalidOperationException("no " + name + " in the dump"));
+        Click(x + w / 2, y + h / 2);
+    }
+
     public static (double x, double y, double w, double h) RectOf(JsonElement e)
     {
         var r = e.GetProperty("rect");
