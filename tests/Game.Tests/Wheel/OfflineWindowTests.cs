@@ -2,6 +2,7 @@ using System.Globalization;
 using Mergefront.Data;
 using Mergefront.Engine;
 using Xunit;
+using Mergefront.UI;
 using static Mergefront.Tests.GameWindow;
 
 namespace Mergefront.Tests.Wheel;
