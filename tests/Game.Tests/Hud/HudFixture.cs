@@ -34,8 +34,12 @@ public static class HudFixture
     /// A headless game. The simulated ad network fills no video unless <paramref name="videos"/>
     /// is set, so what the HUD offers does not depend on load timing.
     /// </summary>
-    public static GameHost NewHost(MemoryKeyValueStore? store = null, FakeClock? clock = null, int seed = 7, bool videos = false, IPlatform? platform = null)
-        => HudGame(store, clock, seed, videos, platform).Build().Host;
+    public static GameHost NewHost(MemoryKeyValueStore? store = null, FakeClock? clock = null, int seed = 7, ScriptedInput? input = null, bool videos = false, IPlatform? platform = null)
+    {
+        var b = HudGame(store, clock, seed, videos, platform);
+        if (input is not null) b.Input(input);
+        return b.Build().Host;
+    }
 
     /// <summary>The HUD tests' game: a ready-made save unless one is given, videos only when asked for.</summary>
     public static TestGameBuilder HudGame(MemoryKeyValueStore? store = null, FakeClock? clock = null, int seed = 7, bool videos = false, IPlatform? platform = null)

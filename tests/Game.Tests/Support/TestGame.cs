@@ -95,8 +95,12 @@ public sealed class TestGameBuilder
     private IPlatform? platform;
     private string? dataDir;
     private readonly Dictionary<string, string> settings = new();
+    private ScriptedInput? input;
 
     public TestGameBuilder Seed(int value) { seed = value; return this; }
+
+    /// <summary>Drives the game with this pointer (one of its own otherwise).</summary>
+    public TestGameBuilder Input(ScriptedInput value) { input = value; return this; }
 
     /// <summary>Plays on this save (its own choices stand: no sign-in is added to it).</summary>
     public TestGameBuilder Save(MemoryKeyValueStore value) { store = value; return this; }
@@ -130,20 +134,20 @@ public sealed class TestGameBuilder
         var c = clock ?? new FakeClock(start);
         var s = store ?? (signedIn ? SaveBuilder.SignedInToday(c.Now).Store : new MemoryKeyValueStore());
         if (level > 1) s.SetInt(SaveBuilder.Keys.RecentLevel, level);
-        var input = new ScriptedInput();
+        var pointer = input ?? new ScriptedInput();
         var options = new GameHostOptions
         {
             Seed = seed,
             RethrowErrors = true,
             Store = s,
             Clock = c,
-            Input = input,
+            Input = pointer,
             Platform = platform,
             DataDirectory = dataDir,
         };
         if (videos is { } fill) options.Settings["ads"] = fill ? "fill=1" : "fill=0";
         foreach (var kv in settings) options.Settings[kv.Key] = kv.Value;
-        return new TestGame(options, s, c, input, keepLog);
+        return new TestGame(options, s, c, pointer, keepLog);
     }
 
     public TestGame BuildToMain() => Build().RunToMain();
