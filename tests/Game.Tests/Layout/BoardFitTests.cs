@@ -15,7 +15,7 @@ public class BoardFitTests
     // Every cell holds a turret, levels mixed, so both rows carry labels.
     private static GameHost BoardAt(int w, int h)
     {
-        var store = Saves.SignedInToday(new MemoryKeyValueStore(), Start);
+        var store = SaveBuilder.SignedInToday(Start).Store;
         store.SetInt("firstGame", 5);
         for (int i = 0; i < 15; i++) store.SetInt("TurretCompound_Item_" + i, 1 + (i * 7) % 12);
         var host = NewHost(store);
