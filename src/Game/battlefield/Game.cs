@@ -151,9 +151,14 @@ public sealed class Game : Behaviour
         OnGameSpeedInit();
         OnTurretPosList_Init();
         OnBuyPriceInit();
+        // What the last run left waiting is taken up once, however often the start-up runs.
+        if (lastRunTakenUp) yield break;
+        lastRunTakenUp = true;
         RestoreGiftQueue();
         SettlePendingCredits();
     }
+
+    private bool lastRunTakenUp;
 
     // ---- per frame ----
 

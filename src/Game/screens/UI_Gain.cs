@@ -34,6 +34,8 @@ public sealed partial class UI_Gain : UIPanel<UI_Gain>
     // What confirm pays: the award as shown, fixed when it was shown (offline gold as its gold then).
     private int paidType;
     private string paidNum = "";
+    private bool noted;
+
     // Which award picture each kind shows here: both gift kinds show the gift picture.
     private static readonly int[] pictureOf = { 0, 1, 0, 3, 4, 5, 6, 3 };
 
@@ -63,6 +65,8 @@ public sealed partial class UI_Gain : UIPanel<UI_Gain>
         awardType = type;
         awardNum = num ?? "";
         (paidType, paidNum) = AwardPay.Fixed(type, awardNum);
+        // Shown means owed: a game that stops before the confirm pays it at the next start.
+        noted = Game.IsAwardKind(paidType) && UserData.AddPendingAward(paidType, paidNum);
         this.isConfirm = isConfirm;
         openNum++;
         isPending = true;
@@ -138,8 +142,11 @@ public sealed partial class UI_Gain : UIPanel<UI_Gain>
     {
         isPending = false;
         if (!Game.IsAwardKind(paidType)) return;
+        if (Game.instance is not { } g) return;   // stays owed in the save
+        // Only what the save still owes is paid, so it is never paid twice; the flight notes it again.
+        if (noted && !UserData.TakePendingAward(paidType, paidNum)) return;
         var from = m_Gold_Img_Obj is not null ? m_Gold_Img_Obj.transform.position : transform.position;
-        if (Game.instance is { } g) g.OnAddAwardAnim(paidType, paidNum, from);
+        g.OnAddAwardAnim(paidType, paidNum, from);
     }
 
     private static ulong ReadGold(string num)

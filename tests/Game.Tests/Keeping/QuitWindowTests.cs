@@ -61,6 +61,13 @@ public class QuitWindowTests
             seconds = 1f,
             purseGain = _ => 50 + 1000 + 300,
         },
+        ["award panel before its confirm"] = new()
+        {
+            act = _ => UIManager.OpenUI(UIManager.UI_Gain, UIManager.UI_None)!.GetComponent<UI_Gain>()!.Init(1, "25", 0, 0, true),
+            seconds = 0.5f,
+            stride = 3,
+            purseGain = _ => 25,
+        },
         ["bar gold beat"] = new()
         {
             act = _ => UI_Bottom.instance!.AddGold(777, "Game"),
@@ -95,6 +102,7 @@ public class QuitWindowTests
     [InlineData("merge")]
     [InlineData("automatic merge")]
     [InlineData("award flight")]
+    [InlineData("award panel before its confirm")]
     [InlineData("bar gold beat")]
     [InlineData("coin landing")]
     [InlineData("gift queue")]
@@ -152,6 +160,28 @@ public class QuitWindowTests
         Assert.Equal(2, UI_UnlockAward.instance!.newLevel);
         Assert.Equal(0, UserData.GetPendingUnlockAward());
         Assert.Equal(2, UserData.GetTurretCompound_Item(6));
+    }
+
+    [Fact]
+    public void A_proper_quit_with_credits_in_the_air_pays_each_once_across_the_restart()
+    {
+        MemoryKeyValueStore store;
+        double purse;
+        using (var first = new GiftBoard())
+        {
+            first.OpenMain();
+            purse = Purse();
+            first.Game.DropCoin(300, new Vector3(0.5f, 0f, 8f));
+            UI_Bottom.instance!.AddGold(777, "Game");
+            first.Game.OnAddAwardAnim(1, "50", Vector3.Zero);
+            first.Run(2 * Dt, Dt);
+            first.D.Host.Scene.SendApplicationQuit();
+            store = first.D.Store;
+        }
+        using var again = new GiftBoard(store: store);
+        again.OpenMain();
+        again.Run(RestartRun, Dt);
+        Assert.Equal(purse + 300 + 777 + 50, Purse());
     }
 
     private static double Purse()
