@@ -305,8 +305,8 @@ public sealed partial class UI_Tunetable : UIPanel<UI_Tunetable>
         }
         drawnSlot = n;
         // The prize is the player's from the draw on: kept in the save until it is handed over.
-        var (kind, amount) = Prize(data);
-        UserData.SetTunetablePrize(kind, amount);
+        var (keptKind, keptAmount) = Prize(data);
+        UserData.SetTunetablePrize(keptKind, keptAmount);
         Tweens.Kill(disc);
         disc.localEulerAngles = Vector3.Zero;
         TunetableSpin.Plan(n, steps);
@@ -320,6 +320,8 @@ public sealed partial class UI_Tunetable : UIPanel<UI_Tunetable>
         }
         yield return new WaitForSeconds(TunetableSpin.Pause);
         UserData.ClearTunetablePrize();
+        // Worth what it is worth as it lands (gold grows with a level won meanwhile).
+        var (kind, amount) = Prize(data);
         OnOpenGain(kind, amount, 0);
         EndSpin();
     }
