@@ -76,7 +76,7 @@ public static class ShopPacks
         Icon(glow, HudIcons.Glow, new Color(1f, 0.9f, 0.5f, 0.55f));
         Icon(Rect("Icon", rt, TopCenter, new Vector2(0, -58), new Vector2(84, 84), Center), icon);
         amount = Label(Rect("Amount", rt, TopCenter, new Vector2(0, -118), new Vector2(184, 42), Center), "0", 40, TextAnchor.MiddleCenter, Gold);
-        KeyLabel(captionKey, rt, 22, TopCenter, new Vector2(0, -150), new Vector2(184, 26)).color = new Color(0.82f, 0.8f, 0.95f, 1f);
+        KeyLabel(captionKey, rt, 22, TopCenter, new Vector2(0, -150), new Vector2(184, 26)).color = ShopPage.InfoColour;
         return rt;
     }
 

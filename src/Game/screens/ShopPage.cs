@@ -56,6 +56,33 @@ public static class ShopPage
         return content;
     }
 
+    /// <summary>The soft colour of descriptions on the cards.</summary>
+    public static readonly Color InfoColour = new(0.82f, 0.8f, 0.95f, 1f);
+
+    /// <summary>
+    /// A list row with its component <typeparamref name="T"/>: the row keeps its place in the
+    /// list; its child 0, the returned card, carries everything and slides in.
+    /// </summary>
+    public static T RowCard<T>(Transform list, string name, Vector2 size, out RectTransform card) where T : Behaviour, new()
+    {
+        var row = Rect(name, list, TopCenter, Vector2.Zero, size, new Vector2(0.5f, 1));
+        var item = row.gameObject.AddComponent<T>();
+        card = Fill("Card", row);
+        Box(card, Ink, 26f, Color.Hex(0x231C38), 3f);
+        return item;
+    }
+
+    /// <summary>A description that shrinks its text to fit its box.</summary>
+    public static Text InfoLabel(RectTransform card, Vector2 topLeft, Vector2 size, bool wrap)
+    {
+        var info = Label(Rect("Info", card, TopLeft, topLeft, size, new Vector2(0, 1)), "", 21, wrap ? TextAnchor.UpperLeft : TextAnchor.MiddleLeft, InfoColour, false);
+        info.wrap = wrap;
+        info.resizeTextForBestFit = true;
+        info.resizeTextMinSize = 15;
+        info.resizeTextMaxSize = 21;
+        return info;
+    }
+
     /// <summary>Stacks the first <paramref name="count"/> rows from the top and sizes the content to them.</summary>
     public static void Stack(RectTransform content, int count, float rowHeight, float gap)
     {

@@ -21,11 +21,7 @@ public sealed partial class UI_TurretShop_Item
     /// </summary>
     public static UI_TurretShop_Item Build(Transform list, string name)
     {
-        var row = Rect(name, list, TopCenter, Vector2.Zero, new Vector2(Width, Height), new Vector2(0.5f, 1));
-        var item = row.gameObject.AddComponent<UI_TurretShop_Item>();
-        // Child 0 is the card that slides in.
-        var card = Fill("Card", row);
-        Box(card, Ink, 26f, Color.Hex(0x231C38), 3f);
+        var item = ShopPage.RowCard<UI_TurretShop_Item>(list, name, new Vector2(Width, Height), out var card);
 
         var frame = Rect("Frame", card, MiddleLeft, new Vector2(78, 8), new Vector2(116, 116), Center);
         Box(frame, PanelLight, 22f, Panel, 3f);
@@ -36,12 +32,7 @@ public sealed partial class UI_TurretShop_Item
         item.m_Item_Level_Text = Label(Rect("Text", badge, Center, Vector2.Zero, new Vector2(88, 32), Center), "Lv.1", 22);
 
         item.m_Item_Name_Text = Label(Rect("Name", card, TopLeft, new Vector2(152, -18), new Vector2(280, 42), new Vector2(0, 1)), "", 32, TextAnchor.MiddleLeft);
-        var info = Label(Rect("Info", card, TopLeft, new Vector2(152, -62), new Vector2(270, 70), new Vector2(0, 1)), "", 21, TextAnchor.UpperLeft, new Color(0.82f, 0.8f, 0.95f, 1f), false);
-        info.wrap = true;
-        info.resizeTextForBestFit = true;
-        info.resizeTextMinSize = 15;
-        info.resizeTextMaxSize = 21;
-        item.m_Item_Info_Text = info;
+        item.m_Item_Info_Text = ShopPage.InfoLabel(card, new Vector2(152, -62), new Vector2(270, 70), wrap: true);
 
         item.m_GoldBuy_Btn_Obj = UI_Upgrade_Item.PriceButton(card, "Btn_GoldBuy", Gold, GoldDark, HudIcons.Coin);
         item.m_GoldBuyPrice_Text = item.m_GoldBuy_Btn_Obj.GetComponentInChildren<Text>();
@@ -71,7 +62,7 @@ public sealed partial class UI_TurretShop_Item
 
         var soon = KeyLabel("txt_ui_soon", card, 30, Center, Vector2.Zero, new Vector2(560, 110));
         soon.wrap = true;
-        soon.color = new Color(0.82f, 0.8f, 0.95f, 1f);
+        soon.color = ShopPage.InfoColour;
         item.m_Expect_Info_Obj = soon.gameObject;
         return item;
     }

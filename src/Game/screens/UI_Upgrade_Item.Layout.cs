@@ -32,11 +32,7 @@ public sealed partial class UI_Upgrade_Item
     /// </summary>
     public static UI_Upgrade_Item Build(Transform list, string name)
     {
-        var row = Rect(name, list, TopCenter, Vector2.Zero, new Vector2(Width, Height), new Vector2(0.5f, 1));
-        var item = row.gameObject.AddComponent<UI_Upgrade_Item>();
-        // Child 0 is the card that slides in; the row itself keeps its place in the list.
-        var rt = Fill("Card", row);
-        Box(rt, Ink, 26f, Color.Hex(0x231C38), 3f);
+        var item = ShopPage.RowCard<UI_Upgrade_Item>(list, name, new Vector2(Width, Height), out var rt);
 
         var disc = Rect("Disc", rt, MiddleLeft, new Vector2(76, 6), new Vector2(108, 108), Center);
         item.m_IconDisc_Img = Box(disc, Red, 54f, null, 3f);
@@ -46,11 +42,7 @@ public sealed partial class UI_Upgrade_Item
         item.m_Level_Text = Label(Rect("Text", badge, Center, Vector2.Zero, new Vector2(92, 36), Center), "Lv.01", 24);
 
         item.m_Name_Text = Label(Rect("Name", rt, TopLeft, new Vector2(146, -14), new Vector2(290, 42), new Vector2(0, 1)), "", 32, TextAnchor.MiddleLeft);
-        var info = Label(Rect("Info", rt, TopLeft, new Vector2(146, -56), new Vector2(290, 32), new Vector2(0, 1)), "", 21, TextAnchor.MiddleLeft, new Color(0.82f, 0.8f, 0.95f, 1f), false);
-        info.resizeTextForBestFit = true;
-        info.resizeTextMinSize = 15;
-        info.resizeTextMaxSize = 21;
-        item.m_Info_Text = info;
+        item.m_Info_Text = ShopPage.InfoLabel(rt, new Vector2(146, -56), new Vector2(290, 32), wrap: false);
 
         var effects = Rect("Effects", rt, BottomLeft, new Vector2(146, 14), new Vector2(290, 50), Vector2.Zero);
         Box(effects, new Color(0f, 0f, 0f, 0.25f), 20f);

@@ -1,0 +1,35 @@
+using Mergefront.Engine;
+using Xunit;
+using static Mergefront.Tests.Shops.ShopGame;
+
+namespace Mergefront.Tests.Shops;
+
+/// <summary>An open page of the bar adds nothing to what a steady frame allocates.</summary>
+public class SteadyPageTests
+{
+    // The battlefield stands still (as under an ad), so only the UI's own work is measured.
+    private static long BytesPerFrame(Panels.PanelGame g)
+    {
+        Time.timeScale = 0f;
+        for (int i = 0; i < 10; i++) g.host.Step();
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 120; i++) g.host.Step();
+        long perFrame = (GC.GetAllocatedBytesForCurrentThread() - before) / 120;
+        Time.timeScale = 1f;
+        return perFrame;
+    }
+
+    [Theory]
+    [InlineData("Btn_Upgrade")]
+    [InlineData("Btn_TurretShop")]
+    [InlineData("Btn_Shop")]
+    public void A_settled_page_allocates_nothing_per_frame(string bar)
+    {
+        using var g = New(gold: 5000, jewels: 30, merged: 6);
+        long without = BytesPerFrame(g);
+        g.ui.Tap(bar);
+        g.host.RunFor(1.5f);
+        long with = BytesPerFrame(g);
+        Assert.True(with <= without, $"{with} bytes a frame with the page open, {without} without");
+    }
+}
