@@ -21,8 +21,19 @@ public sealed class LevelCycle
 
     public LevelCycle(Game game) => this.game = game;
 
+    // The success gift of this run's last win is the one standing (or its panel is open).
+    private bool successGiftThisRun;
+
     public IEnumerator IOnStartGame()
     {
+        // A success gift the last run left standing is offered again first; its panel starts the level.
+        if (UserData.IsPendingSuccessGift() && !successGiftThisRun && CanOfferSuccessGift() && PlaceSuccessGiftBox())
+        {
+            successGiftThisRun = true;
+            yield break;
+        }
+        if (UserData.IsPendingSuccessGift()) UserData.SetPendingSuccessGift(false);
+        successGiftThisRun = false;
         var hud = game.hud;
         int shown = UserData.GetRecentLevel();
         hud.LevelBanner(shown, true);
@@ -50,16 +61,27 @@ public sealed class LevelCycle
         if (r < chance && CanOfferSuccessGift())
         {
             yield return new WaitForSeconds(0.5f);
-            var other = GameTra.instance?.m_Other_Tra;
-            var box = EngineObject.Instantiate(game.m_SuccessGift_Prefab!, other, false);
-            if (game.PlaceSuccessGift(box, new Vector3(0.5f, 0f, 5f))) yield break;
-            EngineObject.Destroy(box);
+            if (PlaceSuccessGiftBox())
+            {
+                // Saved with the box: a game that stops before the gift is settled offers it again.
+                successGiftThisRun = true;
+                UserData.SetPendingSuccessGift(true);
+                yield break;
+            }
             yield return new WaitForSeconds(NextLevelDelay - 0.5f);
             game.OnStartGame();
             yield break;
         }
         yield return new WaitForSeconds(NextLevelDelay);
         game.OnStartGame();
+    }
+
+    private bool PlaceSuccessGiftBox()
+    {
+        var box = EngineObject.Instantiate(game.m_SuccessGift_Prefab!, GameTra.instance?.m_Other_Tra, false);
+        if (game.PlaceSuccessGift(box, new Vector3(0.5f, 0f, 5f))) return true;
+        EngineObject.Destroy(box);
+        return false;
     }
 
     /// <summary>A success gift box can be placed and its panel exists to start the next level.</summary>

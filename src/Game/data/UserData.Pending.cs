@@ -11,6 +11,7 @@ namespace Mergefront.Data;
 /// "PendingGold" — gold announced but not yet in "Gold" (decimal text of an unsigned 64-bit integer);
 /// "PendingAward" — awards not yet credited, "kind/amount" entries joined by ";" (amount as the award kinds read it);
 /// "PendingUnlockAward" — the turret level whose unlock award has not been offered yet (0: none);
+/// "PendingSuccessGift" — 1 while the success gift of a won level stands offered and the next level waits for it;
 /// "AdvertGift_List" — the gift queue: turret levels waiting for an empty storage cell, joined by "/";
 /// "TurretGift_Item_" + cell id — the gift box standing on that cell, "type:levels" (type 1 free,
 /// 2 video, 3 upgrade, 4 big gift box; levels the box's slash list), or "" when none.
@@ -106,6 +107,11 @@ public static partial class UserData
 
     public static int GetPendingUnlockAward() => Store.GetInt(PendingUnlockKey, 0);
     public static void SetPendingUnlockAward(int level) => Store.SetInt(PendingUnlockKey, level);
+
+    // ---------------------------------------------------------------- success gift
+
+    public static bool IsPendingSuccessGift() => IsFlag("PendingSuccessGift");
+    public static void SetPendingSuccessGift(bool on) => Store.SetInt("PendingSuccessGift", on ? 1 : 0);
 
     // ---------------------------------------------------------------- gifts waiting on the board
 

@@ -8,6 +8,7 @@ using Mergefront.UI;
 using Mergefront.Tests.Battlefield;
 using Mergefront.Tests.BoardGifts;
 using Mergefront.Tests.Hud;
+using Mergefront.Tests.Panels;
 using Xunit;
 
 namespace Mergefront.Tests.Keeping;
@@ -20,7 +21,7 @@ namespace Mergefront.Tests.Keeping;
 public class QuitWindowTests
 {
     private const float Dt = 1f / 30f;
-    private const float RestartRun = 1.2f;
+    private const float RestartRun = 0.8f;
 
     private sealed class Window
     {
@@ -182,6 +183,24 @@ public class QuitWindowTests
         again.OpenMain();
         again.Run(RestartRun, Dt);
         Assert.Equal(purse + 300 + 777 + 50, Purse());
+    }
+
+    [Fact]
+    public void A_success_gift_left_standing_is_offered_again_before_the_next_level_starts()
+    {
+        using var b = new GiftBoard();
+        UserData.SetPendingSuccessGift(true);   // as a run stopped while the gift stood leaves it
+        b.WaitForMainScreen();
+        b.Run(3f, Dt);
+        Assert.Single(GiftBoard.Under<GameBox_Anim_2>(GameTra.instance!.m_Other_Tra));
+        Assert.False(b.Game.isPlay);
+        b.Run(8f, Dt);   // the box opens by itself
+        var panel = PanelGame.Panel<UI_SuccessGift>(UIManager.UI_SuccessGift);
+        Assert.True(PanelGame.Shown(UIManager.UI_SuccessGift));
+        panel.OnClick_Return_Btn();
+        Assert.True(b.D.RunUntil(() => b.Game.isPlay, 3f));
+        Assert.False(UserData.IsPendingSuccessGift());
+        Assert.Empty(GiftBoard.Under<GameBox_Anim_2>(GameTra.instance.m_Other_Tra));
     }
 
     private static double Purse()
