@@ -7,6 +7,8 @@ public sealed partial class Scene
     public IPlatform platform = new HeadlessPlatform();
     /// <summary>Set by a quit request (Application.Quit, window close); the host loop ends.</summary>
     public bool QuitRequested;
+    /// <summary>Set by <see cref="Screen.ToggleFullScreen"/>; the window backend flips full screen and clears it.</summary>
+    public bool FullScreenToggleRequested;
     /// <summary>Window size in pixels (headless: the default window).</summary>
     public int screenWidth = 540, screenHeight = 960;
 }
@@ -16,4 +18,7 @@ public static class Screen
 {
     public static int width => Scene.Current.screenWidth;
     public static int height => Scene.Current.screenHeight;
+
+    /// <summary>Asks the window to switch between full screen and a window (nothing happens headless).</summary>
+    public static void ToggleFullScreen() => Scene.Current.FullScreenToggleRequested = true;
 }

@@ -70,6 +70,12 @@ public sealed class RaylibBackend : IBackend
     public bool PollEvents(Scene scene)
     {
         if (Raylib.WindowShouldClose()) { scene.QuitRequested = true; return false; }
+        if (scene.FullScreenToggleRequested)
+        {
+            scene.FullScreenToggleRequested = false;
+            // Borderless full screen keeps the desktop's mode: no flicker, no resolution change.
+            Raylib.ToggleBorderlessWindowed();
+        }
         scene.screenWidth = Math.Max(1, Raylib.GetScreenWidth());
         scene.screenHeight = Math.Max(1, Raylib.GetScreenHeight());
         bool away = Raylib.IsWindowMinimized() || !Raylib.IsWindowFocused();

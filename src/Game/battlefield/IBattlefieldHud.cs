@@ -39,7 +39,8 @@ public interface IBattlefieldHud
     bool SpendGold(ulong gold);
 
     void PayJewels(double jewels);
-    void BoardFull();
+    /// <summary>No storage cell is free for a purchase; <paramref name="frontRowHasRoom"/>: an attack cell still stands empty.</summary>
+    void BoardFull(bool frontRowHasRoom);
     /// <summary>Offers the unlock award of a new highest level; false when this build has no panel for it.</summary>
     bool TurretUnlocked(int level);
     void FreeUpgradeOffered(int level, Compound_Item cell);

@@ -27,7 +27,7 @@ public sealed class NoHud : IBattlefieldHud
     public void PayGold(ulong gold) => UserData.AddGold(gold);
     public bool SpendGold(ulong gold) => UserData.SubGold(gold);
     public void PayJewels(double jewels) => UserData.AddJewel(jewels);
-    public void BoardFull() { }
+    public void BoardFull(bool frontRowHasRoom) { }
     public bool TurretUnlocked(int level) => false;
     public void FreeUpgradeOffered(int level, Compound_Item cell) { }
     public void FlyingGiftCaught() { }

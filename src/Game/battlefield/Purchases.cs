@@ -40,7 +40,14 @@ public sealed class Purchases
     public bool OnIsBuyTurret()
     {
         if (game.m_NoHasTurretItem_List.Count > 0) return true;
-        game.hud.BoardFull();
+        game.hud.BoardFull(FrontRowHasRoom());
+        return false;
+    }
+
+    private bool FrontRowHasRoom()
+    {
+        for (int id = 0; id < game.turretPos_List.Count; id++)
+            if (game.GetCell(id) is { isAttack: true, itemState: Compound_Item.CompoundState.NoHas }) return true;
         return false;
     }
 

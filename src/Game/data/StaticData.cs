@@ -81,6 +81,13 @@ public static class StaticData
     public static string rateUrl { get; private set; } = DefaultRateUrl;
     public const string DefaultRateUrl = "https://mergefront.example.com/store";
     public const string RateUrlSetting = "rate-url";
+    /// <summary>Feedback page the rating panel's second page offers; the "feedback-url" setting replaces it (https only).</summary>
+    public static string feedbackUrl { get; private set; } = DefaultFeedbackUrl;
+    public const string DefaultFeedbackUrl = "https://mergefront.example.com/feedback";
+    public const string FeedbackUrlSetting = "feedback-url";
+    /// <summary>The language asked for on the command line ("lang" setting), or −1 for the saved one.</summary>
+    public static int langSetting { get; private set; } = -1;
+    public const string LangSetting = "lang";
 
     // Collision layer and tag names
     public static readonly string Plane = "Plane";
@@ -143,6 +150,13 @@ public static class StaticData
             if (IsStoreAddress(url)) rateUrl = url;
             else Mergefront.Engine.Debug.LogWarning("ignored the store address setting: not an https address");
         }
+        feedbackUrl = DefaultFeedbackUrl;
+        if (settings.TryGetValue(FeedbackUrlSetting, out var feedback))
+        {
+            if (IsStoreAddress(feedback)) feedbackUrl = feedback;
+            else Mergefront.Engine.Debug.LogWarning("ignored the feedback address setting: not an https address");
+        }
+        langSetting = settings.TryGetValue(LangSetting, out var lang) ? UI_Config.ParseLang(lang) : -1;
     }
 
     public static bool IsStoreAddress(string? url)

@@ -80,7 +80,8 @@ public sealed partial class UI_Config : Behaviour
         CollectTextNodes();
         if (StaticData.deleteall == 1) scene.Store?.DeleteAll();
         if (UserData.GetFirstLoginGame() == 0) SetLang((int)FirstRunLang(scene.platform.SystemLanguage));
-        SetLang(UserData.GetLang());
+        // A language asked for on the command line is chosen as in the settings panel: it stays.
+        SetLang(StaticData.langSetting >= 0 ? StaticData.langSetting : UserData.GetLang());
         isloadeddone = true;
     }
 
@@ -103,10 +104,31 @@ public sealed partial class UI_Config : Behaviour
         achieveConfig = GameTools.readJson<AchieveConfig>(StaticData.AchieveUrl);
     }
 
+    /// <summary>
+    /// A language by the name of its file ("Japanese", any case) or a locale code ("ja", "pt-BR",
+    /// "zh-TW"); −1 when the game ships no such language.
+    /// </summary>
+    public static int ParseLang(string? name)
+    {
+        if (string.IsNullOrWhiteSpace(name)) return -1;
+        for (int i = 0; i < LangCount; i++)
+            if (string.Equals(((Lang)i).ToString(), name.Trim(), StringComparison.OrdinalIgnoreCase)) return i;
+        var system = SystemLanguages.FromName(name);
+        if (system == SystemLanguage.English) return (int)Lang.English;
+        var lang = FirstRunLang(system);
+        return lang == (Lang)StaticData.defaultLang ? -1 : (int)lang;
+    }
+
+    /// <summary>The first run speaks the system's language whenever the game ships it; any other falls back to the default.</summary>
     public static Lang FirstRunLang(SystemLanguage system) => system switch
     {
         SystemLanguage.Chinese or SystemLanguage.ChineseSimplified => Lang.Chinese,
+        SystemLanguage.ChineseTraditional => Lang.TraditionalChinese,
         SystemLanguage.English => Lang.English,
+        SystemLanguage.Spanish => Lang.Spain,
+        SystemLanguage.Portuguese => Lang.Portugal,
+        SystemLanguage.Russian => Lang.Russian,
+        SystemLanguage.Japanese => Lang.Japanese,
         _ => (Lang)StaticData.defaultLang,
     };
 

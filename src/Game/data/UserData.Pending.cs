@@ -11,6 +11,7 @@ namespace Mergefront.Data;
 /// "PendingGold" — gold announced but not yet in "Gold" (decimal text of an unsigned 64-bit integer);
 /// "PendingAward" — awards not yet credited, "kind/amount" entries joined by ";" (amount as the award kinds read it);
 /// "PendingUnlockAward" — the turret level whose unlock award has not been offered yet (0: none);
+/// "UnpaidUnlockAward" — the turret level whose unlock award is on screen and not paid yet (0: none);
 /// "PendingSuccessGift" — 1 while the success gift of a won level stands offered and the next level waits for it;
 /// "AdvertGift_List" — the gift queue: turret levels waiting for an empty storage cell, joined by "/";
 /// "TurretGift_Item_" + cell id — the gift box standing on that cell, "type:levels" (type 1 free,
@@ -107,6 +108,10 @@ public static partial class UserData
 
     public static int GetPendingUnlockAward() => Store.GetInt(PendingUnlockKey, 0);
     public static void SetPendingUnlockAward(int level) => Store.SetInt(PendingUnlockKey, level);
+
+    public const string UnpaidUnlockKey = "UnpaidUnlockAward";
+    public static int GetUnpaidUnlockAward() => Store.GetInt(UnpaidUnlockKey, 0);
+    public static void SetUnpaidUnlockAward(int level) => Store.SetInt(UnpaidUnlockKey, level);
 
     // ---------------------------------------------------------------- success gift
 

@@ -52,6 +52,7 @@ public static class PanelsSetup
         UI_Loading.Create(manager, panels);
         UI_NetWork.Create(manager, panels);
         UI_Rate.Create(manager, panels);
+        UI_Settings.Create(manager, panels);
         TurretPanelsSetup.Build(manager, panels);
         UI_Upgrade.Create(manager, panels);
         UI_TurretShop.Create(manager, panels);
@@ -59,6 +60,9 @@ public static class PanelsSetup
         TimePanelsSetup.Build(manager, panels);
 
         new GameObject("HudState").AddComponent<HudState>();
+        // A video button with no video behind it says so, as the free-jewel button does.
+        if (GameAdvert.instance is { } ads) ads.noVideo = () => UI_Prompt.Show(UI_Prompt.NoVideo, UIManager.OriginFor(UIManager.UI_Prompt));
+        FirstRunGuide.Create();
 
         // Flying award icons draw over every panel and never take the pointer.
         var flightRt = new RectTransform();

@@ -19,6 +19,7 @@ public static class SceneSetup
         BattlefieldSetup.Build(host);  // scenery, board, controller (battlefield)
         PanelsSetup.Build(host);       // canvas, panel manager and panels (ui, screens)
         BoardCameraFit.Attach(host);   // the view fitted around the HUD (platform)
+        DesktopKeys.Attach(host);      // Space buys, M mutes, F11 full screen (platform)
         SaveNotice.Build(host);        // says so when progress is not reaching the disk
         UiDump.Build(host);            // --ui-dump for window tests (ui)
     }

@@ -9,10 +9,16 @@ public static class ServicesSetup
     /// <summary>Why the game cannot start (a shipped table or language file is broken), or null. The launcher exits with <see cref="Program.ExitBadData"/>; the window shows it.</summary>
     public static string? StartupError => UI_Config.startupError;
 
-    /// <summary>Registers the store address option on the command line.</summary>
+    /// <summary>Registers the store and feedback addresses and the language on the command line.</summary>
     public static void RegisterOptions()
-        => CommandLine.AddSetting("--" + StaticData.RateUrlSetting, "URL", "store page the rating dialog opens (https)",
+    {
+        CommandLine.AddSetting("--" + StaticData.RateUrlSetting, "URL", "store page the rating dialog opens (https)",
             v => StaticData.IsStoreAddress(v) ? null : "--" + StaticData.RateUrlSetting + " needs an https address");
+        CommandLine.AddSetting("--" + StaticData.FeedbackUrlSetting, "URL", "feedback page the rating dialog offers after a low rating (https)",
+            v => StaticData.IsStoreAddress(v) ? null : "--" + StaticData.FeedbackUrlSetting + " needs an https address");
+        CommandLine.AddSetting("--" + StaticData.LangSetting, "NAME", "language, kept for later runs: English, Chinese, TraditionalChinese, Japanese, Russian, Spain, Portugal (or en, zh, zh-TW, ja, ru, es, pt)",
+            v => UI_Config.ParseLang(v) >= 0 ? null : "--" + StaticData.LangSetting + " needs one of English, Chinese, TraditionalChinese, Japanese, Russian, Spain, Portugal");
+    }
 
     public static void Build(GameHost host)
     {

@@ -54,7 +54,11 @@ public sealed class BattlefieldHud : IBattlefieldHud
 
     public void LevelEnded(bool won)
     {
-        if (!won) UI_Bottom.instance?.OnShowRedDot_Upgrade_True();
+        if (!won)
+        {
+            UI_Bottom.instance?.OnShowRedDot_Upgrade_True();
+            FirstRunGuide.instance?.OnLevelLost();
+        }
         UIManager.Open<UI_Result>()?.Init(won ? UI_Result.Won : UI_Result.Lost);
     }
 
@@ -74,7 +78,8 @@ public sealed class BattlefieldHud : IBattlefieldHud
         else UserData.AddJewel(jewels);
     }
 
-    public void BoardFull() => UI_Prompt.Show(UI_Prompt.BoardFull);
+    // Storage full with room in front is not a full board: the message says which.
+    public void BoardFull(bool frontRowHasRoom) => UI_Prompt.Show(frontRowHasRoom ? UI_Prompt.StorageFull : UI_Prompt.BoardFull);
 
     public bool TurretUnlocked(int level)
     {

@@ -16,6 +16,6 @@ public static class TurretPanelsSetup
         achieve.UI_Top_Obj = UIManager.GetUi(UIManager.UI_Top);
         achieve.UI_Bottom_Obj = UIManager.GetUi(UIManager.UI_Bottom);
         PanelSlots.AddHidden<UI_AchievePrompt>(manager, panels, UIManager.UI_AchievePrompt, "UI_AchievePrompt");
-        new GameObject("AchievePromptWatch").AddComponent<AchievePromptWatch>();
+        new GameObject("FieldNotices").AddComponent<FieldNotices>();
     }
 }

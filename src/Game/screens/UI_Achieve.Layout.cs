@@ -114,7 +114,7 @@ public sealed partial class UI_Achieve : ILaidOutPanel
     /// <summary>Each tab's red dot says whether its list has a stage to claim.</summary>
     private void RefreshTabDots()
     {
-        Hud.Child(m_TaskTab_Btn_Obj, 2)?.SetActive(UI_Config.IsDrawAchieve_Task());
-        Hud.Child(m_AchieveTab_Btn_Obj, 2)?.SetActive(UI_Config.IsDrawAchieve_Achieve());
+        Hud.Child(m_TaskTab_Btn_Obj, 1)?.SetActive(UI_Config.IsDrawAchieve_Task());
+        Hud.Child(m_AchieveTab_Btn_Obj, 1)?.SetActive(UI_Config.IsDrawAchieve_Achieve());
     }
 }

@@ -23,7 +23,7 @@ public sealed partial class UI_FreeUpgradeTurret : ILaidOutPanel
         var now = Rect("Now_Turret", window, Center, new Vector2(-170, 20), new Vector2(250, 360), Center);
         Box(Fill("Frame", now), Panel, 28f, Ink, 4f);
         Label(Rect("Name", now, BottomCenter, new Vector2(0, 40), new Vector2(240, 50), Center), "", 30);
-        Badge(now, new Vector2(0, 148), Blue, BlueDark);
+        Badge(now, new Vector2(0, 148), Blue, BlueDark, TextLight);
         nowView = ModelView.Create("Model", now, Center, new Vector2(0, 20), new Vector2(240, 220), fieldOfView: 52f);
         m_Now_Turret_Obj = now.gameObject;
 
@@ -36,7 +36,7 @@ public sealed partial class UI_FreeUpgradeTurret : ILaidOutPanel
         Icon(Fill("Shine", next, -30f), HudIcons.Glow, new Color(1f, 0.9f, 0.45f, 0.6f));
         Box(Fill("Frame", next), new Color(0.30f, 0.24f, 0.52f, 0.96f), 30f, Panel, 5f);
         Label(Rect("Name", next, BottomCenter, new Vector2(0, 42), new Vector2(280, 50), Center), "", 32, TextAnchor.MiddleCenter, Gold);
-        Badge(next, new Vector2(0, 168), Gold, GoldDark);
+        Badge(next, new Vector2(0, 168), Gold, GoldDark, Ink);
         newView = ModelView.Create("Model", next, Center, new Vector2(0, 24), new Vector2(280, 250), fieldOfView: 50f);
         m_New_Turret_Obj = next.gameObject;
 
@@ -57,11 +57,11 @@ public sealed partial class UI_FreeUpgradeTurret : ILaidOutPanel
         foreach (var go in new[] { m_FreeUpdate_Btn, m_JewelUpdate_Btn, m_Return_Btn }) go?.SetActive(false);
     }
 
-    private static void Badge(RectTransform card, Vector2 pos, Color face, Color lip)
+    private static void Badge(RectTransform card, Vector2 pos, Color face, Color lip, Color text)
     {
         var badge = Rect("Level", card, Center, pos, new Vector2(116, 54), Center);
         Box(badge, face, 27f, lip, 3f);
-        Label(Rect("Text", badge, Center, new Vector2(0, 1), new Vector2(108, 48), Center), "01", 32, TextAnchor.MiddleCenter, Ink);
+        Label(Rect("Text", badge, Center, new Vector2(0, 1), new Vector2(108, 48), Center), "01", 32, TextAnchor.MiddleCenter, text);
     }
 
     /// <summary>The shown offer buttons side by side in one centred row.</summary>

@@ -12,14 +12,17 @@ public sealed partial class UI_Prompt : ILaidOutPanel
         return PanelSlots.AddHidden<UI_Prompt>(manager, panels, UIManager.UI_Prompt, "UI_Prompt");
     }
 
-    /// <summary>A dark pill across the middle of the battlefield; nothing in it takes the pointer.</summary>
+    /// <summary>
+    /// A dark pill over the lanes, between the columns of side buttons (and their timers) and
+    /// under the level banner, so it hides neither; nothing in it takes the pointer.
+    /// </summary>
     public void BuildLayout()
     {
         var root = (RectTransform)transform;
         root.Stretch();
-        var pill = Rect("Prompt", root, Center, new Vector2(0, 60), new Vector2(640, 130), Center);
+        var pill = Rect("Prompt", root, Center, new Vector2(0, -10), new Vector2(470, 124), Center);
         Box(pill, new Color(0.10f, 0.08f, 0.20f, 0.9f), 40f, new Color(0.20f, 0.15f, 0.38f, 0.92f), 4f);
-        var text = Label(Rect("Info", pill, Center, Vector2.Zero, new Vector2(600, 116), Center), "", 36);
+        var text = Label(Rect("Info", pill, Center, Vector2.Zero, new Vector2(440, 112), Center), "", 32);
         text.wrap = true;
         m_Prompt_Obj = pill.gameObject;
         m_Prompt_Info_Text = text;

@@ -11,7 +11,7 @@ namespace Mergefront.Screens;
 public sealed partial class UI_Prompt : UIPanel<UI_Prompt>, ITypedPanel
 {
     /// <summary>Board full, gold short, jewels short, no video ready, free jewels cooling down, panel not in this build.</summary>
-    public const int BoardFull = 0, NoGold = 1, NoJewel = 2, NoVideo = 3, JewelCooling = 4, ComingSoon = 5;
+    public const int BoardFull = 0, NoGold = 1, NoJewel = 2, NoVideo = 3, JewelCooling = 4, ComingSoon = 5, StorageFull = 6;
 
     /// <summary>Shows the message of <paramref name="type"/>; the panel returns to <paramref name="fromid"/>.</summary>
     public static UI_Prompt? Show(int type, int fromid = UIManager.UI_None)

@@ -12,15 +12,19 @@ public sealed partial class UI_PromptFreeBuy : ILaidOutPanel
         return PanelSlots.AddHidden<UI_PromptFreeBuy>(manager, panels, UIManager.UI_PromptFreeBuy, "UI_PromptFreeBuy");
     }
 
-    /// <summary>A window with the offer's text, the offered amount on a glow and a watch-video button.</summary>
+    /// <summary>
+    /// A window titled by what is short, the offer's text, the offered amount on a glow, a
+    /// watch-video button and under it a plain close button. No corner cross: the prompt opens
+    /// over panels that have one, and two crosses one above the other read as one too many.
+    /// </summary>
     public void BuildLayout()
     {
-        var window = PanelFrame.Build(this, new Vector2(600, 600), "txt_ui_free");
+        var window = PanelFrame.Build(this, new Vector2(600, 660), TitleJewels, withClose: false);
         m_Panel_Obj = transform.Find("Backdrop")?.gameObject;
         m_Dialogue_Obj = window.gameObject;
-        m_Retrun_Btn_Obj = PanelFrame.CloseButton(window)?.gameObject;
+        m_Title_Text = window.Find("Title")?.Find(TitleJewels)?.gameObject.GetComponent<Text>();
 
-        var info = Label(Rect("Info", window, TopCenter, new Vector2(0, -130), new Vector2(520, 110), Center), "", 36);
+        var info = Label(Rect("Info", window, TopCenter, new Vector2(0, -130), new Vector2(550, 110), Center), "", 34);
         info.wrap = true;
         m_Dialogue_Info_Text = info;
 
@@ -34,7 +38,7 @@ public sealed partial class UI_PromptFreeBuy : ILaidOutPanel
         m_Num_Text = Label(Rect("Num", item, MiddleLeft, new Vector2(220, 0), new Vector2(290, 90), new Vector2(0, 0.5f)), "", 52, TextAnchor.MiddleLeft, Gold);
         PanelFrame.ZoomIn(item.gameObject);
 
-        var buttons = Rect("Btn_List", window, BottomCenter, new Vector2(0, 80), new Vector2(520, 100), Center);
+        var buttons = Rect("Btn_List", window, BottomCenter, new Vector2(0, 150), new Vector2(520, 100), Center);
         m_Btn_List_Obj = buttons.gameObject;
         var watch = Rect("Btn_FreeDraw", buttons, Center, Vector2.Zero, new Vector2(400, 100), Center);
         Button(watch, Green, GreenDark, 42f);
@@ -45,6 +49,11 @@ public sealed partial class UI_PromptFreeBuy : ILaidOutPanel
         Button(jewel, Blue, BlueDark, 42f);
         m_JewelDraw_Btn_Obj = jewel.gameObject;
         jewel.gameObject.SetActive(false);
+
+        var close = Rect("Btn_Close", window, BottomCenter, new Vector2(0, 52), new Vector2(260, 64), Center);
+        Button(close, Pill, Ink, 28f);
+        KeyLabel("txt_ui_close", close, 30, Center, new Vector2(0, 2), new Vector2(240, 56));
+        m_Retrun_Btn_Obj = close.gameObject;
         EnsureBound();
     }
 }

@@ -26,6 +26,9 @@ public sealed partial class UI_PromptFreeBuy : UIPanel<UI_PromptFreeBuy>, ITyped
     /// <summary>Buying with jewels is never offered here; the button stays hidden.</summary>
     public GameObject? m_JewelDraw_Btn_Obj;
     public GameObject? m_Retrun_Btn_Obj;
+    /// <summary>The title: which currency is short.</summary>
+    public Text? m_Title_Text;
+    public const string TitleJewels = "txt_prompt_freebuy_title", TitleGold = "txt_prompt_freebuy_title_0";
     public GameObject? m_Panel_Obj;
 
     public int type;
@@ -70,6 +73,13 @@ public sealed partial class UI_PromptFreeBuy : UIPanel<UI_PromptFreeBuy>, ITyped
         }
         m_Retrun_Btn_Obj?.SetActive(false);
         this.type = type;
+        if (m_Title_Text is not null)
+        {
+            // Named after its key, the title follows a change of language like every label.
+            string key = type == JewelOffer ? TitleJewels : TitleGold;
+            m_Title_Text.gameObject.name = key;
+            m_Title_Text.text = UI_Config.GetTxt(key);
+        }
         if (type == JewelOffer) OnItemTypeInit_Jewel();
         else if (type != 3) OnItemTypeInit_Gold();
         if (isActiveAndEnabled) StartCoroutine(IOpen());

@@ -56,13 +56,17 @@ public sealed partial class UI_Rate : ILaidOutPanel
         m_Close_Btn_Obj_1 = CloseButton(page1, "Btn_Close_1");
 
         // Low-rating page.
-        var page2 = Window("Page_2", root, new Vector2(600, 440), "txt_ui_rate");
+        var page2 = Window("Page_2", root, new Vector2(600, 500), "txt_ui_rate");
         m_Panel_Obj_2 = page2.gameObject;
         Icon("Heart", page2, HudIcons.Star, TopCenter, new Vector2(0, -130), 90);
-        KeyLabel("txt_ui_rate_thanks", page2, 36, Center, new Vector2(0, -10), new Vector2(540, 110)).wrap = true;
-        var ok = Rect("Btn_Close_2", page2, BottomCenter, new Vector2(0, 76), new Vector2(300, 96), Center);
+        KeyLabel("txt_ui_rate_thanks", page2, 36, Center, new Vector2(0, 10), new Vector2(540, 110)).wrap = true;
+        var feedback = Rect("Btn_Feedback", page2, BottomCenter, new Vector2(-140, 76), new Vector2(260, 96), Center);
+        Button(feedback, Green, GreenDark, 40f);
+        KeyLabel("txt_ui_rate_feedback", feedback, 36, Center, new Vector2(0, 2), new Vector2(240, 90));
+        m_Feedback_Btn_Obj = feedback.gameObject;
+        var ok = Rect("Btn_Close_2", page2, BottomCenter, new Vector2(140, 76), new Vector2(260, 96), Center);
         Button(ok, Blue, BlueDark, 40f);
-        KeyLabel("txt_ui_close", ok, 42, Center, new Vector2(0, 2), new Vector2(280, 90));
+        KeyLabel("txt_ui_close", ok, 42, Center, new Vector2(0, 2), new Vector2(240, 90));
         m_Close_Btn_Obj_2 = ok.gameObject;
         page2.gameObject.SetActive(false);
         EnsureBound();

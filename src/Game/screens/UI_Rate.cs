@@ -24,6 +24,8 @@ public sealed partial class UI_Rate : UIPanel<UI_Rate>
     /// <summary>Index of the chosen star (0 = one star); kept between openings.</summary>
     public int starNum;
     public GameObject? m_Close_Btn_Obj_1, m_Close_Btn_Obj_2;
+    /// <summary>The low-rating page's way to answer: the feedback page.</summary>
+    public GameObject? m_Feedback_Btn_Obj;
     /// <summary>A star was chosen since the dialog opened.</summary>
     public bool isClick;
 
@@ -32,6 +34,7 @@ public sealed partial class UI_Rate : UIPanel<UI_Rate>
         Hud.Bind(m_Close_Btn_Obj_1, OnClick_Close_Btn_1);
         Hud.Bind(m_Close_Btn_Obj_2, OnClick_Close_Btn_2);
         Hud.Bind(m_Confirm_Btn_Obj, OnClick_Confirm_Btn);
+        Hud.Bind(m_Feedback_Btn_Obj, OnClick_Feedback_Btn);
         var list = m_Start_List_Tra;
         if (list is null) return;
         for (int i = 0; i < list.childCount; i++)
@@ -103,6 +106,13 @@ public sealed partial class UI_Rate : UIPanel<UI_Rate>
     }
 
     public void OnClick_Close_Btn_1() => UIManager.CloseUI(gameObject);
+
+    /// <summary>Opens the feedback page in the browser (https only, checked when the address was set), then closes as the page's close button does.</summary>
+    public void OnClick_Feedback_Btn()
+    {
+        Application.OpenURL(StaticData.feedbackUrl);
+        OnClick_Close_Btn_2();
+    }
 
     /// <summary>Esc closes the page that is up the way its own close button does.</summary>
     public override void OnClose()

@@ -47,6 +47,8 @@ public sealed partial class UI_Top
         m_Sound_Btn_Obj = sound.gameObject;
         var sign = RoundButton("Btn_SignIn", root, TopRight, new Vector2(-154, -54), 84, HudIcons.Calendar, Orange, OrangeDark);
         m_SignIn_Btn_Obj = sign.gameObject;
+        var gear = RoundButton("Btn_Settings", root, TopRight, new Vector2(-250, -54), 84, HudIcons.Gear, Purple, PurpleDark);
+        m_Settings_Btn_Obj = gear.gameObject;
 
         // Level strip: previous, current, next, next but one.
         var strip = Rect("CurLevel", root, TopCenter, new Vector2(0, -112), new Vector2(360, 96), new Vector2(0.5f, 1));

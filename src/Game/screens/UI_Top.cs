@@ -21,6 +21,8 @@ public sealed partial class UI_Top : UIPanel<UI_Top>
     public Sprite?[] m_Sound_Btn_Sprites = new Sprite?[2];
     public GameObject? m_Sound_Btn_Obj;
     public GameObject? m_SignIn_Btn_Obj;
+    /// <summary>The gear: opens the settings.</summary>
+    public GameObject? m_Settings_Btn_Obj;
     public GameObject? m_AddJewel_Btn_Obj;
     /// <summary>Glow shown while a video is ready.</summary>
     public GameObject? m_AddJewel_Effect_Img_Obj;
@@ -47,7 +49,10 @@ public sealed partial class UI_Top : UIPanel<UI_Top>
         Hud.Bind(m_Sound_Btn_Obj, OnClick_Sound_Btn);
         Hud.Bind(m_SignIn_Btn_Obj, OnClick_SignIn_Btn);
         Hud.Bind(m_AddJewel_Btn_Obj, OnClick_AddJewel_Btn);
+        Hud.Bind(m_Settings_Btn_Obj, OnClick_Settings_Btn);
     }
+
+    public void OnClick_Settings_Btn() => UIManager.OpenFromButton(UIManager.UI_Settings);
 
     public override void OpenPanel()
     {

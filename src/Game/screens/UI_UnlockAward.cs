@@ -53,6 +53,8 @@ public sealed partial class UI_UnlockAward : UIPanel<UI_UnlockAward>, ITypedPane
         this.newLevel = newLevel;
         levelData = UI_Config.GetCompoundLevelData(newLevel);
         current = new Draw { level = newLevel, type = levelData?.unlockAwardType ?? -1, num = levelData?.unlockAwardNum ?? "0" };
+        // Shown is not paid: a game that stops now offers it again at the next start.
+        if (Game.IsAwardKind(current.type)) UserData.SetUnpaidUnlockAward(newLevel);
         m_Retrun_Btn_Obj?.SetActive(false);
         m_DoubleDraw_Btn_Obj?.SetActive(false);
         m_Draw_Btn_Obj?.SetActive(false);
@@ -170,6 +172,7 @@ public sealed partial class UI_UnlockAward : UIPanel<UI_UnlockAward>, ITypedPane
         int more = times - draw.paidTimes;
         if (more <= 0 || !Game.IsAwardKind(draw.type)) return;
         draw.paidTimes = times;
+        if (UserData.GetUnpaidUnlockAward() == draw.level) UserData.SetUnpaidUnlockAward(0);
         var from = m_Award_Img_Obj is not null ? m_Award_Img_Obj.transform.position : transform.position;
         Game.instance?.OnAddAwardAnim(draw.type, Amount(draw.type, AwardText.ParseDouble(draw.num) * more), from);
     }
@@ -183,6 +186,16 @@ public sealed partial class UI_UnlockAward : UIPanel<UI_UnlockAward>, ITypedPane
             return amount >= ulong.MaxValue ? ulong.MaxValue.ToString(CultureInfo.InvariantCulture) : ((ulong)Math.Round(amount)).ToString(CultureInfo.InvariantCulture);
         }
         return amount.ToString("0.###", CultureInfo.InvariantCulture);
+    }
+
+    /// <summary>At start: offers again the unlock award the last run showed and did not pay; true when one is waiting.</summary>
+    public static bool ResumeUnpaid()
+    {
+        int level = UserData.GetUnpaidUnlockAward();
+        if (level <= 0) return false;
+        if (level > UserData.GetTurretCompoundLevel()) { UserData.SetUnpaidUnlockAward(0); return false; }
+        UIManager.Open<UI_UnlockAward>()?.Init(level);
+        return true;
     }
 
     private void ClearModel()

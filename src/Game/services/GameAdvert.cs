@@ -225,7 +225,10 @@ public sealed class GameAdvert : Behaviour
         return false;
     }
 
-    /// <summary>Shows a loaded video for the reward <paramref name="name"/>; <paramref name="action"/> runs 0.2 s after it closes, if earned. Without a loaded video, nothing happens.</summary>
+    /// <summary>Told when a video was asked for and none is loaded, so the player learns why nothing plays (the HUD connects it).</summary>
+    public Action? noVideo;
+
+    /// <summary>Shows a loaded video for the reward <paramref name="name"/>; <paramref name="action"/> runs 0.2 s after it closes, if earned. Without a loaded video, <see cref="noVideo"/> says so.</summary>
     public void ShowRequestRewardBasedVideo(string name, Action action)
     {
         if (advertType != 0) return;   // an ad of ours is on screen already
@@ -246,6 +249,7 @@ public sealed class GameAdvert : Behaviour
             ad.Show();
             return;
         }
+        noVideo?.Invoke();
     }
 
     // ------------------------------------------------------------------ handlers (game thread)

@@ -16,7 +16,7 @@ public static class HudIcons
         Calendar = "calendar", Video = "video", Plus = "plus", Gift = "gift", Wheel = "wheel",
         Clock = "clock", Speed = "speed", AutoMerge = "automerge", DoubleGold = "doublegold",
         Upgrade = "upgrade", TurretShop = "turretshop", Trophy = "trophy", Shop = "shop",
-        Close = "close", Star = "star", SoundButtonOn = "sound_button_on", SoundButtonOff = "sound_button_off", Dot = "dot", Glow = "glow", Turret = "turret", Chest = "chest";
+        Close = "close", Star = "star", SoundButtonOn = "sound_button_on", SoundButtonOff = "sound_button_off", Dot = "dot", Glow = "glow", Turret = "turret", Chest = "chest", Gear = "gear", Hand = "hand";
 
     private const uint Outline = 0x2B2340FF;
     private const uint White = 0xFFFFFFFF;
@@ -50,6 +50,40 @@ public static class HudIcons
         Add(assets, Dot, PaintDot);
         Add(assets, Glow, PaintGlow);
         Add(assets, Chest, PaintChest);
+        Add(assets, Gear, PaintGear);
+        Add(assets, Hand, PaintHand);
+    }
+
+    private static void PaintGear(ISpriteCanvas c)
+    {
+        Span<System.Numerics.Vector2> tooth = stackalloc System.Numerics.Vector2[4];
+        for (int i = 0; i < 8; i++)
+        {
+            float a = i * MathF.PI / 4f;
+            var dir = new System.Numerics.Vector2(MathF.Cos(a), MathF.Sin(a));
+            var side = new System.Numerics.Vector2(-dir.Y, dir.X);
+            var centre = new System.Numerics.Vector2(64, 64);
+            tooth[0] = centre + dir * 30 + side * 12;
+            tooth[1] = centre + dir * 56 + side * 9;
+            tooth[2] = centre + dir * 56 - side * 9;
+            tooth[3] = centre + dir * 30 - side * 12;
+            c.FillPolygon(tooth, White);
+        }
+        c.FillCircle(64, 64, 42, White);
+        c.FillCircle(64, 64, 17, 0x5B5B7AFF);
+    }
+
+    // A pointing hand: a round palm, the index finger up, a cuff.
+    private static void PaintHand(ISpriteCanvas c)
+    {
+        c.FillRoundRect(46, 8, 26, 74, 13, Outline);
+        c.FillRoundRect(30, 56, 76, 58, 26, Outline);
+        c.FillRoundRect(50, 12, 18, 70, 9, White);
+        c.FillRoundRect(34, 60, 68, 50, 22, White);
+        c.Line(60, 70, 60, 84, 3, 0xD9D4E8FF);
+        c.Line(76, 66, 76, 82, 3, 0xD9D4E8FF);
+        c.Line(90, 70, 90, 84, 3, 0xD9D4E8FF);
+        c.FillRoundRect(36, 108, 64, 16, 6, 0x4F8CFFFF);
     }
 
     public static Sprite? Get(string name) => Resources.LoadSprite(Path(name));

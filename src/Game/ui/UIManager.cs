@@ -17,7 +17,7 @@ public sealed partial class UIManager : Behaviour
         UI_SignIn = UIID.UI_SignIn, UI_AchievePrompt = UIID.UI_AchievePrompt, UI_OffLine = UIID.UI_OffLine,
         UI_Gain = UIID.UI_Gain, UI_Prompt = UIID.UI_Prompt, UI_Loading = UIID.UI_Loading,
         UI_Network = UIID.UI_Network, UI_UnLockAward = UIID.UI_UnLockAward, UI_PromptFreeBuy = UIID.UI_PromptFreeBuy,
-        UI_FreeUpgradeTurret = UIID.UI_FreeUpgradeTurret, UI_Tunetable = UIID.UI_Tunetable, UI_Rate = UIID.UI_Rate,
+        UI_FreeUpgradeTurret = UIID.UI_FreeUpgradeTurret, UI_Tunetable = UIID.UI_Tunetable, UI_Rate = UIID.UI_Rate, UI_Settings = UIID.UI_Settings,
         UI_SuccessGift = UIID.UI_SuccessGift, UI_AwardBox = UIID.UI_AwardBox, UI_OnlineAward = UIID.UI_OnlineAward,
         UI_Result = UIID.UI_Result, UI_None = UIID.UI_None;
     public const int PanelCount = 27;

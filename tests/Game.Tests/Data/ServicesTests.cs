@@ -8,15 +8,19 @@ namespace Mergefront.Tests.Data;
 public class ServicesTests
 {
     [Theory]
-    [InlineData(SystemLanguage.Japanese, UI_Config.Lang.English)]
-    [InlineData(SystemLanguage.ChineseSimplified, UI_Config.Lang.Chinese)]
-    [InlineData(SystemLanguage.Chinese, UI_Config.Lang.Chinese)]
-    [InlineData(SystemLanguage.ChineseTraditional, UI_Config.Lang.English)]
-    [InlineData(SystemLanguage.English, UI_Config.Lang.English)]
-    [InlineData(SystemLanguage.Russian, UI_Config.Lang.English)]
-    public void The_first_run_picks_the_language_from_the_system(SystemLanguage system, UI_Config.Lang expected)
+    [InlineData("ja_JP.UTF-8", UI_Config.Lang.Japanese)]
+    [InlineData("ru-RU", UI_Config.Lang.Russian)]
+    [InlineData("es-MX", UI_Config.Lang.Spain)]
+    [InlineData("pt-BR", UI_Config.Lang.Portugal)]
+    [InlineData("zh-TW", UI_Config.Lang.TraditionalChinese)]
+    [InlineData("zh_CN", UI_Config.Lang.Chinese)]
+    [InlineData("zh", UI_Config.Lang.Chinese)]
+    [InlineData("en-GB", UI_Config.Lang.English)]
+    [InlineData("de-DE", UI_Config.Lang.English)]
+    [InlineData("", UI_Config.Lang.English)]
+    public void The_first_run_picks_the_language_from_the_system(string systemLocale, UI_Config.Lang expected)
     {
-        var f = new DataFixture { SystemLanguage = system };
+        var f = new DataFixture { SystemLanguage = SystemLanguages.FromName(systemLocale) };
         f.StartAndRun();
         Assert.True(UI_Config.IsLoadedDone());
         Assert.Equal((int)expected, f.Store.GetInt("lang", -1));

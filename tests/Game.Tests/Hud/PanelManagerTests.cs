@@ -19,7 +19,7 @@ public class PanelManagerTests
     [Theory]
     [InlineData(27)]
     [InlineData(-1)]
-    [InlineData(22)] // never filled
+    [InlineData(26)] // the no-panel id, never filled
     public void Opening_a_missing_panel_returns_null_and_changes_nothing(int id)
     {
         using var host = Ready();

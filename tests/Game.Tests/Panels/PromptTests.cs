@@ -113,6 +113,24 @@ public class PromptTests
         Assert.Equal(99UL + expected, UserData.GetGold());
     }
 
+    [Theory]
+    [InlineData(UI_PromptFreeBuy.JewelOffer, UI_PromptFreeBuy.TitleJewels)]
+    [InlineData(UI_PromptFreeBuy.GoldOffer, UI_PromptFreeBuy.TitleGold)]
+    public void The_offer_is_titled_by_what_is_short_and_has_one_way_out_that_esc_takes(int type, string titleKey)
+    {
+        using var g = new PanelGame(videos: true);
+        g.RunUntilVideo();
+        var offer = Open<UI_PromptFreeBuy>(UIManager.UI_PromptFreeBuy);
+        offer.Init(type);
+        g.host.RunFor(0.6f);
+        Assert.Equal(UI_Config.GetTxt(titleKey), offer.m_Title_Text!.text);
+        var closes = g.ui.Visible().FindAll(e => e.path.Contains("UI_PromptFreeBuy") && e.gameObject.name.Contains("Close"));
+        Assert.Single(closes);
+        g.ui.input.QuickTapKey(Mergefront.Engine.KeyCode.Escape);
+        g.host.RunFor(0.5f);
+        Assert.False(Shown(UIManager.UI_PromptFreeBuy));
+    }
+
     [Fact]
     public void Jewels_short_with_a_video_ready_offer_jewels()
     {

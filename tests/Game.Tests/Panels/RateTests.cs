@@ -42,6 +42,22 @@ public class RateTests
     }
 
     [Fact]
+    public void The_low_rating_page_answers_with_the_feedback_page_and_closes()
+    {
+        using var g = new PanelGame();
+        OpenRate(g);
+        g.ui.Tap("Star_1");
+        g.ui.Tap("Page_1/Btn_Confirm");
+        g.host.RunFor(0.4f);
+        g.ui.Tap("Btn_Feedback");
+        Assert.Equal(new[] { StaticData.feedbackUrl }, g.platform.OpenedUrls.ToArray());
+        Assert.StartsWith("https://", StaticData.feedbackUrl);
+        g.host.RunFor(0.4f);
+        Assert.False(Shown(UIManager.UI_Rate));
+        Assert.False(Shown(UIManager.UI_Gain));
+    }
+
+    [Fact]
     public void Five_stars_the_first_time_open_the_store_page_and_give_four_gift_boxes()
     {
         using var g = new PanelGame();

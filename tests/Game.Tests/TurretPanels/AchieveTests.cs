@@ -57,12 +57,16 @@ public class AchieveTests
         Assert.Equal(1f, row.m_Achieve_Slider!.fillAmount);
         Assert.True(Claimable(row));
         Assert.Equal(Game.AwardLabel(1, "10"), row.m_AwardNum_Text!.GetComponent<Text>()!.text);
+        Assert.Equal(UI_Achieve.AchieveRows, panel.curTab);   // it opens on the tab with something to claim
+        var tabDot = Mergefront.UI.Hud.Child(panel.m_AchieveTab_Btn_Obj, 1)!;
+        Assert.True(tabDot.activeSelf);
 
         double jewels = UserData.GetJewelValue();
         g.ui.Tap("UI_Achieve/Window/AchieveList/Viewport/Content/Row/Btn_Draw");
         Assert.True(UserData.IsDrawAchive(900, 1), "the claim is saved at once");
         Assert.True(PanelGame.Shown(UIManager.UI_Gain), "the award panel shows the award over the goals");
         Assert.False(Claimable(row), "no second claim while the row slides");
+        Assert.False(tabDot.activeSelf);
         g.host.RunFor(1.2f);
         Assert.Equal("60 / 100", row.m_Achieve_Progress_Text.text);
         Assert.Equal(0.6f, row.m_Achieve_Slider.fillAmount, 3);

@@ -86,6 +86,41 @@ public class UnlockAwardTests
     }
 
     [Fact]
+    public void An_unlock_award_shown_but_not_paid_when_the_game_stopped_is_offered_again_and_paid_once()
+    {
+        // The shipped table's level 4 unlocks 120 s of double gold.
+        var store = Saves.SignedInToday(new MemoryKeyValueStore(), Mergefront.Tests.Hud.HudFixture.Start);
+        store.SetInt("TurretCompoundLevel", 4);
+        using (var first = new PanelGame(store: store))
+        {
+            Game.instance!.isPlay = false;
+            var rec = UI_Config.GetCompoundLevelData(4)!;
+            Assert.Equal((6, "120"), (rec.unlockAwardType, rec.unlockAwardNum));
+            UIManager.Open<UI_UnlockAward>()!.Init(4);
+            first.host.RunFor(2f);
+            Assert.Equal(4, UserData.GetUnpaidUnlockAward());
+        }
+        float before = store.GetFloat("DoubleGoldTime", 0f);
+        using var again = new PanelGame(store: store);
+        Game.instance!.isPlay = false;
+        // The start-of-day panels come first; the unlock award waits until the player has closed them.
+        Assert.True(again.host.RunUntil(() =>
+        {
+            if (PanelGame.Shown(UIManager.UI_OffLine) || PanelGame.Shown(UIManager.UI_SignIn) || PanelGame.Shown(UIManager.UI_Gain)) UIManager.CloseFrontPanel();
+            return PanelGame.Shown(UIManager.UI_UnLockAward);
+        }, 5f), "offered again once the field is free");
+        Assert.False(PanelGame.Shown(UIManager.UI_OffLine));
+        Assert.Equal(4, UIManager.Get<UI_UnlockAward>()!.newLevel);
+        again.host.RunFor(2f);
+        again.ui.Tap("UI_UnlockAward/Window/Btn_Draw");
+        again.host.RunFor(1.5f);
+        Assert.Equal(0, UserData.GetUnpaidUnlockAward());
+        Assert.InRange(UserData.GetDoubleGoldTime(), before + 118f, before + 120f);
+        again.host.RunFor(3f);
+        Assert.False(PanelGame.Shown(UIManager.UI_UnLockAward), "offered once");
+    }
+
+    [Fact]
     public void The_merge_sequence_slides_two_cards_of_the_level_before_then_shows_the_new_turret_and_its_award()
     {
         using var g = QuietGame();

@@ -7,16 +7,18 @@ using Mergefront.UI;
 namespace Mergefront.Screens;
 
 /// <summary>
-/// Decides when the goal notice shows: when a stage becomes claimable during play, once per
-/// stage, and only while the battlefield is in front with no panel, prompt or banner over it. A
-/// stage reached under a panel is announced when the player is back on the field; stages that
-/// were already claimable when the game started are left to the red dot.
+/// What shows by itself over the battlefield, only while it is in front with no panel, prompt or
+/// banner over it. First, an unlock award the last run showed and did not pay. Then the goal
+/// notice, once per stage that becomes claimable during play; a stage reached under a panel is
+/// announced when the player is back on the field, and stages already claimable when the game
+/// started are left to the red dot.
 /// </summary>
-public sealed class AchievePromptWatch : Behaviour
+public sealed class FieldNotices : Behaviour
 {
     public const float CheckInterval = 1f;
 
     private readonly HashSet<long> announced = new();
+    private bool resumed;
     // Entries scanned before: an entry met for the first time only sets the baseline.
     private readonly HashSet<int> known = new();
     private float wait;
@@ -27,12 +29,18 @@ public sealed class AchievePromptWatch : Behaviour
         if (wait > 0f) return;
         wait = CheckInterval;
         bool free = FieldIsFree();
+        // The first time the field is free, an unlock award the last run left unpaid comes first.
+        if (free && !resumed)
+        {
+            resumed = true;
+            if (UI_UnlockAward.ResumeUnpaid()) return;
+        }
         if (!Scan(UI_Config.taskList, free)) Scan(UI_Config.achievesList, free);
     }
 
-    /// <summary>The field is in front and nothing is shown over it.</summary>
+    /// <summary>The field is in front, the start-of-day panels are done and nothing is shown over it.</summary>
     public static bool FieldIsFree()
-        => UIManager.CurUIID == UIManager.UI_Main && UIManager.IsShown(UIManager.UI_Main)
+        => UIManager.CurUIID == UIManager.UI_Main && UIManager.IsShown(UIManager.UI_Main) && UI_Main.instance is { isStart: false }
            && !UIManager.IsShown(UIManager.UI_AchievePrompt) && !UIManager.IsShown(UIManager.UI_Prompt)
            && !UIManager.IsShown(UIManager.UI_Result) && Game.instance is { isMain: true };
 

@@ -1,0 +1,156 @@
+using System.Numerics;
+using Mergefront.Engine;
+using Mergefront.Data;
+using Mergefront.Battlefield;
+using Mergefront.UI;
+
+namespace Mergefront.Screens;
+
+/// <summary>
+/// Teaches the loop without a word too many. On a fresh save a hand shows the first drag of a
+/// stored turret onto its twin in the attack row, with one line saying what it does; it is gone
+/// for good after the first merge. After a lost level, when a stored turret is stronger than one
+/// in the attack row (or an attack cell stands empty), a line says that only the front row fights
+/// and the hand shows the move; it is done for good once the front row holds the strongest.
+/// Nothing here takes the pointer: the board under it plays as usual.
+/// </summary>
+public sealed partial class FirstRunGuide : Behaviour
+{
+    public static FirstRunGuide? instance;
+    static FirstRunGuide() => GameStatics.Register(() => instance = null);
+
+    /// <summary>How long the hint stays after the result banner, and one stroke of the hand.</summary>
+    public const float HintSeconds = 6f, StrokeSeconds = 1.4f;
+
+    public GameObject? m_Hand_Obj;
+    public RectTransform? m_Hand_Tra;
+    public GameObject? m_Line_Obj;
+    public RectTransform? m_Line_Tra;
+    public Text? m_Line_Text;
+
+    /// <summary>The guide's drag: from this cell to that one (−1: none found).</summary>
+    public int fromCell = -1, toCell = -1;
+    /// <summary>What is showing: nothing, the first-merge guide, or the front-row hint.</summary>
+    public Mode mode;
+    public enum Mode { None, Guide, Hint }
+
+    private float stroke;
+    private float hintLeft;
+    private bool hintPending;
+    private string shownKey = "";
+
+    protected override void Awake() => instance = this;
+
+    /// <summary>The battlefield lost a level: the hint follows when the front row is not the strongest.</summary>
+    public void OnLevelLost()
+    {
+        if (UserData.IsFrontHintDone()) return;
+        hintPending = true;
+    }
+
+    protected override void Update()
+    {
+        var game = Game.instance;
+        if (game is null || !game.isMain) { Show(Mode.None); return; }
+        if (!UserData.IsGuideDone() && UserData.GetTurretCompoundLevel() > 1) UserData.SetGuideDone();
+        UpdateHint(game);
+
+        bool boardFree = UIManager.CurUIID == UIManager.UI_Main && game.clickTurretObj is null;
+        if (hintLeft > 0f && boardFree && FindStrongerStored(game, out fromCell, out toCell)) Show(Mode.Hint);
+        else if (!UserData.IsGuideDone() && boardFree && FindTwins(game, out fromCell, out toCell)) Show(Mode.Guide);
+        else Show(Mode.None);
+        if (mode != Mode.None) MoveHand(game);
+    }
+
+    private void UpdateHint(Game game)
+    {
+        if (UserData.IsFrontHintDone()) { hintLeft = 0f; hintPending = false; return; }
+        // The hint waits for the result banner to go, then stays a while.
+        if (hintPending && UIManager.CurUIID == UIManager.UI_Main)
+        {
+            hintPending = false;
+            if (FindStrongerStored(game, out _, out _)) hintLeft = HintSeconds;
+        }
+        if (hintLeft <= 0f) return;
+        hintLeft -= Time.unscaledDeltaTime;
+        // Followed: the front row now holds the strongest turrets.
+        if (!FindStrongerStored(game, out _, out _)) { UserData.SetFrontHintDone(); hintLeft = 0f; }
+    }
+
+    /// <summary>A stored turret and an equal one in the attack row (else any equal pair): the first merge to show.</summary>
+    public static bool FindTwins(Game game, out int from, out int to)
+    {
+        from = to = -1;
+        int n = game.turretPos_List.Count;
+        for (int pass = 0; pass < 2; pass++)
+            for (int a = 0; a < n; a++)
+            {
+                var target = game.GetCell(a);
+                if (target is null || target.itemState != Compound_Item.CompoundState.Has || target.level <= 0) continue;
+                if (pass == 0 && !target.isAttack) continue;
+                for (int b = 0; b < n; b++)
+                {
+                    var source = game.GetCell(b);
+                    if (b == a || source is null || source.itemState != Compound_Item.CompoundState.Has || source.level != target.level) continue;
+                    if (pass == 0 && source.isAttack) continue;
+                    from = b; to = a;
+                    return true;
+                }
+            }
+        return false;
+    }
+
+    /// <summary>The strongest stored turret and the weakest attack cell (an empty one first), when the stored one is stronger.</summary>
+    public static bool FindStrongerStored(Game game, out int from, out int to)
+    {
+        from = to = -1;
+        int best = 0, weakest = int.MaxValue;
+        for (int id = 0; id < game.turretPos_List.Count; id++)
+        {
+            var cell = game.GetCell(id);
+            if (cell is null || cell.itemState == Compound_Item.CompoundState.Gift) continue;
+            int level = cell.itemState == Compound_Item.CompoundState.NoHas ? 0 : cell.level;
+            if (cell.isAttack) { if (level < weakest) { weakest = level; to = id; } }
+            else if (level > best) { best = level; from = id; }
+        }
+        return from >= 0 && to >= 0 && best > weakest;
+    }
+
+    private void Show(Mode m)
+    {
+        mode = m;
+        bool on = m != Mode.None;
+        if (m_Hand_Obj is not null && m_Hand_Obj.activeSelf != on) m_Hand_Obj.SetActive(on);
+        if (m_Line_Obj is not null && m_Line_Obj.activeSelf != on) m_Line_Obj.SetActive(on);
+        if (!on) { stroke = 0f; return; }
+        string key = m == Mode.Guide ? "txt_guide_drag" : "txt_hint_front";
+        if (!ReferenceEquals(key, shownKey) && m_Line_Text is not null)
+        {
+            // Named after its key, the line follows a change of language like every label.
+            shownKey = key;
+            m_Line_Text.gameObject.name = key;
+            m_Line_Text.text = UI_Config.GetTxt(key);
+        }
+    }
+
+    // The hand slides from the turret to pick up to where it goes, pauses, and starts again.
+    private void MoveHand(Game game)
+    {
+        var cam = Camera.main;
+        if (cam is null || m_Hand_Tra is null || fromCell < 0 || toCell < 0) return;
+        stroke += Time.unscaledDeltaTime;
+        if (stroke > StrokeSeconds + 0.5f) stroke = 0f;
+        float t = Math.Clamp(stroke / StrokeSeconds, 0f, 1f);
+        t = t * t * (3f - 2f * t);
+        var sc = CanvasScaler.For(scene);
+        var a = sc.WindowToCanvas(cam.WorldToScreenPoint(game.turretPos_List[fromCell]));
+        var b = sc.WindowToCanvas(cam.WorldToScreenPoint(game.turretPos_List[toCell]));
+        // The picture's pivot is the fingertip, so the fingertip sits on the turret.
+        m_Hand_Tra.anchoredPosition = Vector2.Lerp(a, b, t);
+        if (m_Line_Tra is not null)
+        {
+            var top = sc.WindowToCanvas(cam.WorldToScreenPoint(game.turretPos_List[toCell] + new Vector3(0f, 0f, 1.2f)));
+            m_Line_Tra.anchoredPosition = new Vector2(Canvas.ReferenceWidth * 0.5f, top.Y + 40f);
+        }
+    }
+}

@@ -1,0 +1,110 @@
+using System.Numerics;
+using Mergefront.Engine;
+using Mergefront.Data;
+using Mergefront.Battlefield;
+using Mergefront.UI;
+using Mergefront.Screens;
+using Mergefront.Platform;
+using Xunit;
+using static Mergefront.Tests.Hud.HudFixture;
+
+namespace Mergefront.Tests.Guide;
+
+/// <summary>The first-run hand and the front-row hint, as a newcomer meets them.</summary>
+public class GuideTests
+{
+    private static GameHost Play(MemoryKeyValueStore store)
+    {
+        var host = NewHost(store, input: new ScriptedInput());
+        RunToMain(host);
+        host.RunFor(1f);
+        return host;
+    }
+
+    private static Vector2 CellOnScreen(int id) => Camera.main!.WorldToScreenPoint(Game.instance!.turretPos_List[id]);
+
+    private static FirstRunGuide Guide => FirstRunGuide.instance!;
+
+    [Fact]
+    public void A_fresh_save_shows_the_hand_on_the_first_merge_and_never_again_after_it()
+    {
+        var store = Saves.SignedInToday(new MemoryKeyValueStore(), Mergefront.Tests.Hud.HudFixture.Start);
+        using (var host = Play(store))
+        {
+            // The two starting turrets: the stored one goes onto its twin in the attack row.
+            Assert.Equal(FirstRunGuide.Mode.Guide, Guide.mode);
+            Assert.Equal((5, 2), (Guide.fromCell, Guide.toCell));
+            Assert.True(Guide.m_Hand_Obj!.activeInHierarchy);
+            Assert.Equal(UI_Config.GetTxt("txt_guide_drag"), Guide.m_Line_Text!.text);
+            // Not while a panel covers the board.
+            new UiDriver(host).Tap("Btn_Settings");
+            host.Step();
+            Assert.Equal(FirstRunGuide.Mode.None, Guide.mode);
+            UIManager.CloseUI(UIManager.GetUi(UIManager.UI_Settings)!);
+            host.RunFor(0.5f);
+            Assert.Equal(FirstRunGuide.Mode.Guide, Guide.mode);
+
+            new UiDriver(host).Drag(CellOnScreen(5), CellOnScreen(2));
+            host.RunFor(1f);
+            Assert.Equal(2, Game.instance!.GetCell(2)!.level);
+            Assert.Equal(FirstRunGuide.Mode.None, Guide.mode);
+            Assert.False(Guide.m_Hand_Obj.activeInHierarchy);
+            Assert.Equal(1, store.GetInt("GuideDone", 0));
+        }
+        // Two equal turrets again on a later run: the guide stays away.
+        store.SetInt("TurretCompound_Item_6", 1);
+        store.SetInt("TurretCompound_Item_7", 1);
+        using (Play(store))
+            Assert.Equal(FirstRunGuide.Mode.None, Guide.mode);
+    }
+
+    /// <summary>A player past the guide, on a level far too hard, with the given levels on attack cell 2 and storage cell 5.</summary>
+    private static MemoryKeyValueStore Losing(int attack, int stored)
+    {
+        var store = Saves.SignedInToday(new MemoryKeyValueStore(), Mergefront.Tests.Hud.HudFixture.Start);
+        store.SetInt("firstGame", 5);
+        store.SetInt("GuideDone", 1);
+        store.SetInt("TurretCompoundLevel", 8);
+        store.SetInt("recentlevel", 60);
+        store.SetInt("TurretCompound_Item_2", attack);
+        store.SetInt("TurretCompound_Item_5", stored);
+        return store;
+    }
+
+    private static bool RunToLoss(GameHost host)
+        => host.RunUntil(() => UIManager.IsShown(UIManager.UI_Result), 120f, 1f / 30f);
+
+    [Fact]
+    public void After_a_loss_with_a_stronger_stored_turret_the_hint_shows_the_move_and_is_done_once_followed()
+    {
+        var store = Losing(attack: 1, stored: 6);
+        using var host = Play(store);
+        Assert.Equal(FirstRunGuide.Mode.None, Guide.mode);
+        Assert.True(RunToLoss(host), "the level was never lost");
+        // The hint waits for the result banner to go.
+        Assert.True(host.RunUntil(() => Guide.mode == FirstRunGuide.Mode.Hint, 5f));
+        Assert.Equal(UI_Config.GetTxt("txt_hint_front"), Guide.m_Line_Text!.text);
+        Assert.Equal(5, Guide.fromCell);
+        Assert.True(Game.instance!.GetCell(Guide.toCell)!.isAttack);
+        int target = Guide.toCell;
+
+        new UiDriver(host).Drag(CellOnScreen(5), CellOnScreen(target));
+        host.RunFor(0.5f);
+        Assert.Equal(6, Game.instance.GetCell(target)!.level);
+        Assert.Equal(FirstRunGuide.Mode.None, Guide.mode);
+        Assert.Equal(1, store.GetInt("FrontHintDone", 0));
+    }
+
+    [Fact]
+    public void A_loss_with_the_strongest_turret_already_in_front_brings_no_hint()
+    {
+        var store = Losing(attack: 6, stored: 1);
+        // Every attack cell holds a turret at least as strong as the stored one.
+        for (int i = 0; i < 5; i++) store.SetInt("TurretCompound_Item_" + i, i == 2 ? 6 : 1);
+        using var host = Play(store);
+        Assert.True(RunToLoss(host), "the level was never lost");
+        host.RunFor(3f);
+        Assert.Equal(FirstRunGuide.Mode.None, Guide.mode);
+        Assert.Equal(0, store.GetInt("FrontHintDone", 0));
+    }
+}
