@@ -17,12 +17,8 @@ public class UnlockAwardWindowTests
     {
         var dir = Path.Combine(Path.GetTempPath(), "mergefront-unlock-save-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(dir);
-        using var store = Saves.SignedInToday(new SqliteKeyValueStore(Path.Combine(dir, SqliteKeyValueStore.FileName)), DateTime.Now);
-        store.SetInt("firstGame", 5);
-        store.SetInt("TurretCompound_Item_5", 1);
-        store.SetInt("TurretCompound_Item_6", 1);
-        store.SetInt("isSign", 1);
-        store.Commit();
+        using var store = new SqliteKeyValueStore(Path.Combine(dir, SqliteKeyValueStore.FileName));
+        SaveBuilder.SignedInToday(DateTime.Now, store).Returning().Turret(5, 1).Turret(6, 1).Commit();
         return dir;
     }
 
