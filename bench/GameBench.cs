@@ -4,7 +4,6 @@ using Mergefront.Battlefield;
 using Mergefront.Data;
 using Mergefront.Engine;
 using Mergefront.Platform;
-using Mergefront.Services;
 
 namespace Mergefront.Bench;
 

@@ -1,10 +1,8 @@
 using System.Diagnostics;
 using System.Globalization;
-using Mergefront.Battlefield;
 using Mergefront.Data;
 using Mergefront.Engine;
 using Mergefront.Platform;
-using Mergefront.Services;
 
 namespace Mergefront.Bench;
 

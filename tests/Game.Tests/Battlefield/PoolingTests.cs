@@ -2,6 +2,8 @@ using System.Numerics;
 using Mergefront.Engine;
 using Xunit;
 using Mergefront.Battlefield;
+using Mergefront.Data;
+using Mergefront.Platform;
 
 namespace Mergefront.Tests.Battlefield;
 

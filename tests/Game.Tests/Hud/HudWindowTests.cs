@@ -2,6 +2,7 @@ using System.Text.Json;
 using Mergefront.Engine;
 using Xunit;
 using Mergefront.UI;
+using Mergefront.Battlefield;
 
 namespace Mergefront.Tests.Hud;
 
@@ -25,16 +26,11 @@ public class HudWindowTests
     {
         var dir = Path.Combine(Path.GetTempPath(), "mergefront-hud-save-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(dir);
-        using var store = Saves.SignedInToday(new SqliteKeyValueStore(Path.Combine(dir, SqliteKeyValueStore.FileName)), DateTime.Now);
-        store.SetInt("firstGame", 5);          // the starting turrets were placed long ago
-        store.SetInt("TurretCompound_Item_2", 1);
-        store.SetInt("TurretCompound_Item_6", 2);
-        store.SetInt("TurretCompound_Item_7", 2);
-        store.SetFloat("SteedUpTime", 120f);
-        store.SetFloat("AutomaticMode", 120f);
-        store.SetFloat("DoubleGoldTime", 120f);
-        store.SetInt("isSign", 1);
-        store.Commit();
+        using var store = new SqliteKeyValueStore(Path.Combine(dir, SqliteKeyValueStore.FileName));
+        SaveBuilder.SignedInToday(DateTime.Now, store).Returning()
+            .Turret(2, 1).Turret(6, 2).Turret(7, 2)
+            .Boosts(speedUp: 120f, autoMerge: 120f, doubleGold: 120f)
+            .Commit();
         return dir;
     }
 
