@@ -53,8 +53,7 @@ public class UnlockAwardWindowTests
             Assert.True(GameWindow.ColourCount(shot) >= 200, "a finished picture: " + shot);
             double speed = GameWindow.StateOf(root, "gameSpeed");
             Assert.Equal(1, speed);
-            var (x, y, bw, bh) = GameWindow.RectOf(GameWindow.Element(root, "Btn_Draw")!.Value);
-            w.Click(x + bw / 2, y + bh / 2);
+            w.ClickElement(root, "Btn_Draw");
             // Level 2 unlocks five minutes of speed-up: the game runs twice as fast once it is paid.
             w.WaitForDump(d => GameWindow.Element(d, "Btn_Draw") is null && GameWindow.StateOf(d, "gameSpeed") == 2, 10);
         }
