@@ -27,6 +27,9 @@ public struct Color : IEquatable<Color>
 
     public Color WithAlpha(float alpha) => new(r, g, b, alpha);
 
+    /// <summary>The same colour, darker by a factor (for lips and pressed states).</summary>
+    public Color Darker(float k = 0.75f) => new(r * k, g * k, b * k, a);
+
     public static Color Lerp(Color x, Color y, float t)
     {
         t = Math.Clamp(t, 0f, 1f);

@@ -4,8 +4,22 @@ using Raylib_cs;
 namespace Mergefront.Engine;
 
 /// <summary>Window settings for <see cref="RaylibBackend"/>.</summary>
+/// <summary>How much drawing the window does.</summary>
+public enum GraphicsQuality
+{
+    /// <summary>Full on a graphics card; light when the renderer turns out to be a software one.</summary>
+    Auto,
+    /// <summary>Anti-aliased, at the full frame rate.</summary>
+    Full,
+    /// <summary>No anti-aliasing and at most <see cref="WindowSettings.LightFps"/> frames a second: for software renderers.</summary>
+    Light,
+}
+
 public sealed class WindowSettings
 {
+    /// <summary>The frame rate cap of the light drawing.</summary>
+    public const int LightFps = 30;
+    public GraphicsQuality quality = GraphicsQuality.Auto;
     public int width = 540;
     public int height = 960;
     public string title = "Mergefront";
@@ -40,20 +54,52 @@ public sealed class RaylibBackend : IBackend
     public bool IsHeadless => false;
     public RaylibRenderer Renderer => renderer;
 
+    /// <summary>The renderer the window draws with, as the driver names it (null when unknown).</summary>
+    public string? RendererName { get; private set; }
+    /// <summary>The drawing chosen: never <see cref="GraphicsQuality.Auto"/> once the window is open.</summary>
+    public GraphicsQuality Quality { get; private set; }
+
     public RaylibBackend(WindowSettings? settings = null)
     {
         this.settings = settings ?? new WindowSettings();
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        var flags = ConfigFlags.ResizableWindow | ConfigFlags.AlwaysRunWindow;
-        if (this.settings.msaa) flags |= ConfigFlags.Msaa4xHint;
-        if (this.settings.vsync) flags |= ConfigFlags.VSyncHint;
-        Raylib.SetConfigFlags(flags);
-        Raylib.InitWindow(this.settings.width, this.settings.height, this.settings.title);
+        var q = this.settings.quality;
+        // Without anti-aliasing the window opens as fast and a software renderer is found before
+        // it costs anything; a graphics card then gets the anti-aliased window it deserves.
+        Open(msaa: q == GraphicsQuality.Full && this.settings.msaa);
+        RendererName = GlInfo.Renderer();
+        bool software = GlInfo.IsSoftware(RendererName);
+        if (q == GraphicsQuality.Auto)
+        {
+            q = software ? GraphicsQuality.Light : GraphicsQuality.Full;
+            if (q == GraphicsQuality.Full && this.settings.msaa)
+            {
+                Raylib.CloseWindow();
+                Open(msaa: true);
+            }
+            // Said once the game's log is open (the window comes first).
+            if (software)
+                chosenMessage = "graphics: " + RendererName + " draws on the processor, so the window draws lighter (no anti-aliasing, "
+                    + WindowSettings.LightFps + " frames a second); --graphics full draws the full picture";
+        }
+        Quality = q;
+        if (q == GraphicsQuality.Light && this.settings.targetFps > WindowSettings.LightFps) this.settings.targetFps = WindowSettings.LightFps;
         Raylib.SetWindowMinSize(180, 320);
         // The frame is paced here rather than inside the library, so input can be sampled while waiting.
         Raylib.SetTargetFPS(0);
         // Escape is the game's back key, not a way out.
         Raylib.SetExitKey(KeyboardKey.Null);
+    }
+
+    private string? chosenMessage;
+
+    private void Open(bool msaa)
+    {
+        var flags = ConfigFlags.ResizableWindow | ConfigFlags.AlwaysRunWindow;
+        if (msaa) flags |= ConfigFlags.Msaa4xHint;
+        if (settings.vsync) flags |= ConfigFlags.VSyncHint;
+        Raylib.SetConfigFlags(flags);
+        Raylib.InitWindow(settings.width, settings.height, settings.title);
     }
 
     public void Attach(Scene scene)
@@ -62,6 +108,7 @@ public sealed class RaylibBackend : IBackend
         scene.screenHeight = Raylib.GetScreenHeight();
         if (scene.InputSource is null) scene.InputSource = input = new RaylibInput();
         renderer.Init(scene.resources.Root);
+        if (chosenMessage is not null) { Debug.Log(chosenMessage); chosenMessage = null; }
         // Sound opens with the game, not the window: by now the log is there to say if there is none.
         if (settings.audio && audio is null) audio = RaylibAudio.Open();
         if (audio is not null) Sounds.UseDevice(audio);

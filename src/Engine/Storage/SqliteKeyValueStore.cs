@@ -37,7 +37,7 @@ public sealed class SqliteKeyValueStore : IKeyValueStore, IDisposable
     /// <summary>Full path of the save file.</summary>
     public string FilePath { get; }
     /// <summary>Where an unreadable file found at open was moved; null when the save was fine.</summary>
-    public string? MovedAsidePath { get; }
+    public string? MovedAsidePath { get; private set; }
     /// <summary>Values carried over from a damaged file into the fresh save (0 when none or the save was fine).</summary>
     public int SalvagedCount { get; private set; }
     /// <summary>True when the file could only be read: play goes on, nothing reaches the disk.</summary>
@@ -63,6 +63,18 @@ public sealed class SqliteKeyValueStore : IKeyValueStore, IDisposable
         FilePath = Path.GetFullPath(filePath);
         var dir = Path.GetDirectoryName(FilePath);
         if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
+        ownLock = TakeOwnLock(FilePath + LockSuffix);
+        try { OpenOrRecover(clock); }
+        catch
+        {
+            Close();
+            ownLock?.Dispose();
+            throw;
+        }
+    }
+
+    private void OpenOrRecover(IClock? clock)
+    {
         try
         {
             OpenAndLoad();
@@ -70,8 +82,9 @@ public sealed class SqliteKeyValueStore : IKeyValueStore, IDisposable
         catch (Exception e) when (IsDamage(e))
         {
             Close();
-            MovedAsidePath = MoveAside((clock ?? new SystemClock()).Now);
-            var rows = SaveSalvage.ReadRows(MovedAsidePath);
+            var aside = MoveAside((clock ?? new SystemClock()).Now);
+            MovedAsidePath = aside;
+            var rows = SaveSalvage.ReadRows(aside);
             cache.Clear();
             OpenAndLoad();
             if (rows.Count > 0) Restore(rows);
@@ -79,7 +92,7 @@ public sealed class SqliteKeyValueStore : IKeyValueStore, IDisposable
             Debug.LogWarning("the save file was damaged (" + Describe(e) + "); "
                              + (SalvagedCount > 0 ? SalvagedCount.ToString(CultureInfo.InvariantCulture) + " values that still read were carried into a fresh save"
                                                   : "nothing in it could be read, so a fresh save was started")
-                             + "; the damaged file was kept as " + Path.GetFileName(MovedAsidePath));
+                             + "; the damaged file was kept as " + Path.GetFileName(aside));
         }
         catch (SqliteException e) when (e.SqliteErrorCode is 5 or 6)   // BUSY, LOCKED
         {
@@ -90,11 +103,6 @@ public sealed class SqliteKeyValueStore : IKeyValueStore, IDisposable
         {
             Close();
             OpenReadOnly(e);
-        }
-        catch
-        {
-            Close();
-            throw;
         }
     }
 
@@ -423,5 +431,27 @@ public sealed class SqliteKeyValueStore : IKeyValueStore, IDisposable
         Commit();
         disposed = true;
         Close();
+        ownLock?.Dispose();
+    }
+
+    /// <summary>The file beside the save that the running copy holds open, alone.</summary>
+    public const string LockSuffix = ".lock";
+    private readonly FileStream? ownLock;
+
+    /// <summary>
+    /// One atomic step decides which copy owns the save: a file held open with no sharing (an
+    /// exclusive lock the system drops when the process ends). SQLite's own locks come in
+    /// stages (read, then write), and two copies taking them at the same moment can each hold
+    /// the step the other waits for, so both would give up.
+    /// </summary>
+    private FileStream? TakeOwnLock(string path)
+    {
+        try { return new FileStream(path, FileMode.OpenOrCreate, FileAccess.ReadWrite, FileShare.None, 1); }
+        catch (IOException e) when ((e.HResult & 0xFFFF) is 32 or 33 or 11)   // sharing or lock violation; EWOULDBLOCK on Unix
+        {
+            throw new IOException("the save " + FilePath + " is in use by another running copy of the game", e);
+        }
+        // A folder this user may not write: nothing will be saved anyway, and the save's own lock still applies.
+        catch (Exception e) when (e is UnauthorizedAccessException or IOException) { return null; }
     }
 }

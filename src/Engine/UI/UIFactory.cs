@@ -2,28 +2,16 @@ using System.Numerics;
 
 namespace Mergefront.Engine;
 
-/// <summary>The game's palette: flat, rounded, warm on dark.</summary>
-public static class UITheme
+/// <summary>
+/// The look the factory gives a widget whose caller names none. The toolkit's own is plain;
+/// a game sets its palette here once at start.
+/// </summary>
+public sealed class UILook
 {
-    public static readonly Color Panel = Color.Hex(0x2B3150);
-    public static readonly Color PanelLight = Color.Hex(0x3B4470);
-    public static readonly Color Card = Color.Hex(0xF5EEDF);
-    public static readonly Color Bar = Color.Hex(0x1E2340).WithAlpha(0.92f);
-    public static readonly Color Primary = Color.Hex(0x3FA9F5);
-    public static readonly Color Accent = Color.Hex(0xFFB020);
-    public static readonly Color Good = Color.Hex(0x4CC35A);
-    public static readonly Color Danger = Color.Hex(0xF0544F);
-    public static readonly Color Gold = Color.Hex(0xFFC933);
-    public static readonly Color Jewel = Color.Hex(0x9B6BFF);
-    public static readonly Color TextLight = Color.Hex(0xFFFFFF);
-    public static readonly Color TextDark = Color.Hex(0x3A2E25);
-    public static readonly Color Shadow = new(0f, 0f, 0f, 0.28f);
-    public const float Radius = 22f;
-    public const int BodySize = 30;
-    public const int TitleSize = 44;
-
-    /// <summary>The same colour, darker by a factor (for lips and pressed states).</summary>
-    public static Color Darker(Color c, float k = 0.75f) => new(c.r * k, c.g * k, c.b * k, c.a);
+    public Color Panel = Color.Hex(0x2B3150);
+    public Color Text = Color.Hex(0xFFFFFF);
+    public Color Primary = Color.Hex(0x3FA9F5);
+    public Color Good = Color.Hex(0x4CC35A);
 }
 
 /// <summary>
@@ -32,6 +20,13 @@ public static class UITheme
 /// </summary>
 public static class UIFactory
 {
+    /// <summary>Corner radius and text size of a widget whose caller names none.</summary>
+    public const float DefaultRadius = 22f;
+    public const int DefaultTextSize = 30;
+
+    /// <summary>The colours of a widget whose caller names none.</summary>
+    public static UILook Look = new();
+
     /// <summary>A new canvas (a root object with a Canvas of the given order).</summary>
     public static Canvas Canvas(string name, int sortingOrder = 0)
     {
@@ -63,7 +58,7 @@ public static class UIFactory
     }
 
     /// <summary>A flat rounded box.</summary>
-    public static Image Box(Transform parent, string name, Vector2 size, Color color, float radius = UITheme.Radius, Vector2? anchor = null, Vector2 position = default)
+    public static Image Box(Transform parent, string name, Vector2 size, Color color, float radius = DefaultRadius, Vector2? anchor = null, Vector2 position = default)
     {
         var rt = Rect(parent, name, size, anchor, position);
         var img = rt.gameObject.AddComponent<Image>();
@@ -73,11 +68,11 @@ public static class UIFactory
     }
 
     /// <summary>A panel filling its parent, with a soft shadow lip under it.</summary>
-    public static Image Panel(Transform parent, string name, Color? color = null, float inset = 0f, float radius = UITheme.Radius)
+    public static Image Panel(Transform parent, string name, Color? color = null, float inset = 0f, float radius = DefaultRadius)
     {
         var rt = Stretch(parent, name, inset);
         var img = rt.gameObject.AddComponent<Image>();
-        img.color = color ?? UITheme.Panel;
+        img.color = color ?? Look.Panel;
         img.cornerRadius = radius;
         return img;
     }
@@ -92,24 +87,24 @@ public static class UIFactory
         return img;
     }
 
-    public static Text Label(Transform parent, string name, string text, int size = UITheme.BodySize, Color? color = null,
+    public static Text Label(Transform parent, string name, string text, int size = DefaultTextSize, Color? color = null,
         TextAnchor alignment = TextAnchor.MiddleCenter, Vector2? boxSize = null, Vector2? anchor = null, Vector2 position = default)
     {
         var rt = Rect(parent, name, boxSize ?? new Vector2(300f, size * 1.6f), anchor, position);
         var t = rt.gameObject.AddComponent<Text>();
         t.text = text;
         t.fontSize = size;
-        t.color = color ?? UITheme.TextLight;
+        t.color = color ?? Look.Text;
         t.alignment = alignment;
         return t;
     }
 
     /// <summary>A label filling its parent.</summary>
-    public static Text FillLabel(Transform parent, string name, string text, int size = UITheme.BodySize, Color? color = null, TextAnchor alignment = TextAnchor.MiddleCenter)
+    public static Text FillLabel(Transform parent, string name, string text, int size = DefaultTextSize, Color? color = null, TextAnchor alignment = TextAnchor.MiddleCenter)
     {
         var rt = Stretch(parent, name);
         var t = rt.gameObject.AddComponent<Text>();
-        t.text = text; t.fontSize = size; t.color = color ?? UITheme.TextLight; t.alignment = alignment;
+        t.text = text; t.fontSize = size; t.color = color ?? Look.Text; t.alignment = alignment;
         return t;
     }
 
@@ -128,16 +123,16 @@ public static class UIFactory
     /// an icon child "Icon" at its left (or centred when there is no label).
     /// </summary>
     public static Button Button(Transform parent, string name, string? label, Vector2 size, Color? color = null, Sprite? icon = null,
-        Vector2? anchor = null, Vector2 position = default, int fontSize = UITheme.BodySize)
+        Vector2? anchor = null, Vector2 position = default, int fontSize = DefaultTextSize)
     {
-        var c = color ?? UITheme.Primary;
+        var c = color ?? Look.Primary;
         var rt = Rect(parent, name, size, anchor, position);
         var img = rt.gameObject.AddComponent<Image>();
         img.color = c;
-        img.gradientBottom = UITheme.Darker(c, 0.88f);
-        img.cornerRadius = MathF.Min(UITheme.Radius, size.Y * 0.4f);
+        img.gradientBottom = c.Darker(0.88f);
+        img.cornerRadius = MathF.Min(DefaultRadius, size.Y * 0.4f);
         img.outline = 3f;
-        img.outlineColor = UITheme.Darker(c, 0.62f);
+        img.outlineColor = c.Darker(0.62f);
         var btn = rt.gameObject.AddComponent<Button>();
         btn.targetGraphic = img;
         if (icon is not null)
@@ -150,7 +145,7 @@ public static class UIFactory
         if (!string.IsNullOrEmpty(label))
         {
             var t = FillLabel(rt, "Text", label, fontSize);
-            t.outlineColor = UITheme.Darker(c, 0.5f).WithAlpha(0.9f);
+            t.outlineColor = c.Darker(0.5f).WithAlpha(0.9f);
             t.outlineWidth = 2f;
             t.resizeTextForBestFit = true;
             t.resizeTextMaxSize = fontSize;
@@ -173,7 +168,7 @@ public static class UIFactory
     {
         var bg = Box(parent, name, size, new Color(0f, 0f, 0f, 0.35f), size.Y * 0.5f, anchor, position);
         var area = Stretch(bg.rectTransform, "Fill Area", 4f);
-        var f = Box(area, "Fill", Vector2.Zero, fill ?? UITheme.Good, (size.Y - 8f) * 0.5f);
+        var f = Box(area, "Fill", Vector2.Zero, fill ?? Look.Good, (size.Y - 8f) * 0.5f);
         f.raycastTarget = false;
         f.rectTransform.anchorMin = Vector2.Zero;
         f.rectTransform.anchorMax = Vector2.One;
@@ -191,7 +186,7 @@ public static class UIFactory
     public static Toggle Toggle(Transform parent, string name, bool isOn, Vector2? anchor = null, Vector2 position = default)
     {
         var bg = Box(parent, name, new Vector2(110f, 56f), new Color(0f, 0f, 0f, 0.35f), 28f, anchor, position);
-        var fill = Box(bg.rectTransform, "Checkmark", Vector2.Zero, UITheme.Good, 28f);
+        var fill = Box(bg.rectTransform, "Checkmark", Vector2.Zero, Look.Good, 28f);
         fill.rectTransform.Stretch();
         fill.raycastTarget = false;
         var knob = Box(bg.rectTransform, "Knob", new Vector2(44f, 44f), Color.white, 22f, new Vector2(0f, 0.5f));

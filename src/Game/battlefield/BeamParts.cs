@@ -21,7 +21,29 @@ internal static class BeamParts
             Effects.ScaleWithChildren(end, beamScale);
         }
         if (beam is null && beamT is not null) beam = EngineObject.Instantiate(beamT, container, false);
+        // A pooled beam keeps its parts between shots, hidden while it waits.
+        start?.SetActive(true);
+        end?.SetActive(true);
+        beam?.SetActive(true);
         line = beam?.GetComponentInChildren<LineRenderer>(true);
+        if (line is not null) line.positionCount = 0;
+    }
+
+    /// <summary>Ends a beam: back to the pool with its parts hidden, or, made without the pool, destroyed with them.</summary>
+    public static void End(GameObject owner, ref GameObject? beam, ref GameObject? start, ref GameObject? end, ref LineRenderer? line)
+    {
+        if (PoolFront.Despawn(owner))
+        {
+            start?.SetActive(false);
+            end?.SetActive(false);
+            beam?.SetActive(false);
+            return;
+        }
+        EngineObject.Destroy(start);
+        EngineObject.Destroy(end);
+        EngineObject.Destroy(beam);
+        start = end = beam = null;
+        line = null;
     }
 
     /// <summary>

@@ -21,17 +21,16 @@ public abstract class BeamShot : Behaviour
     public GameObject? beamStart, beamEnd, beam;
     public LineRenderer? line;
     public GameObject? startObj, endObj;
+    /// <summary>The target's life when the beam took it (a pooled enemy lives many).</summary>
+    public int endLife;
     public float attackInterval, attackTime;
     public bool isStart;
 
-    /// <summary>Ends the beam: its afterglow, then its pieces and itself.</summary>
+    /// <summary>Ends the beam: its afterglow, then back to the pool (or, made without one, destroyed with its pieces).</summary>
     public void OnDestroyLottomr()
     {
         if (isStart) BeamParts.Afterglow(line);
         isStart = false;
-        EngineObject.Destroy(beamStart);
-        EngineObject.Destroy(beamEnd);
-        EngineObject.Destroy(beam);
-        EngineObject.Destroy(gameObject);
+        BeamParts.End(gameObject, ref beam, ref beamStart, ref beamEnd, ref line);
     }
 }

@@ -44,26 +44,29 @@ public sealed class Buttle : Behaviour
         attack = curAttack = UpgradedAttack(data.physicalATK);
         lifeTime = (float)data.lifeTime;
         life_time = 0f;
+        lastVelocity = Vector3.Zero;
         buttleState = ButtleState.Move;
+        // Every shot flashes at the muzzle; a pooled bullet is shot many times.
+        if (m_Muzzle_Prefab is not null)
+            Effects.Spawn(m_Muzzle_Prefab, GameTra.instance?.m_Effect_Tra, transform.position, transform.rotation, muzzleScale, 1.5f);
     }
 
-    protected override void Awake() => body = GetComponent<Rigidbody>();
+    protected override void Awake()
+    {
+        body = GetComponent<Rigidbody>();
+        if (m_Muzzle_Prefab is not null) PoolFront.OnAddPool(m_Muzzle_Prefab);
+        if (m_Impact_Prefab is not null) PoolFront.OnAddPool(m_Impact_Prefab);
+    }
 
     protected override void Start()
     {
-        if (m_Projectile_Prefab is not null)
+        // The trail stays with the bullet for all its uses: it starts afresh each time it is shown.
+        if (m_Projectile_Prefab is not null && trail is null)
         {
             trail = EngineObject.Instantiate(m_Projectile_Prefab, transform, false);
             trail.transform.localPosition = Vector3.Zero;
             trail.transform.localRotation = Quaternion.Identity;
             Effects.ScaleWithChildren(trail, projectileScale);
-        }
-        if (m_Muzzle_Prefab is not null)
-        {
-            var m = EngineObject.Instantiate(m_Muzzle_Prefab, GameTra.instance?.m_Effect_Tra, false);
-            m.transform.SetPositionAndRotation(transform.position, transform.rotation);
-            Effects.ScaleWithChildren(m, muzzleScale);
-            EngineObject.Destroy(m, 1.5f);
         }
     }
 
@@ -79,28 +82,18 @@ public sealed class Buttle : Behaviour
         if (life_time >= lifeTime) Remove();
     }
 
-    private void Remove()
-    {
-        if (trail is not null) EngineObject.Destroy(trail);
-        EngineObject.Destroy(gameObject);
-    }
+    private void Remove() => PoolFront.Despawn(gameObject);
 
     protected override void OnCollisionEnter(Collision collision) => OnHit(collision.collider);
 
     /// <summary>The contact rules of one touched collider.</summary>
     public void OnHit(Collider other)
     {
-        if (buttleState == ButtleState.Collider || !EngineObject.IsAlive(gameObject)) return;
+        if (buttleState == ButtleState.Collider || !EngineObject.IsAlive(gameObject) || !gameObject.activeInHierarchy) return;
         life_time = 0f;
         buttleState = ButtleState.Collider;
         if (m_Impact_Prefab is not null)
-        {
-            var fx = EngineObject.Instantiate(m_Impact_Prefab, transform.parent, false);
-            fx.transform.position = transform.position;
-            fx.transform.rotation = Euler.FromToRotation(Vector3.UnitY, impactNormal);
-            Effects.ScaleWithChildren(fx, impactScale);
-            EngineObject.Destroy(fx, 2f);
-        }
+            Effects.Spawn(m_Impact_Prefab, transform.parent, transform.position, Euler.FromToRotation(Vector3.UnitY, impactNormal), impactScale, 2f);
         int layer = other.gameObject.layer;
         if (layer == Layers.Enemy)
         {

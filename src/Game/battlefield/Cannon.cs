@@ -60,25 +60,29 @@ public sealed class Cannon : Behaviour
         verticalSpeed = new Vector3((endPos.X - startPos.X) / time, time * 4.9f + (endPos.Y - startPos.Y) / time, (endPos.Z - startPos.Z) / time);
         Gravity = Vector3.Zero;
         cannonState = CannonState.Move;
+        // A pooled ball is fired many times: each shot gets its flash, its trail and a small blast volume.
+        if (trail is not null) trail.SetActive(true);
+        SetBlastScale(colliderMinScale);
+        if (m_Muzzle_Prefab is not null)
+            Effects.Spawn(m_Muzzle_Prefab, GameTra.instance?.m_Effect_Tra, transform.position, transform.rotation, muzzleScale, 1.5f);
+    }
+
+    protected override void Awake()
+    {
+        if (m_Muzzle_Prefab is not null) PoolFront.OnAddPool(m_Muzzle_Prefab);
+        if (m_Impact_Prefab is not null) PoolFront.OnAddPool(m_Impact_Prefab);
     }
 
     protected override void Start()
     {
-        if (m_Projectile_Prefab is not null)
+        if (m_Projectile_Prefab is not null && trail is null)
         {
             trail = EngineObject.Instantiate(m_Projectile_Prefab, transform, false);
             trail.transform.localPosition = Vector3.Zero;
             trail.transform.localRotation = Quaternion.Identity;
             Effects.ScaleWithChildren(trail, projectileScale);
+            trail.SetActive(cannonState != CannonState.Collider);
         }
-        if (m_Muzzle_Prefab is not null)
-        {
-            var m = EngineObject.Instantiate(m_Muzzle_Prefab, GameTra.instance?.m_Effect_Tra, false);
-            m.transform.SetPositionAndRotation(transform.position, transform.rotation);
-            Effects.ScaleWithChildren(m, muzzleScale);
-            EngineObject.Destroy(m, 1.5f);
-        }
-        SetBlastScale(colliderMinScale);
     }
 
     private void SetBlastScale(float s)
@@ -108,7 +112,7 @@ public sealed class Cannon : Behaviour
         if (cannonState != CannonState.Start)
         {
             life_time += dt;
-            if (life_time >= lifeTime) EngineObject.Destroy(gameObject);
+            if (life_time >= lifeTime) PoolFront.Despawn(gameObject);
         }
     }
 
@@ -122,16 +126,10 @@ public sealed class Cannon : Behaviour
         {
             cannonState = CannonState.Collider;
             if (m_Impact_Prefab is not null)
-            {
-                var fx = EngineObject.Instantiate(m_Impact_Prefab, GameTra.instance?.m_Effect_Tra, false);
-                fx.transform.position = transform.position;
-                fx.transform.rotation = Euler.FromToRotation(Vector3.UnitY, impactNormal);
-                Effects.ScaleWithChildren(fx, impactScale);
-                EngineObject.Destroy(fx, 3f);
-            }
-            if (trail is not null) { EngineObject.Destroy(trail); trail = null; }
+                Effects.Spawn(m_Impact_Prefab, GameTra.instance?.m_Effect_Tra, transform.position, Euler.FromToRotation(Vector3.UnitY, impactNormal), impactScale, 3f);
+            if (trail is not null) trail.SetActive(false);
             SetBlastScale(colliderMaxScale);
-            EngineObject.Destroy(gameObject, BurstTime);
+            PoolFront.Despawn(gameObject, BurstTime);
             Sounds.Play("cannon", 0.35f);
         }
         if (cannonState == CannonState.Collider && layer == Layers.Enemy)

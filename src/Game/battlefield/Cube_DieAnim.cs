@@ -3,15 +3,20 @@ using Mergefront.Engine;
 
 namespace Mergefront.Battlefield;
 
-/// <summary>Removes a death-effect piece after <see cref="dieTime"/> seconds of frame time.</summary>
+/// <summary>
+/// Hides a death-effect piece after <see cref="dieTime"/> seconds of frame time. The effect is
+/// pooled: the piece is shown again, and its clock starts again, when the effect is next used.
+/// </summary>
 public sealed class Cube_DieAnim : Behaviour
 {
     public float dieTime = 0.5f;
     public float time;
 
+    protected override void OnEnable() => time = 0f;
+
     protected override void Update()
     {
         time += Time.deltaTime;
-        if (time >= dieTime) EngineObject.Destroy(gameObject);
+        if (time >= dieTime) gameObject.SetActive(false);
     }
 }

@@ -31,9 +31,13 @@ public sealed class Enemy : Behaviour
     /// <summary>Critical hits taken (tests and effects read it).</summary>
     public int crits;
 
+    /// <summary>Which life of this pooled object is being played; a holder of an enemy keeps it to tell a later life from its own.</summary>
+    public int life;
+
     private Tween? pulse;
     private Vector3 walkStep = -Vector3.UnitZ;
     private readonly List<Collider> colliders = new();
+    private readonly List<GameObject> marks = new();
 
     protected override void Awake()
     {
@@ -50,8 +54,29 @@ public sealed class Enemy : Behaviour
         if (m_Crit_Prefab is not null) PoolFront.OnAddPool(m_Crit_Prefab);
     }
 
+    /// <summary>The life an enemy object plays now (0 for an object that is no enemy).</summary>
+    public static int LifeOf(GameObject? go) => go?.GetComponent<Enemy>()?.life ?? 0;
+
+    /// <summary>
+    /// True while the object is still the enemy that was taken at <paramref name="life"/>: not
+    /// dead, not back in the pool, not out again as a later enemy.
+    /// </summary>
+    public static bool IsLive(GameObject? go, int life)
+    {
+        if (!EngineObject.IsAlive(go) || !go!.activeInHierarchy) return false;
+        var e = go.GetComponent<Enemy>();
+        return e is null || (e.life == life && e.enemyState != EnemyState.Die);
+    }
+
     public void Init(float _blood, float _moveSpeed)
     {
+        life++;
+        // A pooled object comes back from its last death: contacts on, no marks, no hit flash.
+        for (int i = 0; i < colliders.Count; i++) if (EngineObject.IsAlive(colliders[i])) colliders[i].enabled = true;
+        colliders.Clear();
+        DespawnMarks();
+        crits = 0;
+        anim_time = 0f;
         if (m_Collider_Anim_Obj is not null)
         {
             m_Collider_Anim_Obj.SetActive(false);
@@ -132,7 +157,8 @@ public sealed class Enemy : Behaviour
         var mark = PoolFront.GetPoolObj(m_Crit_Prefab);
         mark.transform.SetParent(transform, false);
         mark.transform.localPosition = new Vector3(0f, 0.7f, -0.5f);
-        EngineObject.Destroy(mark, 0.3f);
+        marks.Add(mark);
+        PoolFront.Despawn(mark, 0.3f);
     }
 
     public void OnEnemyState_Die()
@@ -164,17 +190,27 @@ public sealed class Enemy : Behaviour
             fx.transform.position = transform.position;
             TintDeathPieces(fx);
             fx.SetActive(true);
-            EngineObject.Destroy(fx, 2f);
+            PoolFront.Despawn(fx, 2f);
         }
         enemyState = EnemyState.Die;
         // Gone for every contact from now on, though the object lives to the end of the frame.
+        // The list keeps the ones switched off here: the next life switches them on again.
         colliders.Clear();
         gameObject.GetComponentsInChildren(colliders);
         for (int i = 0; i < colliders.Count; i++) colliders[i].enabled = false;
         pulse?.Kill();
         pulse = null;
+        DespawnMarks();
         CreateEnemy.instance?.RemoveCreateEnemy_List(gameObject);
-        EngineObject.Destroy(gameObject);
+        PoolFront.Despawn(gameObject);
+    }
+
+    /// <summary>Crit marks still standing on this enemy go back with it, not onto its next life.</summary>
+    private void DespawnMarks()
+    {
+        for (int i = 0; i < marks.Count; i++)
+            if (EngineObject.IsAlive(marks[i]) && marks[i].transform.parent == transform) PoolFront.Despawn(marks[i]);
+        marks.Clear();
     }
 
     private readonly List<MeshRenderer> pieceWork = new();

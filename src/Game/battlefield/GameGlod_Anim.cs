@@ -119,7 +119,7 @@ public sealed class GameGlod_Anim : Behaviour
     {
         Credit();
         Sounds.Play("coin", 0.3f);
-        EngineObject.Destroy(gameObject);
+        PoolFront.Despawn(gameObject);
     }
 
     private void Credit()

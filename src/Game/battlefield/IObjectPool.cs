@@ -10,4 +10,13 @@ public interface IObjectPool
 
     /// <summary>A pooled instance of the template named <paramref name="name"/>, or null when it has no pool.</summary>
     GameObject? GetPoolObj(string name);
+
+    /// <summary>Takes an instance back at once; false when the pool did not make it.</summary>
+    bool Despawn(GameObject go);
+
+    /// <summary>Takes an instance back after some scaled time, unless it is out for a later use by then; false when the pool did not make it.</summary>
+    bool DespawnAfter(GameObject go, float seconds);
+
+    /// <summary>How many times the instance has been handed out (0 for one the pool did not make).</summary>
+    int UseOf(GameObject go);
 }

@@ -17,9 +17,11 @@ public sealed class Lottomr : BeamShot
     public void Init(GameObject _startObj, GameObject _endObj, ButtleData data)
     {
         isStart = false;
+        ticks = 0;
         BeamParts.Make(this.gameObject, m_Beam_Prefab, m_BeamStart_Prefab, m_BeamEnd_Prefab, beamScale, ref beam, ref beamStart, ref beamEnd, ref line);
         startObj = _startObj;
         endObj = _endObj;
+        endLife = Enemy.LifeOf(_endObj);
         buttleData = data;
         attack = curAttack = (float)data.physicalATK;
         attackInterval = (float)data.speed;
@@ -32,7 +34,7 @@ public sealed class Lottomr : BeamShot
     protected override void Update()
     {
         if (!isStart) return;
-        if (!EngineObject.IsAlive(endObj) || !EngineObject.IsAlive(startObj)) { OnDestroyLottomr(); return; }
+        if (!Enemy.IsLive(endObj, endLife) || !EngineObject.IsAlive(startObj)) { OnDestroyLottomr(); return; }
         var t = endObj!.transform.position;
         BeamParts.Draw(line, beamStart, beamEnd, startObj!.transform.position, new Vector3(t.X, t.Y, t.Z - 0.4f), lineWidth, textureScrollSpeed, textureLengthScale);
         float dt = Game.CombatDeltaTime();

@@ -15,6 +15,9 @@ public sealed class Lottomr_2 : BeamShot
     public Vector3 startPos, endPos;
     public float distance;
     public readonly List<GameObject> enemyList = new();
+    // The life each listed enemy had when it entered, in the same order.
+    private readonly List<int> enemyLives = new();
+    private readonly List<int> livesWork = new();
 
     public int ticks;
 
@@ -23,9 +26,13 @@ public sealed class Lottomr_2 : BeamShot
     public void Init(GameObject _startObj, GameObject _endObj, ButtleData data, float _distance)
     {
         isStart = false;
+        ticks = 0;
+        enemyList.Clear();
+        enemyLives.Clear();
         BeamParts.Make(this.gameObject, m_Beam_Prefab, m_BeamStart_Prefab, m_BeamEnd_Prefab, beamScale, ref beam, ref beamStart, ref beamEnd, ref line);
         startObj = _startObj;
         endObj = _endObj;
+        endLife = Enemy.LifeOf(_endObj);
         buttleData = data;
         distance = _distance;
         startPos = _startObj.transform.position;
@@ -56,7 +63,7 @@ public sealed class Lottomr_2 : BeamShot
     protected override void Update()
     {
         if (!isStart) return;
-        if (!EngineObject.IsAlive(endObj) || !EngineObject.IsAlive(startObj)) { OnDestroyLottomr(); return; }
+        if (!Enemy.IsLive(endObj, endLife) || !EngineObject.IsAlive(startObj)) { OnDestroyLottomr(); return; }
         var t = endObj!.transform.position;
         transform.LookAt(new Vector3(t.X, 0.5f, t.Z));
         var d = Dir(t - startObj!.transform.position);
@@ -70,8 +77,10 @@ public sealed class Lottomr_2 : BeamShot
             ticks++;
             tickWork.Clear();
             tickWork.AddRange(enemyList);
+            livesWork.Clear();
+            livesWork.AddRange(enemyLives);
             for (int i = 0; i < tickWork.Count; i++)
-                if (EngineObject.IsAlive(tickWork[i])) tickWork[i].GetComponent<Enemy>()?.OnHarm(curAttack);
+                if (Enemy.IsLive(tickWork[i], livesWork[i])) tickWork[i].GetComponent<Enemy>()?.OnHarm(curAttack);
         }
         life_time += dt;
         if (life_time >= lifeTime) OnDestroyLottomr();
@@ -81,14 +90,23 @@ public sealed class Lottomr_2 : BeamShot
     {
         if (other.gameObject.layer != Layers.Enemy) return;
         var e = EnemyOf(other);
-        if (e is not null && !enemyList.Contains(e)) enemyList.Add(e);
+        if (e is null) return;
+        int at = enemyList.IndexOf(e);
+        // Listed from an earlier life (it left by dying, which tells no exit): this is a new enemy.
+        if (at >= 0) { enemyLives[at] = Enemy.LifeOf(e); return; }
+        enemyList.Add(e);
+        enemyLives.Add(Enemy.LifeOf(e));
     }
 
     public void OnBeamExit(Collider other)
     {
         if (other.gameObject.layer != Layers.Enemy) return;
         var e = EnemyOf(other);
-        if (e is not null) enemyList.Remove(e);
+        if (e is null) return;
+        int at = enemyList.IndexOf(e);
+        if (at < 0) return;
+        enemyList.RemoveAt(at);
+        enemyLives.RemoveAt(at);
     }
 
     private static GameObject? EnemyOf(Collider c)

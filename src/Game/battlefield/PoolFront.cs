@@ -5,7 +5,8 @@ namespace Mergefront.Battlefield;
 
 /// <summary>
 /// The battlefield's way to the object pool: through the scene's pool when it has one, else a
-/// plain copy of the template (the owner destroys it either way).
+/// plain copy of the template. Owners hand back what they took; a copy the pool did not make is
+/// destroyed instead.
 /// </summary>
 public static class PoolFront
 {
@@ -25,4 +26,32 @@ public static class PoolFront
         go.name = template.name;
         return go;
     }
+
+    /// <summary>
+    /// Hands an instance back at once; a copy the pool did not make leaves play at once too and
+    /// is destroyed at the end of the frame. True when the pool took it (it will be used again).
+    /// </summary>
+    public static bool Despawn(GameObject? go)
+    {
+        if (!EngineObject.IsAlive(go)) return false;
+        if (pool is not null && pool.Despawn(go!)) return true;
+        go!.SetActive(false);
+        EngineObject.Destroy(go);
+        return false;
+    }
+
+    /// <summary>Hands an instance back after <paramref name="seconds"/> of scaled time.</summary>
+    public static void Despawn(GameObject? go, float seconds)
+    {
+        if (!EngineObject.IsAlive(go)) return;
+        if (pool is not null && pool.DespawnAfter(go!, seconds)) return;
+        EngineObject.Destroy(go, seconds);
+    }
+
+    /// <summary>Which use of a pooled instance this is (0 for a copy the pool did not make); keep it to tell a later use from yours.</summary>
+    public static int UseOf(GameObject? go) => go is null || pool is null ? 0 : pool.UseOf(go);
+
+    /// <summary>True while the object is in play in the use <paramref name="use"/> it was taken for.</summary>
+    public static bool IsInUse(GameObject? go, int use)
+        => EngineObject.IsAlive(go) && go!.activeInHierarchy && UseOf(go) == use;
 }

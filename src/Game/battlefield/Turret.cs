@@ -44,6 +44,7 @@ public sealed class Turret : Behaviour
     protected override void OnCloned()
     {
         projectiles = Array.Empty<GameObject?>();
+        projectileUses = Array.Empty<int>();
     }
 
     public void Init(TurretData data, int _level)
@@ -60,6 +61,7 @@ public sealed class Turret : Behaviour
         if (m_Collider_Obj is not null) m_Collider_Obj.transform.localScale = Vector3.One;
         int points = m_Launch_Tra?.childCount ?? 0;
         projectiles = new GameObject?[points];
+        projectileUses = new int[points];
         attackInterval = (float)data.attackInterval;
         var bullets = GameTools.SplitSlash(data.bulletList);
         var delays = GameTools.SplitSlash(data.launchInterval);
@@ -111,7 +113,7 @@ public sealed class Turret : Behaviour
         for (int i = 0; i < projectiles.Length; i++)
         {
             var p = projectiles[i];
-            if (!EngineObject.IsAlive(p)) { projectiles[i] = null; continue; }
+            if (!SlotLive(i)) { projectiles[i] = null; continue; }
             p!.GetComponent<Lottomr>()?.OnDestroyLottomr();
             p.GetComponent<Lottomr_2>()?.OnDestroyLottomr();
             projectiles[i] = null;
@@ -130,7 +132,11 @@ public sealed class Turret : Behaviour
         OnUpdate_AttackState();
     }
 
-    private bool HasTarget => EngineObject.IsAlive(enemyObj);
+    private int targetLife;
+    // The pool use each slot's projectile was taken for: a beam that ended went back, and may be out again for another turret.
+    private int[] projectileUses = Array.Empty<int>();
+    private bool SlotLive(int i) => i < projectileUses.Length && PoolFront.IsInUse(projectiles[i], projectileUses[i]);
+    private bool HasTarget => Enemy.IsLive(enemyObj, targetLife);
 
     private void OnUpdate_LookATEnemy()
     {
@@ -193,6 +199,7 @@ public sealed class Turret : Behaviour
         var target = go.GetComponent<Enemy>() is not null ? go : go.transform.parent?.gameObject;
         if (target is null) return;
         enemyObj = target;
+        targetLife = Enemy.LifeOf(target);
         colliderScale = 1f;
         if (rangeCollider is not null) rangeCollider.enabled = false;
         if (m_Collider_Obj is not null) m_Collider_Obj.transform.localScale = Vector3.One;
@@ -218,6 +225,7 @@ public sealed class Turret : Behaviour
         var container = GameTra.instance?.m_Bullet_Tra;
         if (container is not null) go.transform.SetParent(container, false);
         projectiles[curLaunch] = go;
+        projectileUses[curLaunch] = PoolFront.UseOf(go);
         return go;
     }
 
@@ -259,7 +267,7 @@ public sealed class Turret : Behaviour
     private void OnStartLaunch_Lottomr()
     {
         var ld = LaunchData_List[curLaunch];
-        if (!EngineObject.IsAlive(projectiles[curLaunch]))
+        if (!SlotLive(curLaunch))
         {
             var go = TakeProjectile(ld);
             if (go is not null && ld.buttleData is not null)
@@ -277,7 +285,7 @@ public sealed class Turret : Behaviour
     private void OnStartLaunch_Lottomr_2()
     {
         var ld = LaunchData_List[curLaunch];
-        if (!EngineObject.IsAlive(projectiles[curLaunch]))
+        if (!SlotLive(curLaunch))
         {
             var go = TakeProjectile(ld);
             if (go is not null && ld.buttleData is not null)

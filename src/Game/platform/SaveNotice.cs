@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Numerics;
 using Mergefront.Engine;
+using Mergefront.UI;
 
 namespace Mergefront.Platform;
 
@@ -29,10 +30,10 @@ public sealed class SaveNotice : Behaviour
     public static SaveNotice Build(GameHost host)
     {
         var canvas = UIFactory.Canvas("SaveNotice", 4500);
-        var box = UIFactory.Box(canvas.transform, "SaveNotice_Strip", new Vector2(560f, 84f), UITheme.Danger.WithAlpha(0.94f),
+        var box = UIFactory.Box(canvas.transform, "SaveNotice_Strip", new Vector2(560f, 84f), HudStyle.Red.WithAlpha(0.94f),
             anchor: new Vector2(0.5f, 1f), position: new Vector2(0f, -200f));
         box.raycastTarget = false;
-        var text = UIFactory.Label(box.transform, "SaveNotice_Text", "", 24, UITheme.TextLight, TextAnchor.MiddleCenter,
+        var text = UIFactory.Label(box.transform, "SaveNotice_Text", "", 24, HudStyle.TextLight, TextAnchor.MiddleCenter,
             new Vector2(530f, 76f), new Vector2(0.5f, 0.5f), Vector2.Zero);
         text.wrap = true;
         text.raycastTarget = false;

@@ -11,6 +11,7 @@ public static class SceneSetup
 {
     public static void Build(GameHost host)
     {
+        HudStyle.ApplyToFactory();     // the palette of every widget built without colours of its own
         ArtSetup.Build(host);          // templates, sprites, sounds (platform/art)
         ServicesSetup.Build(host);     // tables, save store front, texts (data)
         if (ServicesSetup.StartupError is not null) return; // broken shipped data: nothing else starts

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Mergefront.Engine;
+using Mergefront.UI;
 
 namespace Mergefront.Platform;
 
@@ -15,16 +16,16 @@ public static class StartupErrorScreen
     public static Canvas Build(string message)
     {
         var canvas = UIFactory.Canvas("StartupError", 1000);
-        UIFactory.Panel(canvas.transform, "Background", UITheme.Panel, 0f, 0f);
-        UIFactory.Label(canvas.transform, "Title", Title, UITheme.TitleSize, UITheme.Danger,
+        UIFactory.Panel(canvas.transform, "Background", HudStyle.Panel, 0f, 0f);
+        UIFactory.Label(canvas.transform, "Title", Title, HudStyle.TitleSize, HudStyle.Red,
             TextAnchor.MiddleCenter, new Vector2(660f, 80f), new Vector2(0.5f, 0.5f), new Vector2(0f, 300f));
-        var body = UIFactory.Label(canvas.transform, "Message", message, UITheme.BodySize, UITheme.TextLight,
+        var body = UIFactory.Label(canvas.transform, "Message", message, HudStyle.BodySize, HudStyle.TextLight,
             TextAnchor.UpperCenter, new Vector2(640f, 420f), new Vector2(0.5f, 0.5f), new Vector2(0f, 20f));
         body.wrap = true;
         body.resizeTextForBestFit = true;
         body.resizeTextMinSize = 16;
-        body.resizeTextMaxSize = UITheme.BodySize;
-        var hint = UIFactory.Label(canvas.transform, "Hint", Hint, 24, UITheme.TextLight.WithAlpha(0.7f),
+        body.resizeTextMaxSize = HudStyle.BodySize;
+        var hint = UIFactory.Label(canvas.transform, "Hint", Hint, 24, HudStyle.TextLight.WithAlpha(0.7f),
             TextAnchor.MiddleCenter, new Vector2(640f, 80f), new Vector2(0.5f, 0.5f), new Vector2(0f, -260f));
         hint.wrap = true;
         return canvas;

@@ -19,16 +19,29 @@ public static class ShopArt
     }
 
     /// <summary>
-    /// Greys a price button the player cannot pay yet. It stays pressable: pressing it then
-    /// offers the ways to get more, as every payment does.
+    /// Greys a price button the player cannot pay yet and turns its price red; the price stays
+    /// readable and the button pressable: pressing it then offers the ways to get more, as
+    /// every payment does.
     /// </summary>
     public static void ShowAffordable(GameObject? button, bool canPay)
     {
+        Tint(button, canPay);
+        var price = button?.GetComponentInChildren<Text>();
+        if (price is not null) price.color = canPay ? Color.white : ShortPrice;
+    }
+
+    /// <summary>Greys a video offer while no video is ready (pressing it then does nothing).</summary>
+    public static void ShowVideoReady(GameObject? button, bool ready) => Tint(button, ready);
+
+    private static readonly Color ShortPrice = new(1f, 0.62f, 0.6f, 1f);
+
+    private static void Tint(GameObject? button, bool on)
+    {
         var b = button?.GetComponent<Button>();
         if (b is null) return;
-        var c = canPay ? Affordable : Unaffordable;
+        var c = on ? Affordable : Unaffordable;
         b.normalColor = c;
-        b.highlightedColor = canPay ? new Color(1.06f, 1.06f, 1.06f, 1f) : c;
+        b.highlightedColor = on ? new Color(1.06f, 1.06f, 1.06f, 1f) : c;
     }
 
     private static void PaintLock(ISpriteCanvas c)

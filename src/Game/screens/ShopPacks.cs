@@ -75,14 +75,14 @@ public static class ShopPacks
         var glow = Rect("Glow", rt, TopCenter, new Vector2(0, -58), new Vector2(140, 140), Center);
         Icon(glow, HudIcons.Glow, new Color(1f, 0.9f, 0.5f, 0.55f));
         Icon(Rect("Icon", rt, TopCenter, new Vector2(0, -58), new Vector2(84, 84), Center), icon);
-        amount = Label(Rect("Amount", rt, TopCenter, new Vector2(0, -118), new Vector2(184, 42), Center), "0", 40, TextAnchor.MiddleCenter, Gold);
-        KeyLabel(captionKey, rt, 22, TopCenter, new Vector2(0, -150), new Vector2(184, 26)).color = ShopPage.InfoColour;
+        amount = Label(Rect("Amount", rt, TopCenter, new Vector2(0, -112), new Vector2(184, 42), Center), "0", 40, TextAnchor.MiddleCenter, Gold);
+        KeyLabel(captionKey, rt, 22, TopCenter, new Vector2(0, -145), new Vector2(184, 26)).color = ShopPage.InfoColour;
         return rt;
     }
 
     private static GameObject VideoButton(RectTransform card)
     {
-        var rt = Rect("Btn_FreeDraw", card, BottomCenter, new Vector2(0, 10), new Vector2(176, 58), new Vector2(0.5f, 0));
+        var rt = Rect("Btn_FreeDraw", card, BottomCenter, new Vector2(0, 10), new Vector2(176, 54), new Vector2(0.5f, 0));
         Button(rt, Green, GreenDark, 24f);
         Icon("Icon", rt, HudIcons.Video, MiddleLeft, new Vector2(34, 2), 44);
         KeyLabel("txt_ui_free", rt, 28, Center, new Vector2(22, 2), new Vector2(110, 60));
@@ -91,7 +91,7 @@ public static class ShopPacks
 
     private static GameObject JewelButton(RectTransform card, out Text? price)
     {
-        var rt = Rect("Btn_JewelBuy", card, BottomCenter, new Vector2(0, 10), new Vector2(176, 58), new Vector2(0.5f, 0));
+        var rt = Rect("Btn_JewelBuy", card, BottomCenter, new Vector2(0, 10), new Vector2(176, 54), new Vector2(0.5f, 0));
         Button(rt, Purple, PurpleDark, 24f);
         price = Label(Rect("Price", rt, Center, new Vector2(20, 2), new Vector2(110, 60), Center), "0", 30);
         Icon("Icon", rt, HudIcons.Gem, MiddleLeft, new Vector2(34, 2), 42);

@@ -13,16 +13,17 @@ public sealed partial class UI_Prompt : ILaidOutPanel
     }
 
     /// <summary>
-    /// A dark pill over the lanes, between the columns of side buttons (and their timers) and
-    /// under the level banner, so it hides neither; nothing in it takes the pointer.
+    /// A dark pill high over the lanes: between the columns of side buttons (and their timers
+    /// and captions), above the level banner, below the level strip, so it hides none of them;
+    /// nothing in it takes the pointer.
     /// </summary>
     public void BuildLayout()
     {
         var root = (RectTransform)transform;
         root.Stretch();
-        var pill = Rect("Prompt", root, Center, new Vector2(0, -10), new Vector2(470, 124), Center);
+        var pill = Rect("Prompt", root, Center, new Vector2(0, 322), new Vector2(440, 124), Center);
         Box(pill, new Color(0.10f, 0.08f, 0.20f, 0.9f), 40f, new Color(0.20f, 0.15f, 0.38f, 0.92f), 4f);
-        var text = Label(Rect("Info", pill, Center, Vector2.Zero, new Vector2(440, 112), Center), "", 32);
+        var text = Label(Rect("Info", pill, Center, Vector2.Zero, new Vector2(412, 112), Center), "", 30);
         text.wrap = true;
         m_Prompt_Obj = pill.gameObject;
         m_Prompt_Info_Text = text;

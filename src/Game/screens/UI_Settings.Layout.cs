@@ -1,6 +1,7 @@
 using System.Numerics;
 using Mergefront.Engine;
 using Mergefront.UI;
+using Mergefront.Data;
 using static Mergefront.UI.HudStyle;
 
 namespace Mergefront.Screens;

@@ -1,6 +1,5 @@
 using System.Numerics;
 using Mergefront.Engine;
-using Mergefront.Data;
 using Mergefront.UI;
 
 namespace Mergefront.Screens;

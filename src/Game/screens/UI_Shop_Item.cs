@@ -55,7 +55,7 @@ public sealed class UI_Shop_Item_BuyGold_0 : UI_Shop_Item
         if (m_Add_GoldNum_Text is not null) m_Add_GoldNum_Text.text = Short(gold);
     }
 
-    public override void RefreshAffordable(Wallet wallet) => ShopArt.ShowAffordable(m_FreeDraw_Btn, wallet.video);
+    public override void RefreshAffordable(Wallet wallet) => ShopArt.ShowVideoReady(m_FreeDraw_Btn, wallet.video);
 
     public void OnClick_FreeDraw_Btn()
         => GameAdvert.instance?.ShowRequestRewardBasedVideo("Shop_FreeGold_" + Num(id), OnFreeDraw);
@@ -108,7 +108,7 @@ public sealed class UI_Shop_Item_BuyJewel_0 : UI_Shop_Item
         if (m_Add_JewelNum_Text is not null) m_Add_JewelNum_Text.text = Short((ulong)Math.Max(0, jewelNum));
     }
 
-    public override void RefreshAffordable(Wallet wallet) => ShopArt.ShowAffordable(m_FreeDraw_Btn, wallet.video);
+    public override void RefreshAffordable(Wallet wallet) => ShopArt.ShowVideoReady(m_FreeDraw_Btn, wallet.video);
 
     public void OnClick_FreeDraw_Btn()
         => GameAdvert.instance?.ShowRequestRewardBasedVideo("Shop_FreeJewel_" + Num(id) + "_" + Num(jewelNum), OnFreeDraw);

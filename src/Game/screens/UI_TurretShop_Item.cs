@@ -143,7 +143,7 @@ public sealed partial class UI_TurretShop_Item : PanelItem
     {
         if (buyType == 1) ShopArt.ShowAffordable(m_GoldBuy_Btn_Obj, wallet.gold >= buyPrice);
         else if (buyType == 2) ShopArt.ShowAffordable(m_JewelBuy_Btn_Obj, wallet.jewels >= jewelPrice);
-        ShopArt.ShowAffordable(m_FreeBuy_Btn_Obj, wallet.video);
+        ShopArt.ShowVideoReady(m_FreeBuy_Btn_Obj, wallet.video);
     }
 
     public void OnClick_GoldBuy_Btn()

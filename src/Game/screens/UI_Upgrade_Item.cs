@@ -102,7 +102,7 @@ public sealed partial class UI_Upgrade_Item : PanelItem
     public void RefreshAffordable(Wallet wallet)
     {
         if (offer.buy == UpgradeBuy.Jewel) ShopArt.ShowAffordable(m_JewelUpgrade_Btn_Obj, wallet.jewels >= jewelNum);
-        else if (offer.buy == UpgradeBuy.Free) ShopArt.ShowAffordable(m_FreeUpgrade_Btn_Obj, wallet.video);
+        else if (offer.buy == UpgradeBuy.Free) ShopArt.ShowVideoReady(m_FreeUpgrade_Btn_Obj, wallet.video);
     }
 
     /// <summary>True when this row offers something the player can take right now.</summary>

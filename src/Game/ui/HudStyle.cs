@@ -29,6 +29,14 @@ public static class HudStyle
     public static readonly Color Red = Color.Hex(0xFF4D5E);
     public static readonly Color TextLight = Color.Hex(0xFFFFFF);
     public static readonly Color TextShadow = new(0.08f, 0.05f, 0.18f, 0.9f);
+    /// <summary>Text on light cards.</summary>
+    public static readonly Color TextDark = Color.Hex(0x3A2E25);
+
+    /// <summary>Text sizes of plain copy and of titles on screens built without a layout of their own.</summary>
+    public const int BodySize = 30, TitleSize = 44;
+
+    /// <summary>Makes the widget factory's defaults this palette; the game does it once at start.</summary>
+    public static void ApplyToFactory() => UIFactory.Look = new UILook { Panel = Panel, Text = TextLight, Primary = Blue, Good = Green };
 
     // Common anchors.
     public static readonly Vector2 TopLeft = new(0, 1), TopCenter = new(0.5f, 1), TopRight = new(1, 1);

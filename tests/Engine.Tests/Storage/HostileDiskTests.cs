@@ -149,8 +149,7 @@ public sealed class SaveLockTests
     [Fact]
     public void Of_two_copies_opening_the_save_at_the_same_moment_exactly_one_runs()
     {
-        // Each trial costs the refused copy its one-second wait for the lock.
-        for (int trial = 0; trial < 4; trial++)
+        for (int trial = 0; trial < 20; trial++)
         {
             var dir = Path.Combine(Path.GetTempPath(), "mf-lock-" + Guid.NewGuid().ToString("N"));
             Directory.CreateDirectory(dir);

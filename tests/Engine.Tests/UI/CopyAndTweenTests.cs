@@ -11,7 +11,7 @@ public class CopyAndTweenTests
     {
         var k = new UiKit();
         var list = UIFactory.ScrollView(k.Root, "List", new Vector2(400f, 600f), false, true);
-        var template = UIFactory.Button(list.content!, "Item", "Template", new Vector2(380f, 120f), UITheme.Good);
+        var template = UIFactory.Button(list.content!, "Item", "Template", new Vector2(380f, 120f), UIFactory.Look.Good);
         int templateClicks = 0;
         template.onClick.AddListener(() => templateClicks++);
         template.gameObject.SetActive(false);

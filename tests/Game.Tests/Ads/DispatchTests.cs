@@ -26,7 +26,7 @@ public class DispatchTests
 
         lock (raisedOn) { Assert.Single(raisedOn); Assert.NotEqual(game, raisedOn[0]); }
         (string line, int thread)[] handled;
-        lock (g.log) handled = g.log.FindAll(l => l.line.StartsWith("Handle", StringComparison.Ordinal)).ToArray();
+        handled = Array.FindAll(g.Log, l => l.line.StartsWith("Handle", StringComparison.Ordinal));
         Assert.True(handled.Length >= 3, "handlers ran: " + handled.Length);
         Assert.All(handled, h => Assert.Equal(game, h.thread));
     }

@@ -14,17 +14,19 @@ namespace Mergefront.Tests.Battlefield;
 /// </summary>
 public sealed class BattlefieldDriver : IDisposable
 {
-    public const float Dt = 1f / 60f;
+    public const float Dt = TestGame.Dt;
+    public readonly TestGame TestGame;
     public readonly GameHost Host;
-    public readonly ScriptedInput Input = new();
-    public readonly FakeClock Clock = new();
+    public readonly ScriptedInput Input;
+    public readonly FakeClock Clock;
     public readonly MemoryKeyValueStore Store;
 
     public BattlefieldDriver(int seed = 7, MemoryKeyValueStore? store = null, Action<GameHost>? beforeStart = null)
     {
-        Store = store ?? Saves.SignedInToday(new MemoryKeyValueStore(), Clock.Now);
-        var o = new GameHostOptions { Seed = seed, RethrowErrors = true, Clock = Clock, Store = Store, Input = Input };
-        Host = new GameHost(o);
+        var b = Tests.TestGame.New().Seed(seed).Clock(new FakeClock());
+        if (store is not null) b.Save(store);
+        TestGame = b.Build();
+        (Host, Input, Clock, Store) = (TestGame.Host, TestGame.Input, TestGame.Clock, TestGame.Store);
         beforeStart?.Invoke(Host);
     }
 
@@ -101,5 +103,5 @@ public sealed class BattlefieldDriver : IDisposable
         return true;
     }
 
-    public void Dispose() => Host.Dispose();
+    public void Dispose() => TestGame.Dispose();
 }

@@ -31,6 +31,9 @@ public static class CombatFixture
         return e;
     }
 
+    /// <summary>On the battlefield now: not destroyed and not waiting in the pool.</summary>
+    public static bool InPlay(Component c) => EngineObject.IsAlive(c.gameObject) && c.gameObject.activeInHierarchy;
+
     public static ButtleData Data(double atk, double speed, double life) => new() { id = 999, physicalATK = atk, speed = speed, lifeTime = life };
 
     /// <summary>Fires a bullet from <paramref name="from"/> toward <paramref name="at"/> as a turret would.</summary>
@@ -43,6 +46,16 @@ public static class CombatFixture
         var b = go.GetComponent<Buttle>()!;
         b.Init(Vector3.UnitZ, data);
         return b;
+    }
+
+    /// <summary>A focused beam from a point in front of the attack row onto <paramref name="target"/>.</summary>
+    public static Lottomr FireLaser(Enemy target, ButtleData data)
+    {
+        var origin = new GameObject("Origin");
+        origin.transform.position = new Vector3(0.5f, 0.5f, 0.5f);
+        var beam = Resources.LoadPrefab("Bullet/Laser")!.Spawn(GameTra.instance!.m_Bullet_Tra).GetComponent<Lottomr>()!;
+        beam.Init(origin, target.gameObject, data);
+        return beam;
     }
 
     public static Cannon FireCannon(BattlefieldDriver d, Vector3 from, Vector3 to, ButtleData data)

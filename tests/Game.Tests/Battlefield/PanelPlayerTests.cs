@@ -10,7 +10,9 @@ public class PanelPlayerTests
     [Fact]
     public void A_bot_that_watches_some_videos_plays_every_feature_and_never_stalls_behind_a_panel()
     {
-        var result = Simulation.Play(seed: 1, levels: 11, step: Simulation.DefaultStep, output: null, videos: VideoHabit.Some)!;
+        // Enough levels that the timed features (big gift, boosts, the break's offline earnings)
+        // come round whatever pace the battles run at: 11 levels fitted one exact course of play.
+        var result = Simulation.Play(seed: 1, levels: 14, step: Simulation.DefaultStep, output: null, videos: VideoHabit.Some)!;
         Assert.False(result.stuck);
         int[] features =
         {

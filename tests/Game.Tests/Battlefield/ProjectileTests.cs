@@ -24,9 +24,9 @@ public class ProjectileTests
         var c = CombatFixture.SpawnEnemy(d, new Vector3(-0.5f, 0f, 9f), 40f);
         var bullet = CombatFixture.FireBullet(d, new Vector3(-0.5f, 0.5f, 1f), c.transform.position, CombatFixture.Data(100, 900, 3));
         d.Run(1.5f);
-        Assert.False(EngineObject.IsAlive(a.gameObject));
-        Assert.False(EngineObject.IsAlive(b.gameObject));
-        Assert.True(EngineObject.IsAlive(c.gameObject));
+        Assert.False(CombatFixture.InPlay(a));
+        Assert.False(CombatFixture.InPlay(b));
+        Assert.True(CombatFixture.InPlay(c));
         Assert.Equal(20f, c.curBlood, 3);
         Assert.False(EngineObject.IsAlive(bullet.gameObject));
     }
@@ -73,10 +73,7 @@ public class ProjectileTests
     {
         using var d = Field();
         var e = CombatFixture.SpawnEnemy(d, new Vector3(0.5f, 0f, 6f), 100000f);
-        var origin = new GameObject("Origin");
-        origin.transform.position = new Vector3(0.5f, 0.5f, 0.5f);
-        var beam = Resources.LoadPrefab("Bullet/Laser")!.Spawn(GameTra.instance!.m_Bullet_Tra).GetComponent<Lottomr>()!;
-        beam.Init(origin, e.gameObject, CombatFixture.Data(10, 0.25, 1.0));
+        var beam = CombatFixture.FireLaser(e, CombatFixture.Data(10, 0.25, 1.0));
         d.Host.Step(BattlefieldDriver.Dt);
         Assert.Equal(1, beam.ticks);
         Assert.Equal(10f, e.harm, 3);
@@ -92,10 +89,7 @@ public class ProjectileTests
     {
         using var d = Field();
         var e = CombatFixture.SpawnEnemy(d, new Vector3(0.5f, 0f, 6f), 100000f);
-        var origin = new GameObject("Origin");
-        origin.transform.position = new Vector3(0.5f, 0.5f, 0.5f);
-        var beam = Resources.LoadPrefab("Bullet/Laser")!.Spawn(GameTra.instance!.m_Bullet_Tra).GetComponent<Lottomr>()!;
-        beam.Init(origin, e.gameObject, CombatFixture.Data(10, 0.1, 5.0));
+        var beam = CombatFixture.FireLaser(e, CombatFixture.Data(10, 0.1, 5.0));
         d.Run(0.35f);
         int ticks = beam.ticks;
         e.OnDestroyObj();

@@ -78,10 +78,11 @@ public class TurretTests
         var t = d.Cell(2).turretObj!.GetComponent<Turret>()!;
         CombatFixture.SpawnEnemy(d, new Vector3(-0.5f, 0f, 4f), 1e9f);
         Assert.True(d.RunUntil(() => t.projectiles.Length > 0 && EngineObject.IsAlive(t.projectiles[0]), 4f));
-        var beam = t.projectiles[0]!;
+        var beam = t.projectiles[0]!.GetComponent<Lottomr>()!;
         d.Drag(d.ScreenOfCell(2), d.ScreenOfCell(6));
         d.Host.Step(BattlefieldDriver.Dt);
-        Assert.False(EngineObject.IsAlive(beam));
+        Assert.False(CombatFixture.InPlay(beam));
+        Assert.False(beam.isStart);
         Assert.Equal(level, d.Cell(6).level);
     }
 }

@@ -9,8 +9,7 @@ namespace Mergefront.Tests.Content;
 /// <summary>The shipped tables inside the real game: the art builds every model they name.</summary>
 public class ContentInGameTests
 {
-    private static GameHost NewHost()
-        => new(new GameHostOptions { Seed = 1, RethrowErrors = true, Clock = new FakeClock(new DateTime(2026, 3, 2, 10, 0, 0)) });
+    private static GameHost NewHost() => TestGame.New().Seed(1).Save(new MemoryKeyValueStore()).Build().Host;
 
     [Fact]
     public void The_game_starts_on_the_shipped_content()

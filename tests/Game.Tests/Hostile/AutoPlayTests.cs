@@ -10,29 +10,20 @@ namespace Mergefront.Tests.Hostile;
 /// <summary>The bot of --autoplay gets past ads as a player would, and a run going nowhere says so and ends.</summary>
 public sealed class AutoPlayTests : IDisposable
 {
-    private readonly List<string> log = new();
-    private readonly Action<string> sink;
+    private readonly TestGame game;
     private readonly GameHost host;
 
     public AutoPlayTests()
     {
-        sink = l => { lock (log) log.Add(l); };
-        Debug.AddSink(sink);
-        // Level 24, where the bot used to stand still behind an ad.
-        var store = new MemoryKeyValueStore();
-        store.SetInt("recentlevel", 24);
-        var o = new GameHostOptions { Seed = 5, RethrowErrors = true, Store = store, Clock = new FakeClock() };
-        o.Settings[SimulationOptions.AutoPlay] = "1";
-        host = new GameHost(o);
+        // Level 24, where the bot used to stand still behind an ad; a fresh install otherwise.
+        game = TestGame.New().Seed(5).Clock(new FakeClock()).Save(new SaveBuilder().Level(24)).KeepLog()
+            .Setting(SimulationOptions.AutoPlay, "1").Build();
+        host = game.Host;
         if (!host.RunUntil(() => UIManager.IsShown(UIManager.UI_Main) && GameAdvert.instance is { } a && a.IsLookAD() && a.interstitial?.IsLoaded() == true, 10f))
             throw new InvalidOperationException("the game never came up with a video ready");
     }
 
-    public void Dispose()
-    {
-        Debug.RemoveSink(sink);
-        host.Dispose();
-    }
+    public void Dispose() => game.Dispose();
 
     [Theory]
     [InlineData("video")]
@@ -58,6 +49,6 @@ public sealed class AutoPlayTests : IDisposable
         host.RunFor(31f);
         Assert.True(bot.Stuck);
         Assert.True(host.Scene.QuitRequested);
-        lock (log) Assert.Single(log, l => l.Contains("autoplay: no level was won or lost for 30 s"));
+        Assert.Single(game.LogLines(), l => l.line.Contains("autoplay: no level was won or lost for 30 s"));
     }
 }

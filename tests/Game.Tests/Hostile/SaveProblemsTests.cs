@@ -65,7 +65,7 @@ public sealed class SaveProblemsTests : IDisposable
     public void The_player_is_told_on_screen_while_progress_is_not_reaching_the_disk()
     {
         var store = new MemoryKeyValueStore();
-        using var host = new GameHost(new GameHostOptions { Seed = 3, RethrowErrors = true, Store = store, Clock = new FakeClock() });
+        using var host = TestGame.New().Seed(3).Save(store).Build().Host;
         host.RunFor(1f);
         SaveNotice? notice = null;
         for (int i = 0; i < host.Scene.RootCount && notice is null; i++) notice = host.Scene.GetRoot(i).GetComponent<SaveNotice>();

@@ -188,7 +188,7 @@ public class BarsTests
     [Fact]
     public void Free_jewels_with_a_video_pay_twenty_five_after_watching_and_start_the_cool_down()
     {
-        using var host = NewHost(videos: true, input: new ScriptedInput());
+        using var host = NewHost(videos: true);
         var ui = new UiDriver(host);
         RunToMain(host);
         RunUntilVideoReady(host);

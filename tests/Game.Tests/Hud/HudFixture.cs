@@ -1,8 +1,6 @@
 using Mergefront.Engine;
-using Mergefront.Data;
 using Mergefront.Services;
 using Mergefront.UI;
-using Mergefront.Screens;
 using Mergefront.Platform;
 
 namespace Mergefront.Tests.Hud;
@@ -30,7 +28,7 @@ public sealed class ProbePanel : UIParent, ITypedPanel
 /// <summary>Builds headless games for the HUD tests: memory store, fake clock, fixed seed.</summary>
 public static class HudFixture
 {
-    public static readonly DateTime Start = new(2026, 3, 2, 10, 0, 0);
+    public static readonly DateTime Start = TestGame.StartDate;
 
     /// <summary>
     /// A headless game. The simulated ad network fills no video unless <paramref name="videos"/>
@@ -38,18 +36,18 @@ public static class HudFixture
     /// </summary>
     public static GameHost NewHost(MemoryKeyValueStore? store = null, FakeClock? clock = null, int seed = 7, ScriptedInput? input = null, bool videos = false, IPlatform? platform = null)
     {
-        var options = new GameHostOptions
-        {
-            Seed = seed,
-            Input = input,
-            RethrowErrors = true,
-            // Without a save of its own, a game whose player signed in today: the board is in front.
-            Store = store ?? Saves.SignedInToday(new MemoryKeyValueStore(), (clock ?? new FakeClock(Start)).Now),
-            Clock = clock ?? new FakeClock(Start),
-            Platform = platform,
-        };
-        options.Settings["ads"] = videos ? "fill=1" : "fill=0";
-        return new GameHost(options);
+        var b = HudGame(store, clock, seed, videos, platform);
+        if (input is not null) b.Input(input);
+        return b.Build().Host;
+    }
+
+    /// <summary>The HUD tests' game: a ready-made save unless one is given, videos only when asked for.</summary>
+    public static TestGameBuilder HudGame(MemoryKeyValueStore? store = null, FakeClock? clock = null, int seed = 7, bool videos = false, IPlatform? platform = null)
+    {
+        var b = TestGame.New().Seed(seed).Videos(videos).Platform(platform);
+        if (store is not null) b.Save(store);
+        if (clock is not null) b.Clock(clock);
+        return b;
     }
 
     /// <summary>Runs until a rewarded video is ready to show.</summary>
@@ -73,13 +71,7 @@ public static class HudFixture
     }
 
     /// <summary>Runs frames until the main screen is up (the start-up wait for the services).</summary>
-    public static void RunToMain(GameHost host)
-    {
-        if (!host.RunUntil(() => UIManager.IsShown(UIManager.UI_Main), 5f))
-            throw new InvalidOperationException("the main screen never opened: " + (UI_Config.startupError ?? "services not loaded"));
-        // One more frame, so the bars shown in that frame have run their Start.
-        host.Step();
-    }
+    public static void RunToMain(GameHost host) => TestGame.RunToMain(host);
 
     public static bool Shown(GameObject? o) => o is not null && o.activeInHierarchy;
 

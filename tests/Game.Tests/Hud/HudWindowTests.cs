@@ -2,39 +2,23 @@ using System.Text.Json;
 using Mergefront.Engine;
 using Xunit;
 using Mergefront.UI;
+using Mergefront.Battlefield;
 
 namespace Mergefront.Tests.Hud;
 
 /// <summary>The HUD in the real window, started from a prepared save.</summary>
 public class HudWindowTests
 {
-    private static double StateOf(JsonElement dump, string key)
-    {
-        if (!dump.TryGetProperty("state", out var st) || !st.TryGetProperty(key, out var v)) return -1;
-        return v.ValueKind switch
-        {
-            JsonValueKind.Number => v.GetDouble(),
-            JsonValueKind.True => 1,
-            JsonValueKind.False => 0,
-            _ => -1,
-        };
-    }
-
     /// <summary>A save folder of a returning player with boost stock and two equal turrets in storage.</summary>
     private static string PreparedSave()
     {
         var dir = Path.Combine(Path.GetTempPath(), "mergefront-hud-save-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(dir);
-        using var store = Saves.SignedInToday(new SqliteKeyValueStore(Path.Combine(dir, SqliteKeyValueStore.FileName)), DateTime.Now);
-        store.SetInt("firstGame", 5);          // the starting turrets were placed long ago
-        store.SetInt("TurretCompound_Item_2", 1);
-        store.SetInt("TurretCompound_Item_6", 2);
-        store.SetInt("TurretCompound_Item_7", 2);
-        store.SetFloat("SteedUpTime", 120f);
-        store.SetFloat("AutomaticMode", 120f);
-        store.SetFloat("DoubleGoldTime", 120f);
-        store.SetInt("isSign", 1);
-        store.Commit();
+        using var store = new SqliteKeyValueStore(Path.Combine(dir, SqliteKeyValueStore.FileName));
+        SaveBuilder.SignedInToday(DateTime.Now, store).Returning()
+            .Turret(2, 1).Turret(6, 2).Turret(7, 2)
+            .Boosts(speedUp: 120f, autoMerge: 120f, doubleGold: 120f)
+            .Commit();
         return dir;
     }
 
@@ -45,10 +29,10 @@ public class HudWindowTests
         try
         {
             using var w = new GameWindow(540, 960, "--data-dir", save);
-            var root = w.WaitForDump(d => StateOf(d, "isMain") == 1 && StateOf(d, "turrets") >= 0, 30).RootElement;
+            var root = w.WaitForDump(d => GameWindow.StateOf(d, "isMain") == 1 && GameWindow.StateOf(d, "turrets") >= 0, 30).RootElement;
             // Speed-up runs from the stock at once; the automatic merge joins the two level-2 turrets.
-            w.WaitForDump(d => StateOf(d, "gameSpeed") == 2, 15);
-            w.WaitForDump(d => StateOf(d, "turrets") == 2, 15);
+            w.WaitForDump(d => GameWindow.StateOf(d, "gameSpeed") == 2, 15);
+            w.WaitForDump(d => GameWindow.StateOf(d, "turrets") == 2, 15);
             Assert.NotNull(GameWindow.Element(root, "Btn_SpeedUp"));
         }
         finally

@@ -14,7 +14,7 @@ public class TapTests
 {
     private static (GameHost host, UiDriver ui) Ready()
     {
-        var host = NewHost(input: new ScriptedInput());
+        var host = NewHost();
         RunToMain(host);
         host.RunFor(1.5f); // slide-ins done, first level started
         return (host, new UiDriver(host));

@@ -3,6 +3,7 @@ using Mergefront.Engine;
 using Mergefront.Platform;
 using Mergefront.Battlefield;
 using Xunit;
+using Mergefront.Screens;
 using static Mergefront.Tests.Hud.HudFixture;
 
 namespace Mergefront.Tests.Layout;
@@ -15,7 +16,7 @@ public class BoardFitTests
     // Every cell holds a turret, levels mixed, so both rows carry labels.
     private static GameHost BoardAt(int w, int h)
     {
-        var store = Saves.SignedInToday(new MemoryKeyValueStore(), Start);
+        var store = SaveBuilder.SignedInToday(Start).Store;
         store.SetInt("firstGame", 5);
         for (int i = 0; i < 15; i++) store.SetInt("TurretCompound_Item_" + i, 1 + (i * 7) % 12);
         var host = NewHost(store);
@@ -100,4 +101,39 @@ public class BoardFitTests
         }
         return Rect.MinMax(x0, y0, x1, y1);
     }
+}
+
+/// <summary>A message toast hides neither the side buttons' timers nor the level banner.</summary>
+public class ToastPlacementTests
+{
+    [Theory]
+    [MemberData(nameof(BoardFitTests.Sizes), MemberType = typeof(BoardFitTests))]
+    public void A_toast_sits_clear_of_the_side_buttons_and_the_level_banner(int w, int h)
+    {
+        using var host = NewHost(Saves.SignedInToday(new MemoryKeyValueStore(), Start));
+        host.Scene.screenWidth = w;
+        host.Scene.screenHeight = h;
+        RunToMain(host);
+        host.RunFor(1f);
+        var prompt = Mergefront.Screens.UI_Prompt.Show(Mergefront.Screens.UI_Prompt.StorageFull)!;
+        host.RunFor(0.5f);
+        var main = Mergefront.Screens.UI_Main.instance!;
+        main.m_LevelPrompt_Obj!.SetActive(true);
+        var sc = CanvasScaler.For(host.Scene);
+        Rect WindowRect(GameObject o) => sc.CanvasToWindow(((RectTransform)o.transform).WorldBounds());
+        var toast = WindowRect(prompt.m_Prompt_Obj!);
+        Assert.False(Overlap(toast, WindowRect(main.m_LevelPrompt_Obj)), $"the toast {toast} covers the level banner at {w}x{h}");
+        var t = main.transform;
+        for (int i = 0; i < t.childCount; i++)
+        {
+            var b = t.GetChild(i).gameObject;
+            if (!b.name.StartsWith("Btn_", StringComparison.Ordinal) || !b.activeSelf) continue;
+            Assert.False(Overlap(toast, WindowRect(b)), $"the toast {toast} covers {b.name} at {w}x{h}");
+            for (int j = 0; j < b.transform.childCount; j++)
+                if (b.transform.GetChild(j).gameObject is { activeSelf: true } c)
+                    Assert.False(Overlap(toast, WindowRect(c)), $"the toast {toast} covers {b.name}/{c.name} at {w}x{h}");
+        }
+    }
+
+    private static bool Overlap(Rect a, Rect b) => a.x < b.xMax && b.x < a.xMax && a.y < b.yMax && b.y < a.yMax;
 }

@@ -12,6 +12,7 @@ namespace Mergefront.Tests.Panels;
 /// </summary>
 public sealed class PanelGame : IDisposable
 {
+    public readonly TestGame game;
     public readonly GameHost host;
     public readonly UiDriver ui;
     public readonly MemoryKeyValueStore store;
@@ -19,11 +20,11 @@ public sealed class PanelGame : IDisposable
 
     public PanelGame(bool videos = false, int level = 1, bool toMain = true, MemoryKeyValueStore? store = null, FakeClock? clock = null)
     {
-        this.store = store ?? Saves.SignedInToday(new MemoryKeyValueStore(), clock?.Now ?? HudFixture.Start);
-        if (level > 1) this.store.SetInt("recentlevel", level);
-        host = HudFixture.NewHost(this.store, clock: clock, videos: videos, input: new ScriptedInput(), platform: platform);
-        ui = new UiDriver(host);
-        if (toMain) HudFixture.RunToMain(host);
+        game = HudFixture.HudGame(store, clock, videos: videos, platform: platform).Level(level).Build();
+        host = game.Host;
+        ui = game.Ui;
+        this.store = game.Store;
+        if (toMain) game.RunToMain();
     }
 
     public ScriptedInput Input => ui.input;
@@ -42,8 +43,7 @@ public sealed class PanelGame : IDisposable
         return obj.GetComponent<T>()!;
     }
 
-    public List<Mergefront.Services.AnalyticsEvent> Events(string name)
-        => ((AnalyticsRecorder)AdsSetup.Analytics!).events.FindAll(e => e.name == name);
+    public List<Mergefront.Services.AnalyticsEvent> Events(string name) => game.Events(name);
 
     public void RunUntilVideo() => HudFixture.RunUntilVideoReady(host);
 
@@ -55,5 +55,5 @@ public sealed class PanelGame : IDisposable
         ui.Tap(AdOverlay.DoneButton);
     }
 
-    public void Dispose() => host.Dispose();
+    public void Dispose() => game.Dispose();
 }

@@ -13,7 +13,7 @@ public static class ShopGame
 {
     public static PanelGame New(bool videos = false, ulong gold = 0, double jewels = 0, int merged = 1, int level = 1, FakeClock? clock = null, Action<MemoryKeyValueStore>? seed = null)
     {
-        var store = Saves.SignedInToday(new MemoryKeyValueStore(), clock?.Now ?? Mergefront.Tests.Hud.HudFixture.Start);
+        var store = SaveBuilder.SignedInToday(clock?.Now ?? Mergefront.Tests.Hud.HudFixture.Start).Store;
         store.SetString("Gold", gold.ToString(System.Globalization.CultureInfo.InvariantCulture));
         store.SetString("jewel", jewels.ToString(System.Globalization.CultureInfo.InvariantCulture));
         store.SetInt("TurretCompoundLevel", merged);

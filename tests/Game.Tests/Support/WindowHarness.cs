@@ -116,8 +116,8 @@ public sealed class GameWindow : IDisposable
         // its save says what it wants.
         if (Array.IndexOf(extraArgs, "--data-dir") < 0)
         {
-            using var store = Saves.SignedInToday(new SqliteKeyValueStore(Path.Combine(DataDir, SqliteKeyValueStore.FileName)), DateTime.Now);
-            store.Commit();
+            using var store = new SqliteKeyValueStore(Path.Combine(DataDir, SqliteKeyValueStore.FileName));
+            SaveBuilder.SignedInToday(DateTime.Now, store).Commit();
         }
         // A start that fails must not leave its game, its X server or its folder behind to
         // slow down the tests after it.

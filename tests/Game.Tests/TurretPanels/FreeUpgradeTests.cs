@@ -15,7 +15,7 @@ public class FreeUpgradeTests
     /// <summary>A quiet board (no level running) on level 12 with the highest merged level <paramref name="highest"/>.</summary>
     private static PanelGame OfferGame(int highest = 12, bool videos = false)
     {
-        var store = Saves.SignedInToday(new MemoryKeyValueStore(), Mergefront.Tests.Hud.HudFixture.Start);
+        var store = SaveBuilder.SignedInToday(Mergefront.Tests.Hud.HudFixture.Start).Store;
         store.SetInt("TurretCompoundLevel", highest);
         var g = new PanelGame(videos: videos, level: 12, store: store);
         Game.instance!.isPlay = false;

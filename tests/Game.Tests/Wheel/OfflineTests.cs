@@ -15,7 +15,7 @@ public class OfflineTests
     /// <summary>A returning player (signed in today) who left <paramref name="away"/> seconds before now.</summary>
     private static PanelGame Returning(double away, FakeClock clock, bool videos = false, Action<MemoryKeyValueStore>? seed = null)
     {
-        var store = Saves.SignedInToday(new MemoryKeyValueStore(), clock.Now);
+        var store = SaveBuilder.SignedInToday(clock.Now).Store;
         store.SetInt("FirstLoginGame", 1);
         store.SetString("time_OffLine", clock.Now.AddSeconds(-away).ToString(UserData.StampFormat, CultureInfo.InvariantCulture));
         seed?.Invoke(store);
@@ -109,7 +109,7 @@ public class OfflineTests
     public void Quitting_with_the_earnings_unclaimed_keeps_them_for_the_next_start()
     {
         var clock = new FakeClock(Start);
-        var store = Saves.SignedInToday(new MemoryKeyValueStore(), clock.Now);
+        var store = SaveBuilder.SignedInToday(clock.Now).Store;
         store.SetInt("FirstLoginGame", 1);
         string left = clock.Now.AddSeconds(-900).ToString(UserData.StampFormat, CultureInfo.InvariantCulture);
         store.SetString("time_OffLine", left);

@@ -2,6 +2,7 @@ using System.Globalization;
 using Mergefront.Data;
 using Mergefront.Engine;
 using Xunit;
+using Mergefront.UI;
 using static Mergefront.Tests.GameWindow;
 
 namespace Mergefront.Tests.Wheel;
@@ -24,12 +25,11 @@ public class OfflineWindowTests
         File.WriteAllText(clockFile, "0");
         try
         {
-            using (var store = Saves.SignedInToday(new SqliteKeyValueStore(Path.Combine(save, SqliteKeyValueStore.FileName)), DateTime.Now))
+            using (var store = new SqliteKeyValueStore(Path.Combine(save, SqliteKeyValueStore.FileName)))
             {
                 // A returning player who was last here just now: no offline panel at the start.
-                store.SetInt("FirstLoginGame", 1);
-                store.SetString("time_OffLine", DateTime.Now.ToString(UserData.StampFormat, CultureInfo.InvariantCulture));
-                store.Commit();
+                store.SetInt(SaveBuilder.Keys.FirstLogin, 1);
+                SaveBuilder.SignedInToday(DateTime.Now, store).Stamp("OffLine", DateTime.Now).Commit();
             }
             using var w = new GameWindow(540, 960, "--data-dir", save, "--clock-file", clockFile);
             w.WaitForDump(d => StateOf(d, "isMain") == 1 && StateOf(d, "curUIID") == 0, 30);

@@ -14,7 +14,7 @@ public class SignInTests
     /// <summary>A game whose player has <paramref name="signs"/> sign-ins and has not signed in today.</summary>
     private static PanelGame Calendar(int signs, FakeClock? clock = null)
     {
-        var store = Saves.SignedInToday(new MemoryKeyValueStore(), (clock ?? new FakeClock(Start)).Now);
+        var store = SaveBuilder.SignedInToday((clock ?? new FakeClock(Start)).Now).Store;
         store.SetInt("isSign", 0);
         store.SetInt("signs", signs);
         var g = new PanelGame(store: store, clock: clock);

@@ -21,9 +21,8 @@ public class UiDumpTests : IDisposable
 
     private GameHost Host(string dumpFile, MemoryKeyValueStore? store = null)
     {
-        var o = new GameHostOptions { Seed = 1, RethrowErrors = true, Clock = new FakeClock(), Input = new ScriptedInput(), DataDirectory = dir, Store = store };
-        o.Settings["ui-dump"] = dumpFile;
-        var host = new GameHost(o);
+        var host = TestGame.New().Seed(1).DataDirectory(dir).Setting("ui-dump", dumpFile)
+            .Save(store ?? new MemoryKeyValueStore()).Build().Host;
         // A probe canvas above whatever the game shows: a button that counts its clicks.
         var canvas = UIFactory.Canvas("ProbeCanvas", 5000);
         var panel = UIFactory.Rect(canvas.rectTransform, "Panel", new Vector2(400f, 200f), new Vector2(0.5f, 0.5f));
@@ -73,7 +72,7 @@ public class UiDumpTests : IDisposable
     {
         var file = Path.Combine(dir, "ui.json");
         // Signed in today already, so no calendar covers the board.
-        using var host = Host(file, Saves.SignedInToday(new MemoryKeyValueStore(), new FakeClock().Now));
+        using var host = Host(file, SaveBuilder.SignedInToday(TestGame.StartDate).Store);
         Mergefront.Tests.Hud.HudFixture.RunToMain(host);
         host.RunFor(1.5f);
         JsonElement Cell(JsonElement root, int id)

@@ -1,6 +1,7 @@
 using System.Text.Json;
 using Mergefront.Engine;
 using Xunit;
+using Mergefront.Screens;
 
 namespace Mergefront.Tests.Window;
 
@@ -33,11 +34,8 @@ public class UpgradeWindowTests
         try
         {
             // Signed in today already: no sign-in panel over the bar (the window runs on the real clock).
-            using (var store = Saves.SignedInToday(new SqliteKeyValueStore(Path.Combine(save, SqliteKeyValueStore.FileName)), DateTime.Now))
-            {
-                store.SetString("jewel", "50");
-                store.Commit();
-            }
+            using (var store = new SqliteKeyValueStore(Path.Combine(save, SqliteKeyValueStore.FileName)))
+                SaveBuilder.SignedInToday(DateTime.Now, store).Jewels(50).Commit();
             using (var w = new GameWindow(540, 960, "--data-dir", save))
             {
                 var main = w.WaitForDump(d => GameWindow.Element(d, "Btn_Upgrade") is not null && Jewels(d) == 50, 30).RootElement;

@@ -2,6 +2,7 @@ using System.Globalization;
 using System.Numerics;
 using Mergefront.Engine;
 using Mergefront.Services;
+using Mergefront.UI;
 
 namespace Mergefront.Platform;
 
@@ -131,21 +132,21 @@ public sealed class AdOverlay : Behaviour
         UIFactory.Backdrop(root, "AdBackdrop", 0.94f);
         var box = UIFactory.Box(root, "AdBody", new Vector2(640f, 1060f), h.color, 36f);
         box.outline = 4f;
-        box.outlineColor = UITheme.Darker(h.color, 0.6f);
+        box.outlineColor = h.color.Darker(0.6f);
         var body = box.rectTransform;
 
         var top = new Vector2(0.5f, 1f);
-        var badge = UIFactory.Box(body, "AdBadge", new Vector2(86f, 46f), UITheme.Accent, 12f, new Vector2(0f, 1f), new Vector2(70f, -46f));
-        var badgeText = UIFactory.FillLabel(badge.rectTransform, "Text", "Ad", 30, UITheme.TextDark);
+        var badge = UIFactory.Box(body, "AdBadge", new Vector2(86f, 46f), HudStyle.Orange, 12f, new Vector2(0f, 1f), new Vector2(70f, -46f));
+        var badgeText = UIFactory.FillLabel(badge.rectTransform, "Text", "Ad", 30, HudStyle.TextDark);
         badgeText.bold = true;
         string kind = ad is RewardedAd ? "Sponsored · Video" : ad is InterstitialAd ? "Sponsored · Interstitial" : "Sponsored";
         UIFactory.Label(body, "AdKind", kind, 24, h.accent, TextAnchor.MiddleLeft, new Vector2(320f, 40f), new Vector2(0f, 1f), new Vector2(290f, -46f));
 
-        var close = UIFactory.Button(body, CloseButton, "×", new Vector2(80f, 80f), UITheme.Panel, null, new Vector2(1f, 1f), new Vector2(-56f, -52f), 48);
+        var close = UIFactory.Button(body, CloseButton, "×", new Vector2(80f, 80f), HudStyle.Panel, null, new Vector2(1f, 1f), new Vector2(-56f, -52f), 48);
         close.onClick.AddListener(OnCloseClicked);
         closeBtn = close.gameObject;
 
-        status = UIFactory.Label(body, "AdStatus", "", 30, UITheme.TextLight, TextAnchor.MiddleCenter, new Vector2(560f, 50f), top, new Vector2(0f, -130f));
+        status = UIFactory.Label(body, "AdStatus", "", 30, HudStyle.TextLight, TextAnchor.MiddleCenter, new Vector2(560f, 50f), top, new Vector2(0f, -130f));
         status.bold = true;
 
         var art = UIFactory.Box(body, "AdArt", new Vector2(360f, 360f), h.accent, 64f, top, new Vector2(0f, -360f));
@@ -153,12 +154,12 @@ public sealed class AdOverlay : Behaviour
         var letter = UIFactory.FillLabel(art.rectTransform, "AdArtLetter", h.title[..1], 200, h.color);
         letter.bold = true;
 
-        var title = UIFactory.Label(body, "AdTitle", h.title, 58, UITheme.TextLight, TextAnchor.MiddleCenter, new Vector2(600f, 80f), top, new Vector2(0f, -610f));
+        var title = UIFactory.Label(body, "AdTitle", h.title, 58, HudStyle.TextLight, TextAnchor.MiddleCenter, new Vector2(600f, 80f), top, new Vector2(0f, -610f));
         title.bold = true;
         var tag = UIFactory.Label(body, "AdTagline", h.tagline, 32, h.accent, TextAnchor.UpperCenter, new Vector2(560f, 100f), top, new Vector2(0f, -700f));
         tag.wrap = true;
 
-        var act = UIFactory.Button(body, ActionButton, h.action, new Vector2(360f, 96f), UITheme.Good, null, top, new Vector2(0f, -820f), 36);
+        var act = UIFactory.Button(body, ActionButton, h.action, new Vector2(360f, 96f), HudStyle.Green, null, top, new Vector2(0f, -820f), 36);
         act.onClick.AddListener(OnActionClicked);
 
         var bar = UIFactory.Box(body, "AdProgress", new Vector2(560f, 14f), new Color(0f, 0f, 0f, 0.3f), 7f, new Vector2(0.5f, 0f), new Vector2(0f, 40f));
@@ -170,7 +171,7 @@ public sealed class AdOverlay : Behaviour
 
         if (ad is RewardedAd)
         {
-            var done = UIFactory.Button(body, DoneButton, "Close", new Vector2(300f, 84f), UITheme.Accent, null, new Vector2(0.5f, 0f), new Vector2(0f, 120f), 34);
+            var done = UIFactory.Button(body, DoneButton, "Close", new Vector2(300f, 84f), HudStyle.Orange, null, new Vector2(0.5f, 0f), new Vector2(0f, 120f), 34);
             done.onClick.AddListener(OnCloseClicked);
             doneBtn = done.gameObject;
             doneBtn.SetActive(false);
@@ -193,14 +194,14 @@ public sealed class AdOverlay : Behaviour
         btn.onClick.AddListener(OnBannerClicked);
 
         var inner = UIFactory.Rect(rt, "Inner", new Vector2(720f, 84f));
-        var badge = UIFactory.Box(inner, "AdBadge", new Vector2(56f, 34f), UITheme.Accent, 8f, new Vector2(0f, 0.5f), new Vector2(44f, 0f));
+        var badge = UIFactory.Box(inner, "AdBadge", new Vector2(56f, 34f), HudStyle.Orange, 8f, new Vector2(0f, 0.5f), new Vector2(44f, 0f));
         badge.raycastTarget = false;
-        var bt = UIFactory.FillLabel(badge.rectTransform, "Text", "Ad", 22, UITheme.TextDark);
+        var bt = UIFactory.FillLabel(badge.rectTransform, "Text", "Ad", 22, HudStyle.TextDark);
         bt.bold = true;
-        stripTitle = UIFactory.Label(inner, "AdTitle", "", 28, UITheme.TextLight, TextAnchor.MiddleLeft, new Vector2(420f, 36f), new Vector2(0f, 0.5f), new Vector2(300f, 14f));
+        stripTitle = UIFactory.Label(inner, "AdTitle", "", 28, HudStyle.TextLight, TextAnchor.MiddleLeft, new Vector2(420f, 36f), new Vector2(0f, 0.5f), new Vector2(300f, 14f));
         stripTitle.bold = true;
-        stripTagline = UIFactory.Label(inner, "AdTagline", "", 20, UITheme.TextLight, TextAnchor.MiddleLeft, new Vector2(420f, 30f), new Vector2(0f, 0.5f), new Vector2(300f, -18f));
-        var cta = UIFactory.Box(inner, "AdCta", new Vector2(150f, 54f), UITheme.Good, 20f, new Vector2(1f, 0.5f), new Vector2(-95f, 0f));
+        stripTagline = UIFactory.Label(inner, "AdTagline", "", 20, HudStyle.TextLight, TextAnchor.MiddleLeft, new Vector2(420f, 30f), new Vector2(0f, 0.5f), new Vector2(300f, -18f));
+        var cta = UIFactory.Box(inner, "AdCta", new Vector2(150f, 54f), HudStyle.Green, 20f, new Vector2(1f, 0.5f), new Vector2(-95f, 0f));
         cta.raycastTarget = false;
         UIFactory.FillLabel(cta.rectTransform, "Text", "Open", 26);
     }

@@ -17,7 +17,8 @@ public sealed class FlyingPiece : Behaviour
     protected override void OnEnable()
     {
         age = 0f;
-        startScale = transform.localScale;
+        // Kept from the first use: a pooled piece comes back shrunk from its last flight.
+        if (startScale == Vector3.Zero) startScale = transform.localScale;
         var r = scene.random;
         velocity = new Vector3(r.Range(-2.2f, 2.2f), r.Range(2.5f, 4.5f), r.Range(-2.2f, 2.2f));
         spin = new Vector3(r.Range(-400f, 400f), r.Range(-400f, 400f), 0f);

@@ -6,7 +6,7 @@ namespace Mergefront.Platform;
 
 /// <summary>
 /// The game's front to the spawn pools: templates that are made often (bullets, enemies, hit
-/// and coin effects) are pooled by template name. Owners destroy what they get when done.
+/// and coin effects) are pooled by template name. Owners hand back what they get when done.
 /// </summary>
 public sealed class ObjPool : Behaviour, IObjectPool
 {
@@ -18,6 +18,9 @@ public sealed class ObjPool : Behaviour, IObjectPool
     public readonly List<Prefab?> objTra_List = new();
     /// <summary>One pool description per template, in the same order.</summary>
     public readonly List<PrefabPool> objRefabPool_List = new();
+
+    /// <summary>Instances of one template kept waiting; more are destroyed by the pool's culling pass.</summary>
+    public const int MaxWaiting = 100;
 
     protected override void Awake()
     {
@@ -46,6 +49,12 @@ public sealed class ObjPool : Behaviour, IObjectPool
     /// <summary>An instance of the template with that name: a pooled one when there is one, else a new one.</summary>
     public GameObject? GetPoolObj(string name) => spawnPool?.Spawn(name);
 
+    public bool Despawn(GameObject go) => spawnPool?.Despawn(go) ?? false;
+
+    public bool DespawnAfter(GameObject go, float seconds) => spawnPool?.DespawnAfter(go, seconds) ?? false;
+
+    public int UseOf(GameObject go) => go.GetComponent<PooledInstance>()?.uses ?? 0;
+
     private void CreatePool(Prefab template)
     {
         if (spawnPool is null || spawnPool.IsKnown(template.name)) return;
@@ -56,7 +65,9 @@ public sealed class ObjPool : Behaviour, IObjectPool
             limitAmount = 50,
             limitFIFO = false,
             cullDespawned = true,
-            cullAbove = 10,
+            // A whole wave's worth waits between levels (at most 100 enemies a level): with 10,
+            // every level after the first made most of its enemies anew.
+            cullAbove = MaxWaiting,
             cullDelay = 1f,
             cullMaxPerPass = 20,
         };

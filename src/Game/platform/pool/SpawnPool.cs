@@ -10,6 +10,7 @@ public sealed class SpawnPool : Behaviour
 {
     private readonly Dictionary<string, PrefabPool> pools = new(StringComparer.Ordinal);
     private readonly List<PrefabPool> order = new();
+    private readonly List<(GameObject go, int use, float left)> timed = new();
 
     public int PoolCount => order.Count;
 
@@ -45,6 +46,9 @@ public sealed class SpawnPool : Behaviour
     {
         var go = pool.prefab.Spawn();
         go.name = pool.prefab.name;
+        var record = go.AddComponent<PooledInstance>();
+        record.pool = pool;
+        record.Capture();
         return go;
     }
 
@@ -78,6 +82,12 @@ public sealed class SpawnPool : Behaviour
             }
             go ??= MakeInstance(pool);
         }
+        var record = go.GetComponent<PooledInstance>();
+        if (record is not null)
+        {
+            record.uses++;
+            record.Restore();
+        }
         go.transform.SetParent(null, false);
         go.SetActive(true);
         pool.spawned.Add(go);
@@ -88,15 +98,44 @@ public sealed class SpawnPool : Behaviour
     public bool Despawn(GameObject go)
     {
         if (!EngineObject.IsAlive(go)) return false;
-        if (!pools.TryGetValue(go.name, out var pool) || !pool.spawned.Remove(go)) return false;
+        var pool = go.GetComponent<PooledInstance>()?.pool;
+        if (pool is null || !pools.TryGetValue(pool.name, out var known) || known != pool || !pool.spawned.Remove(go)) return false;
         go.SetActive(false);
         go.transform.SetParent(transform, false);
         pool.despawned.Add(go);
         return true;
     }
 
+    /// <summary>
+    /// Takes the instance back after <paramref name="seconds"/> of scaled time, unless it came
+    /// back and went out again meanwhile; false when it is not one of ours.
+    /// </summary>
+    public bool DespawnAfter(GameObject go, float seconds)
+    {
+        var record = EngineObject.IsAlive(go) ? go.GetComponent<PooledInstance>() : null;
+        if (record?.pool is null || !pools.ContainsKey(record.pool.name)) return false;
+        timed.Add((go, record.uses, seconds));
+        return true;
+    }
+
+    private void RunTimers()
+    {
+        float dt = Time.deltaTime;
+        for (int i = timed.Count - 1; i >= 0; i--)
+        {
+            var (go, use, left) = timed[i];
+            left -= dt;
+            if (left > 0f) { timed[i] = (go, use, left); continue; }
+            timed[i] = timed[timed.Count - 1];
+            timed.RemoveAt(timed.Count - 1);
+            var record = EngineObject.IsAlive(go) ? go.GetComponent<PooledInstance>() : null;
+            if (record is not null && record.uses == use) Despawn(go);
+        }
+    }
+
     protected override void Update()
     {
+        RunTimers();
         float dt = Time.unscaledDeltaTime;
         for (int i = 0; i < order.Count; i++)
         {
