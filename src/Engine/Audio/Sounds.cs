@@ -9,27 +9,40 @@ public interface ISoundDevice : IDisposable
     void StopAll();
 }
 
+/// <summary>One game's sound switch, volume and what it played: each scene has its own.</summary>
+public sealed class SoundMix
+{
+    public float master = 1f;
+    public bool muted, paused;
+    public int playedCount;
+    public string? lastPlayed;
+}
+
 /// <summary>
 /// Sound effects by name. Clips are registered once (synthesised or from WAV files) and played
 /// with a volume scaled by <see cref="masterVolume"/>; <see cref="muted"/> (the sound switch)
-/// and <see cref="paused"/> silence them. Without a device the game runs silently.
+/// and <see cref="paused"/> silence them. Without a device the game runs silently. The clips
+/// and the device are the machine's; the switch and the volume belong to the current scene.
 /// </summary>
 public static class Sounds
 {
     private static readonly Dictionary<string, AudioClip> clips = new(StringComparer.Ordinal);
     private static readonly object gate = new();
     private static ISoundDevice? device;
-    private static float master = 1f;
+    // What plays before any scene exists.
+    private static readonly SoundMix sceneless = new();
 
-    public static float masterVolume { get => master; set => master = float.IsFinite(value) ? Math.Clamp(value, 0f, 1f) : 1f; }
+    private static SoundMix Mix => Scene.CurrentOrNull?.soundMix ?? sceneless;
+
+    public static float masterVolume { get => Mix.master; set => Mix.master = float.IsFinite(value) ? Math.Clamp(value, 0f, 1f) : 1f; }
     /// <summary>The sound switch: nothing plays while set.</summary>
-    public static bool muted;
+    public static bool muted { get => Mix.muted; set => Mix.muted = value; }
     /// <summary>Nothing plays while the game is frozen (an ad overlay).</summary>
-    public static bool paused;
+    public static bool paused { get => Mix.paused; set => Mix.paused = value; }
 
     /// <summary>How many plays were asked and reached the device (or would have, headless).</summary>
-    public static int PlayedCount { get; private set; }
-    public static string? LastPlayed { get; private set; }
+    public static int PlayedCount => Mix.playedCount;
+    public static string? LastPlayed => Mix.lastPlayed;
 
     public static ISoundDevice? Device => device;
 
@@ -60,14 +73,15 @@ public static class Sounds
     /// <summary>Plays a registered clip; an unknown name or a silenced game plays nothing. True when it played.</summary>
     public static bool Play(string name, float volume = 1f)
     {
-        if (muted || paused || master <= 0f || volume <= 0f) return false;
+        var mix = Mix;
+        if (mix.muted || mix.paused || mix.master <= 0f || volume <= 0f) return false;
         AudioClip? clip;
         lock (gate) clip = clips.TryGetValue(name, out var c) ? c : null;
         if (clip is null) return false;
-        PlayedCount++;
-        LastPlayed = name;
+        mix.playedCount++;
+        mix.lastPlayed = name;
         var d = device;
-        if (d is { Ready: true }) d.Play(clip, Math.Clamp(volume * master, 0f, 1f));
+        if (d is { Ready: true }) d.Play(clip, Math.Clamp(volume * mix.master, 0f, 1f));
         return true;
     }
 
@@ -76,6 +90,7 @@ public static class Sounds
     /// <summary>Back to the start-of-game state (volume 1, not muted or paused); clips stay registered.</summary>
     public static void ResetState()
     {
-        master = 1f; muted = false; paused = false; PlayedCount = 0; LastPlayed = null;
+        var mix = Mix;
+        mix.master = 1f; mix.muted = false; mix.paused = false; mix.playedCount = 0; mix.lastPlayed = null;
     }
 }

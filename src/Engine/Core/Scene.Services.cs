@@ -11,6 +11,8 @@ public sealed partial class Scene
     public bool FullScreenToggleRequested;
     /// <summary>Window size in pixels (headless: the default window).</summary>
     public int screenWidth = 540, screenHeight = 960;
+    /// <summary>This game's sound switch and volume, read through <see cref="Sounds"/>.</summary>
+    public readonly SoundMix soundMix = new();
 }
 
 /// <summary>The current scene's window size, read the familiar way.</summary>

@@ -386,6 +386,16 @@ public static partial class UserData
     public static void SetIsLotto(int isLotto) => Store.SetInt("isLotto", isLotto);
     public static bool IsTunetableLotto() => GetIsLotto() == 0;
 
+    /// <summary>The prize of a wheel spin that was paid for and not handed over yet: kind (−1 none) and amount.</summary>
+    public static (int kind, string num) GetTunetablePrize()
+        => (ReadInt("tunetable_prize_kind", -1, -1, 7), Store.GetString("tunetable_prize_num", ""));
+    public static void SetTunetablePrize(int kind, string num)
+    {
+        Store.SetInt("tunetable_prize_kind", kind);
+        Store.SetString("tunetable_prize_num", num);
+    }
+    public static void ClearTunetablePrize() => SetTunetablePrize(-1, "");
+
     public static int GetEveryOpenGame_FreeUpdate() => Store.GetInt("EveryOpenGame_FreeUpdate", 0);
     public static void SetEveryOpenGame_FreeUpdate(int isFirst) => Store.SetInt("EveryOpenGame_FreeUpdate", isFirst);
 

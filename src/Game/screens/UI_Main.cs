@@ -235,7 +235,7 @@ public sealed partial class UI_Main : UIPanel<UI_Main>
         redDotTime_Tunetable -= dt;
         if (redDotTime_Tunetable <= 0f)
         {
-            Hud.Child(m_Tunetable_Btn_Obj, 1)?.SetActive(UserData.IsTunetableLotto());
+            Hud.Child(m_Tunetable_Btn_Obj, 1)?.SetActive(UserData.IsTunetableLotto() || UI_Tunetable.HasWaitingPrize());
             redDotTime_Tunetable = 2f;
         }
     }

@@ -71,6 +71,18 @@ public sealed partial class UI_Tunetable : UIPanel<UI_Tunetable>
         EnsureBound();
         OnStrat();
         base.OpenPanel();
+        // A spin paid for in an earlier run that ended before it landed still pays.
+        if (!IsSpinning && HasWaitingPrize()) DeliverWaitingPrize();
+    }
+
+    /// <summary>A spin's prize was drawn and paid for but never handed over (the game ended mid-spin).</summary>
+    public static bool HasWaitingPrize() => UserData.GetTunetablePrize().kind >= 0 && instance?.IsSpinning != true;
+
+    private void DeliverWaitingPrize()
+    {
+        var (kind, num) = UserData.GetTunetablePrize();
+        UserData.ClearTunetablePrize();
+        OnOpenGain(kind, num, 0);
     }
 
     /// <summary>Each time the panel is shown: everything hidden, then filled afresh.</summary>
@@ -292,6 +304,9 @@ public sealed partial class UI_Tunetable : UIPanel<UI_Tunetable>
             yield break;
         }
         drawnSlot = n;
+        // The prize is the player's from the draw on: kept in the save until it is handed over.
+        var (keptKind, keptAmount) = Prize(data);
+        UserData.SetTunetablePrize(keptKind, keptAmount);
         Tweens.Kill(disc);
         disc.localEulerAngles = Vector3.Zero;
         TunetableSpin.Plan(n, steps);
@@ -304,6 +319,8 @@ public sealed partial class UI_Tunetable : UIPanel<UI_Tunetable>
             Tweens.Kill(disc, true);
         }
         yield return new WaitForSeconds(TunetableSpin.Pause);
+        UserData.ClearTunetablePrize();
+        // Worth what it is worth as it lands (gold grows with a level won meanwhile).
         var (kind, amount) = Prize(data);
         OnOpenGain(kind, amount, 0);
         EndSpin();

@@ -204,16 +204,56 @@ public class ShippedContentTests
     }
 
     [Fact]
-    public void Prices_start_near_100_and_grow_about_2_1_times_per_level()
+    public void Prices_start_near_100_grow_about_2_1_times_a_level_and_slower_at_the_top()
     {
+        // Two bought turrets make the next level, so prices about double; past level 16 the gold
+        // a level pays grows far slower than that, and the top levels would never be bought.
         StartServices();
         var levels = UI_Config.compoundLevelConfig.compoundLevels;
         Assert.Equal(100UL, ulong.Parse(levels[0].buyprice, inv));
         for (int i = 1; i < levels.Length; i++)
         {
             double ratio = (double)ulong.Parse(levels[i].buyprice, inv) / ulong.Parse(levels[i - 1].buyprice, inv);
-            Assert.InRange(ratio, 2.0, 2.2);
+            if (levels[i].level <= 16) Assert.InRange(ratio, 2.0, 2.2);
+            else Assert.InRange(ratio, 1.5, 1.7);
         }
+    }
+
+    [Fact]
+    public void Offline_gold_awards_are_a_few_levels_of_pay_not_hundreds()
+    {
+        // An award of offline gold pays that many seconds of the offline rate, which from level 10
+        // on is a fifth to an eighth of what one level pays: a gift worth hours would outweigh
+        // everything the player earns by playing.
+        StartServices();
+        var seconds = new List<(string where, double s)>();
+        foreach (var table in new[] { UI_Config.freeGiftConfig.freeGifts_Super, UI_Config.freeGiftConfig.freeGifts_Win, UI_Config.freeGiftConfig.freeGifts_UFO })
+            foreach (var r in table) if (r.type == 2) seconds.Add(("gift " + r.id, double.Parse(r.num, inv)));
+        foreach (var r in UI_Config.tunetableConfig.awardPool) if (r.itemType == 2) seconds.Add(("wheel " + r.id, double.Parse(r.num, inv)));
+        foreach (var r in UI_Config.awardBoxConfig.awardPool) if (r.itemType == 2) seconds.Add(("award box " + r.id, double.Parse(r.num, inv)));
+        foreach (var r in UI_Config.onlineAwardConfig.awardDatas)
+        {
+            if (r.awardType_0 == 2) seconds.Add(("online " + r.id, double.Parse(r.awardNum_0, inv)));
+            if (r.awardType_1 == 2) seconds.Add(("online " + r.id, double.Parse(r.awardNum_1, inv)));
+        }
+        Assert.NotEmpty(seconds);
+        foreach (var (where, s) in seconds) Assert.True(s >= 10 && s <= 720, where + " pays " + s + " s of offline gold");
+    }
+
+    [Fact]
+    public void A_gold_unlock_award_buys_two_turrets_of_the_level_it_opens()
+    {
+        // Worth more, every new level paid for the next ones at once and the board ran away.
+        StartServices();
+        int seen = 0;
+        foreach (var r in UI_Config.compoundLevelConfig.compoundLevels)
+        {
+            if (r.unlockAwardType != 0) continue;
+            ulong price = ulong.Parse(UI_Config.GetCompoundLevelData(r.showBuyLevel)!.buyprice, inv);
+            Assert.Equal(2 * price, ulong.Parse(r.unlockAwardNum, inv));
+            seen++;
+        }
+        Assert.True(seen > 0);
     }
 
     [Fact]

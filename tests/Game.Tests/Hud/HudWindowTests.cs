@@ -9,18 +9,6 @@ namespace Mergefront.Tests.Hud;
 /// <summary>The HUD in the real window, started from a prepared save.</summary>
 public class HudWindowTests
 {
-    private static double StateOf(JsonElement dump, string key)
-    {
-        if (!dump.TryGetProperty("state", out var st) || !st.TryGetProperty(key, out var v)) return -1;
-        return v.ValueKind switch
-        {
-            JsonValueKind.Number => v.GetDouble(),
-            JsonValueKind.True => 1,
-            JsonValueKind.False => 0,
-            _ => -1,
-        };
-    }
-
     /// <summary>A save folder of a returning player with boost stock and two equal turrets in storage.</summary>
     private static string PreparedSave()
     {
@@ -41,10 +29,10 @@ public class HudWindowTests
         try
         {
             using var w = new GameWindow(540, 960, "--data-dir", save);
-            var root = w.WaitForDump(d => StateOf(d, "isMain") == 1 && StateOf(d, "turrets") >= 0, 30).RootElement;
+            var root = w.WaitForDump(d => GameWindow.StateOf(d, "isMain") == 1 && GameWindow.StateOf(d, "turrets") >= 0, 30).RootElement;
             // Speed-up runs from the stock at once; the automatic merge joins the two level-2 turrets.
-            w.WaitForDump(d => StateOf(d, "gameSpeed") == 2, 15);
-            w.WaitForDump(d => StateOf(d, "turrets") == 2, 15);
+            w.WaitForDump(d => GameWindow.StateOf(d, "gameSpeed") == 2, 15);
+            w.WaitForDump(d => GameWindow.StateOf(d, "turrets") == 2, 15);
             Assert.NotNull(GameWindow.Element(root, "Btn_SpeedUp"));
         }
         finally

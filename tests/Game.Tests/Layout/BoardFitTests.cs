@@ -3,6 +3,7 @@ using Mergefront.Engine;
 using Mergefront.Platform;
 using Mergefront.Battlefield;
 using Xunit;
+using Mergefront.Screens;
 using static Mergefront.Tests.Hud.HudFixture;
 
 namespace Mergefront.Tests.Layout;

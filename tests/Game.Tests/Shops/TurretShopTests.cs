@@ -90,13 +90,16 @@ public class TurretShopTests
         using var g = New(clock: clock, merged: 11);
         UserData.SetTodayTime(UI_TurretShop_Item.FreeStamp);
         clock.AdvanceSeconds(89);
+        int free = FreeRow(11);
         var shop = OpenFromBar(g);
-        Assert.Equal("jewel", Offer(shop.Rows[9]));
+        string usual = Offer(shop.Rows[free]);
+        Assert.Contains(usual, new[] { "gold", "jewel" });
         g.ui.Tap("Btn_CloseUI");
         clock.AdvanceSeconds(2);
         shop = OpenFromBar(g);
-        Assert.Equal("free", Offer(shop.Rows[9]));
-        Assert.False(On(shop.Rows[9].m_JewelBuy_Btn_Obj));
+        Assert.Equal("free", Offer(shop.Rows[free]));
+        Assert.False(On(shop.Rows[free].m_JewelBuy_Btn_Obj));
+        Assert.False(On(shop.Rows[free].m_GoldBuy_Btn_Obj));
     }
 
     [Fact]
@@ -171,7 +174,7 @@ public class TurretShopTests
         g.RunUntilVideo();
         if (button != "Btn_FreeBuy") UserData.SetTodayTime(UI_TurretShop_Item.FreeStamp);
         var shop = OpenFromBar(g);
-        if (button == "Btn_FreeBuy") row = 9;   // the free level of this player
+        if (button == "Btn_FreeBuy") row = FreeRow(11);
         float meter = GameAdvert.instance!.advertVar;
         ScrollTo(g, shop.Rows[row], In(shop.Rows[row], button));
         g.ui.Tap(In(shop.Rows[row], button));
@@ -199,4 +202,7 @@ public class TurretShopTests
         g.host.RunFor(2.5f);
         Assert.True(dot.activeSelf);
     }
+
+    /// <summary>The row of the level a player who merged to <paramref name="merged"/> may take for a video.</summary>
+    private static int FreeRow(int merged) => UI_Config.GetCompoundLevelData(merged)!.freeBuyLevel - 1;
 }

@@ -12,18 +12,6 @@ public class UnlockAwardWindowTests
 {
     private const int Width = 540, Height = 960;
 
-    private static double StateOf(JsonElement dump, string key)
-    {
-        if (!dump.TryGetProperty("state", out var st) || !st.TryGetProperty(key, out var v)) return -1;
-        return v.ValueKind switch
-        {
-            JsonValueKind.Number => v.GetDouble(),
-            JsonValueKind.True => 1,
-            JsonValueKind.False => 0,
-            _ => -1,
-        };
-    }
-
     /// <summary>A returning player's save: two level-1 turrets side by side in storage, nothing merged yet.</summary>
     private static string PreparedSave()
     {
@@ -55,20 +43,19 @@ public class UnlockAwardWindowTests
         try
         {
             using var w = new GameWindow(Width, Height, "--data-dir", save);
-            w.WaitForDump(d => StateOf(d, "isMain") == 1 && StateOf(d, "turrets") == 2, 30);
+            w.WaitForDump(d => GameWindow.StateOf(d, "isMain") == 1 && GameWindow.StateOf(d, "turrets") == 2, 30);
             w.Drag(from.X, from.Y, to.X, to.Y);
-            var root = w.WaitForDump(d => StateOf(d, "turrets") == 1 && GameWindow.Element(d, "Btn_DoubleDraw") is not null, 15).RootElement;
+            var root = w.WaitForDump(d => GameWindow.StateOf(d, "turrets") == 1 && GameWindow.Element(d, "Btn_DoubleDraw") is not null, 15).RootElement;
             Assert.NotNull(GameWindow.Element(root, "Btn_Draw"));
             // The award shows a second after the cards have met, and with it the way out.
             root = w.WaitForDump(d => GameWindow.Element(d, "Btn_Close") is not null, 10).RootElement;
             var shot = w.Screenshot("unlock");
             Assert.True(GameWindow.ColourCount(shot) >= 200, "a finished picture: " + shot);
-            double speed = StateOf(root, "gameSpeed");
+            double speed = GameWindow.StateOf(root, "gameSpeed");
             Assert.Equal(1, speed);
-            var (x, y, bw, bh) = GameWindow.RectOf(GameWindow.Element(root, "Btn_Draw")!.Value);
-            w.Click(x + bw / 2, y + bh / 2);
+            w.ClickElement(root, "Btn_Draw");
             // Level 2 unlocks five minutes of speed-up: the game runs twice as fast once it is paid.
-            w.WaitForDump(d => GameWindow.Element(d, "Btn_Draw") is null && StateOf(d, "gameSpeed") == 2, 10);
+            w.WaitForDump(d => GameWindow.Element(d, "Btn_Draw") is null && GameWindow.StateOf(d, "gameSpeed") == 2, 10);
         }
         finally
         {

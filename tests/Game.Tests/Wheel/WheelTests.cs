@@ -113,6 +113,34 @@ public class WheelTests
     }
 
     [Fact]
+    public void A_game_that_ends_mid_spin_hands_the_drawn_prize_over_when_the_wheel_opens_next_time()
+    {
+        var store = Saves.SignedInToday(new MemoryKeyValueStore(), Start);
+        using (var first = new PanelGame(store: store))
+        {
+            var wheel = OpenWheel(first);
+            Weights(0, 1, 0, 0, 0, 0);   // 15 jewels
+            first.ui.Tap("Btn_FreeLotto_2");
+            first.host.RunFor(1f);
+            Assert.True(wheel.IsSpinning);
+            first.host.Scene.SendApplicationQuit();
+        }
+        using var second = new PanelGame(store: store);
+        second.host.RunFor(2.1f);
+        Assert.True(UI_Main.instance!.m_Tunetable_Btn_Obj!.transform.GetChild(1).gameObject.activeSelf);
+        OpenWheel(second);
+        Assert.True(PanelGame.Shown(UIManager.UI_Gain));
+        Assert.True(second.host.RunUntil(() => second.ui.IsVisible("Btn_Confirm"), 3f));
+        second.ui.Tap("Btn_Confirm");
+        second.host.RunFor(1f);
+        Assert.Equal(15, UserData.GetJewelValue(), 3);
+        // Handed over once: the next opening shows the wheel alone.
+        second.ui.Tap("UI_Tunetable/Window/Btn_Close");
+        OpenWheel(second);
+        Assert.False(PanelGame.Shown(UIManager.UI_Gain));
+    }
+
+    [Fact]
     public void A_kind_2_slot_pays_its_seconds_of_offline_gold_as_gold()
     {
         using var g = new PanelGame();

@@ -70,18 +70,6 @@ public class WindowTests
         Assert.True(colours >= 200, $"{colours} colours in {shot}");
     }
 
-    private static double StateOf(System.Text.Json.JsonElement dump, string key)
-    {
-        if (!dump.TryGetProperty("state", out var st) || !st.TryGetProperty(key, out var v)) return -1;
-        return v.ValueKind switch
-        {
-            System.Text.Json.JsonValueKind.Number => v.GetDouble(),
-            System.Text.Json.JsonValueKind.True => 1,
-            System.Text.Json.JsonValueKind.False => 0,
-            _ => -1,
-        };
-    }
-
     [WindowFact]
     public void Clicking_the_buy_button_with_the_gold_for_it_puts_a_third_turret_on_the_board_and_pays()
     {
@@ -96,13 +84,13 @@ public class WindowTests
                 store.Commit();
             }
             using var w = new GameWindow(540, 960, "--data-dir", save);
-            var root = w.WaitForDump(d => StateOf(d, "isMain") == 1 && StateOf(d, "turrets") == 2 && StateOf(d, "gold") >= 100
+            var root = w.WaitForDump(d => GameWindow.StateOf(d, "isMain") == 1 && GameWindow.StateOf(d, "turrets") == 2 && GameWindow.StateOf(d, "gold") >= 100
                 && GameWindow.Element(d, "Btn_BuyTurret") is not null, 30).RootElement;
             var (x, y, width, height) = GameWindow.RectOf(GameWindow.Element(root, "Btn_BuyTurret")!.Value);
             Assert.True(width > 60 && height > 40, "the buy button has a real size on screen");
             w.Click(x + width / 2, y + height / 2);
-            var after = w.WaitForDump(d => StateOf(d, "turrets") == 3, 20).RootElement;
-            Assert.True(StateOf(after, "gold") < StateOf(root, "gold") + 1000, "the turret was paid for");
+            var after = w.WaitForDump(d => GameWindow.StateOf(d, "turrets") == 3, 20).RootElement;
+            Assert.True(GameWindow.StateOf(after, "gold") < GameWindow.StateOf(root, "gold") + 1000, "the turret was paid for");
         }
         finally
         {

@@ -134,7 +134,9 @@ public sealed partial class PanelPlayer
     /// <summary>The currency shop's free packs, by the habit.</summary>
     private bool FreePack(Transform root)
     {
-        if (habit == VideoHabit.None) return false;
+        // The free packs never run out: one a visit is what a sensible player takes.
+        if (habit == VideoHabit.None || tookRepeatable) return false;
+        tookRepeatable = true;
         goldPacks.Clear();
         root.gameObject.GetComponentsInChildren(goldPacks);
         foreach (var pack in goldPacks)

@@ -24,6 +24,12 @@ public sealed partial class PanelPlayer
     private int offers;
     private float lastVisit;
     private readonly HashSet<int> seen = new();
+    private int frontId = -1, turnsHere;
+    /// <summary>An offer that can be taken again and again (a free pack) was taken at this panel already.</summary>
+    private bool tookRepeatable;
+
+    /// <summary>Thinking turns the bot spends at one panel before it leaves it (a wheel spin fits well inside).</summary>
+    public const int MaxTurnsAtOnePanel = 80;
 
     /// <summary>Game seconds between two looks at the features behind the main screen's buttons.</summary>
     public float visitEvery = 20f;
@@ -38,7 +44,19 @@ public sealed partial class PanelPlayer
     {
         NoteShown();
         int front = UIManager.CurUIID;
-        if (front != UIManager.UI_Main) return Answer(front);
+        if (front != frontId)
+        {
+            frontId = front;
+            turnsHere = 0;
+            tookRepeatable = false;
+        }
+        if (front != UIManager.UI_Main)
+        {
+            // A player moves on from a panel that keeps offering the same thing: after a while
+            // the bot leaves it the way Esc does.
+            if (++turnsHere > MaxTurnsAtOnePanel) return UIManager.CloseFrontPanel();
+            return Answer(front);
+        }
         float now = Mergefront.Engine.Time.unscaledTime;
         if (now - lastVisit < visitEvery) return false;
         lastVisit = now;
