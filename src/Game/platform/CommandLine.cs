@@ -90,12 +90,14 @@ public static class CommandLine
         sb.AppendLine();
         lock (options)
         {
+            // The help column starts after the longest option, so no option runs into its text.
+            int width = 0;
+            foreach (var s in options) width = Math.Max(width, Left(s).Length + 2);
             foreach (var s in options)
-            {
-                var left = s.ValueName is null ? s.Name : s.Name + " " + s.ValueName;
-                sb.Append("  ").Append(left.PadRight(26)).AppendLine(s.Help);
-            }
+                sb.Append("  ").Append(Left(s).PadRight(width)).AppendLine(s.Help);
         }
         return sb.ToString();
+
+        static string Left(OptionDef s) => s.ValueName is null ? s.Name : s.Name + " " + s.ValueName;
     }
 }
