@@ -44,6 +44,10 @@ public sealed partial class PanelPlayer
     {
         NoteShown();
         int front = UIManager.CurUIID;
+        // A panel can stand open over the board without counting as the front one; the player
+        // answers what is on screen.
+        if (front == UIManager.UI_Main && UIManager.Instance?.FrontPanel() is { } shown && !UIManager.IsNeverFront(shown.siruiid))
+            front = shown.siruiid;
         if (front != frontId)
         {
             frontId = front;
