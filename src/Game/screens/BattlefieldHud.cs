@@ -83,12 +83,14 @@ public sealed class BattlefieldHud : IBattlefieldHud
 
     public bool TurretUnlocked(int level)
     {
-        var panel = UIManager.Open<UI_UnlockAward>();
+        // Opened over whatever panel is in front, so closing it gives the front back to that panel.
+        var panel = UIManager.Open<UI_UnlockAward>(UIManager.OriginFor(UIManager.UI_UnLockAward));
         panel?.Init(level);
         return panel is not null;
     }
 
-    public void FreeUpgradeOffered(int level, Compound_Item cell) => UIManager.Open<UI_FreeUpgradeTurret>()?.Init(level, cell);
+    public void FreeUpgradeOffered(int level, Compound_Item cell)
+        => UIManager.Open<UI_FreeUpgradeTurret>(UIManager.OriginFor(UIManager.UI_FreeUpgradeTurret))?.Init(level, cell);
 
     public void FlyingGiftCaught() => UIManager.Open<UI_BigGift>()?.Init(UI_BigGift.FromFlyingGift);
 

@@ -32,6 +32,22 @@ public class UnlockAwardTests
         return g;
     }
 
+    [Theory]
+    [InlineData(UIManager.UI_SuccessGift)]
+    [InlineData(UIManager.UI_Main)]
+    public void An_unlock_that_pops_up_over_a_panel_gives_the_front_back_to_that_panel(int under)
+    {
+        // A gift turret can reach a new level while a panel is open; taking its award must not
+        // leave the board taking touches under that panel.
+        using var g = QuietGame();
+        if (under != UIManager.UI_Main) UIManager.OpenUI(under, UIManager.UI_None);
+        Assert.True(Game.Hud.TurretUnlocked(2));
+        Assert.Equal(UIManager.UI_UnLockAward, PanelGame.CurUIID);
+        UIManager.Get<UI_UnlockAward>()!.OnClick_Draw_Btn();
+        g.host.RunFor(0.5f);
+        Assert.Equal(under, PanelGame.CurUIID);
+    }
+
     public enum Way { Take, Triple, Close, Esc }
 
     [Theory]
