@@ -95,22 +95,30 @@ public static class SimulationReport
         plot.YLabel(y);
         foreach (var (seed, result) in runs)
         {
-            var rows = Sorted(result.records);
-            if (rows.Count == 0) continue;
-            var xs = new double[rows.Count];
-            var ys = new double[rows.Count];
-            for (int i = 0; i < rows.Count; i++)
-            {
-                xs[i] = rows[i].level;
-                double v = value(rows[i]);
-                ys[i] = log ? Math.Log10(Math.Max(1, v)) : v;
-            }
+            if (Series(result, value, log) is not { } series) continue;
+            var (xs, ys) = series;
             var line = plot.Add.ScatterLine(xs, ys);
             line.LegendText = "seed " + seed.ToString(CultureInfo.InvariantCulture);
             line.LineWidth = 1.5f;
         }
         if (runs.Count <= 12) plot.ShowLegend(ScottPlot.Alignment.UpperLeft);
         return plot;
+    }
+
+    /// <summary>Levels and one figure of a run, in level order (log10 of at least 1 when asked); null for an empty run.</summary>
+    private static (double[] xs, double[] ys)? Series(Simulation.RunResult result, Func<LevelRecord, double> value, bool log)
+    {
+        var rows = Sorted(result.records);
+        if (rows.Count == 0) return null;
+        var xs = new double[rows.Count];
+        var ys = new double[rows.Count];
+        for (int i = 0; i < rows.Count; i++)
+        {
+            xs[i] = rows[i].level;
+            double v = value(rows[i]);
+            ys[i] = log ? Math.Log10(Math.Max(1, v)) : v;
+        }
+        return (xs, ys);
     }
 
     /// <summary>Gold one attempt earned and the price of the next turret, both on a log scale.</summary>
@@ -120,15 +128,8 @@ public static class SimulationReport
             r => (double)r.goldEarned / Math.Max(1, r.wins + r.losses), log: true);
         foreach (var (_, result) in runs)
         {
-            var rows = Sorted(result.records);
-            if (rows.Count == 0) continue;
-            var xs = new double[rows.Count];
-            var ys = new double[rows.Count];
-            for (int i = 0; i < rows.Count; i++)
-            {
-                xs[i] = rows[i].level;
-                ys[i] = Math.Log10(Math.Max(1, (double)rows[i].buyPrice));
-            }
+            if (Series(result, r => r.buyPrice, log: true) is not { } series) continue;
+            var (xs, ys) = series;
             var dots = plot.Add.ScatterPoints(xs, ys);
             dots.MarkerSize = 3;
         }
