@@ -1,3 +1,4 @@
+using Mergefront.Battlefield;
 using Mergefront.Services;
 using Mergefront.UI;
 
@@ -12,6 +13,7 @@ public static class SceneSetup
     public static void Build(GameHost host)
     {
         var between = host.Options.BetweenStartupSteps ?? NoPause;
+        Layers.Register();             // the battlefield's layer names (battlefield)
         HudStyle.ApplyToFactory();     // the palette of every widget built without colours of its own
         ArtSetup.Build(host);          // templates, sprites, sounds (platform/art)
         between();
