@@ -13,6 +13,10 @@ public sealed partial class Scene
     public int screenWidth = 540, screenHeight = 960;
     /// <summary>This game's sound switch and volume, read through <see cref="Sounds"/>.</summary>
     public readonly SoundMix soundMix = new();
+    /// <summary>What the code on top of the engine keeps per scene (the game's services).</summary>
+    public readonly SceneRegistry registry = new();
+    /// <summary>This scene's layer names, read through <see cref="LayerMask"/>.</summary>
+    internal readonly string[] layerNames = LayerMask.BuiltInNames();
 }
 
 /// <summary>The current scene's window size, read the familiar way.</summary>

@@ -12,8 +12,8 @@ public sealed class CreateEnemy : Behaviour
 {
     public enum CreateState { StopCreate = 0, StartCreate = 1, Creating = 2 }
 
-    public static CreateEnemy? instance;
-    static CreateEnemy() => GameStatics.Register(() => instance = null);
+    /// <summary>This game's CreateEnemy (a service the running game must have).</summary>
+    public static CreateEnemy? instance => GameServices.Required<CreateEnemy>();
 
     public Prefab?[] m_Enemy_Prefabs = Array.Empty<Prefab?>();
     public Vector2 enemyPos_X;
@@ -33,11 +33,8 @@ public sealed class CreateEnemy : Behaviour
 
     public const int Lanes = 5;
 
-    protected override void Awake() => instance = this;
-
     protected override void Start()
     {
-        instance = this;
         for (int i = 0; i < m_Enemy_Prefabs.Length; i++)
             if (m_Enemy_Prefabs[i] is { } p) PoolFront.OnAddPool(p);
     }

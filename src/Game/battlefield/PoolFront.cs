@@ -10,9 +10,8 @@ namespace Mergefront.Battlefield;
 /// </summary>
 public static class PoolFront
 {
-    /// <summary>The scene's pool; set by the pool itself when it wakes.</summary>
-    public static IObjectPool? pool;
-    static PoolFront() => GameStatics.Register(() => pool = null);
+    /// <summary>The scene's pool, if the scene set-up gave it one.</summary>
+    public static IObjectPool? pool => GameServices.Find<IObjectPool>();
 
     public static bool HasPool => pool is not null;
 

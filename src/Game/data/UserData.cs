@@ -16,26 +16,27 @@ public static partial class UserData
     public const string DefaultNamedDay = "2017-1-1";
     public const string EmptyAwardBox = "-1/0";
 
-    private static readonly HashSet<string> reportedDamage = new(StringComparer.Ordinal);
+    /// <summary>The damaged keys this game has logged already.</summary>
+    private sealed class DamagedKeys
+    {
+        public readonly HashSet<string> keys = new(StringComparer.Ordinal);
+    }
 
-    static UserData() => GameStatics.Register(() => { lock (reportedDamage) reportedDamage.Clear(); reports = null; });
+    /// <summary>True the first time this game reports <paramref name="key"/>.</summary>
+    private static bool FirstReport(string key) => GameServices.State<DamagedKeys>().keys.Add(key);
 
     private static IKeyValueStore Store => Scene.Current.Store ?? throw new InvalidOperationException("the scene has no save store");
     private static DateTime Now => Scene.Current.clock.Now;
 
     private static void ReportDamaged(string key, string text)
     {
-        bool first;
-        lock (reportedDamage) first = reportedDamage.Add(key);
         // The value itself may be anything; only say how long it was.
-        if (first) Debug.LogWarning("save value \"" + key + "\" is damaged (" + text.Length.ToString(CultureInfo.InvariantCulture) + " characters); using its default");
+        if (FirstReport(key)) Debug.LogWarning("save value \"" + key + "\" is damaged (" + text.Length.ToString(CultureInfo.InvariantCulture) + " characters); using its default");
     }
 
     private static void ReportOutOfRange(string key, string what, string used)
     {
-        bool first;
-        lock (reportedDamage) first = reportedDamage.Add(key);
-        if (first) Debug.LogWarning("save value \"" + key + "\" is out of range (" + what + "); using " + used);
+        if (FirstReport(key)) Debug.LogWarning("save value \"" + key + "\" is out of range (" + what + "); using " + used);
     }
 
     /// <summary>An int read held to its valid range; a value outside it is logged once.</summary>
@@ -50,9 +51,7 @@ public static partial class UserData
 
     private static void ReportOutOfRange(string key, int value, int used)
     {
-        bool first;
-        lock (reportedDamage) first = reportedDamage.Add(key);
-        if (first) Debug.LogWarning("save value \"" + key + "\" is out of range (" + value.ToString(CultureInfo.InvariantCulture) + "); using " + used.ToString(CultureInfo.InvariantCulture));
+        if (FirstReport(key)) Debug.LogWarning("save value \"" + key + "\" is out of range (" + value.ToString(CultureInfo.InvariantCulture) + "); using " + used.ToString(CultureInfo.InvariantCulture));
     }
 
     private static bool IsFlag(string key) => Store.GetInt(key, 0) == 1;

@@ -18,7 +18,6 @@ public sealed class GameHost : IDisposable
     public GameHost(GameHostOptions options)
     {
         Options = options;
-        GameStatics.ResetAll();
         Scene = new Scene { RethrowErrors = options.RethrowErrors };
         Platform = options.Platform ?? new HeadlessPlatform { DataDirectory = options.DataDirectory ?? Path.Combine(Path.GetTempPath(), "mergefront-tests") };
         Store = options.Store ?? new MemoryKeyValueStore();

@@ -1,3 +1,4 @@
+using Mergefront.Battlefield;
 using Mergefront.Services;
 using Mergefront.UI;
 
@@ -11,6 +12,7 @@ public static class SceneSetup
 {
     public static void Build(GameHost host)
     {
+        Layers.Register();             // the battlefield's layer names (battlefield)
         HudStyle.ApplyToFactory();     // the palette of every widget built without colours of its own
         ArtSetup.Build(host);          // templates, sprites, sounds (platform/art)
         ServicesSetup.Build(host);     // tables, save store front, texts (data)

@@ -154,6 +154,24 @@ public sealed partial class UI_Main : UIPanel<UI_Main>
         if (!UIManager.IsShown(UIManager.UI_OffLine)) UserData.SetTodayTime("OffLine");
     }
 
+    /// <summary>How often time away is re-stamped while the game runs in front.</summary>
+    public const float OffLineStampSeconds = 60f;
+    private float offLineStampClock;
+
+    /// <summary>
+    /// A crash or a power cut sends no quit event: without a recent stamp the next start would
+    /// pay up to four hours for a minute away. Not before the start-of-day chain has paid what
+    /// is owed, and not while the window is in the background (that time is earned).
+    /// </summary>
+    private void OnUpdate_OffLineStamp(float dt)
+    {
+        if (order < 2 || scene.ApplicationPaused || Game.instance?.isNewbie == true) return;
+        offLineStampClock += dt;
+        if (offLineStampClock < OffLineStampSeconds) return;
+        offLineStampClock = 0f;
+        StampOffLine();
+    }
+
     // ------------------------------------------------------------------ physics-step ticks
 
     protected override void FixedUpdate()
@@ -164,6 +182,7 @@ public sealed partial class UI_Main : UIPanel<UI_Main>
         OnShow_DoubleGold_Text(dt);
         OnUpdate_OnlineAward(dt);
         OnUpdate_RedDot_Tunetable(dt);
+        OnUpdate_OffLineStamp(dt);
     }
 
     /// <summary>Automatic merge: shows its time and drains one step from the stock.</summary>

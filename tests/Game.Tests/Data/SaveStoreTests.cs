@@ -288,7 +288,9 @@ public class SaveStoreTests
     {
         var f = Started();
         var rec = new RecordingAnalytics();
-        new GameObject("StatisticData").AddComponent<StatisticData>().analytics = rec;
+        var stats = new GameObject("StatisticData").AddComponent<StatisticData>();
+        stats.analytics = rec;
+        GameServices.Add<IProgressReports>(stats);
         for (int i = 0; i < 11; i++) UserData.AddDayLookADSum("FreeLotto");
         UserData.SetTurretCompoundLevel();
         UserData.SetTurretCompoundLevel();

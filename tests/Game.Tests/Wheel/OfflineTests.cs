@@ -160,6 +160,27 @@ public class OfflineTests
         Assert.Equal(120UL, Panel.offLineTime);
     }
 
+    [Fact]
+    public void Time_away_is_stamped_while_playing_so_a_crash_pays_only_the_real_absence_but_the_background_still_earns()
+    {
+        var clock = new FakeClock(Start);
+        using var g = Returning(900, clock);
+        g.ui.Tap("Btn_Draw");
+        Claim(g);
+        // Five minutes of play; the game then dies without a quit event.
+        for (int minute = 0; minute < 5; minute++) { clock.AdvanceSeconds(60); g.host.RunFor(60f); }
+        int sinceStamp = UI_Config.GetTimeDifference(g.store.GetString("time_OffLine", ""));
+        Assert.InRange(sinceStamp, 0, (int)UI_Main.OffLineStampSeconds);
+
+        // In the background the stamp stays where the pause put it: that time is paid on return.
+        g.host.Scene.SendApplicationPause(true);
+        for (int minute = 0; minute < 3; minute++) { clock.AdvanceSeconds(60); g.host.RunFor(60f); }
+        g.host.Scene.SendApplicationPause(false);
+        g.host.RunFor(0.5f);
+        Assert.True(PanelGame.Shown(UIManager.UI_OffLine));
+        Assert.Equal(180UL, Panel.offLineTime);
+    }
+
     [Theory]
     [InlineData(-5L, 14400L, 0UL)]
     [InlineData(0L, 14400L, 0UL)]

@@ -162,7 +162,8 @@ public class UiDumpTests : IDisposable
     [Fact]
     public void A_new_game_starts_with_no_state_left_from_the_last()
     {
-        UiDump.SetState("turrets", 7);
+        using (new GameHost(new GameHostOptions { Seed = 1, RethrowErrors = true, Clock = new FakeClock() }))
+            UiDump.SetState("turrets", 7);
         using var host = new GameHost(new GameHostOptions { Seed = 1, RethrowErrors = true, Clock = new FakeClock() });
         Assert.Null(UiDump.GetState("turrets"));
     }
