@@ -19,6 +19,7 @@ public sealed partial class Scene
     internal readonly string[] layerNames = LayerMask.BuiltInNames();
     /// <summary>This scene's font and codepoints, read through <see cref="Fonts"/>.</summary>
     public readonly FontSet fonts = new();
+    internal UILook uiLook = new();
     internal Action<string>[] logSinks = Array.Empty<Action<string>>();
 
     /// <summary>A sink for the lines logged while this scene is current (a test's own log).</summary>

@@ -93,6 +93,21 @@ public sealed class RaylibBackend : IBackend
 
     private string? chosenMessage;
 
+    /// <summary>
+    /// Puts a plain picture (a colour fading from top to bottom) on the screen at once, before
+    /// the game exists, and keeps the window answering while start-up goes on: the loading
+    /// screen's ground shows from the moment the window does.
+    /// </summary>
+    public void ShowSplash(Color top, Color bottom)
+    {
+        Raylib.BeginDrawing();
+        Raylib.ClearBackground(Opaque(bottom));
+        Raylib.DrawRectangleGradientV(0, 0, Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), Opaque(top), Opaque(bottom));
+        Raylib.EndDrawing();
+    }
+
+    private static Raylib_cs.Color Opaque(Color c) => new(c.R8, c.G8, c.B8, (byte)255);
+
     private void Open(bool msaa)
     {
         var flags = ConfigFlags.ResizableWindow | ConfigFlags.AlwaysRunWindow;
@@ -107,6 +122,7 @@ public sealed class RaylibBackend : IBackend
         scene.screenWidth = Raylib.GetScreenWidth();
         scene.screenHeight = Raylib.GetScreenHeight();
         if (scene.InputSource is null) scene.InputSource = input = new RaylibInput();
+        scene.resources.BakeSpritesAhead = true;
         renderer.Init(scene.resources.Root);
         if (chosenMessage is not null) { Debug.Log(chosenMessage); chosenMessage = null; }
         // Sound opens with the game, not the window: by now the log is there to say if there is none.

@@ -17,6 +17,9 @@ public static class PoolFront
 
     public static void OnAddPool(Prefab template) => pool?.OnAddPool(template);
 
+    /// <summary>Has <paramref name="count"/> instances of the template made before they are needed, so taking them later builds nothing.</summary>
+    public static void Prewarm(Prefab template, int count) => pool?.Prewarm(template, count);
+
     public static GameObject GetPoolObj(Prefab template)
     {
         var go = pool?.GetPoolObj(template.name);

@@ -5,13 +5,14 @@ using Mergefront.Data;
 namespace Mergefront.Platform;
 
 /// <summary>
-/// With --ui-dump FILE, rewrites FILE about twice a second with every visible, pressable UI
+/// With --ui-dump FILE, rewrites FILE ten times a second with every visible, pressable UI
 /// element (object path, window-pixel rectangle, first label, first icon) and the state other subsystems
 /// publish, so window tests can click buttons by name. The file is replaced atomically.
 /// </summary>
 public sealed class UiDump
 {
-    public const float Interval = 0.5f;
+    /// <summary>Often enough that a window test waiting for the next dump hardly waits.</summary>
+    public const float Interval = 0.1f;
 
     private struct Value { public string? s; public double n; public byte kind; }   // 0 string, 1 number, 2 bool
     /// <summary>What this game published; each game has its own.</summary>
@@ -61,7 +62,7 @@ public sealed class UiDump
         try { Write(); failing = false; }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            // Say it once, not twice a second, until it works again.
+            // Say it once, not at every dump, until it works again.
             if (!failing) Debug.LogWarning("ui dump: " + e.Message);
             failing = true;
         }

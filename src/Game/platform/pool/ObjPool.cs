@@ -44,6 +44,12 @@ public sealed class ObjPool : Behaviour, IObjectPool
         CreatePool(obj);
     }
 
+    public void Prewarm(Prefab template, int count)
+    {
+        OnAddPool(template);
+        spawnPool?.Prewarm(template.name, Math.Min(count, MaxWaiting));
+    }
+
     /// <summary>An instance of the template with that name: a pooled one when there is one, else a new one.</summary>
     public GameObject? GetPoolObj(string name) => spawnPool?.Spawn(name);
 
