@@ -17,6 +17,15 @@ public sealed partial class Scene
     public readonly SceneRegistry registry = new();
     /// <summary>This scene's layer names, read through <see cref="LayerMask"/>.</summary>
     internal readonly string[] layerNames = LayerMask.BuiltInNames();
+    /// <summary>This scene's font and codepoints, read through <see cref="Fonts"/>.</summary>
+    public readonly FontSet fonts = new();
+    internal UILook uiLook = new();
+    internal Action<string>[] logSinks = Array.Empty<Action<string>>();
+
+    /// <summary>A sink for the lines logged while this scene is current (a test's own log).</summary>
+    public void AddLogSink(Action<string> sink) => Debug.Add(ref logSinks, sink);
+
+    public void RemoveLogSink(Action<string> sink) => Debug.Remove(ref logSinks, sink);
 }
 
 /// <summary>The current scene's window size, read the familiar way.</summary>

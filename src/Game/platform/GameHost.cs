@@ -19,6 +19,7 @@ public sealed class GameHost : IDisposable
     {
         Options = options;
         Scene = new Scene { RethrowErrors = options.RethrowErrors };
+        if (options.LogSink is { } log) Scene.AddLogSink(log);
         Platform = options.Platform ?? new HeadlessPlatform { DataDirectory = options.DataDirectory ?? Path.Combine(Path.GetTempPath(), "mergefront-tests") };
         Store = options.Store ?? new MemoryKeyValueStore();
         if (options.Reset) { Store.DeleteAll(); Store.Commit(); }

@@ -67,7 +67,7 @@ public class SaveStoreTests
         var f = Started();
         var log = new List<string>();
         Action<string> sink = log.Add;
-        Debug.AddSink(sink);
+        Scene.Current.AddLogSink(sink);
         try
         {
             f.Store.SetString("Gold", stored);
@@ -78,7 +78,7 @@ public class SaveStoreTests
             UserData.AddGold(7);
             Assert.Equal("7", f.Store.GetString("Gold"));
         }
-        finally { Debug.RemoveSink(sink); }
+        finally { Scene.Current.RemoveLogSink(sink); }
     }
 
     [Theory]

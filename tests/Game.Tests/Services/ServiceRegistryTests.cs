@@ -75,11 +75,11 @@ public class ServiceRegistryTests
     [Fact]
     public void A_players_build_logs_a_missing_service_once_and_goes_on()
     {
-        using var g = TestGame.New().KeepLog().Build();
         var scene = new Scene { RethrowErrors = false };
+        var lines = new List<string>();
+        scene.AddLogSink(lines.Add);
         for (int i = 0; i < 3; i++) GameServices.Missing(scene, "Game", loud: false);
         GameServices.Missing(scene, "CreateEnemy", loud: false);
-        var lines = Array.ConvertAll(g.LogLines(), l => l.line);
         Assert.Single(lines, l => l.Contains("has no Game"));
         Assert.Single(lines, l => l.Contains("has no CreateEnemy"));
     }
