@@ -158,6 +158,18 @@ public sealed class GameWindow : IDisposable
     public string Log { get { lock (log) return log.ToString(); } }
     public bool HasExited => game.HasExited;
 
+    /// <summary>Names of the game's threads as the system lists them (Linux).</summary>
+    public List<string> ThreadNames()
+    {
+        var names = new List<string>();
+        foreach (var task in Directory.GetDirectories("/proc/" + game.Id + "/task"))
+        {
+            try { names.Add(File.ReadAllText(Path.Combine(task, "comm")).Trim()); }
+            catch (IOException) { }   // a thread that just ended
+        }
+        return names;
+    }
+
     private T WaitFor<T>(Func<T?> probe, double seconds, string what) where T : class
     {
         var sw = Stopwatch.StartNew();
