@@ -11,7 +11,9 @@ namespace Mergefront.Bench;
 /// The real game in the window from a saved level (60 by default) with a board strong enough to
 /// hold it, played by the autoplay bot. After a warm-up it prints ms per frame (median, p95),
 /// the bytes allocated per frame (on average, and on frames in which no enemy died) and the
-/// collections, and how many mesh renderers the frame drew.
+/// collections, and how many mesh renderers the frame drew. The save is the game's own SQLite
+/// file (in a fresh temporary folder), so its commits are measured too; --memory-store plays
+/// from the tests' in-memory store instead.
 /// </summary>
 public static class GameBench
 {
@@ -19,16 +21,24 @@ public static class GameBench
     {
         float seconds = 20f;
         int level = 60;
-        bool headless = false;
+        bool headless = false, memory = false;
         for (int i = 0; i < args.Length; i++)
         {
             if (args[i] == "--headless") headless = true;
+            else if (args[i] == "--memory-store") memory = true;
             else if (i + 1 < args.Length && args[i] == "--seconds") seconds = float.Parse(args[++i], CultureInfo.InvariantCulture);
             else if (i + 1 < args.Length && args[i] == "--level") level = int.Parse(args[++i], CultureInfo.InvariantCulture);
         }
         if (!headless && !BackendFactory.HasDisplay()) { Console.Error.WriteLine("no display: run under xvfb-run (or pass --headless)"); return 2; }
 
-        var store = new MemoryKeyValueStore();
+        string folder = Path.Combine(Path.GetTempPath(), "mergefront-game-bench-" + Environment.ProcessId.ToString(CultureInfo.InvariantCulture));
+        try { return Play(seconds, level, headless, memory ? new MemoryKeyValueStore() : SqliteKeyValueStore.OpenInFolder(folder)); }
+        finally { if (Directory.Exists(folder)) Directory.Delete(folder, true); }
+    }
+
+    private static int Play(float seconds, int level, bool headless, IKeyValueStore store)
+    {
+        using var closeStore = store as IDisposable;
         SeedSave(store, level);
         var options = new GameHostOptions { Seed = 1, Clock = new FakeClock(), Store = store, Headless = headless };
         options.Settings[AdOptions.Setting] = "fill=0";
@@ -80,9 +90,9 @@ public static class GameBench
             else { quietFrames++; quietBytes += b; quietMax = Math.Max(quietMax, b); }
         }
         Array.Sort(times);
-        Console.WriteLine(string.Format(CultureInfo.InvariantCulture, "game bench: {0}, level {1} (from a save at {2}), {3} frames of {4:0.0} ms game time after {5:0.0} s warm-up",
+        Console.WriteLine(string.Format(CultureInfo.InvariantCulture, "game bench: {0}, level {1} (from a save at {2}, {3}), {4} frames of {5:0.0} ms game time after {6:0.0} s warm-up",
             window is null ? "headless" : Raylib_cs.Raylib.GetScreenWidth() + "x" + Raylib_cs.Raylib.GetScreenHeight() + " window",
-            levelAtStart, level, frames, dt * 1000f, warm + 1f));
+            levelAtStart, level, store is MemoryKeyValueStore ? "in memory" : "SQLite file", frames, dt * 1000f, warm + 1f));
         Console.WriteLine(string.Format(CultureInfo.InvariantCulture, "  ms per frame   median {0:0.000}   p95 {1:0.000}   ({2:0} mesh draws per frame)",
             times[frames / 2], times[Math.Min(frames - 1, (int)(frames * 0.95))], (double)meshes / frames));
         Console.WriteLine(string.Format(CultureInfo.InvariantCulture, "  bytes per frame  {0:0.0} on average; {1:0.0} on the {2} frames without a death (largest {3}); {4} frames with one",
@@ -96,7 +106,7 @@ public static class GameBench
     /// row and a full store below, every level different, so the bot has nothing to merge or move
     /// and the frames are the battle's.
     /// </summary>
-    private static void SeedSave(MemoryKeyValueStore s, int level)
+    private static void SeedSave(IKeyValueStore s, int level)
     {
         int top = Math.Clamp(level / 3 + 4, 15, 40);
         s.SetInt("recentlevel", level);

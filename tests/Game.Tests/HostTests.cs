@@ -2,9 +2,17 @@ using Mergefront.Engine;
 using Xunit;
 using Mergefront.Platform;
 
-[assembly: CollectionBehavior(DisableTestParallelization = true)]
-
 namespace Mergefront.Tests;
+
+// Game tests run side by side: each host keeps its services, log sinks, fonts and layer names
+// on its own scene. Only what truly belongs to the whole process is kept apart.
+
+/// <summary>Tests that swap the process's console or listen to its whole log: they run alone, after the rest.</summary>
+[CollectionDefinition(Name, DisableParallelization = true)]
+public sealed class ProcessWideCollection
+{
+    public const string Name = "the process's console and whole log";
+}
 
 public class HostTests
 {

@@ -13,6 +13,19 @@ public sealed partial class Scene
     public int screenWidth = 540, screenHeight = 960;
     /// <summary>This game's sound switch and volume, read through <see cref="Sounds"/>.</summary>
     public readonly SoundMix soundMix = new();
+    /// <summary>What the code on top of the engine keeps per scene (the game's services).</summary>
+    public readonly SceneRegistry registry = new();
+    /// <summary>This scene's layer names, read through <see cref="LayerMask"/>.</summary>
+    internal readonly string[] layerNames = LayerMask.BuiltInNames();
+    /// <summary>This scene's font and codepoints, read through <see cref="Fonts"/>.</summary>
+    public readonly FontSet fonts = new();
+    internal UILook uiLook = new();
+    internal Action<string>[] logSinks = Array.Empty<Action<string>>();
+
+    /// <summary>A sink for the lines logged while this scene is current (a test's own log).</summary>
+    public void AddLogSink(Action<string> sink) => Debug.Add(ref logSinks, sink);
+
+    public void RemoveLogSink(Action<string> sink) => Debug.Remove(ref logSinks, sink);
 }
 
 /// <summary>The current scene's window size, read the familiar way.</summary>

@@ -1,9 +1,11 @@
 namespace Mergefront.Engine;
 
 /// <summary>
-/// The game's debug log. Lines go to every attached sink (standard error and the log file in
-/// the game; a list in tests). Never pass it a secret; values registered with
-/// <see cref="RegisterSecret"/> are blanked out of every line all the same.
+/// The game's debug log. A line goes to the process's sinks (standard error and the log file in
+/// the game) and to the sinks of the scene current on the logging thread (a test's list, see
+/// <see cref="Scene.AddLogSink"/>), so two games in one process keep their lines apart. Never
+/// pass it a secret; values registered with <see cref="RegisterSecret"/> are blanked out of
+/// every line all the same.
 /// </summary>
 public static class Debug
 {
@@ -13,14 +15,19 @@ public static class Debug
 
     public const string Hidden = "[hidden]";
 
-    public static void AddSink(Action<string> sink)
+    /// <summary>A sink for every line of the process, whatever scene logs it.</summary>
+    public static void AddSink(Action<string> sink) => Add(ref sinks, sink);
+
+    public static void RemoveSink(Action<string> sink) => Remove(ref sinks, sink);
+
+    internal static void Add(ref Action<string>[] list, Action<string> sink)
     {
-        lock (gate) sinks = [.. sinks, sink];
+        lock (gate) list = [.. list, sink];
     }
 
-    public static void RemoveSink(Action<string> sink)
+    internal static void Remove(ref Action<string>[] list, Action<string> sink)
     {
-        lock (gate) sinks = Array.FindAll(sinks, s => s != sink);
+        lock (gate) list = Array.FindAll(list, s => s != sink);
     }
 
     /// <summary>A value (a key, a token) that must never reach a log line. Very short values are ignored: blanking them would mangle ordinary text.</summary>
@@ -34,12 +41,22 @@ public static class Debug
         }
     }
 
-    public static void Log(string message)
+    public static void Log(string message) => LogFor(Scene.CurrentOrNull, message);
+
+    /// <summary>A line of <paramref name="owner"/>'s, written from a thread of its own (a file writer), so it reaches that scene's sinks.</summary>
+    public static void LogFor(Scene? owner, string message)
     {
-        var current = sinks;
-        if (current.Length == 0) return;
+        var process = sinks;
+        var scene = owner?.logSinks ?? process;
+        if (process.Length == 0 && (scene == process || scene.Length == 0)) return;
         message = Scrub(message ?? "");
-        foreach (var s in current)
+        Write(process, message);
+        if (scene != process) Write(scene, message);
+    }
+
+    private static void Write(Action<string>[] list, string message)
+    {
+        foreach (var s in list)
         {
             try { s(message); } catch { /* a broken sink must not break the game */ }
         }
@@ -54,6 +71,7 @@ public static class Debug
     }
 
     public static void LogWarning(string message) => Log("warning: " + message);
+    public static void LogWarningFor(Scene? owner, string message) => LogFor(owner, "warning: " + message);
     public static void LogError(string message) => Log("error: " + message);
     public static void LogException(Exception e, string where) => Log("error in " + where + ": " + e);
 }

@@ -11,7 +11,7 @@ public enum GraphicsQuality
     Auto,
     /// <summary>Anti-aliased, at the full frame rate.</summary>
     Full,
-    /// <summary>No anti-aliasing and at most <see cref="WindowSettings.LightFps"/> frames a second: for software renderers.</summary>
+    /// <summary>No anti-aliasing, at most <see cref="WindowSettings.LightFps"/> frames a second and the 3D scene at <see cref="WindowSettings.lightWorldScale"/>: for software renderers.</summary>
     Light,
 }
 
@@ -19,6 +19,10 @@ public sealed class WindowSettings
 {
     /// <summary>The frame rate cap of the light drawing.</summary>
     public const int LightFps = 30;
+    /// <summary>Threads a software renderer (Mesa's llvmpipe) may use unless its own setting says otherwise.</summary>
+    public const int LightRendererThreads = 4;
+    /// <summary>The light drawing shades the 3D world at this share of the window's width and height (the HUD stays sharp).</summary>
+    public float lightWorldScale = 0.5f;
     public GraphicsQuality quality = GraphicsQuality.Auto;
     public int width = 540;
     public int height = 960;
@@ -64,6 +68,9 @@ public sealed class RaylibBackend : IBackend
         this.settings = settings ?? new WindowSettings();
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         var q = this.settings.quality;
+        // A software renderer that shades a small window on every core spends more time handing
+        // the work round than doing it; a few threads draw the light picture at its full rate.
+        if (q != GraphicsQuality.Full) SoftwareRenderer.LimitThreads(WindowSettings.LightRendererThreads);
         // Without anti-aliasing the window opens as fast and a software renderer is found before
         // it costs anything; a graphics card then gets the anti-aliased window it deserves.
         Open(msaa: q == GraphicsQuality.Full && this.settings.msaa);
@@ -80,10 +87,11 @@ public sealed class RaylibBackend : IBackend
             // Said once the game's log is open (the window comes first).
             if (software)
                 chosenMessage = "graphics: " + RendererName + " draws on the processor, so the window draws lighter (no anti-aliasing, "
-                    + WindowSettings.LightFps + " frames a second); --graphics full draws the full picture";
+                    + WindowSettings.LightFps + " frames a second, the 3D scene at half resolution); --graphics full draws the full picture";
         }
         Quality = q;
         if (q == GraphicsQuality.Light && this.settings.targetFps > WindowSettings.LightFps) this.settings.targetFps = WindowSettings.LightFps;
+        if (q == GraphicsQuality.Light) worldScale = Math.Clamp(this.settings.lightWorldScale, 0.25f, 1f);
         Raylib.SetWindowMinSize(180, 320);
         // The frame is paced here rather than inside the library, so input can be sampled while waiting.
         Raylib.SetTargetFPS(0);
@@ -92,6 +100,22 @@ public sealed class RaylibBackend : IBackend
     }
 
     private string? chosenMessage;
+    private float worldScale = 1f;
+
+    /// <summary>
+    /// Puts a plain picture (a colour fading from top to bottom) on the screen at once, before
+    /// the game exists, and keeps the window answering while start-up goes on: the loading
+    /// screen's ground shows from the moment the window does.
+    /// </summary>
+    public void ShowSplash(Color top, Color bottom)
+    {
+        Raylib.BeginDrawing();
+        Raylib.ClearBackground(Opaque(bottom));
+        Raylib.DrawRectangleGradientV(0, 0, Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), Opaque(top), Opaque(bottom));
+        Raylib.EndDrawing();
+    }
+
+    private static Raylib_cs.Color Opaque(Color c) => new(c.R8, c.G8, c.B8, (byte)255);
 
     private void Open(bool msaa)
     {
@@ -107,6 +131,7 @@ public sealed class RaylibBackend : IBackend
         scene.screenWidth = Raylib.GetScreenWidth();
         scene.screenHeight = Raylib.GetScreenHeight();
         if (scene.InputSource is null) scene.InputSource = input = new RaylibInput();
+        scene.resources.BakeSpritesAhead = true;
         renderer.Init(scene.resources.Root);
         if (chosenMessage is not null) { Debug.Log(chosenMessage); chosenMessage = null; }
         // Sound opens with the game, not the window: by now the log is there to say if there is none.
@@ -149,7 +174,8 @@ public sealed class RaylibBackend : IBackend
     {
         renderer.DrawCameraTargets(scene);
         Raylib.BeginDrawing();
-        renderer.DrawWorld(scene);
+        if (worldScale < 1f) renderer.DrawWorldScaled(scene, worldScale);
+        else renderer.DrawWorld(scene);
         var passes = scene.renderPasses;
         for (int i = 0; i < passes.Count; i++)
         {

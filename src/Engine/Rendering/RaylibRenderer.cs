@@ -201,6 +201,45 @@ public sealed unsafe class RaylibRenderer : IDisposable
         DrawTexts(world, cam, h);
     }
 
+    private RenderTexture2D smallWorld;
+
+    /// <summary>
+    /// Draws the sky and the meshes at <paramref name="scale"/> of the window's size, then
+    /// stretches them over the frame and puts the labels on top at full size: a software
+    /// renderer shades a quarter of the pixels at half scale. Call inside the window's frame.
+    /// </summary>
+    public void DrawWorldScaled(Scene scene, float scale)
+    {
+        var world = scene.rendering;
+        var cam = world.MainCamera;
+        int w = Raylib.GetScreenWidth(), h = Raylib.GetScreenHeight();
+        if (cam is null) { Raylib.ClearBackground(RC(world.settings.skyHorizon)); return; }
+        int tw = Math.Max(1, (int)MathF.Round(w * scale)), th = Math.Max(1, (int)MathF.Round(h * scale));
+        if (smallWorld.Id == 0 || smallWorld.Texture.Width != tw || smallWorld.Texture.Height != th)
+        {
+            if (smallWorld.Id != 0) Raylib.UnloadRenderTexture(smallWorld);
+            smallWorld = Raylib.LoadRenderTexture(tw, th);
+            Raylib.SetTextureFilter(smallWorld.Texture, TextureFilter.Bilinear);
+        }
+        Rlgl.DrawRenderBatchActive();
+        Raylib.BeginTextureMode(smallWorld);
+        Raylib.ClearBackground(RC(cam.backgroundColor));
+        Rlgl.PushMatrix();
+        Rlgl.Scalef(tw / (float)w, th / (float)h, 1f);   // the sky is laid out in window pixels
+        DrawSky(cam, world.settings, w, h);
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.PopMatrix();
+        LastMeshDraws = DrawView(scene, cam, true);
+        Raylib.EndTextureMode();
+
+        // Copied as it is: what the world left in the texture's alpha must not show the frame through.
+        Rlgl.DisableColorBlend();
+        Raylib.DrawTexturePro(smallWorld.Texture, new Rectangle(0, 0, tw, -th), new Rectangle(0, 0, w, h), Vector2.Zero, 0f, RColor.White);
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableColorBlend();
+        DrawTexts(world, cam, h);
+    }
+
     /// <summary>
     /// Draws, for every enabled camera with a target texture, the meshes of its layers into that
     /// texture on its (usually clear) background. Call before the window's frame begins.
@@ -655,5 +694,7 @@ public sealed unsafe class RaylibRenderer : IDisposable
         if (litOk) Raylib.UnloadShader(lit);
         foreach (var t in targets) Raylib.UnloadRenderTexture(t);
         targets.Clear();
+        if (smallWorld.Id != 0) Raylib.UnloadRenderTexture(smallWorld);
+        smallWorld = default;
     }
 }

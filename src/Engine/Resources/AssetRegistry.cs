@@ -45,7 +45,14 @@ public sealed class AssetRegistry
     public static bool IsSafeRelative(string path)
         => path.Length > 0 && !Path.IsPathRooted(path) && !path.Contains("..") && path.IndexOf('\0') < 0;
 
-    public void RegisterSprite(string path, Sprite sprite) => sprites[path] = sprite;
+    /// <summary>Procedural sprites registered from now on are painted on worker threads at once (a window sets it; headless runs never paint).</summary>
+    public bool BakeSpritesAhead { get; set; }
+
+    public void RegisterSprite(string path, Sprite sprite)
+    {
+        sprites[path] = sprite;
+        if (BakeSpritesAhead) sprite.BakeAhead();
+    }
 
     /// <summary>True when <see cref="LoadSprite"/> would find the sprite (without decoding a picture to find out).</summary>
     public bool HasSprite(string path)

@@ -13,6 +13,11 @@ public interface IKeyValueStore
     void SetFloat(string key, float value);
     void SetString(string key, string value);
     bool HasKey(string key);
+    /// <summary>A text value that is a whole number in plain digits, as that number; false when absent or anything else.</summary>
+    bool TryGetDigits(string key, out ulong value)
+        => StoredValue.ParseDigits(GetString(key, ""), out value);
+    /// <summary>Writes <paramref name="value"/> as its decimal text; a store may keep the number and spell it only when asked.</summary>
+    void SetDigits(string key, ulong value) => SetString(key, value.ToString(System.Globalization.CultureInfo.InvariantCulture));
     void DeleteKey(string key);
     void DeleteAll();
     /// <summary>Makes every write so far durable (one transaction). Cheap when nothing changed.</summary>

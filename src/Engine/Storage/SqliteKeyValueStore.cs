@@ -1,5 +1,6 @@
 using System.Globalization;
 using Microsoft.Data.Sqlite;
+using SQLitePCL;
 
 namespace Mergefront.Engine;
 
@@ -15,22 +16,12 @@ public sealed class SqliteKeyValueStore : IKeyValueStore, IDisposable
 {
     public const string FileName = "save.db";
 
-    private enum Kind : byte { Int = 0, Float = 1, String = 2 }
-
-    private struct Value
-    {
-        public Kind kind;
-        public int i;
-        public float f;
-        public string? s;
-    }
-
-    private readonly Dictionary<string, Value> cache = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, StoredValue> cache = new(StringComparer.Ordinal);
     private readonly HashSet<string> dirty = new(StringComparer.Ordinal);
     private bool wipeAll;
     private SqliteConnection conn = null!;
-    private SqliteCommand upsert = null!, remove = null!, wipe = null!, begin = null!, commit = null!, rollback = null!;
-    private SqliteParameter pKey = null!, pKind = null!, pValue = null!, pRemoveKey = null!;
+    private SqliteCommand wipe = null!;
+    private FrameWriter writer = null!;
     private bool disposed;
     private bool failing;
 
@@ -179,27 +170,10 @@ public sealed class SqliteKeyValueStore : IKeyValueStore, IDisposable
         Exec("BEGIN EXCLUSIVE; CREATE TABLE IF NOT EXISTS kv (key TEXT PRIMARY KEY NOT NULL, kind INTEGER NOT NULL, value); COMMIT;");
         Load();
 
-        upsert = conn.CreateCommand();
-        upsert.CommandText = "INSERT INTO kv (key, kind, value) VALUES ($k, $t, $v) ON CONFLICT(key) DO UPDATE SET kind = excluded.kind, value = excluded.value";
-        pKey = upsert.Parameters.Add("$k", SqliteType.Text);
-        pKind = upsert.Parameters.Add("$t", SqliteType.Integer);
-        // No declared type: each value binds as what it is (integer, real or text).
-        pValue = upsert.Parameters.Add(new SqliteParameter { ParameterName = "$v" });
-        remove = conn.CreateCommand();
-        remove.CommandText = "DELETE FROM kv WHERE key = $k";
-        pRemoveKey = remove.Parameters.Add("$k", SqliteType.Text);
         wipe = conn.CreateCommand();
         wipe.CommandText = "DELETE FROM kv";
-        // Plain BEGIN / COMMIT statements, prepared once: a frame's commit then allocates next to nothing.
-        begin = conn.CreateCommand();
-        begin.CommandText = "BEGIN IMMEDIATE";
-        commit = conn.CreateCommand();
-        commit.CommandText = "COMMIT";
-        rollback = conn.CreateCommand();
-        rollback.CommandText = "ROLLBACK";
-        upsert.Prepare();
-        remove.Prepare();
         wipe.Prepare();
+        writer = new FrameWriter(conn.Handle!);
     }
 
     private void CheckLayout()
@@ -239,17 +213,17 @@ public sealed class SqliteKeyValueStore : IKeyValueStore, IDisposable
     {
         switch (kind)
         {
-            case (long)Kind.Int when raw is long l && l >= int.MinValue && l <= int.MaxValue:
-                cache[key] = new Value { kind = Kind.Int, i = (int)l };
+            case (long)StoredKind.Int when raw is long l && l >= int.MinValue && l <= int.MaxValue:
+                cache[key] = StoredValue.Of((int)l);
                 return true;
-            case (long)Kind.Float when raw is double d:
-                cache[key] = new Value { kind = Kind.Float, f = (float)d };
+            case (long)StoredKind.Float when raw is double d:
+                cache[key] = StoredValue.Of((float)d);
                 return true;
-            case (long)Kind.Float when raw is long l2:
-                cache[key] = new Value { kind = Kind.Float, f = l2 };
+            case (long)StoredKind.Float when raw is long l2:
+                cache[key] = StoredValue.Of((float)l2);
                 return true;
-            case (long)Kind.String when raw is string s:
-                cache[key] = new Value { kind = Kind.String, s = s };
+            case (long)StoredKind.String when raw is string s:
+                cache[key] = StoredValue.Of(s);
                 return true;
             default:
                 return false;
@@ -307,12 +281,8 @@ public sealed class SqliteKeyValueStore : IKeyValueStore, IDisposable
 
     private void Close()
     {
-        upsert?.Dispose();
-        remove?.Dispose();
+        writer?.Dispose();
         wipe?.Dispose();
-        begin?.Dispose();
-        commit?.Dispose();
-        rollback?.Dispose();
         conn?.Dispose();
     }
 
@@ -322,27 +292,28 @@ public sealed class SqliteKeyValueStore : IKeyValueStore, IDisposable
     }
 
     public int GetInt(string key, int defaultValue = 0)
-        => cache.TryGetValue(key, out var v) && v.kind == Kind.Int ? v.i : defaultValue;
+        => cache.TryGetValue(key, out var v) && v.kind == StoredKind.Int ? v.i : defaultValue;
 
     public float GetFloat(string key, float defaultValue = 0f)
-        => cache.TryGetValue(key, out var v) && v.kind == Kind.Float ? v.f : defaultValue;
+        => cache.TryGetValue(key, out var v) && v.kind == StoredKind.Float ? v.f : defaultValue;
 
     public string GetString(string key, string defaultValue = "")
-        => cache.TryGetValue(key, out var v) && v.kind == Kind.String ? v.s! : defaultValue;
+        => cache.TryGetValue(key, out var v) && v.kind == StoredKind.String ? v.Text : defaultValue;
+
+    public bool TryGetDigits(string key, out ulong value) => StoredValue.TryDigits(cache, key, out value);
 
     public bool HasKey(string key) => cache.ContainsKey(key);
 
-    public void SetInt(string key, int value) => Put(key, new Value { kind = Kind.Int, i = value });
-    public void SetFloat(string key, float value) => Put(key, new Value { kind = Kind.Float, f = value });
-    public void SetString(string key, string value) => Put(key, new Value { kind = Kind.String, s = value ?? "" });
+    public void SetInt(string key, int value) => Put(key, StoredValue.Of(value));
+    public void SetFloat(string key, float value) => Put(key, StoredValue.Of(value));
+    public void SetString(string key, string value) => Put(key, StoredValue.Of(value));
+    public void SetDigits(string key, ulong value) => Put(key, StoredValue.Digits(value));
 
-    private void Put(string key, Value v)
+    private void Put(string key, in StoredValue v)
     {
         ArgumentNullException.ThrowIfNull(key);
         Alive();
-        if (cache.TryGetValue(key, out var old) && old.kind == v.kind && old.i == v.i
-            && old.f.Equals(v.f) && string.Equals(old.s, v.s, StringComparison.Ordinal))
-            return;   // same value: nothing to write
+        if (cache.TryGetValue(key, out var old) && old.SameAs(v)) return;   // same value: nothing to write
         cache[key] = v;
         dirty.Add(key);
     }
@@ -369,30 +340,15 @@ public sealed class SqliteKeyValueStore : IKeyValueStore, IDisposable
         bool open = false;
         try
         {
-            begin.ExecuteNonQuery();
+            writer.Begin();
             open = true;
             if (wipeAll) wipe.ExecuteNonQuery();
             foreach (var key in dirty)
             {
-                if (cache.TryGetValue(key, out var v))
-                {
-                    pKey.Value = key;
-                    pKind.Value = KindBox[(int)v.kind];
-                    pValue.Value = v.kind switch
-                    {
-                        Kind.Int => v.i,
-                        Kind.Float => (double)v.f,
-                        _ => v.s!,
-                    };
-                    upsert.ExecuteNonQuery();
-                }
-                else
-                {
-                    pRemoveKey.Value = key;
-                    remove.ExecuteNonQuery();
-                }
+                if (cache.TryGetValue(key, out var v)) writer.Upsert(key, v);
+                else writer.Remove(key);
             }
-            commit.ExecuteNonQuery();
+            writer.Commit();
             open = false;
             dirty.Clear();
             wipeAll = false;
@@ -402,7 +358,7 @@ public sealed class SqliteKeyValueStore : IKeyValueStore, IDisposable
         {
             if (open)
             {
-                try { rollback.ExecuteNonQuery(); } catch (SqliteException) { /* SQLite already rolled back */ }
+                try { writer.Rollback(); } catch (SqliteException) { /* SQLite already rolled back */ }
             }
             // Give the journal's space back to the disk, so the next try has room.
             try { Exec("PRAGMA wal_checkpoint(TRUNCATE)"); } catch (SqliteException) { }
@@ -415,8 +371,6 @@ public sealed class SqliteKeyValueStore : IKeyValueStore, IDisposable
             }
         }
     }
-
-    private static readonly object[] KindBox = [0, 1, 2];
 
     /// <summary>Caps the file at <paramref name="pages"/> pages (0 = as large as it is now), so a test can make the disk "full".</summary>
     internal void LimitSizeForTests(long pages)

@@ -153,29 +153,25 @@ public sealed class FontFace
 }
 
 /// <summary>
-/// The game's font and the set of codepoints its texts use. The window bakes exactly those
-/// codepoints into its atlas, and bakes again when new ones arrive (a language loaded).
+/// The game's font and the set of codepoints its texts use, for the current scene (each scene
+/// has its own <see cref="FontSet"/>; the parsed font file is shared by all). The window bakes
+/// exactly those codepoints into its atlas, and bakes again when new ones arrive (a language loaded).
 /// </summary>
 public static class Fonts
 {
     public const string DefaultFile = "Fonts/wqy-microhei.ttf";
-    private static readonly object gate = new();
-    private static FontFace? face;
-    private static bool faceTried;
-    private static string? explicitPath;
-    private static readonly HashSet<int> codepoints = new();
-    private static int version;
+    // Font files by path, parsed once for the process (a face is read-only once made).
+    private static readonly Dictionary<string, FontFace?> files = new(StringComparer.Ordinal);
+    // What texts use before any scene exists.
+    private static readonly FontSet sceneless = new();
 
-    static Fonts()
-    {
-        for (int c = 32; c < 127; c++) codepoints.Add(c);
-        foreach (var c in "×…—–·•€£¥₽«»“”‘’°±") codepoints.Add(c);
-    }
+    private static FontSet Set => Scene.CurrentOrNull?.fonts ?? sceneless;
 
     /// <summary>Uses this font file instead of the one found under the asset root.</summary>
     public static void UseFile(string path)
     {
-        lock (gate) { explicitPath = path; face = null; faceTried = false; version++; }
+        var set = Set;
+        lock (set.gate) { set.explicitPath = path; set.face = null; set.faceTried = false; set.version++; }
     }
 
     /// <summary>The font, or null when no font file could be found (then text measures by a fixed rule).</summary>
@@ -183,21 +179,33 @@ public static class Fonts
     {
         get
         {
+            var set = Set;
             // Only a loaded face is read without the lock: "tried" is set before the face is.
-            if (face is not null) return face;
-            lock (gate)
+            if (set.face is not null) return set.face;
+            lock (set.gate)
             {
-                if (face is not null || faceTried) return face;
-                faceTried = true;
-                var file = explicitPath ?? Locate();
+                if (set.face is not null || set.faceTried) return set.face;
+                set.faceTried = true;
+                var file = set.explicitPath ?? Locate();
                 if (file is null) { Debug.LogWarning("font: " + DefaultFile + " not found; text is measured roughly and drawn with the built-in font"); return null; }
-                try { face = new FontFace(file); }
-                catch (Exception e) when (e is IOException or InvalidDataException or UnauthorizedAccessException)
-                {
-                    Debug.LogWarning("font: cannot read " + file + ": " + e.Message);
-                }
-                return face;
+                return set.face = Load(file);
             }
+        }
+    }
+
+    private static FontFace? Load(string file)
+    {
+        lock (files)
+        {
+            if (files.TryGetValue(file, out var known)) return known;
+            FontFace? face = null;
+            try { face = new FontFace(file); }
+            catch (Exception e) when (e is IOException or InvalidDataException or UnauthorizedAccessException)
+            {
+                Debug.LogWarning("font: cannot read " + file + ": " + e.Message);
+            }
+            files[file] = face;
+            return face;
         }
     }
 
@@ -219,13 +227,14 @@ public static class Fonts
     }
 
     /// <summary>Grows with every new codepoint; the atlas re-bakes when it differs from its own.</summary>
-    public static int Version => Volatile.Read(ref version);
+    public static int Version => Volatile.Read(ref Set.version);
 
     /// <summary>Makes sure every codepoint of <paramref name="text"/> will be in the atlas.</summary>
     public static void EnsureCodepoints(string? text)
     {
         if (string.IsNullOrEmpty(text)) return;
-        lock (gate)
+        var set = Set;
+        lock (set.gate)
         {
             bool grew = false;
             for (int i = 0; i < text.Length; i++)
@@ -234,22 +243,40 @@ public static class Fonts
                 if (char.IsHighSurrogate(text[i]) && i + 1 < text.Length && char.IsLowSurrogate(text[i + 1]))
                 { cp = char.ConvertToUtf32(text[i], text[i + 1]); i++; }
                 if (cp < 32) continue;
-                if (codepoints.Add(cp)) grew = true;
+                if (set.codepoints.Add(cp)) grew = true;
             }
-            if (grew) version++;
+            if (grew) set.version++;
         }
     }
 
     /// <summary>A sorted copy of the codepoints to bake.</summary>
     public static int[] SnapshotCodepoints(out int atVersion)
     {
-        lock (gate)
+        var set = Set;
+        lock (set.gate)
         {
-            atVersion = version;
-            var arr = new int[codepoints.Count];
-            codepoints.CopyTo(arr);
+            atVersion = set.version;
+            var arr = new int[set.codepoints.Count];
+            set.codepoints.CopyTo(arr);
             Array.Sort(arr);
             return arr;
         }
+    }
+}
+
+/// <summary>One scene's font: the file it uses and the codepoints its texts need.</summary>
+public sealed class FontSet
+{
+    internal readonly object gate = new();
+    internal string? explicitPath;
+    internal FontFace? face;
+    internal bool faceTried;
+    internal readonly HashSet<int> codepoints = new();
+    internal int version;
+
+    public FontSet()
+    {
+        for (int c = 32; c < 127; c++) codepoints.Add(c);
+        foreach (var c in "×…—–·•€£¥₽«»“”‘’°±") codepoints.Add(c);
     }
 }

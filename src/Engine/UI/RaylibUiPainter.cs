@@ -150,18 +150,8 @@ public sealed unsafe class RaylibUiPainter : IUiPainter, IDisposable
         if (failed.Contains(s)) return null;
         try
         {
-            if (s.filePath is not null) t = Raylib.LoadTexture(s.filePath);
-            else
-            {
-                var pixels = s.Bake();
-                fixed (byte* p = pixels)
-                {
-                    var img = new Raylib_cs.Image { Data = p, Width = s.width, Height = s.height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
-                    t = Raylib.LoadTextureFromImage(img);
-                }
-            }
+            t = s.filePath is not null ? LoadWithMipmaps(Raylib.LoadImage(s.filePath)) : UploadBaked(s);
             if (t.Id == 0) { failed.Add(s); Debug.LogWarning("sprite: cannot load " + s.name); return null; }
-            Raylib.GenTextureMipmaps(ref t);
             Raylib.SetTextureFilter(t, TextureFilter.Trilinear);
             Raylib.SetTextureWrap(t, TextureWrap.Clamp);
             textures[s] = t;
@@ -174,6 +164,30 @@ public sealed unsafe class RaylibUiPainter : IUiPainter, IDisposable
             Debug.LogWarning("sprite: " + s.name + " failed to bake: " + e.Message);
             return null;
         }
+    }
+
+    private static Texture2D UploadBaked(Sprite s)
+    {
+        var pixels = s.TakePixels();
+        fixed (byte* p = pixels)
+        {
+            var img = new Raylib_cs.Image { Data = p, Width = s.width, Height = s.height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+            return LoadWithMipmaps(Raylib.ImageCopy(img));
+        }
+    }
+
+    /// <summary>
+    /// Uploads a picture (which it frees) with its smaller copies made on the processor: a
+    /// software renderer makes them many times slower, and a whole screen of icons at once
+    /// held up the first frame.
+    /// </summary>
+    private static Texture2D LoadWithMipmaps(Raylib_cs.Image img)
+    {
+        if (img.Data == null) return default;
+        Raylib.ImageMipmaps(&img);
+        var t = Raylib.LoadTextureFromImage(img);
+        Raylib.UnloadImage(img);
+        return t;
     }
 
     public void Dispose()

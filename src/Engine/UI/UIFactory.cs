@@ -24,8 +24,14 @@ public static class UIFactory
     public const float DefaultRadius = 22f;
     public const int DefaultTextSize = 30;
 
-    /// <summary>The colours of a widget whose caller names none.</summary>
-    public static UILook Look = new();
+    private static readonly UILook sceneless = new();
+
+    /// <summary>The colours of a widget whose caller names none: the current scene's (a game sets its own at start).</summary>
+    public static UILook Look
+    {
+        get => Scene.CurrentOrNull?.uiLook ?? sceneless;
+        set => Scene.Current.uiLook = value;
+    }
 
     /// <summary>A new canvas (a root object with a Canvas of the given order).</summary>
     public static Canvas Canvas(string name, int sortingOrder = 0)

@@ -15,10 +15,7 @@ public sealed class Board
     /// <summary>Scale of a turret while it hangs under the finger.</summary>
     public const float DragScale = 0.8f;
 
-    private static int planeMask, ufoMask;
-
-    private static int PlaneMask => planeMask != 0 ? planeMask : planeMask = LayerMask.GetMask(StaticData.Plane);
-    private static int UfoMask => ufoMask != 0 ? ufoMask : ufoMask = LayerMask.GetMask("UFO");
+    private const int PlaneMask = 1 << Layers.Plane, UfoMask = 1 << Layers.UFO;
 
     /// <summary>Number of merge levels (the highest level a turret can reach).</summary>
     public static int MaxTurretLevel => UI_Config.compoundLevelConfig.compoundLevels.Length;

@@ -12,8 +12,8 @@ public sealed class CreateEnemy : Behaviour
 {
     public enum CreateState { StopCreate = 0, StartCreate = 1, Creating = 2 }
 
-    public static CreateEnemy? instance;
-    static CreateEnemy() => GameStatics.Register(() => instance = null);
+    /// <summary>This game's CreateEnemy (a service the running game must have).</summary>
+    public static CreateEnemy? instance => GameServices.Required<CreateEnemy>();
 
     public Prefab?[] m_Enemy_Prefabs = Array.Empty<Prefab?>();
     public Vector2 enemyPos_X;
@@ -33,11 +33,8 @@ public sealed class CreateEnemy : Behaviour
 
     public const int Lanes = 5;
 
-    protected override void Awake() => instance = this;
-
     protected override void Start()
     {
-        instance = this;
         for (int i = 0; i < m_Enemy_Prefabs.Length; i++)
             if (m_Enemy_Prefabs[i] is { } p) PoolFront.OnAddPool(p);
     }
@@ -60,7 +57,30 @@ public sealed class CreateEnemy : Behaviour
         }
         QuickSort(CreateEnemyBlood_List, 0, CreateEnemyBlood_List.Count - 1);
         enemyBloodVar = CreateEnemyBloodSum / s;
+        PrewarmPools();
         OnCreateState_Start();
+    }
+
+    /// <summary>
+    /// Has enough enemies of every kind made before the level starts, so its releases take them
+    /// from the pool instead of building them mid-wave. Kinds are drawn evenly, so each gets its
+    /// share of the level plus three spreads of the draw (rarely more ever comes).
+    /// </summary>
+    private void PrewarmPools()
+    {
+        int kinds = m_Enemy_Prefabs.Length;
+        if (kinds == 0) return;
+        int perKind = KindShare(CreateEnemySum, kinds);
+        for (int i = 0; i < kinds; i++)
+            if (m_Enemy_Prefabs[i] is { } p) PoolFront.Prewarm(p, perKind);
+    }
+
+    /// <summary>How many of one kind to have ready for <paramref name="enemies"/> drawn evenly from <paramref name="kinds"/>.</summary>
+    public static int KindShare(int enemies, int kinds)
+    {
+        if (kinds <= 1) return enemies;
+        double p = 1.0 / kinds, mean = enemies * p, spread = Math.Sqrt(enemies * p * (1 - p));
+        return Math.Min(enemies, (int)Math.Ceiling(mean + 3 * spread) + 1);
     }
 
     public void OnCreateState_Start()

@@ -34,7 +34,6 @@ public sealed class Enemy : Behaviour
     /// <summary>Which life of this pooled object is being played; a holder of an enemy keeps it to tell a later life from its own.</summary>
     public int life;
 
-    private Tween? pulse;
     private Vector3 walkStep = -Vector3.UnitZ;
     private readonly List<Collider> colliders = new();
     private readonly List<GameObject> marks = new();
@@ -80,10 +79,7 @@ public sealed class Enemy : Behaviour
         if (m_Collider_Anim_Obj is not null)
         {
             m_Collider_Anim_Obj.SetActive(false);
-            var t = m_Collider_Anim_Obj.transform;
-            t.localScale = Vector3.One;
-            pulse?.Kill();
-            pulse = t.TweenScale(1.1f, animTime * 0.5f).SetLoops(-1, LoopType.Restart);
+            m_Collider_Anim_Obj.transform.localScale = Vector3.One;
         }
         harm = 0f;
         blood = curBlood = _blood;
@@ -119,7 +115,16 @@ public sealed class Enemy : Behaviour
                 m_Collider_Anim_Obj.SetActive(false);
                 anim_time = 0f;
             }
+            else Pulse(m_Collider_Anim_Obj.transform);
         }
+    }
+
+    /// <summary>The hit flash swells to 110 % and starts again twice while it shows (worked out here, not by a tween per enemy).</summary>
+    private void Pulse(Transform t)
+    {
+        float cycle = animTime * 0.5f;
+        float u = cycle > 0f ? anim_time / cycle % 1f : 1f;
+        t.localScale = new Vector3(1f + 0.1f * Easing.Evaluate(Easing.Default, u));
     }
 
     public void OnHarm(float _harm)
@@ -140,6 +145,7 @@ public sealed class Enemy : Behaviour
         if (m_Collider_Anim_Obj is not null)
         {
             m_Collider_Anim_Obj.SetActive(true);
+            m_Collider_Anim_Obj.transform.localScale = Vector3.One;
             anim_time = 0f;
         }
         if (dies) OnEnemyState_Die();
@@ -198,8 +204,6 @@ public sealed class Enemy : Behaviour
         colliders.Clear();
         gameObject.GetComponentsInChildren(colliders);
         for (int i = 0; i < colliders.Count; i++) colliders[i].enabled = false;
-        pulse?.Kill();
-        pulse = null;
         DespawnMarks();
         CreateEnemy.instance?.RemoveCreateEnemy_List(gameObject);
         PoolFront.Despawn(gameObject);

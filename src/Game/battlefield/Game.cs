@@ -12,8 +12,8 @@ namespace Mergefront.Battlefield;
 /// </summary>
 public sealed class Game : Behaviour
 {
-    public static Game? instance;
-    static Game() => GameStatics.Register(() => { instance = null; GoldEarned = 0; });
+    /// <summary>This game's Game (a service the running game must have).</summary>
+    public static Game? instance => GameServices.Required<Game>();
 
     // Scene data.
     public GameObject? m_DeleteTurret_Obj;
@@ -83,7 +83,8 @@ public sealed class Game : Behaviour
     public int LevelsWon, LevelsLost;
 
     /// <summary>Gold paid out for kills since the host started (for the bot's table).</summary>
-    public static ulong GoldEarned;
+    public static ulong GoldEarned => GameServices.Find<Game>()?.goldEarned ?? 0;
+    private ulong goldEarned;
 
     /// <summary>Who hears what happens on the battlefield; the scene set-up plugs the screens in.</summary>
     public IBattlefieldHud hud = NoHud.Instance;
@@ -111,13 +112,7 @@ public sealed class Game : Behaviour
         cycle = new LevelCycle(this);
     }
 
-    protected override void Awake() => instance = this;
-
-    protected override void Start()
-    {
-        instance = this;
-        OnStart();
-    }
+    protected override void Start() => OnStart();
 
     // ---- game time ----
 
@@ -139,7 +134,7 @@ public sealed class Game : Behaviour
     public static float CurrentSpeed => instance?.GameSpeed ?? 1f;
 
     /// <summary>The HUD of the running controller, or none.</summary>
-    public static IBattlefieldHud Hud => instance?.hud ?? NoHud.Instance;
+    public static IBattlefieldHud Hud => GameServices.Find<Game>()?.hud ?? NoHud.Instance;
 
     // ---- start-up ----
 
@@ -245,7 +240,7 @@ public sealed class Game : Behaviour
     public static void PayGold(ulong gold)
     {
         Hud.PayGold(gold);
-        GoldEarned += gold;
+        if (GameServices.Find<Game>() is { } game) game.goldEarned += gold;
     }
 
     // ---- boosts ----

@@ -6,8 +6,8 @@ namespace Mergefront.Battlefield;
 /// <summary>Where everything on the battlefield goes: the board, enemies, projectiles, effects and gifts.</summary>
 public sealed class GameTra : Behaviour
 {
-    public static GameTra? instance;
-    static GameTra() => GameStatics.Register(() => instance = null);
+    /// <summary>This game's GameTra (a service the running game must have).</summary>
+    public static GameTra? instance => GameServices.Required<GameTra>();
 
     public Transform? m_Turret_Tra;
     public Transform? m_Box_Tra;
@@ -16,7 +16,4 @@ public sealed class GameTra : Behaviour
     public Transform? m_Enemy_Tra;
     public Transform? m_Bullet_Tra;
     public Transform? m_Effect_Tra;
-
-    protected override void Awake() => instance = this;
-    protected override void Start() => instance = this;
 }

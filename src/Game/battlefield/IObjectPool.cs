@@ -8,6 +8,9 @@ public interface IObjectPool
     /// <summary>Makes a pool for <paramref name="template"/>; a template already pooled changes nothing.</summary>
     void OnAddPool(Prefab template);
 
+    /// <summary>Makes instances of <paramref name="template"/> up front until <paramref name="count"/> exist, waiting or in play (pooling it first if need be).</summary>
+    void Prewarm(Prefab template, int count);
+
     /// <summary>A pooled instance of the template named <paramref name="name"/>, or null when it has no pool.</summary>
     GameObject? GetPoolObj(string name);
 

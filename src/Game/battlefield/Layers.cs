@@ -3,16 +3,22 @@ using Mergefront.Data;
 
 namespace Mergefront.Battlefield;
 
-/// <summary>The physics layers the battlefield uses.</summary>
+/// <summary>The physics layers the battlefield uses; <see cref="Register"/> names them on the scene at start.</summary>
 public static class Layers
 {
+    public const int Plane = 8, Wall = 9, Player = 10, Enemy = 11, UFO = 12;
+
     /// <summary>The layer of the invisible tap targets of gift boxes on the battlefield.</summary>
     public const int GiftTap = 16;
 
-    private static int plane = -2, wall = -2, enemy = -2, ufo = -2;
-    public static int Plane => plane != -2 ? plane : plane = LayerMask.NameToLayer(StaticData.Plane);
-    public static int Wall => wall != -2 ? wall : wall = LayerMask.NameToLayer(StaticData.Wall);
-    public static int Enemy => enemy != -2 ? enemy : enemy = LayerMask.NameToLayer(StaticData.Enemy);
-    public static int UFO => ufo != -2 ? ufo : ufo = LayerMask.NameToLayer("UFO");
-    public static int EnemyOrDefault => Enemy >= 0 ? Enemy : 0;
+    public const int EnemyOrDefault = Enemy;
+
+    public static void Register()
+    {
+        LayerMask.SetLayerName(Plane, StaticData.Plane);
+        LayerMask.SetLayerName(Wall, StaticData.Wall);
+        LayerMask.SetLayerName(Player, StaticData.Player);
+        LayerMask.SetLayerName(Enemy, StaticData.Enemy);
+        LayerMask.SetLayerName(UFO, "UFO");
+    }
 }

@@ -6,17 +6,15 @@ namespace Mergefront.Battlefield;
 /// <summary>Marks the defended object.</summary>
 public sealed class Player : Behaviour
 {
-    public static Player? instance;
-    static Player() => GameStatics.Register(() => instance = null);
+    /// <summary>This game's Player (a service the running game must have).</summary>
+    public static Player? instance => GameServices.Required<Player>();
 
     public System.Numerics.Vector3 movePos;
     public int playerState;
 
     protected override void Start()
     {
-        instance = this;
         gameObject.tag = StaticData.Player;
-        int layer = LayerMask.NameToLayer(StaticData.Player);
-        if (layer >= 0) gameObject.layer = layer;
+        gameObject.layer = Layers.Player;
     }
 }

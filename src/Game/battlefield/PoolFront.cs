@@ -10,13 +10,15 @@ namespace Mergefront.Battlefield;
 /// </summary>
 public static class PoolFront
 {
-    /// <summary>The scene's pool; set by the pool itself when it wakes.</summary>
-    public static IObjectPool? pool;
-    static PoolFront() => GameStatics.Register(() => pool = null);
+    /// <summary>The scene's pool, if the scene set-up gave it one.</summary>
+    public static IObjectPool? pool => GameServices.Find<IObjectPool>();
 
     public static bool HasPool => pool is not null;
 
     public static void OnAddPool(Prefab template) => pool?.OnAddPool(template);
+
+    /// <summary>Has <paramref name="count"/> instances of the template made before they are needed, so taking them later builds nothing.</summary>
+    public static void Prewarm(Prefab template, int count) => pool?.Prewarm(template, count);
 
     public static GameObject GetPoolObj(Prefab template)
     {

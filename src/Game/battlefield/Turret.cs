@@ -34,9 +34,7 @@ public sealed class Turret : Behaviour
     public GameObject?[] projectiles = Array.Empty<GameObject?>();
 
     private Collider? rangeCollider;
-    private static int enemyLayer = -1;
-
-    private static int EnemyLayer => enemyLayer >= 0 ? enemyLayer : enemyLayer = LayerMask.NameToLayer(StaticData.Enemy);
+    private const int EnemyLayer = Layers.Enemy;
 
     /// <summary>Volleys fired since creation (tests and the look of recoil read it).</summary>
     public int volleysFired;

@@ -78,15 +78,15 @@ public static class StaticData
     public static readonly string siteUrl = "";
     public static readonly string privacyUrl = "";
     /// <summary>Store page opened by the rating panel; the "rate-url" setting replaces it (https only).</summary>
-    public static string rateUrl { get; private set; } = DefaultRateUrl;
+    public static string rateUrl => Launch?.rateUrl ?? DefaultRateUrl;
     public const string DefaultRateUrl = "https://mergefront.example.com/store";
     public const string RateUrlSetting = "rate-url";
     /// <summary>Feedback page the rating panel's second page offers; the "feedback-url" setting replaces it (https only).</summary>
-    public static string feedbackUrl { get; private set; } = DefaultFeedbackUrl;
+    public static string feedbackUrl => Launch?.feedbackUrl ?? DefaultFeedbackUrl;
     public const string DefaultFeedbackUrl = "https://mergefront.example.com/feedback";
     public const string FeedbackUrlSetting = "feedback-url";
     /// <summary>The language asked for on the command line ("lang" setting), or −1 for the saved one.</summary>
-    public static int langSetting { get; private set; } = -1;
+    public static int langSetting => Launch?.langSetting ?? -1;
     public const string LangSetting = "lang";
 
     // Collision layer and tag names
@@ -144,19 +144,27 @@ public static class StaticData
     /// <summary>Takes the store address from the host's settings; anything but an https address keeps the default.</summary>
     public static void ApplySettings(IReadOnlyDictionary<string, string> settings)
     {
-        rateUrl = DefaultRateUrl;
+        var launch = GameServices.Add(new LaunchSettings());
         if (settings.TryGetValue(RateUrlSetting, out var url))
         {
-            if (IsStoreAddress(url)) rateUrl = url;
+            if (IsStoreAddress(url)) launch.rateUrl = url;
             else Mergefront.Engine.Debug.LogWarning("ignored the store address setting: not an https address");
         }
-        feedbackUrl = DefaultFeedbackUrl;
         if (settings.TryGetValue(FeedbackUrlSetting, out var feedback))
         {
-            if (IsStoreAddress(feedback)) feedbackUrl = feedback;
+            if (IsStoreAddress(feedback)) launch.feedbackUrl = feedback;
             else Mergefront.Engine.Debug.LogWarning("ignored the feedback address setting: not an https address");
         }
-        langSetting = settings.TryGetValue(LangSetting, out var lang) ? UI_Config.ParseLang(lang) : -1;
+        launch.langSetting = settings.TryGetValue(LangSetting, out var lang) ? UI_Config.ParseLang(lang) : -1;
+    }
+
+    /// <summary>This game's launch settings; a game launched without any has the defaults.</summary>
+    private static LaunchSettings? Launch => GameServices.Find<LaunchSettings>();
+
+    private sealed class LaunchSettings
+    {
+        public string rateUrl = DefaultRateUrl, feedbackUrl = DefaultFeedbackUrl;
+        public int langSetting = -1;
     }
 
     public static bool IsStoreAddress(string? url)

@@ -101,8 +101,13 @@ public sealed partial class UI_Config
         float t = ClockTime(_time);
         float m = MathF.Truncate(t / 60f);
         float s = MathF.Truncate(t - m * 60f);
-        return string.Format(inv, "{0:D2}:{1:D2}", (int)m, (int)s);
+        int whole = (int)m * 60 + (int)s;
+        // Countdowns tick through the same texts every second: each is made once.
+        if (whole >= minuteTexts.Length) return Clock(-1, (int)m, (int)s);
+        return minuteTexts[whole] ??= Clock(-1, (int)m, (int)s);
     }
+
+    private static readonly string?[] minuteTexts = new string?[100 * 60];
 
     /// <summary>"hh:mm:ss"; a time below zero shows as 00:00:00.</summary>
     public static string GetTimeText_Hour(float _time)
@@ -112,7 +117,18 @@ public sealed partial class UI_Config
         float rest = t - h * 3600f;
         float m = MathF.Truncate(rest / 60f);
         float s = MathF.Truncate(rest - m * 60f);
-        return string.Format(inv, "{0:D2}:{1:D2}:{2:D2}", (int)h, (int)m, (int)s);
+        return Clock((int)h, (int)m, (int)s);
+    }
+
+    /// <summary>Two-digit (or longer) parts joined by colons, built in one go; <paramref name="h"/> below zero is left out.</summary>
+    private static string Clock(int h, int m, int s)
+    {
+        Span<char> buf = stackalloc char[40];
+        int n = 0;
+        if (h >= 0) { h.TryFormat(buf, out int w, "D2", inv); n = w; buf[n++] = ':'; }
+        m.TryFormat(buf[n..], out int wm, "D2", inv); n += wm; buf[n++] = ':';
+        s.TryFormat(buf[n..], out int ws, "D2", inv); n += ws;
+        return new string(buf[..n]);
     }
 
     private static float ClockTime(float t) => float.IsFinite(t) && t > 0f ? MathF.Min(t, 2e9f) : 0f;

@@ -5,8 +5,8 @@ namespace Mergefront.Data;
 // Achievements and daily tasks: one record type, progress counted by event kind.
 public sealed partial class UI_Config
 {
-    public static readonly List<AchieveData> achievesList = new();
-    public static readonly List<AchieveData> taskList = new();
+    public static List<AchieveData> achievesList => Tables.achievesList;
+    public static List<AchieveData> taskList => Tables.taskList;
 
     public static void LoadAchievesList()
     {

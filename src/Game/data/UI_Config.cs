@@ -13,55 +13,48 @@ public sealed partial class UI_Config : Behaviour
 
     public const int LangCount = 7;
 
-    private static UI_Config? _instance;
-    public static UI_Config Instance => _instance!;
+    // The lookups below also answer in a scene without services (tests of a table alone).
+    private static UI_Config? _instance => GameServices.Find<UI_Config>();
+    /// <summary>This game's services (the running game must have them).</summary>
+    public static UI_Config Instance => GameServices.Required<UI_Config>()!;
     public static UI_Config? InstanceOrNull => _instance;
 
-    public static LevelConfig levelConfig = new();
-    public static ButtleConfig buttleConfig = new();
-    public static TurretConfig turretConfig = new();
-    public static CompoundConfig compoundConfig = new();
-    public static CompoundLevelConfig compoundLevelConfig = new();
-    public static EnemyConfig enemyConfig = new();
-    public static ShopConfig shopConfig = new();
-    public static UpgradeConfig upgradeConfig = new();
-    public static TunetableConfig tunetableConfig = new();
-    public static FreeGiftConfig freeGiftConfig = new();
-    public static OnlineAwardConfig onlineAwardConfig = new();
-    public static AwardBoxConfig awardBoxConfig = new();
-    public static SignInConfig signInConfig = new();
-    public static AchieveConfig achieveConfig = new();
+    /// <summary>This game's tables (each host loads its own).</summary>
+    public static ConfigTables Tables => GameServices.State<ConfigTables>();
 
-    public static ITextNode[] textnodes = Array.Empty<ITextNode>();
+    public static LevelConfig levelConfig { get => Tables.levelConfig; set => Tables.levelConfig = value; }
+    public static ButtleConfig buttleConfig { get => Tables.buttleConfig; set => Tables.buttleConfig = value; }
+    public static TurretConfig turretConfig { get => Tables.turretConfig; set => Tables.turretConfig = value; }
+    public static CompoundConfig compoundConfig { get => Tables.compoundConfig; set => Tables.compoundConfig = value; }
+    public static CompoundLevelConfig compoundLevelConfig { get => Tables.compoundLevelConfig; set => Tables.compoundLevelConfig = value; }
+    public static EnemyConfig enemyConfig { get => Tables.enemyConfig; set => Tables.enemyConfig = value; }
+    public static ShopConfig shopConfig { get => Tables.shopConfig; set => Tables.shopConfig = value; }
+    public static UpgradeConfig upgradeConfig { get => Tables.upgradeConfig; set => Tables.upgradeConfig = value; }
+    public static TunetableConfig tunetableConfig { get => Tables.tunetableConfig; set => Tables.tunetableConfig = value; }
+    public static FreeGiftConfig freeGiftConfig { get => Tables.freeGiftConfig; set => Tables.freeGiftConfig = value; }
+    public static OnlineAwardConfig onlineAwardConfig { get => Tables.onlineAwardConfig; set => Tables.onlineAwardConfig = value; }
+    public static AwardBoxConfig awardBoxConfig { get => Tables.awardBoxConfig; set => Tables.awardBoxConfig = value; }
+    public static SignInConfig signInConfig { get => Tables.signInConfig; set => Tables.signInConfig = value; }
+    public static AchieveConfig achieveConfig { get => Tables.achieveConfig; set => Tables.achieveConfig = value; }
+
+    public static ITextNode[] textnodes { get => Tables.textnodes; set => Tables.textnodes = value; }
 
     /// <summary>Why start-up stopped (a shipped file that cannot be used), or null.</summary>
-    public static string? startupError;
+    public static string? startupError { get => Find()?.startupError; set => Tables.startupError = value; }
 
     public readonly Dictionary<string, string> langtxt = new(StringComparer.Ordinal);
     public bool isloadeddone;
     public float time;
     public int screenWidth, screenHeight;
 
-    static UI_Config() => GameStatics.Register(ResetStatics);
-
-    internal static void ResetStatics()
-    {
-        _instance = null;
-        levelConfig = new(); buttleConfig = new(); turretConfig = new(); compoundConfig = new();
-        compoundLevelConfig = new(); enemyConfig = new(); shopConfig = new(); upgradeConfig = new();
-        tunetableConfig = new(); freeGiftConfig = new(); onlineAwardConfig = new(); awardBoxConfig = new();
-        signInConfig = new(); achieveConfig = new();
-        achievesList.Clear();
-        taskList.Clear();
-        textnodes = Array.Empty<ITextNode>();
-        startupError = null;
-    }
+    private static ConfigTables? Find() => GameServices.Find<ConfigTables>();
 
     public static bool IsLoadedDone() => _instance is not null && _instance.isloadeddone;
 
     protected override void Awake()
     {
-        _instance = this;
+        // Loading reads the texts through the services, so they are registered first.
+        GameServices.Add(this);
         scene.platform.KeepScreenOn = true;
         screenWidth = Screen.width;
         screenHeight = Screen.height;

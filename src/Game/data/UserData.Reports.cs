@@ -3,7 +3,7 @@ namespace Mergefront.Data;
 public static partial class UserData
 {
     /// <summary>Where progress reports go; none in a bare scene (tests of the store alone).</summary>
-    public static IProgressReports? reports;
+    public static IProgressReports? reports => GameServices.Find<IProgressReports>();
 
     private static void ReportCompoundLevel(int level) => reports?.CompoundLevelReached(level);
 

@@ -16,26 +16,27 @@ public static partial class UserData
     public const string DefaultNamedDay = "2017-1-1";
     public const string EmptyAwardBox = "-1/0";
 
-    private static readonly HashSet<string> reportedDamage = new(StringComparer.Ordinal);
+    /// <summary>The damaged keys this game has logged already.</summary>
+    private sealed class DamagedKeys
+    {
+        public readonly HashSet<string> keys = new(StringComparer.Ordinal);
+    }
 
-    static UserData() => GameStatics.Register(() => { lock (reportedDamage) reportedDamage.Clear(); reports = null; });
+    /// <summary>True the first time this game reports <paramref name="key"/>.</summary>
+    private static bool FirstReport(string key) => GameServices.State<DamagedKeys>().keys.Add(key);
 
     private static IKeyValueStore Store => Scene.Current.Store ?? throw new InvalidOperationException("the scene has no save store");
     private static DateTime Now => Scene.Current.clock.Now;
 
     private static void ReportDamaged(string key, string text)
     {
-        bool first;
-        lock (reportedDamage) first = reportedDamage.Add(key);
         // The value itself may be anything; only say how long it was.
-        if (first) Debug.LogWarning("save value \"" + key + "\" is damaged (" + text.Length.ToString(CultureInfo.InvariantCulture) + " characters); using its default");
+        if (FirstReport(key)) Debug.LogWarning("save value \"" + key + "\" is damaged (" + text.Length.ToString(CultureInfo.InvariantCulture) + " characters); using its default");
     }
 
     private static void ReportOutOfRange(string key, string what, string used)
     {
-        bool first;
-        lock (reportedDamage) first = reportedDamage.Add(key);
-        if (first) Debug.LogWarning("save value \"" + key + "\" is out of range (" + what + "); using " + used);
+        if (FirstReport(key)) Debug.LogWarning("save value \"" + key + "\" is out of range (" + what + "); using " + used);
     }
 
     /// <summary>An int read held to its valid range; a value outside it is logged once.</summary>
@@ -50,9 +51,7 @@ public static partial class UserData
 
     private static void ReportOutOfRange(string key, int value, int used)
     {
-        bool first;
-        lock (reportedDamage) first = reportedDamage.Add(key);
-        if (first) Debug.LogWarning("save value \"" + key + "\" is out of range (" + value.ToString(CultureInfo.InvariantCulture) + "); using " + used.ToString(CultureInfo.InvariantCulture));
+        if (FirstReport(key)) Debug.LogWarning("save value \"" + key + "\" is out of range (" + value.ToString(CultureInfo.InvariantCulture) + "); using " + used.ToString(CultureInfo.InvariantCulture));
     }
 
     private static bool IsFlag(string key) => Store.GetInt(key, 0) == 1;
@@ -68,22 +67,15 @@ public static partial class UserData
 
     private static ulong ReadU64(string key, ulong fallback)
     {
-        // Read often (counters compare it every frame), so the default costs nothing.
-        var text = Store.GetString(key, "");
-        if (text.Length == 0 && !Store.HasKey(key)) return fallback;
-        if (IsPlainDigits(text) && ulong.TryParse(text, NumberStyles.None, CultureInfo.InvariantCulture, out var v)) return v;
-        ReportDamaged(key, text);
+        // Read often (counters compare it every frame), so neither the default nor a good value costs anything.
+        if (Store.TryGetDigits(key, out var v)) return v;
+        if (!Store.HasKey(key)) return fallback;
+        ReportDamaged(key, Store.GetString(key, ""));
         return fallback;
     }
 
-    private static bool IsPlainDigits(string s)
-    {
-        if (s.Length == 0) return false;
-        foreach (var c in s) if (c < '0' || c > '9') return false;
-        return true;
-    }
-
-    private static void WriteU64(string key, ulong v) => Store.SetString(key, v.ToString(CultureInfo.InvariantCulture));
+    // Decimal text in the save, written without building a string per change.
+    private static void WriteU64(string key, ulong v) => Store.SetDigits(key, v);
 
     /// <summary>a + b, held at the largest value instead of wrapping round to a small one.</summary>
     public static ulong SaturatingAdd(ulong a, ulong b) => a > ulong.MaxValue - b ? ulong.MaxValue : a + b;
@@ -260,8 +252,7 @@ public static partial class UserData
         SetAchiveProgress(achiveid, (int)Math.Clamp(sum, int.MinValue, int.MaxValue));
     }
 
-    private static string DrawKey(int achiveid, int targetid)
-        => "achivedraw_" + achiveid.ToString(CultureInfo.InvariantCulture) + "_" + targetid.ToString(CultureInfo.InvariantCulture);
+    private static string DrawKey(int achiveid, int targetid) => SaveKeys.Of("achivedraw_", achiveid, targetid);
 
     public static int GetAchiveIsDraw(int achiveid, int targetid) => Store.GetInt(DrawKey(achiveid, targetid), 0);
     public static void SetAchiveIsDraw(int achiveid, int targetid, int isDraw) => Store.SetInt(DrawKey(achiveid, targetid), isDraw);
@@ -279,9 +270,9 @@ public static partial class UserData
     public static bool IsPassDay() => IsLaterDay("today", GetToday());
     public static void SetToday() { if (IsPassDay()) Store.SetString("today", UI_Config.GetToday()); }
 
-    public static string GetToday_1(string name) => Store.GetString("today_" + name, DefaultNamedDay);
-    public static bool IsPassDay_1(string name) => IsLaterDay("today_" + name, GetToday_1(name));
-    public static void SetToday_1(string name) { if (IsPassDay_1(name)) Store.SetString("today_" + name, UI_Config.GetToday()); }
+    public static string GetToday_1(string name) => Store.GetString(SaveKeys.Of("today_", name), DefaultNamedDay);
+    public static bool IsPassDay_1(string name) => IsLaterDay(SaveKeys.Of("today_", name), GetToday_1(name));
+    public static void SetToday_1(string name) { if (IsPassDay_1(name)) Store.SetString(SaveKeys.Of("today_", name), UI_Config.GetToday()); }
 
     /// <summary>
     /// True when today's date is later than the stored day. A clock set back changes nothing
@@ -314,7 +305,7 @@ public static partial class UserData
     /// </summary>
     public static string GetTodayTime(string name)
     {
-        var key = "time_" + name;
+        var key = SaveKeys.Of("time_", name);
         var text = Store.GetString(key, DefaultStamp);
         if (!UI_Config.TryParseStamp(text, out var at)) { ReportDamaged(key, text); return DefaultStamp; }
         var now = Now;
@@ -326,14 +317,13 @@ public static partial class UserData
     }
 
     public static bool IsPassDayTime(string name) => GetTodayTime(name) != UI_Config.GetTodayTime();
-    public static void SetTodayTime(string name) { if (IsPassDayTime(name)) Store.SetString("time_" + name, UI_Config.GetTodayTime()); }
+    public static void SetTodayTime(string name) { if (IsPassDayTime(name)) Store.SetString(SaveKeys.Of("time_", name), UI_Config.GetTodayTime()); }
 
     public static float GetOnlineTime() => GetTime("OnlineTime");
     public static void SetOnlineTime(float _time) => Store.SetFloat("OnlineTime", _time);
     public static void ResetOnlineTime() => SetOnlineTime(0f);
 
-    private static string OnlineKey(int itemId, int awardId)
-        => "DrawOnlineAward_" + itemId.ToString(CultureInfo.InvariantCulture) + "_" + awardId.ToString(CultureInfo.InvariantCulture);
+    private static string OnlineKey(int itemId, int awardId) => SaveKeys.Of("DrawOnlineAward_", itemId, awardId);
 
     public static void SetDrawOnlineAward(int itemId, int awardId, int isDraw) => Store.SetInt(OnlineKey(itemId, awardId), isDraw);
     public static bool IsDrawOnlineAward(int itemId, int awardId) => IsFlag(OnlineKey(itemId, awardId));
@@ -498,10 +488,10 @@ public static partial class UserData
         SetDayLookADSum(name, v);
     }
 
-    public static int GetDayLookADSum(string name) => Store.GetInt("DayLookADSum_" + name, 0);
-    public static void SetDayLookADSum(string name, int num) => Store.SetInt("DayLookADSum_" + name, num);
-    public static int GetIsStatisticADSum(string name) => Store.GetInt("IsStatisticADSum_" + name, 0);
-    public static void SetIsStatisticADSum(string name, int isSta) => Store.SetInt("IsStatisticADSum_" + name, isSta);
+    public static int GetDayLookADSum(string name) => Store.GetInt(SaveKeys.Of("DayLookADSum_", name), 0);
+    public static void SetDayLookADSum(string name, int num) => Store.SetInt(SaveKeys.Of("DayLookADSum_", name), num);
+    public static int GetIsStatisticADSum(string name) => Store.GetInt(SaveKeys.Of("IsStatisticADSum_", name), 0);
+    public static void SetIsStatisticADSum(string name, int isSta) => Store.SetInt(SaveKeys.Of("IsStatisticADSum_", name), isSta);
 
-    private static string Key(string prefix, int id) => prefix + id.ToString(CultureInfo.InvariantCulture);
+    private static string Key(string prefix, int id) => SaveKeys.Of(prefix, id);
 }

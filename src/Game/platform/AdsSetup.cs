@@ -11,42 +11,42 @@ namespace Mergefront.Platform;
 /// </summary>
 public static class AdsSetup
 {
-    public static SimulatedAdNetwork? Network { get; private set; }
-    public static IAnalyticsService? Analytics { get; private set; }
-    public static IAttributionService? Attribution { get; private set; }
-    public static AdOverlay? Overlay { get; private set; }
-
-    static AdsSetup() => GameStatics.Register(() => { Network = null; Analytics = null; Attribution = null; Overlay = null; });
+    public static SimulatedAdNetwork? Network => GameServices.Required<SimulatedAdNetwork>();
+    public static IAnalyticsService? Analytics => GameServices.Required<IAnalyticsService>();
+    public static IAttributionService? Attribution => GameServices.Required<IAttributionService>();
+    public static AdOverlay? Overlay => GameServices.Required<AdOverlay>();
 
     public static void Build(GameHost host)
     {
         var dataDir = host.Options.DataDirectory;
         var settings = LoadAdSettings(dataDir, host.Options.Settings);
-        GameAdvert.UseIds(settings);
-        Network = new SimulatedAdNetwork(settings, host.Scene.random);
+        var network = GameServices.Add(new SimulatedAdNetwork(settings, host.Scene.random));
 
         var netObj = new GameObject("AdNetwork");
-        Overlay = netObj.AddComponent<AdOverlay>();
-        Overlay.network = Network;
-        Network.overlay = Overlay;
+        var overlay = GameServices.Add(netObj.AddComponent<AdOverlay>());
+        overlay.network = network;
+        network.overlay = overlay;
 
-        new GameObject("GameAdvert").AddComponent<GameAdvert>().network = Network;
+        var ads = GameServices.Add(new GameObject("GameAdvert").AddComponent<GameAdvert>());
+        ads.UseIds(settings);
+        ads.network = network;
 
         var who = AnalyticsSettings.Load(dataDir, host.Options.Settings);
         host.Options.Settings.TryGetValue(AdOptions.AnalyticsSetting, out var mode);
         if (dataDir is not null && mode != "memory" || mode == "files")
         {
             var folder = Path.Combine(dataDir ?? host.Platform.DataDirectory, "analytics");
-            Analytics = new FileAnalyticsService(new JsonlWriter(Path.Combine(folder, "analytics.jsonl")), host.Scene.clock, who.attributionKey);
-            Attribution = new FileAttributionService(new JsonlWriter(Path.Combine(folder, "attribution.jsonl")), host.Scene.clock);
+            GameServices.Add<IAnalyticsService>(new FileAnalyticsService(new JsonlWriter(Path.Combine(folder, "analytics.jsonl")), host.Scene.clock, who.attributionKey));
+            GameServices.Add<IAttributionService>(new FileAttributionService(new JsonlWriter(Path.Combine(folder, "attribution.jsonl")), host.Scene.clock));
         }
         else
         {
-            Analytics = new AnalyticsRecorder();
-            Attribution = new AttributionRecorder();
+            GameServices.Add<IAnalyticsService>(new AnalyticsRecorder());
+            GameServices.Add<IAttributionService>(new AttributionRecorder());
         }
 
-        var stats = new GameObject("StatisticData").AddComponent<StatisticData>();
+        var stats = GameServices.Add(new GameObject("StatisticData").AddComponent<StatisticData>());
+        GameServices.Add<IProgressReports>(stats);
         stats.appKey = who.attributionKey;
         stats.appID_IOS = who.iosAppId;
         stats.appID_Android = who.androidPackage;
@@ -57,8 +57,8 @@ public static class AdsSetup
     /// <summary>Waits (bounded) until the event files hold every event sent so far; on quit, and for tests.</summary>
     public static bool FlushAnalytics(int maxMilliseconds = 2000)
     {
-        bool a = (Analytics as FileAnalyticsService)?.Flush(maxMilliseconds) ?? true;
-        bool b = (Attribution as FileAttributionService)?.Flush(maxMilliseconds) ?? true;
+        bool a = (GameServices.Find<IAnalyticsService>() as FileAnalyticsService)?.Flush(maxMilliseconds) ?? true;
+        bool b = (GameServices.Find<IAttributionService>() as FileAttributionService)?.Flush(maxMilliseconds) ?? true;
         return a && b;
     }
 

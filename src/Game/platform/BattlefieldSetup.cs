@@ -23,7 +23,7 @@ public static class BattlefieldSetup
     /// <summary>Where enemies come from.</summary>
     public const float SpawnZ = 40f;
     /// <summary>Ticks per second of the spawner and the walking speed of its enemies.</summary>
-    public static float EnemySpeed = 1.3f;
+    public const float EnemySpeed = 1.3f;
 
     public static void Build(GameHost host)
     {
@@ -35,7 +35,7 @@ public static class BattlefieldSetup
         var world = new GameObject("Battlefield");
         var traObj = new GameObject("GameTra");
         traObj.transform.SetParent(world.transform, false);
-        var tra = traObj.AddComponent<GameTra>();
+        var tra = GameServices.Add(traObj.AddComponent<GameTra>());
         tra.m_Turret_Tra = Container(traObj, "Turrets");
         tra.m_Box_Tra = Container(traObj, "Boxes");
         tra.m_Wall_Tra = Container(traObj, "Walls");
@@ -51,7 +51,7 @@ public static class BattlefieldSetup
 
         var gameObj = new GameObject("Game");
         gameObj.transform.SetParent(world.transform, false);
-        var game = gameObj.AddComponent<Game>();
+        var game = GameServices.Add(gameObj.AddComponent<Game>());
         game.m_DeleteTurret_Obj = bin;
         game.skyMaterial = null;
         SetupGifts(host, game);
@@ -59,7 +59,7 @@ public static class BattlefieldSetup
         var spawnerObj = new GameObject("CreateEnemy");
         spawnerObj.transform.SetParent(world.transform, false);
         spawnerObj.transform.position = new Vector3(0f, BattlefieldArt.EnemyHeight, SpawnZ);
-        var spawner = spawnerObj.AddComponent<CreateEnemy>();
+        var spawner = GameServices.Add(spawnerObj.AddComponent<CreateEnemy>());
         spawner.enemyPos_X = new Vector2(ColumnsX[0], 0f);
         spawner.enemySpeed = EnemySpeed;
         spawner.m_Enemy_Prefabs = new Prefab?[BattlefieldArt.EnemyKinds];
@@ -69,10 +69,10 @@ public static class BattlefieldSetup
         var paint = new GameObject("EnemyDieAnim");
         paint.transform.SetParent(world.transform, false);
         var kit = paint.AddComponent<SplatterKit>();
-        paint.AddComponent<EnemyDieAnim>().manager = kit;
+        GameServices.Add(paint.AddComponent<EnemyDieAnim>()).manager = kit;
 
         var player = BoardArt.BuildPlayerBase(world, new Vector3(ColumnsX[2], 0f, -5.6f));
-        player.AddComponent<Player>();
+        GameServices.Add(player.AddComponent<Player>());
 
         // The HUD's "away for an ad" flag follows the ad service.
         if (GameAdvert.instance is { } ads) ads.LookingAD += on => game.isLookingAD = on;
@@ -111,19 +111,16 @@ public static class BattlefieldSetup
         int p = BattlefieldArt.ProjectileLayer;
         Physics.IgnoreLayerCollision(p, p);
         Physics.IgnoreLayerCollision(p, 0);
-        int player = LayerMask.NameToLayer(StaticData.Player);
-        if (player >= 0) Physics.IgnoreLayerCollision(p, player);
-        int ufo = Layers.UFO;
-        if (ufo >= 0) Physics.IgnoreLayerCollision(p, ufo);
-        int enemy = Layers.Enemy;
+        Physics.IgnoreLayerCollision(p, Layers.Player);
+        Physics.IgnoreLayerCollision(p, Layers.UFO);
         for (int l = 0; l < LayerMask.LayerCount; l++)
-            if (l != enemy) Physics.IgnoreLayerCollision(BattlefieldArt.RangeLayer, l);
+            if (l != Layers.Enemy) Physics.IgnoreLayerCollision(BattlefieldArt.RangeLayer, l);
     }
 
     /// <summary>The plane that touches and cannon balls meet, and the walls that catch stray bullets.</summary>
     private static void BuildGround(GameTra tra)
     {
-        var plane = new GameObject("Plane") { layer = Layers.Plane >= 0 ? Layers.Plane : 0 };
+        var plane = new GameObject("Plane") { layer = Layers.Plane };
         plane.transform.SetParent(tra.transform, false);
         var box = plane.AddComponent<BoxCollider>();
         box.center = new Vector3(0f, -0.5f, 6f);
@@ -137,7 +134,7 @@ public static class BattlefieldSetup
 
     private static void Wall(GameObject parent, string name, Vector3 pos, Vector3 size)
     {
-        var go = new GameObject(name) { layer = Layers.Wall >= 0 ? Layers.Wall : 0 };
+        var go = new GameObject(name) { layer = Layers.Wall };
         go.transform.SetParent(parent.transform, false);
         go.transform.localPosition = pos;
         go.AddComponent<BoxCollider>().size = size;
@@ -155,8 +152,7 @@ public static class BattlefieldSetup
 
     private static void BuildScenery(GameHost host)
     {
-        Scenery.previewBoard = false;
-        Scenery.Build(host);
+        Scenery.Build(host, new SceneryLayout { previewBoard = false });
         if (Camera.main is not null) return;
         var cam = new GameObject("Main Camera");
         var c = cam.AddComponent<Camera>();

@@ -18,8 +18,8 @@ public sealed class GameHost : IDisposable
     public GameHost(GameHostOptions options)
     {
         Options = options;
-        GameStatics.ResetAll();
         Scene = new Scene { RethrowErrors = options.RethrowErrors };
+        if (options.LogSink is { } log) Scene.AddLogSink(log);
         Platform = options.Platform ?? new HeadlessPlatform { DataDirectory = options.DataDirectory ?? Path.Combine(Path.GetTempPath(), "mergefront-tests") };
         Store = options.Store ?? new MemoryKeyValueStore();
         if (options.Reset) { Store.DeleteAll(); Store.Commit(); }
@@ -35,6 +35,9 @@ public sealed class GameHost : IDisposable
     }
 
     public float Time => Scene.time.time;
+
+    /// <summary>Called once, when <see cref="Run"/> has put its first frame on the screen.</summary>
+    public Action? FirstFrameDrawn;
 
     /// <summary>Runs one frame of <paramref name="dt"/> seconds, drawing when there is a window.</summary>
     public void Step(float dt = 1f / 60f)
@@ -84,6 +87,7 @@ public sealed class GameHost : IDisposable
                 continue;
             }
             Step(dt);
+            if (FirstFrameDrawn is { } first) { FirstFrameDrawn = null; first(); }
             elapsed += dt;
             if (maxSeconds is float m && elapsed >= m) break;
         }

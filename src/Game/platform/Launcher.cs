@@ -12,8 +12,9 @@ public static class Launcher
     /// <summary>The autoplay bot saw no progress for too long (see <see cref="AutoPlayer"/>).</summary>
     public const int ExitNoProgress = 5;
 
-    public static int Run(LaunchOptions launch)
+    public static int Run(LaunchOptions launch, LaunchTimeline? timeline = null)
     {
+        timeline ??= new LaunchTimeline();
         var dataDir = launch.DataDirectory ?? DefaultDataDirectory();
         try { Directory.CreateDirectory(dataDir); }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
@@ -44,15 +45,22 @@ public static class Launcher
             return ExitCannotStart;
         }
         Debug.RemoveSink(hold);
+        timeline.Mark("save");
 
         using (store)
         {
             // Without a display the backend ends the process here; the store has written nothing yet.
             var backend = BackendFactory.Create(launch);
+            timeline.Mark("window");
+            if (backend is RaylibBackend window)
+            {
+                ShowSplash(window);
+                timeline.Mark("first picture");
+            }
             GameHost? host = null;
             try
             {
-                int code = RunWith(launch, dataDir, clock, store, backend, early, stop, h => host = h);
+                int code = RunWith(launch, dataDir, clock, store, backend, early, stop, timeline, h => host = h);
                 if (code == 0 && store.WritesFailing)
                 {
                     Console.Error.WriteLine("mergefront: progress was not saved (" + (store.WriteProblem ?? "the save cannot be written") + ")");
@@ -68,7 +76,7 @@ public static class Launcher
     }
 
     private static int RunWith(LaunchOptions launch, string dataDir, IClock clock, SqliteKeyValueStore store, IBackend backend,
-        List<string> early, QuitOnSignal stop, Action<GameHost> made)
+        List<string> early, QuitOnSignal stop, LaunchTimeline timeline, Action<GameHost> made)
     {
         using var platform = new DesktopPlatform(dataDir, clock);
         Debug.Log("Mergefront starting" + (launch.Headless ? " without a window" : "") + "; data folder " + platform.DataDirectory);
@@ -86,8 +94,11 @@ public static class Launcher
             Store = store,
             Backend = backend,
         };
+        if (backend is RaylibBackend window) options.BetweenStartupSteps = () => ShowSplash(window);
         foreach (var kv in launch.Settings) options.Settings[kv.Key] = kv.Value;
         using var host = new GameHost(options);
+        timeline.Mark("game");
+        host.FirstFrameDrawn = () => { if (timeline.Finish("first frame") is { } line) Debug.Log(line); };
         made(host);
         stop.Attach(host);
         if (ServicesSetup.StartupError is not null)
@@ -145,6 +156,9 @@ public static class Launcher
 
         public void Dispose() { foreach (var r in regs) r.Dispose(); }
     }
+
+    /// <summary>The loading screen's ground, drawn before the loading screen itself exists.</summary>
+    private static void ShowSplash(RaylibBackend window) => window.ShowSplash(Mergefront.UI.HudStyle.PanelLight, Mergefront.UI.HudStyle.Ink);
 
     public static string DefaultDataDirectory()
         => Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.LocalApplicationData, Environment.SpecialFolderOption.Create), "Mergefront");

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Mergefront.Engine;
+using Mergefront.Data;
 using Mergefront.Battlefield;
 using Mergefront.Screens;
 using Mergefront.UI;
@@ -25,10 +26,11 @@ public static class PanelsSetup
         var panels = HudStyle.Fill("Panels", canvasRt);
 
         // The pool front: templates made often are pooled by name.
-        new GameObject("ObjPool").AddComponent<ObjPool>();
+        var pool = GameServices.Add(new GameObject("ObjPool").AddComponent<ObjPool>());
+        GameServices.Add<IObjectPool>(pool);
 
         var managerObj = new GameObject("UIManager");
-        var manager = managerObj.AddComponent<UIManager>();
+        var manager = GameServices.Add(managerObj.AddComponent<UIManager>());
         manager.panelRoot = panels;
         manager.comingSoon = () => UI_Prompt.Show(UI_Prompt.ComingSoon, UIManager.OriginFor(UIManager.UI_Prompt));
         manager.startFirstLevel = () => Game.instance?.OnStartGame();

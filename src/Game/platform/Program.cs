@@ -9,6 +9,7 @@ public static class Program
 
     public static int Main(string[] args)
     {
+        var timeline = new LaunchTimeline();
         ProgramOptions.RegisterAll();
         var launch = CommandLine.Parse(args, out var error);
         if (error is not null)
@@ -23,6 +24,6 @@ public static class Program
             return 0;
         }
         if (SimulationOptions.IsRequested(launch)) return Simulation.Run(launch);
-        return Launcher.Run(launch);
+        return Launcher.Run(launch, timeline);
     }
 }

@@ -5,17 +5,23 @@ using Mergefront.Data;
 namespace Mergefront.Platform;
 
 /// <summary>
-/// With --ui-dump FILE, rewrites FILE about twice a second with every visible, pressable UI
+/// With --ui-dump FILE, rewrites FILE ten times a second with every visible, pressable UI
 /// element (object path, window-pixel rectangle, first label, first icon) and the state other subsystems
 /// publish, so window tests can click buttons by name. The file is replaced atomically.
 /// </summary>
 public sealed class UiDump
 {
-    public const float Interval = 0.5f;
+    /// <summary>Often enough that a window test waiting for the next dump hardly waits.</summary>
+    public const float Interval = 0.1f;
 
     private struct Value { public string? s; public double n; public byte kind; }   // 0 string, 1 number, 2 bool
-    private static readonly object gate = new();
-    private static readonly Dictionary<string, Value> state = new(StringComparer.Ordinal);
+    /// <summary>What this game published; each game has its own.</summary>
+    private sealed class Published
+    {
+        public readonly Dictionary<string, Value> values = new(StringComparer.Ordinal);
+    }
+
+    private static Dictionary<string, Value> State => GameServices.State<Published>().values;
 
     private readonly Scene scene;
     private readonly string file;
@@ -24,25 +30,20 @@ public sealed class UiDump
     private float sinceLast = Interval;
     private bool failing;
 
-    static UiDump() => GameStatics.Register(ClearState);
-
     private UiDump(Scene scene, string file) { this.scene = scene; this.file = file; }
 
     /// <summary>Publishes a value under a key in the dump's "state" (last write wins).</summary>
-    public static void SetState(string key, string value) { lock (gate) state[key] = new Value { s = value, kind = 0 }; }
-    public static void SetState(string key, double value) { lock (gate) state[key] = new Value { n = value, kind = 1 }; }
-    public static void SetState(string key, bool value) { lock (gate) state[key] = new Value { n = value ? 1 : 0, kind = 2 }; }
+    public static void SetState(string key, string value) => State[key] = new Value { s = value, kind = 0 };
+    public static void SetState(string key, double value) => State[key] = new Value { n = value, kind = 1 };
+    public static void SetState(string key, bool value) => State[key] = new Value { n = value ? 1 : 0, kind = 2 };
 
     public static string? GetState(string key)
     {
-        lock (gate)
-        {
-            if (!state.TryGetValue(key, out var v)) return null;
-            return v.kind switch { 0 => v.s, 2 => v.n != 0 ? "true" : "false", _ => v.n.ToString(System.Globalization.CultureInfo.InvariantCulture) };
-        }
+        if (!State.TryGetValue(key, out var v)) return null;
+        return v.kind switch { 0 => v.s, 2 => v.n != 0 ? "true" : "false", _ => v.n.ToString(System.Globalization.CultureInfo.InvariantCulture) };
     }
 
-    public static void ClearState() { lock (gate) state.Clear(); }
+    public static void ClearState() => State.Clear();
 
     /// <summary>Starts dumping when the host was given a dump file.</summary>
     public static UiDump? Build(GameHost host)
@@ -61,7 +62,7 @@ public sealed class UiDump
         try { Write(); failing = false; }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            // Say it once, not twice a second, until it works again.
+            // Say it once, not at every dump, until it works again.
             if (!failing) Debug.LogWarning("ui dump: " + e.Message);
             failing = true;
         }
@@ -139,9 +140,8 @@ public sealed class UiDump
         w.WriteEndArray();
         WriteBoard(w);
         w.WriteStartObject("state");
-        lock (gate)
         {
-            foreach (var kv in state)
+            foreach (var kv in scene.registry.GetOrAdd<Published>().values)
             {
                 switch (kv.Value.kind)
                 {

@@ -13,7 +13,7 @@ public static class WindowOptions
 
     public static void Register()
     {
-        CommandLine.AddSetting("--ui-dump", "FILE", "while running, rewrite FILE twice a second with the visible buttons (JSON, window pixels)", CheckDumpPath);
+        CommandLine.AddSetting("--ui-dump", "FILE", "while running, rewrite FILE ten times a second with the visible buttons (JSON, window pixels)", CheckDumpPath);
         CommandLine.AddSetting("--" + ClockFile, "FILE", "move the clock by the seconds written in FILE, re-read while running (window tests)",
             v => v.Trim().Length == 0 || v.IndexOf('\0') >= 0 ? "--" + ClockFile + " needs a file path" : null);
     }

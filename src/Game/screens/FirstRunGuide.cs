@@ -16,8 +16,8 @@ namespace Mergefront.Screens;
 /// </summary>
 public sealed partial class FirstRunGuide : Behaviour
 {
-    public static FirstRunGuide? instance;
-    static FirstRunGuide() => GameStatics.Register(() => instance = null);
+    /// <summary>This game's guide, or null when it has none (finished, or not built).</summary>
+    public static FirstRunGuide? instance => GameServices.Find<FirstRunGuide>();
 
     /// <summary>How long the hint stays after the result banner, and one stroke of the hand.</summary>
     public const float HintSeconds = 6f, StrokeSeconds = 1.4f;
@@ -39,7 +39,9 @@ public sealed partial class FirstRunGuide : Behaviour
     private bool hintPending;
     private string shownKey = "";
 
-    protected override void Awake() => instance = this;
+    protected override void Awake() => GameServices.Add(this);
+
+    protected override void OnDestroy() => GameServices.Remove(this);
 
     /// <summary>The battlefield lost a level: the hint follows when the front row is not the strongest.</summary>
     public void OnLevelLost()

@@ -23,7 +23,7 @@ public sealed partial class UI_Loading : ILaidOutPanel
         // their textures made while the bar fills, not in the main screen's first frame.
         warmRoot = Rect("Warm", root, BottomLeft, new Vector2(8, 8), new Vector2(4, 4), BottomLeft);
         var bg = Fill("Panel", root);
-        var bgImg = Box(bg, Color.Hex(0x51478A), 0f, Ink);
+        var bgImg = Box(bg, PanelLight, 0f, Ink);   // the window's splash is the same colour
         bgImg.raycastTarget = true;
         m_Panel_Obj = bg.gameObject;
 

@@ -1,3 +1,4 @@
+using System.Collections.Concurrent;
 using System.Globalization;
 using Mergefront.Data;
 
@@ -37,7 +38,11 @@ public readonly struct UpgradeOffer
     }
 
     public static UpgradeOffer For(UpgradeData record, int level)
-        => For(record.maxLevel, Split(record.jewelLevels), Split(record.jewelPrices), level);
+        => For(record.maxLevel, Bands(record.jewelLevels), Bands(record.jewelPrices), level);
+
+    // The red dot asks every few seconds: split each table list once, kept only here so no caller can change it.
+    private static readonly ConcurrentDictionary<string, string[]> bands = new(StringComparer.Ordinal);
+    private static string[] Bands(string? list) => string.IsNullOrEmpty(list) ? Array.Empty<string>() : bands.GetOrAdd(list, static l => l.Split('/'));
 
     public static string[] Split(string list) => string.IsNullOrEmpty(list) ? Array.Empty<string>() : list.Split('/');
 

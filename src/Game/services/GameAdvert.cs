@@ -12,13 +12,13 @@ namespace Mergefront.Services;
 /// </summary>
 public sealed class GameAdvert : Behaviour
 {
-    public static GameAdvert? instance;
-    static GameAdvert() => GameStatics.Register(() => instance = null);
+    /// <summary>This game's GameAdvert (a service the running game must have).</summary>
+    public static GameAdvert? instance => GameServices.Required<GameAdvert>();
 
     // Ids of the app on the network, from the ad settings. The desktop plays the Android role:
     // unit 1 banner, 2 interstitial, 3 rewarded; unit 4 and the iOS ids are kept but unused.
-    public static string appID_Android = "", appID_IOS = "";
-    public static string[] adUnitIDs_Android = new string[4], adUnitIDs_IOS = new string[4];
+    public string appID_Android = "", appID_IOS = "";
+    public string[] adUnitIDs_Android = new string[4], adUnitIDs_IOS = new string[4];
 
     public BannerView? bannerView;
     public InterstitialAd? interstitial;
@@ -66,7 +66,7 @@ public sealed class GameAdvert : Behaviour
     public const int LateRewardsKept = 4;
     private Coroutine? clearLook;
 
-    public static void UseIds(AdSettings s)
+    public void UseIds(AdSettings s)
     {
         appID_Android = s.androidAppId;
         appID_IOS = s.iosAppId;
@@ -74,18 +74,12 @@ public sealed class GameAdvert : Behaviour
         adUnitIDs_IOS = (string[])s.iosUnits.Clone();
     }
 
-    private static string BannerUnit => adUnitIDs_Android[0];
-    private static string InterstitialUnit => adUnitIDs_Android[1];
-    private static string RewardedUnit => adUnitIDs_Android[2];
-
-    protected override void Awake()
-    {
-        instance = this;
-    }
+    private string BannerUnit => adUnitIDs_Android[0];
+    private string InterstitialUnit => adUnitIDs_Android[1];
+    private string RewardedUnit => adUnitIDs_Android[2];
 
     protected override void Start()
     {
-        instance = this;
         advertType = 0;
         advertVar = 0f;
         network?.Initialize(() => dispatcher.Post(OnStart));

@@ -11,8 +11,8 @@ namespace Mergefront.Services;
 /// </summary>
 public sealed class StatisticData : Behaviour, IProgressReports
 {
-    public static StatisticData? instance;
-    static StatisticData() => GameStatics.Register(() => instance = null);
+    /// <summary>This game's StatisticData (a service the running game must have).</summary>
+    public static StatisticData? instance => GameServices.Required<StatisticData>();
 
     /// <summary>The attribution developer key (a secret from the settings; null when none was given).</summary>
     internal string? appKey;
@@ -24,18 +24,11 @@ public sealed class StatisticData : Behaviour, IProgressReports
     public IAnalyticsService? analytics;
     public IAttributionService? attribution;
 
-    protected override void Awake()
-    {
-        instance = this;
-        UserData.reports = this;
-    }
-
     void IProgressReports.CompoundLevelReached(int level) => OnStatistic_CompoundTurretLevel(level);
     void IProgressReports.AdWatched(string countName) => OnStatistic_LookADSum("LookADSum", countName);
 
     protected override void Start()
     {
-        instance = this;
         if (attribution is not null)
         {
             attribution.SetDeveloperKey(appKey ?? "");

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Mergefront.Engine;
+using Mergefront.Data;
 
 namespace Mergefront.UI;
 
@@ -19,7 +20,7 @@ public sealed class ModelView : Behaviour
     // handful of views, so spots are reused round a small ring.
     private const float SpotSpacing = 100f;
     private const int Spots = 64;
-    private static int nextSpot;
+    private sealed class SpotRing { public int next; }
 
     /// <summary>Degrees per second the models turn.</summary>
     public float rotateSpeed = 50f;
@@ -49,7 +50,7 @@ public sealed class ModelView : Behaviour
         view.image.texture = texture;
 
         var camObj = new GameObject("OtherCamera_" + name);
-        camObj.transform.position = new Vector3(-1000f - SpotSpacing * (nextSpot++ % Spots), -200f, 0f);
+        camObj.transform.position = new Vector3(-1000f - SpotSpacing * (GameServices.State<SpotRing>().next++ % Spots), -200f, 0f);
         // Looking a little down onto the models shows their decks and guns, not just their sides.
         camObj.transform.localRotation = Euler.FromEuler(CameraPitch, 0f, 0f);
         var cam = camObj.AddComponent<Camera>();

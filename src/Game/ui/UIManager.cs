@@ -24,10 +24,10 @@ public sealed partial class UIManager : Behaviour
 
     public const string CloseLogPrefix = "关闭的界面的名称:";
 
-    private static UIManager? _instance;
-    public static UIManager? Instance => _instance;
-
-    static UIManager() => GameStatics.Register(() => _instance = null);
+    // The helpers below also answer without a manager (a scene with no panels).
+    private static UIManager? _instance => GameServices.Find<UIManager>();
+    /// <summary>This game's panel manager (a service the running game must have).</summary>
+    public static UIManager? Instance => GameServices.Required<UIManager>();
 
     /// <summary>Panel objects by id; an entry may be empty.</summary>
     public GameObject?[] Uis = new GameObject?[PanelCount];
@@ -35,16 +35,7 @@ public sealed partial class UIManager : Behaviour
     /// <summary>The panel in front; UI_Main when only the main screen is up.</summary>
     public int curUIID = UI_Main;
 
-    protected override void Awake()
-    {
-        _instance = this;
-    }
-
-    protected override void Start()
-    {
-        _instance = this;
-        StartupBegin();
-    }
+    protected override void Start() => StartupBegin();
 
     protected override void Update()
     {

@@ -18,8 +18,8 @@ namespace Mergefront.UI;
 /// </code></example>
 public abstract class UIPanel<TSelf> : UIParent, IBackHandler where TSelf : UIPanel<TSelf>
 {
-    public static TSelf? instance;
-    static UIPanel() => GameStatics.Register(() => instance = null);
+    /// <summary>This game's panel of this kind, or null before it is built.</summary>
+    public static TSelf? instance => GameServices.Find<TSelf>();
 
     private bool bound;
 
@@ -29,11 +29,11 @@ public abstract class UIPanel<TSelf> : UIParent, IBackHandler where TSelf : UIPa
     /// <summary>Interstitial points added when the player closes the panel (0: none).</summary>
     protected virtual float ClosePoints => 0f;
 
-    protected override void Awake() => instance = (TSelf)this;
+    protected override void Awake() => GameServices.Add((TSelf)this);
 
     protected override void Start()
     {
-        instance = (TSelf)this;
+        GameServices.Add((TSelf)this);
         EnsureBound();
     }
 
@@ -53,7 +53,7 @@ public abstract class UIPanel<TSelf> : UIParent, IBackHandler where TSelf : UIPa
 
     public override void OpenPanel()
     {
-        instance = (TSelf)this;
+        GameServices.Add((TSelf)this);
         EnsureBound();
         if (OpenPoints > 0f) PanelMeter.Add(OpenPoints);
         base.OpenPanel();
@@ -83,12 +83,11 @@ public abstract class UIPanel<TSelf> : UIParent, IBackHandler where TSelf : UIPa
 /// Where panels put their interstitial points. The ad service plugs itself in at scene set-up,
 /// so the panel framework never names it.
 /// </summary>
-public static class PanelMeter
+public sealed class PanelMeter
 {
-    private static Action<float>? sink;
-    static PanelMeter() => GameStatics.Register(() => sink = null);
+    private Action<float>? sink;
 
-    public static void Connect(Action<float> add) => sink = add;
+    public static void Connect(Action<float> add) => GameServices.State<PanelMeter>().sink = add;
 
-    public static void Add(float points) => sink?.Invoke(points);
+    public static void Add(float points) => GameServices.Find<PanelMeter>()?.sink?.Invoke(points);
 }

@@ -23,7 +23,15 @@ internal sealed class ContactLog : Behaviour
 
 internal static class Make
 {
-    public static Scene Scene() => new() { RethrowErrors = true };
+    /// <summary>A scene with the layers these tests name, as a game would register its own.</summary>
+    public static Scene Scene()
+    {
+        var scene = new Scene { RethrowErrors = true };
+        LayerMask.SetLayerName(8, "Plane");
+        LayerMask.SetLayerName(10, "Player");
+        LayerMask.SetLayerName(11, "Enemy");
+        return scene;
+    }
 
     public static GameObject Object(string name, Vector3 position, int layer = 0)
     {

@@ -127,7 +127,7 @@ public class CameraTests
         scene.Step(1f / 60f);
         var cell = new Vector3(-2.5f, 0f, 0.5f);
         var px = cam.WorldToScreenPoint(cell);
-        Assert.True(Physics.Raycast(cam.ScreenPointToRay(px), out var hit, float.PositiveInfinity, LayerMask.GetMask("Plane")));
+        Assert.True(Physics.Raycast(cam.ScreenPointToRay(px), out var hit, float.PositiveInfinity, 1 << 8));
         Assert.True(Vector3.Distance(cell, hit.point) < 1e-3f, $"hit {hit.point}");
     }
 

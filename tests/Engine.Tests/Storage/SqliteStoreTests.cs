@@ -52,6 +52,53 @@ public sealed class SqliteStoreTests : IDisposable
     }
 
     [Fact]
+    public void A_number_written_as_digits_is_text_in_the_file_and_reads_back_as_both()
+    {
+        using (var s = SqliteKeyValueStore.OpenInFolder(dir))
+        {
+            s.SetDigits("gold", ulong.MaxValue);
+            s.SetDigits("zero", 0);
+            s.SetString("padded", "007");
+            s.SetString("word", "12a");
+            Assert.Equal("18446744073709551615", s.GetString("gold"));
+        }
+        using (var raw = new SqliteConnection("Data Source=" + DbPath + ";Pooling=False"))
+        {
+            raw.Open();
+            using var cmd = raw.CreateCommand();
+            cmd.CommandText = "SELECT typeof(value) || ':' || value FROM kv WHERE key = 'gold'";
+            Assert.Equal("text:18446744073709551615", cmd.ExecuteScalar());
+        }
+        using var again = SqliteKeyValueStore.OpenInFolder(dir);
+        var cases = new (string key, bool digits, ulong value)[] { ("gold", true, ulong.MaxValue), ("zero", true, 0), ("padded", true, 7), ("word", false, 0), ("absent", false, 0) };
+        foreach (var (key, digits, value) in cases)
+        {
+            Assert.Equal(digits, again.TryGetDigits(key, out var got));
+            Assert.Equal(value, got);
+        }
+        Assert.Equal("0", again.GetString("zero"));
+    }
+
+    [Fact]
+    public void A_commit_of_changed_numbers_and_texts_allocates_nothing()
+    {
+        using var s = SqliteKeyValueStore.OpenInFolder(dir);
+        void Frame(int i)
+        {
+            s.SetInt("kills", i);
+            s.SetFloat("timer", i * 0.5f);
+            s.SetDigits("gold", (ulong)i * 1_000_003UL);
+            s.SetString("mode", (i & 1) == 0 ? "even" : "odd");
+            s.Commit();
+        }
+        for (int i = 0; i < 20; i++) Frame(i);
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 20; i < 220; i++) Frame(i);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(219L * 1_000_003L, (long)(s.TryGetDigits("gold", out var g) ? g : 0));
+    }
+
+    [Fact]
     public void Delete_all_then_new_writes_in_one_frame_leave_only_the_new_writes()
     {
         using (var s = SqliteKeyValueStore.OpenInFolder(dir))

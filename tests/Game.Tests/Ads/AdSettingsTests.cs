@@ -4,6 +4,7 @@ using Mergefront.Platform;
 
 namespace Mergefront.Tests.Ads;
 
+[Collection(ProcessWideCollection.Name)]
 public class AdSettingsTests
 {
     [Theory]

@@ -12,7 +12,7 @@ public class DispatchTests
         using var g = new AdsGame(settings: new() { ["ads"] = "fill=0.5" });
         int game = Environment.CurrentManagedThreadId;
         var raisedOn = new List<int>();
-        var probe = g.Network.CreateRewarded(GameAdvert.adUnitIDs_Android[2]);
+        var probe = g.Network.CreateRewarded(GameAdvert.instance!.adUnitIDs_Android[2]);
         probe.OnAdLoaded += () => { lock (raisedOn) raisedOn.Add(Environment.CurrentManagedThreadId); };
         probe.OnAdFailedToLoad += _ => { lock (raisedOn) raisedOn.Add(Environment.CurrentManagedThreadId); };
         probe.LoadAd(AdRequest.Empty());

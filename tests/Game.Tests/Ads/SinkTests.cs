@@ -14,6 +14,7 @@ public sealed class TempDir : IDisposable
     public void Dispose() { try { Directory.Delete(path, true); } catch (IOException) { } }
 }
 
+[Collection(ProcessWideCollection.Name)]
 public class SinkTests
 {
     private const string Key = "Q7mZp2Lr9XcV4bN8tK1sWd";

@@ -36,7 +36,6 @@ public class ShippedContentTests
     /// <summary>A bare scene over the shipped assets with the real services created on it.</summary>
     private static UI_Config StartServices(SystemLanguage system = SystemLanguage.English)
     {
-        GameStatics.ResetAll();
         var s = new Scene { RethrowErrors = true, Store = new MemoryKeyValueStore() };
         s.clock = new FakeClock(new DateTime(2026, 3, 2, 10, 0, 0));
         s.random = new SeededRandom(3);

@@ -85,7 +85,6 @@ public sealed class DataFixture
 
     public UI_Config Start(bool expectLoaded)
     {
-        GameStatics.ResetAll();
         var s = new Scene { RethrowErrors = true, Store = Store };
         s.clock = Clock;
         s.random = new SeededRandom(7);

@@ -67,7 +67,7 @@ public class SaveStoreTests
         var f = Started();
         var log = new List<string>();
         Action<string> sink = log.Add;
-        Debug.AddSink(sink);
+        Scene.Current.AddLogSink(sink);
         try
         {
             f.Store.SetString("Gold", stored);
@@ -78,7 +78,7 @@ public class SaveStoreTests
             UserData.AddGold(7);
             Assert.Equal("7", f.Store.GetString("Gold"));
         }
-        finally { Debug.RemoveSink(sink); }
+        finally { Scene.Current.RemoveLogSink(sink); }
     }
 
     [Theory]
@@ -288,7 +288,9 @@ public class SaveStoreTests
     {
         var f = Started();
         var rec = new RecordingAnalytics();
-        new GameObject("StatisticData").AddComponent<StatisticData>().analytics = rec;
+        var stats = new GameObject("StatisticData").AddComponent<StatisticData>();
+        stats.analytics = rec;
+        GameServices.Add<IProgressReports>(stats);
         for (int i = 0; i < 11; i++) UserData.AddDayLookADSum("FreeLotto");
         UserData.SetTurretCompoundLevel();
         UserData.SetTurretCompoundLevel();

@@ -63,7 +63,7 @@ public class ServicesHostTests
             Assert.NotNull(ServicesSetup.StartupError);
             Assert.StartsWith("Config/TurretConfig: turrets[0]", ServicesSetup.StartupError);
             Assert.Contains("field \"bulletlist\": no such field", ServicesSetup.StartupError);
-            Assert.Null(UIManager.Instance); // no panels, no battlefield
+            Assert.Null(GameServices.Find<UIManager>()); // no panels, no battlefield
             var screen = GameObject.Find("StartupError");
             Assert.NotNull(screen);
             var texts = new List<Text>();

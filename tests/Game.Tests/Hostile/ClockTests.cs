@@ -81,7 +81,7 @@ public class ClockTests
         b.Wait(1f);
         if (stamp == "+1 minute") stamp = b.Clock.Now.AddMinutes(1).ToString(UserData.StampFormat, CultureInfo.InvariantCulture);
         var log = new List<string>();
-        Debug.AddSink(log.Add);
+        Scene.Current.AddLogSink(log.Add);
         try
         {
             b.D.Store.SetString("time_" + Game.GiftStamp, stamp);
@@ -92,7 +92,7 @@ public class ClockTests
             Assert.DoesNotContain(log, l => l.Contains("Exception", StringComparison.Ordinal));
             Assert.Single(log, l => l.Contains("time_" + Game.GiftStamp, StringComparison.Ordinal));
         }
-        finally { Debug.RemoveSink(log.Add); }
+        finally { Scene.Current.RemoveLogSink(log.Add); }
     }
 
     [Fact]

@@ -6,6 +6,7 @@ using Xunit;
 namespace Mergefront.Tests.Hostile;
 
 /// <summary>A save that cannot be written is told on screen and in the exit code; a copy turned away touches nothing.</summary>
+[Collection(ProcessWideCollection.Name)]
 public sealed class SaveProblemsTests : IDisposable
 {
     private readonly string dir = Path.Combine(Path.GetTempPath(), "mf-saveprob-" + Guid.NewGuid().ToString("N"));

@@ -42,7 +42,7 @@ public class SaveValueRangeTests
         var f = new DataFixture();
         f.StartAndRun();
         var log = new List<string>();
-        Debug.AddSink(log.Add);
+        Scene.Current.AddLogSink(log.Add);
         try
         {
             f.Store.SetInt(key, stored);
@@ -52,7 +52,7 @@ public class SaveValueRangeTests
             Assert.Single(said);
             Assert.Contains("out of range", said[0]);
         }
-        finally { Debug.RemoveSink(log.Add); }
+        finally { Scene.Current.RemoveLogSink(log.Add); }
     }
 
     [Fact]

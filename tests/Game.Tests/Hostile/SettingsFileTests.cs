@@ -8,6 +8,7 @@ using Xunit;
 namespace Mergefront.Tests.Hostile;
 
 /// <summary>A settings file may be anything; it is read only when it is a small regular file, and never quoted.</summary>
+[Collection(ProcessWideCollection.Name)]
 public sealed class SettingsFileTests : IDisposable
 {
     private readonly string dir = Path.Combine(Path.GetTempPath(), "mf-settings-" + Guid.NewGuid().ToString("N"));

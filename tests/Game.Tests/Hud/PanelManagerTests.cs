@@ -82,14 +82,14 @@ public class PanelManagerTests
         UIManager.OpenUI(UIManager.UI_Shop, UIManager.UI_None);
         var lines = new List<string>();
         Action<string> sink = lines.Add;
-        Debug.AddSink(sink);
+        Scene.Current.AddLogSink(sink);
         try
         {
             var plain = new GameObject("JustAThing");
             UIManager.CloseUI(plain);
             Assert.True(plain.activeSelf);
         }
-        finally { Debug.RemoveSink(sink); }
+        finally { Scene.Current.RemoveLogSink(sink); }
         Assert.Contains("关闭的界面的名称:JustAThing", lines);
         Assert.Equal(UIManager.UI_Shop, UIManager.Instance!.curUIID);
     }

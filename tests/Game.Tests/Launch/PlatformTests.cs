@@ -153,13 +153,10 @@ public sealed class PlatformTests : IDisposable
         using (var log = new LogFile(path, new FakeClock(new DateTime(2026, 1, 2, 3, 4, 5))))
         {
             Debug.RegisterSecret("dev-key-7f3a9c");
-            Debug.AddSink(log.Write);
-            try
-            {
-                Debug.Log("attribution ready with key dev-key-7f3a9c");
-                Debug.Log("bad\n2026-01-01 00:00:00.000 forged entry");
-            }
-            finally { Debug.RemoveSink(log.Write); }
+            // A scene of its own keeps the lines of games running beside this test out of the file.
+            new Scene().AddLogSink(log.Write);
+            Debug.Log("attribution ready with key dev-key-7f3a9c");
+            Debug.Log("bad\n2026-01-01 00:00:00.000 forged entry");
         }
         var lines = File.ReadAllLines(path);
         Assert.Equal("2026-01-02 03:04:05.000 attribution ready with key " + Debug.Hidden, lines[0]);

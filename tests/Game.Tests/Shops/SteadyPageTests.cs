@@ -12,10 +12,11 @@ public class SteadyPageTests
     {
         Time.timeScale = 0f;
         for (int i = 0; i < 10; i++) g.host.Step();
-        // The quietest of three windows: a busy machine's runtime may still be settling its
-        // compiled code in one of them, which is not the page's doing.
+        // The quietest of six windows: a busy machine's runtime may still be settling its
+        // compiled code in one of them, and the ad network's retries (no fill here) land in
+        // others; neither is the page's doing, and a page's own cost shows in every window.
         long perFrame = long.MaxValue;
-        for (int window = 0; window < 3; window++)
+        for (int window = 0; window < 6; window++)
         {
             long before = GC.GetAllocatedBytesForCurrentThread();
             for (int i = 0; i < 40; i++) g.host.Step();

@@ -26,7 +26,6 @@ public sealed class TestGame : IDisposable
     public readonly UiDriver Ui;
 
     private readonly List<(string line, int thread)>? log;
-    private readonly Action<string>? sink;
 
     public static TestGameBuilder New() => new();
 
@@ -37,9 +36,8 @@ public sealed class TestGame : IDisposable
         Input = input;
         if (keepLog)
         {
-            log = new();
-            sink = l => { lock (log) log.Add((l, Environment.CurrentManagedThreadId)); };
-            Debug.AddSink(sink);
+            var lines = log = new();
+            options.LogSink = l => { lock (lines) lines.Add((l, Environment.CurrentManagedThreadId)); };
         }
         Host = new GameHost(options);
         Ui = new UiDriver(Host);
@@ -76,7 +74,6 @@ public sealed class TestGame : IDisposable
 
     public void Dispose()
     {
-        if (sink is not null) Debug.RemoveSink(sink);
         Host.Dispose();
     }
 }

@@ -45,9 +45,11 @@ public sealed class WindowFactAttribute : Xunit.FactAttribute
 }
 
 /// <summary>
-/// An X display for one game: the session's own, or a fresh Xvfb that picks a free display
-/// number itself (-displayfd) and ends with its last client (-terminate), so a test run that
-/// is killed leaves no server behind; stopped with SIGTERM so it removes its lock file.
+/// An X display for one game: a fresh Xvfb that picks a free display number itself
+/// (-displayfd) and ends with its last client (-terminate), so a test run that is killed
+/// leaves no server behind; stopped with SIGTERM so it removes its lock file. Each game has
+/// its own, so window tests side by side never take each other's focus or clicks; the
+/// session's display serves only where there is no Xvfb.
 /// </summary>
 public sealed class XDisplay : IDisposable
 {
@@ -59,7 +61,7 @@ public sealed class XDisplay : IDisposable
     public static XDisplay Open()
     {
         var own = Environment.GetEnvironmentVariable("DISPLAY");
-        if (!string.IsNullOrEmpty(own)) return new XDisplay(own, null);
+        if (!string.IsNullOrEmpty(own) && WindowEnvironment.Which("Xvfb") is null) return new XDisplay(own, null);
         var psi = new ProcessStartInfo("Xvfb") { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true };
         foreach (var a in new[] { "-displayfd", "1", "-screen", "0", "1280x1024x24", "-nolisten", "tcp", "-terminate" }) psi.ArgumentList.Add(a);
         var p = Process.Start(psi)!;
@@ -156,6 +158,18 @@ public sealed class GameWindow : IDisposable
     public string Log { get { lock (log) return log.ToString(); } }
     public bool HasExited => game.HasExited;
 
+    /// <summary>Names of the game's threads as the system lists them (Linux).</summary>
+    public List<string> ThreadNames()
+    {
+        var names = new List<string>();
+        foreach (var task in Directory.GetDirectories("/proc/" + game.Id + "/task"))
+        {
+            try { names.Add(File.ReadAllText(Path.Combine(task, "comm")).Trim()); }
+            catch (IOException) { }   // a thread that just ended
+        }
+        return names;
+    }
+
     private T WaitFor<T>(Func<T?> probe, double seconds, string what) where T : class
     {
         var sw = Stopwatch.StartNew();
@@ -164,7 +178,7 @@ public sealed class GameWindow : IDisposable
             if (game.HasExited) throw new InvalidOperationException($"the game exited ({game.ExitCode}) before {what}:\n{Log}");
             var v = probe();
             if (v is not null) return v;
-            Thread.Sleep(100);
+            Thread.Sleep(20);   // the dump is rewritten every 0.1 s
         }
         throw new TimeoutException($"no {what} after {seconds} s:\n{Log}");
     }

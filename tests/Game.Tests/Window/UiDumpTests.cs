@@ -128,19 +128,15 @@ public class UiDumpTests : IDisposable
         Directory.CreateDirectory(sub);
         var lines = new List<string>();
         void Sink(string l) { lock (lines) lines.Add(l); }
-        Debug.AddSink(Sink);
-        try
-        {
-            using var host = Host(Path.Combine(sub, "ui.json"));
-            host.RunFor(0.6f);
-            Directory.Delete(sub, true);
-            host.RunFor(3f);
-            lock (lines) Assert.Single(lines, l => l.Contains("ui dump:"));
-            Directory.CreateDirectory(sub);
-            host.RunFor(1f);
-            Assert.True(File.Exists(Path.Combine(sub, "ui.json")), "writing resumes once the folder is back");
-        }
-        finally { Debug.RemoveSink(Sink); }
+        using var host = Host(Path.Combine(sub, "ui.json"));
+        host.Scene.AddLogSink(Sink);
+        host.RunFor(0.6f);
+        Directory.Delete(sub, true);
+        host.RunFor(3f);
+        lock (lines) Assert.Single(lines, l => l.Contains("ui dump:"));
+        Directory.CreateDirectory(sub);
+        host.RunFor(1f);
+        Assert.True(File.Exists(Path.Combine(sub, "ui.json")), "writing resumes once the folder is back");
     }
 
     [Fact]
@@ -162,7 +158,8 @@ public class UiDumpTests : IDisposable
     [Fact]
     public void A_new_game_starts_with_no_state_left_from_the_last()
     {
-        UiDump.SetState("turrets", 7);
+        using (new GameHost(new GameHostOptions { Seed = 1, RethrowErrors = true, Clock = new FakeClock() }))
+            UiDump.SetState("turrets", 7);
         using var host = new GameHost(new GameHostOptions { Seed = 1, RethrowErrors = true, Clock = new FakeClock() });
         Assert.Null(UiDump.GetState("turrets"));
     }

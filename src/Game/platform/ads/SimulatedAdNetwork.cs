@@ -114,11 +114,14 @@ public sealed class SimulatedAdNetwork : IAdNetwork
             else
             {
                 ad.state = AdState.Failed;
-                Raise(() => ad.RaiseFailedToLoad(error));
+                RaiseFailedToLoad(ad, error);
             }
         }
         overlay?.Tick(unscaledSeconds);
     }
+
+    // Its own method: a lambda over the loop's variables would build its closure on every pass of the loop.
+    private void RaiseFailedToLoad(AdBase ad, AdError error) => Raise(() => ad.RaiseFailedToLoad(error));
 
     public void Show(AdBase ad)
     {

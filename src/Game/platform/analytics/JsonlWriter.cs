@@ -23,6 +23,8 @@ public sealed class JsonlWriter
     private int scheduled;
     private bool failureLogged;
     private readonly object fileGate = new();
+    // The game that made the writer: the drain's lines are its lines, whatever thread writes.
+    private readonly Scene? owner = Scene.CurrentOrNull;
 
     public JsonlWriter(string path, long maxBytes = DefaultMaxBytes)
     {
@@ -83,7 +85,7 @@ public sealed class JsonlWriter
             if (failureLogged)
             {
                 Volatile.Write(ref failureLogged, false);
-                Debug.Log("analytics: writing " + Path.GetFileName(path) + " again");
+                Debug.LogFor(owner, "analytics: writing " + Path.GetFileName(path) + " again");
             }
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException or ArgumentException)
@@ -91,7 +93,7 @@ public sealed class JsonlWriter
             if (!failureLogged)
             {
                 Volatile.Write(ref failureLogged, true);
-                Debug.LogWarning("analytics: cannot write " + Path.GetFileName(path) + " (" + e.Message + "); its events are dropped until it can");
+                Debug.LogWarningFor(owner, "analytics: cannot write " + Path.GetFileName(path) + " (" + e.Message + "); its events are dropped until it can");
             }
         }
         finally { Interlocked.Add(ref queued, -batch.Count); }

@@ -147,7 +147,7 @@ public static class GiftArt
 
     public static GameObject BuildFlyingGift()
     {
-        int layer = Layers.UFO >= 0 ? Layers.UFO : 0;
+        int layer = Layers.UFO;
         var root = ArtKit.Root(FlyingGift, layer);
         var anim = root.AddComponent<UFO_Anim>();
         var col = root.AddComponent<SphereCollider>();

@@ -7,14 +7,11 @@ namespace Mergefront.Platform;
 /// The battlefield's backdrop: sky, meadow, the five lanes running away from the player's line,
 /// the line itself, low-poly trees and rocks along the sides, hills and the enemies' gate far
 /// away, the light and the camera behind the line. Static pieces are merged into a few meshes
-/// so the scenery costs a handful of draw calls. With <see cref="previewBoard"/> it also lays a
+/// so the scenery costs a handful of draw calls. With <see cref="SceneryLayout.previewBoard"/> it also lays a
 /// simple board and delete bin (the battlefield builds the real ones and switches it off).
 /// </summary>
 public static class Scenery
 {
-    /// <summary>Also draw a preview of the board cells and the delete bin.</summary>
-    public static bool previewBoard = true;
-
     public static readonly Color Grass = Color.Hex(0x8CCB6A);
     public static readonly Color GrassDark = Color.Hex(0x73B45A);
     public static readonly Color Path = Color.Hex(0xE9D9B0);
@@ -42,7 +39,7 @@ public static class Scenery
         BuildLanes(root, layout);
         BuildDecor(root, layout, rnd);
         BuildGate(root, layout);
-        if (previewBoard) BuildBoardPreview(root, layout);
+        if (layout.previewBoard) BuildBoardPreview(root, layout);
         return root;
     }
 

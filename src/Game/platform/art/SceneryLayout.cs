@@ -6,6 +6,8 @@ namespace Mergefront.Platform;
 /// <summary>Where the battlefield's pieces lie, in world units (one cell = one unit).</summary>
 public sealed class SceneryLayout
 {
+    /// <summary>Also lay a preview of the board cells and the delete bin.</summary>
+    public bool previewBoard = true;
     public int laneCount = 5;
     /// <summary>World x of lane 0; lane i lies at laneX0 + i (lane 0 is on the left of the window).</summary>
     public float laneX0 = -2.5f;

@@ -10,8 +10,8 @@ namespace Mergefront.Platform;
 /// </summary>
 public sealed class ObjPool : Behaviour, IObjectPool
 {
-    public static ObjPool? instance;
-    static ObjPool() => GameStatics.Register(() => instance = null);
+    /// <summary>This game's ObjPool (a service the running game must have).</summary>
+    public static ObjPool? instance => GameServices.Required<ObjPool>();
 
     public SpawnPool? spawnPool;
     /// <summary>Templates to pool; the set-up may fill it, OnAddPool grows it.</summary>
@@ -24,8 +24,6 @@ public sealed class ObjPool : Behaviour, IObjectPool
 
     protected override void Awake()
     {
-        instance = this;
-        PoolFront.pool = this;
         spawnPool ??= GetComponent<SpawnPool>() ?? gameObject.AddComponent<SpawnPool>();
     }
 
@@ -44,6 +42,12 @@ public sealed class ObjPool : Behaviour, IObjectPool
         if (objTra_List.Contains(obj)) return;
         objTra_List.Add(obj);
         CreatePool(obj);
+    }
+
+    public void Prewarm(Prefab template, int count)
+    {
+        OnAddPool(template);
+        spawnPool?.Prewarm(template.name, Math.Min(count, MaxWaiting));
     }
 
     /// <summary>An instance of the template with that name: a pooled one when there is one, else a new one.</summary>

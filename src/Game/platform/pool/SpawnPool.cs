@@ -35,11 +35,28 @@ public sealed class SpawnPool : Behaviour
         for (int i = 0; i < pool.preloadAmount; i++)
         {
             if (pool.limitInstances && pool.despawned.Count >= pool.limitAmount) break;
-            var go = MakeInstance(pool);
-            go.SetActive(false);
-            go.transform.SetParent(transform, false);
-            pool.despawned.Add(go);
+            AddWaiting(pool);
         }
+    }
+
+    /// <summary>Makes waiting instances of the named template until <paramref name="count"/> exist, waiting or in play.</summary>
+    public void Prewarm(string name, int count)
+    {
+        if (!pools.TryGetValue(name, out var pool)) return;
+        PrefabPool.Prune(pool.spawned);
+        PrefabPool.Prune(pool.despawned);
+        if (pool.limitInstances) count = Math.Min(count, pool.limitAmount);
+        for (int have = pool.spawned.Count + pool.despawned.Count; have < count; have++) AddWaiting(pool, behind: true);
+    }
+
+    /// <summary>A new waiting instance; one made ahead of need waits behind those handed back, which go out first.</summary>
+    private void AddWaiting(PrefabPool pool, bool behind = false)
+    {
+        var go = MakeInstance(pool);
+        go.SetActive(false);
+        go.transform.SetParent(transform, false);
+        if (!behind) pool.despawned.Add(go);
+        else pool.despawned.Insert(0, go);
     }
 
     private static GameObject MakeInstance(PrefabPool pool)

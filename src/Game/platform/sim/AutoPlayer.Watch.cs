@@ -9,7 +9,7 @@ namespace Mergefront.Platform;
 public sealed partial class AutoPlayer
 {
     /// <summary>The bot of a launch (--autoplay), read by the launcher for its exit code.</summary>
-    public static AutoPlayer? instance;
+    public static AutoPlayer? instance => GameServices.Find<AutoPlayer>();
     /// <summary>Seconds of frames without a level ending (won or lost) after which the run is stuck.</summary>
     public float noProgressSeconds = 900f;
     /// <summary>Set for --autoplay: a stuck run also ends the game, instead of only stopping the bot.</summary>
@@ -23,14 +23,9 @@ public sealed partial class AutoPlayer
     private float adUp;
     private bool saidStuck;
 
-    static AutoPlayer() => GameStatics.Register(() => instance = null);
+    protected override void Awake() => GameServices.Add(this);
 
-    protected override void Awake() => instance = this;
-
-    protected override void OnDestroy()
-    {
-        if (instance == this) instance = null;
-    }
+    protected override void OnDestroy() => GameServices.Remove(this);
 
     /// <summary>True once the run is stuck (the bot stops acting); a stuck --autoplay run says why and ends the game.</summary>
     private bool WatchProgress(float dt)
