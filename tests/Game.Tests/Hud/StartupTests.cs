@@ -65,6 +65,6 @@ public class StartupTests
         // The strip shows the level being played in the middle.
         var current = UI_Top.instance!.m_CurLevel_List[1];
         Assert.Equal("1", LabelOf(current.transform.GetChild(0).GetChild(1).gameObject));
-        Assert.Equal("100", UI_Bottom.instance!.m_BuyPrice_Text!.text);
+        Assert.Equal(UI_Config.OnNumConversions(ulong.Parse(UI_Config.GetCompoundLevelData(1)!.buyprice), 2), UI_Bottom.instance!.m_BuyPrice_Text!.text);
     }
 }
