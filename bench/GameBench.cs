@@ -67,8 +67,10 @@ public static class GameBench
         for (int i = 0; i < 60; i++) host.Step(dt);
         int frames = (int)(seconds / dt);
         var times = new double[frames];
-        long total = 0, quietBytes = 0, quietMax = 0;
-        int quietFrames = 0, deathFrames = 0;
+        long total = 0;
+        var wave = new FrameBytes();
+        var deaths = new FrameBytes();
+        var between = new FrameBytes();
         int gc0 = GC.CollectionCount(0), gc1 = GC.CollectionCount(1), gc2 = GC.CollectionCount(2);
         int levelAtStart = UserData.GetRecentLevel();
         long meshes = 0;
@@ -77,6 +79,7 @@ public static class GameBench
         {
             var spawner = CreateEnemy.instance;
             int aliveBefore = spawner?.CreateEnemy_List.Count ?? 0, releasedBefore = spawner?.curCreateEnemyNum ?? 0;
+            bool playing = Game.instance is { isPlay: true };
             long before = GC.GetAllocatedBytesForCurrentThread();
             sw.Restart();
             host.Step(dt);
@@ -86,8 +89,9 @@ public static class GameBench
             if (window is not null) meshes += window.Renderer.LastMeshDraws;
             // Enemies that left the field this frame: those alive before and released since, less those alive now.
             int left = spawner is null ? 0 : aliveBefore + Math.Max(0, spawner.curCreateEnemyNum - releasedBefore) - spawner.CreateEnemy_List.Count;
-            if (left != 0) deathFrames++;
-            else { quietFrames++; quietBytes += b; quietMax = Math.Max(quietMax, b); }
+            if (!playing) between.Add(b);
+            else if (left != 0) deaths.Add(b);
+            else wave.Add(b);
         }
         Array.Sort(times);
         Console.WriteLine(string.Format(CultureInfo.InvariantCulture, "game bench: {0}, level {1} (from a save at {2}, {3}), {4} frames of {5:0.0} ms game time after {6:0.0} s warm-up",
@@ -95,10 +99,31 @@ public static class GameBench
             levelAtStart, level, store is MemoryKeyValueStore ? "in memory" : "SQLite file", frames, dt * 1000f, warm + 1f));
         Console.WriteLine(string.Format(CultureInfo.InvariantCulture, "  ms per frame   median {0:0.000}   p95 {1:0.000}   ({2:0} mesh draws per frame)",
             times[frames / 2], times[Math.Min(frames - 1, (int)(frames * 0.95))], (double)meshes / frames));
-        Console.WriteLine(string.Format(CultureInfo.InvariantCulture, "  bytes per frame  {0:0.0} on average; {1:0.0} on the {2} frames without a death (largest {3}); {4} frames with one",
-            (double)total / frames, quietFrames == 0 ? 0 : (double)quietBytes / quietFrames, quietFrames, quietMax, deathFrames));
+        Console.WriteLine(string.Format(CultureInfo.InvariantCulture, "  bytes per frame  {0:0.0} on average over all {1} frames; during waves {2:0.0} ({3} frames)",
+            (double)total / frames, frames, (double)(wave.bytes + deaths.bytes) / Math.Max(1, wave.frames + deaths.frames), wave.frames + deaths.frames));
+        Console.WriteLine("    in waves, frames without a death: " + wave);
+        Console.WriteLine("    in waves, frames with one:        " + deaths);
+        Console.WriteLine("    between waves (result, next start): " + between);
         Console.WriteLine($"  collections      gen-0 {GC.CollectionCount(0) - gc0}, gen-1 {GC.CollectionCount(1) - gc1}, gen-2 {GC.CollectionCount(2) - gc2}");
         return 0;
+    }
+
+    /// <summary>Bytes allocated over a kind of frame.</summary>
+    private sealed class FrameBytes
+    {
+        public long bytes, largest;
+        public int frames, clean;
+
+        public void Add(long b)
+        {
+            frames++;
+            bytes += b;
+            largest = Math.Max(largest, b);
+            if (b == 0) clean++;
+        }
+
+        public override string ToString() => frames == 0 ? "none" : string.Format(CultureInfo.InvariantCulture,
+            "{0:0.0} B on average over {1}, {2} of them allocating nothing, largest {3}", (double)bytes / frames, frames, clean, largest);
     }
 
     /// <summary>

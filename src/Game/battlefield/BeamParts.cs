@@ -46,6 +46,9 @@ internal static class BeamParts
         line = null;
     }
 
+    /// <summary>The template of a beam's afterglow; the art registers it, and its copies are pooled.</summary>
+    public const string AfterglowTemplate = "Effects/BeamAfterglow";
+
     /// <summary>
     /// A beam that ends leaves a copy of its line that fades in a moment: a beam whose target
     /// dies at its first tick would otherwise show for a single frame.
@@ -53,9 +56,9 @@ internal static class BeamParts
     public static void Afterglow(LineRenderer? line)
     {
         if (line is null || line.positionCount < 2 || !EngineObject.IsAlive(line)) return;
-        var go = new GameObject("BeamAfterglow");
+        var go = MakeAfterglow();
         go.transform.SetParent(GameTra.instance?.m_Effect_Tra, false);
-        var copy = go.AddComponent<LineRenderer>();
+        var copy = go.GetComponent<LineRenderer>() ?? go.AddComponent<LineRenderer>();
         copy.positionCount = 2;
         copy.SetPosition(0, line.GetPosition(0));
         copy.SetPosition(1, line.GetPosition(1));
@@ -68,7 +71,17 @@ internal static class BeamParts
         copy.textureScale = line.textureScale;
         copy.textureOffset = line.textureOffset;
         copy.additive = line.additive;
-        go.AddComponent<LineFade>();
+        (go.GetComponent<LineFade>() ?? go.AddComponent<LineFade>()).Begin();
+        go.SetActive(true);
+    }
+
+    // Beams end many times a second in a big fight: their afterglows come from the pool.
+    private static GameObject MakeAfterglow()
+    {
+        var template = Resources.LoadPrefab(AfterglowTemplate);
+        if (template is null) return new GameObject("BeamAfterglow");
+        PoolFront.OnAddPool(template);
+        return PoolFront.GetPoolObj(template);
     }
 
     public static void Draw(LineRenderer? line, GameObject? start, GameObject? end, Vector3 s, Vector3 e,

@@ -16,6 +16,8 @@ public sealed class CreateEnemy : Behaviour
     public static CreateEnemy? instance => GameServices.Required<CreateEnemy>();
 
     public Prefab?[] m_Enemy_Prefabs = Array.Empty<Prefab?>();
+    /// <summary>What kills take from the pool (death effect, coin, hit flash); made ahead with the enemies.</summary>
+    public Prefab?[] m_PerKill_Prefabs = Array.Empty<Prefab?>();
     public Vector2 enemyPos_X;
     public float enemySpeed = 1f;
     public int enemyOdds = 5000;
@@ -63,8 +65,9 @@ public sealed class CreateEnemy : Behaviour
 
     /// <summary>
     /// Has enough enemies of every kind made before the level starts, so its releases take them
-    /// from the pool instead of building them mid-wave. Kinds are drawn evenly, so each gets its
-    /// share of the level plus three spreads of the draw (rarely more ever comes).
+    /// from the pool instead of building them mid-wave, and the effects of their kills. Kinds are
+    /// drawn evenly, so each gets its share of the level plus three spreads of the draw (rarely
+    /// more ever comes).
     /// </summary>
     private void PrewarmPools()
     {
@@ -73,6 +76,10 @@ public sealed class CreateEnemy : Behaviour
         int perKind = KindShare(CreateEnemySum, kinds);
         for (int i = 0; i < kinds; i++)
             if (m_Enemy_Prefabs[i] is { } p) PoolFront.Prewarm(p, perKind);
+        // Kills come in bursts and their effects stay a second or two: at the most half a level's
+        // enemies' worth was seen out at once.
+        for (int i = 0; i < m_PerKill_Prefabs.Length; i++)
+            if (m_PerKill_Prefabs[i] is { } p) PoolFront.Prewarm(p, CreateEnemySum / 2);
     }
 
     /// <summary>How many of one kind to have ready for <paramref name="enemies"/> drawn evenly from <paramref name="kinds"/>.</summary>

@@ -3,7 +3,7 @@ using Mergefront.Engine;
 
 namespace Mergefront.Battlefield;
 
-/// <summary>Fades a line out and thins it, then removes it.</summary>
+/// <summary>Fades a line out and thins it, then hands it back (to the pool when it came from there).</summary>
 public sealed class LineFade : Behaviour
 {
     public float time = 0.3f;
@@ -12,8 +12,10 @@ public sealed class LineFade : Behaviour
     private Color start, end;
     private float width;
 
-    protected override void Start()
+    /// <summary>Starts the fade from the line as it is now (each use of a pooled copy).</summary>
+    public void Begin()
     {
+        age = 0f;
         line = GetComponent<LineRenderer>();
         if (line is null) return;
         start = line.startColor;
@@ -31,6 +33,6 @@ public sealed class LineFade : Behaviour
             line.endColor = end.WithAlpha(end.a * k);
             line.widthMultiplier = width * (0.4f + 0.6f * k);
         }
-        if (age >= time) EngineObject.Destroy(gameObject);
+        if (age >= time) PoolFront.Despawn(gameObject);
     }
 }

@@ -9,9 +9,19 @@ public sealed partial class UI_Config
     private static readonly CultureInfo inv = CultureInfo.InvariantCulture;
 
     /// <summary>Short form of a number: 1.23K, 25.5M, 18.44E+18; digits after the point are cut, not rounded.</summary>
-    public static string OnNumConversions(double _num, int _decimal) => ShortForm(Grouped(_num), _decimal);
+    public static string OnNumConversions(double _num, int _decimal) => ShortForm(Grouped(_num), _decimal, "");
 
-    public static string OnNumConversions(ulong _num, int _decimal) => ShortForm(_num.ToString("N0", inv) + ".00", _decimal);
+    public static string OnNumConversions(ulong _num, int _decimal) => OnNumConversions(_num, _decimal, "");
+
+    /// <summary>The short form of a gold amount after <paramref name="prefix"/> ("+1.2K"), built as one string.</summary>
+    public static string OnNumConversions(ulong _num, int _decimal, string prefix)
+    {
+        // Gold changes on every kill: the grouped text is made on the stack, not as strings.
+        Span<char> grouped = stackalloc char[32];
+        _num.TryFormat(grouped, out int n, "N0", inv);
+        ".00".AsSpan().CopyTo(grouped[n..]);
+        return ShortForm(grouped[..(n + 3)], _decimal, prefix);
+    }
 
     /// <summary>The same for a number written as text; text that is not a number shows as 0.</summary>
     public static string OnNumConversions(string _num, int _decimal)
@@ -48,31 +58,50 @@ public sealed partial class UI_Config
         return sb.ToString();
     }
 
-    private static string ShortForm(string grouped, int _decimal)
+    // The first group of a grouped number ("1,234,567.00"), up to _decimal digits of the next one
+    // without trailing zeros, and the suffix of the group count.
+    private static string ShortForm(ReadOnlySpan<char> grouped, int _decimal, string prefix)
     {
-        var pieces = grouped.Split(',');
-        int n = pieces.Length;
-        if (n == 1)
+        int comma = grouped.IndexOf(',');
+        if (comma < 0)
         {
             int dot = grouped.IndexOf('.');
-            return dot < 0 ? grouped : grouped[..dot];
+            var whole = dot < 0 ? grouped : grouped[..dot];
+            return prefix.Length == 0 ? new string(whole) : string.Concat(prefix, whole);
         }
-        var second = pieces[1];
-        var result = pieces[0];
+        int n = grouped.Count(',') + 1;
+        var rest = grouped[(comma + 1)..];
+        int next = rest.IndexOf(',');
+        var second = next < 0 ? rest : rest[..next];
+        Span<char> text = stackalloc char[prefix.Length + grouped.Length + 8];
+        int len = 0;
+        Put(text, ref len, prefix);
+        Put(text, ref len, grouped[..comma]);
         if (_decimal > 0)
         {
             int j = Math.Min(_decimal, second.Length);
             while (j > 0 && second[j - 1] == '0') j--;
-            if (j > 0) result += "." + second[..j];
+            if (j > 0) { text[len++] = '.'; Put(text, ref len, second[..j]); }
         }
-        return n switch
+        switch (n)
         {
-            2 => result + "K",
-            3 => result + "M",
-            4 => result + "B",
-            5 => result + "T",
-            _ => result + "E+" + (3 * n - 3).ToString(inv),
-        };
+            case 2: text[len++] = 'K'; break;
+            case 3: text[len++] = 'M'; break;
+            case 4: text[len++] = 'B'; break;
+            case 5: text[len++] = 'T'; break;
+            default:
+                Put(text, ref len, "E+");
+                (3 * n - 3).TryFormat(text[len..], out int w, default, inv);
+                len += w;
+                break;
+        }
+        return new string(text[..len]);
+    }
+
+    private static void Put(Span<char> into, ref int at, ReadOnlySpan<char> part)
+    {
+        part.CopyTo(into[at..]);
+        at += part.Length;
     }
 
     /// <summary>Days, hours, minutes and seconds in words; zero parts are left out, each part ends with a space.</summary>
@@ -102,12 +131,22 @@ public sealed partial class UI_Config
         float m = MathF.Truncate(t / 60f);
         float s = MathF.Truncate(t - m * 60f);
         int whole = (int)m * 60 + (int)s;
-        // Countdowns tick through the same texts every second: each is made once.
-        if (whole >= minuteTexts.Length) return Clock(-1, (int)m, (int)s);
-        return minuteTexts[whole] ??= Clock(-1, (int)m, (int)s);
+        // A countdown on screen shows a new text every second: below 100 minutes, all were made at once.
+        return whole < MinuteTexts.All.Length ? MinuteTexts.All[whole] : Clock(-1, (int)m, (int)s);
     }
 
-    private static readonly string?[] minuteTexts = new string?[100 * 60];
+    // Made on the first clock shown, not at start-up.
+    private static class MinuteTexts
+    {
+        public static readonly string[] All = Make();
+
+        private static string[] Make()
+        {
+            var all = new string[100 * 60];
+            for (int i = 0; i < all.Length; i++) all[i] = Clock(-1, i / 60, i % 60);
+            return all;
+        }
+    }
 
     /// <summary>"hh:mm:ss"; a time below zero shows as 00:00:00.</summary>
     public static string GetTimeText_Hour(float _time)

@@ -65,6 +65,7 @@ public static class BattlefieldSetup
         spawner.m_Enemy_Prefabs = new Prefab?[BattlefieldArt.EnemyKinds];
         for (int i = 0; i < BattlefieldArt.EnemyKinds; i++)
             spawner.m_Enemy_Prefabs[i] = scene.resources.LoadPrefab(BattlefieldArt.EnemyPrefix + i);
+        spawner.m_PerKill_Prefabs = [scene.resources.LoadPrefab(BattlefieldArt.EnemyDie), game.m_GoldAnim_Prefab, scene.resources.LoadPrefab(BattlefieldArt.Impact)];
 
         var paint = new GameObject("EnemyDieAnim");
         paint.transform.SetParent(world.transform, false);

@@ -1,4 +1,3 @@
-using System.Collections;
 using Mergefront.Engine;
 using Mergefront.Data;
 using Mergefront.Services;
@@ -94,17 +93,37 @@ public sealed partial class UI_Bottom : UIPanel<UI_Bottom>
         }
         pendingGold = UserData.SaturatingAdd(pendingGold, num);
         UserData.AddPendingGold(num);
-        StartCoroutine(IAddGold(num));
-    }
-
-    private IEnumerator IAddGold(ulong num)
-    {
         m_AddGold_Obj?.SetActive(false);
         show_time = 0f;
-        yield return new WaitForSeconds(0.1f);
+        credits.Add(new Credit { num = num, left = CreditBeat, frame = Time.frameCount });
+    }
+
+    /// <summary>Seconds of game time between a coin's arrival and its gold in the counter.</summary>
+    public const float CreditBeat = 0.1f;
+
+    // Credits on their beat, kept here rather than one coroutine each: a kill then builds nothing.
+    private struct Credit { public ulong num; public float left; public int frame; }
+    private readonly List<Credit> credits = new();
+
+    private void TickCredits()
+    {
+        float dt = Time.deltaTime;
+        for (int i = 0; i < credits.Count; i++)
+        {
+            var c = credits[i];
+            if (c.frame == Time.frameCount) continue;   // its beat starts with the next frame
+            c.left -= dt;
+            if (c.left > 0f) { credits[i] = c; continue; }
+            credits.RemoveAt(i--);
+            Pay(c.num);
+        }
+    }
+
+    private void Pay(ulong num)
+    {
         pendingGold = pendingGold >= num ? pendingGold - num : 0;
         UserData.PayPendingGold(num);
-        if (m_AddGoldNum_Text is not null) m_AddGoldNum_Text.text = "+" + UI_Config.OnNumConversions(num, 2);
+        if (m_AddGoldNum_Text is not null) m_AddGoldNum_Text.text = UI_Config.OnNumConversions(num, 2, "+");
         m_AddGold_Obj?.SetActive(true);
         ShowGold();
         Hud.Punch(m_Gold_Obj);
@@ -119,6 +138,7 @@ public sealed partial class UI_Bottom : UIPanel<UI_Bottom>
     protected override void OnDisable()
     {
         // Credits still waiting for their beat are paid now rather than lost with the coroutine.
+        credits.Clear();
         if (pendingGold > 0)
         {
             UserData.PayPendingGold(pendingGold);
@@ -128,6 +148,7 @@ public sealed partial class UI_Bottom : UIPanel<UI_Bottom>
 
     protected override void Update()
     {
+        TickCredits();
         if (UserData.GetGold() != curHasGold) ShowGold();
         if (m_AddGold_Obj is not null && m_AddGold_Obj.activeSelf)
         {

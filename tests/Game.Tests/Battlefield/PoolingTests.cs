@@ -15,7 +15,7 @@ public class PoolingTests
         var d = new BattlefieldDriver().OpenMain();
         CombatFixture.EmptyBoard(d);
         // A crit-rate level this high makes every hit critical; one this low makes none.
-        d.Store.SetInt("AttackCritRateLevel", crits ? 100000 : -4);
+        SaveBuilder.On(d.Store).Upgrades(crit: crits ? 100000 : -4);
         return d;
     }
 
@@ -105,17 +105,20 @@ public class PoolingTests
     {
         using var d = Field(crits: false);
         var made = new HashSet<GameObject>();
+        int afterFirst = 0;
         for (int round = 0; round < 4; round++)
         {
             var e = CombatFixture.SpawnEnemy(d, new Vector3(0.5f, 0f, 6f), 10f);
             d.Host.Step(BattlefieldDriver.Dt);
             e.OnHarm(100f);
             d.Run(3f);   // effects and coins are done and back in the pool
-            made.Add(e.gameObject);
             foreach (var go in Waiting(e.m_DieEffect_Prefab!.name, d.Game.m_GoldAnim_Prefab!.name)) made.Add(go);
+            if (round == 0) afterFirst = made.Count;
         }
-        // One enemy, one death effect, one coin (double gold is off): every round takes the same three.
-        Assert.Equal(3, made.Count);
+        // No death effect or coin beyond those the first kill found waiting (the level made some
+        // ahead): later kills make nothing new.
+        Assert.Equal(afterFirst, made.Count);
+        Assert.True(afterFirst >= 2);
     }
 
     /// <summary>The instances of those templates waiting in the pool.</summary>

@@ -40,6 +40,7 @@ public static class BattlefieldArt
         r.RegisterPrefab(Muzzle, () => BuildBurst("Muzzle", BurstStyle.Muzzle));
         r.RegisterPrefab(BeamStart, () => BuildBeamCap("BeamStart", 0.55f));
         r.RegisterPrefab(BeamEnd, () => BuildBeamCap("BeamEnd", 0.8f));
+        r.RegisterPrefab(BeamParts.AfterglowTemplate, BuildAfterglow);
         for (int i = 0; i < EnemyKinds; i++)
         {
             int k = i;
@@ -376,6 +377,15 @@ public static class BattlefieldArt
         go.AddComponent<BurstOnStart>().style = BurstStyle.Impact;
         var smoke = ArtKit.Node(go, "Smoke", Vector3.Zero);
         smoke.AddComponent<BurstOnStart>().style = BurstStyle.Smoke;
+        return ArtKit.Done(go);
+    }
+
+    /// <summary>An empty line that a beam copies itself into as it ends, and that fades away.</summary>
+    private static GameObject BuildAfterglow()
+    {
+        var go = ArtKit.Root("BeamAfterglow");
+        go.AddComponent<LineRenderer>();
+        go.AddComponent<LineFade>();
         return ArtKit.Done(go);
     }
 
