@@ -203,18 +203,23 @@ public class ShippedContentTests
     }
 
     [Fact]
-    public void Prices_start_near_100_grow_about_2_1_times_a_level_and_slower_at_the_top()
+    public void Prices_rise_with_the_level_and_faster_than_damage_below_the_top()
     {
-        // Two bought turrets make the next level, so prices about double; past level 16 the gold
-        // a level pays grows far slower than that, and the top levels would never be bought.
+        // The gifts, videos and upgrades already carry the board about as fast as the waves grow;
+        // gold must add less damage per coin at every higher level, or the board runs away from the
+        // waves. Past the levels of the first hundred waves prices only need to keep rising.
         StartServices();
         var levels = UI_Config.compoundLevelConfig.compoundLevels;
-        Assert.Equal(100UL, ulong.Parse(levels[0].buyprice, inv));
+        ulong first = ulong.Parse(levels[0].buyprice, inv);
+        // A newcomer buys a few turrets with what level 1 pays (20 cubes of at least 100 gold each).
+        Assert.InRange(first, 100UL, 500UL);
         for (int i = 1; i < levels.Length; i++)
         {
-            double ratio = (double)ulong.Parse(levels[i].buyprice, inv) / ulong.Parse(levels[i - 1].buyprice, inv);
-            if (levels[i].level <= 16) Assert.InRange(ratio, 2.0, 2.2);
-            else Assert.InRange(ratio, 1.5, 1.7);
+            double price = (double)ulong.Parse(levels[i].buyprice, inv) / ulong.Parse(levels[i - 1].buyprice, inv);
+            double damage = double.Parse(levels[i].showAttack, inv) / double.Parse(levels[i - 1].showAttack, inv);
+            Assert.True(price >= 1.5, "level " + levels[i].level + " costs only " + price + " times the level below");
+            if (levels[i].level <= 14)
+                Assert.True(price > damage, "level " + levels[i].level + " gives more damage per gold than the level below");
         }
     }
 

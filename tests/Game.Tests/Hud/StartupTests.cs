@@ -1,3 +1,4 @@
+using Mergefront.Engine;
 using Xunit;
 using static Mergefront.Tests.Hud.HudFixture;
 using Mergefront.Data;
@@ -23,6 +24,31 @@ public class StartupTests
     }
 
     [Fact]
+    public void The_loading_screen_puts_every_hud_icon_on_screen_once_before_the_main_screen_needs_it()
+    {
+        using var host = NewHost();
+        Assert.True(host.RunUntil(() => UIManager.IsShown(UIManager.UI_Loading), 2f));
+        var warm = FindDeep(UI_Loading.instance!.transform, "Warm");
+        var shown = new List<Image>();
+        warm!.gameObject.GetComponentsInChildren(shown, includeInactive: true);
+        var sprites = shown.ConvertAll(i => i.sprite);
+        for (int i = 0; i < HudIcons.Count; i++)
+        {
+            var icon = HudIcons.Get(HudIcons.NameAt(i));
+            Assert.NotNull(icon);
+            Assert.Single(sprites, s => ReferenceEquals(s, icon));
+        }
+    }
+
+    private static Transform? FindDeep(Transform t, string name)
+    {
+        if (t.name == name) return t;
+        for (int i = 0; i < t.childCount; i++)
+            if (FindDeep(t.GetChild(i), name) is { } found) return found;
+        return null;
+    }
+
+    [Fact]
     public void Without_a_loading_panel_the_main_screen_opens_and_the_first_level_starts_with_its_banner()
     {
         using var host = NewHost();
@@ -39,6 +65,6 @@ public class StartupTests
         // The strip shows the level being played in the middle.
         var current = UI_Top.instance!.m_CurLevel_List[1];
         Assert.Equal("1", LabelOf(current.transform.GetChild(0).GetChild(1).gameObject));
-        Assert.Equal("100", UI_Bottom.instance!.m_BuyPrice_Text!.text);
+        Assert.Equal(UI_Config.OnNumConversions(ulong.Parse(UI_Config.GetCompoundLevelData(1)!.buyprice), 2), UI_Bottom.instance!.m_BuyPrice_Text!.text);
     }
 }

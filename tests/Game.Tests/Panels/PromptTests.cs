@@ -65,9 +65,10 @@ public class PromptTests
     public void Gold_one_short_without_a_video_shows_the_gold_message()
     {
         using var g = new PanelGame();
-        UserData.SetGold(99);
+        ulong short1 = Game.instance!.buyPrice - 1;
+        UserData.SetGold(short1);
         g.ui.Tap("Btn_BuyTurret");
-        Assert.Equal(99UL, UserData.GetGold());
+        Assert.Equal(short1, UserData.GetGold());
         Assert.True(Shown(UIManager.UI_Prompt));
         Assert.False(Shown(UIManager.UI_PromptFreeBuy));
         Assert.Equal(UI_Config.GetTxt("txt_prompt_info_1"), Panel<UI_Prompt>(UIManager.UI_Prompt).m_Prompt_Info_Text!.text);
@@ -77,7 +78,7 @@ public class PromptTests
     public void Gold_spent_exactly_to_zero_buys_and_prompts_nothing()
     {
         using var g = new PanelGame();
-        UserData.SetGold(100);
+        UserData.SetGold(Game.instance!.buyPrice);
         g.ui.Tap("Btn_BuyTurret");
         Assert.Equal(0UL, UserData.GetGold());
         Assert.False(Shown(UIManager.UI_Prompt));

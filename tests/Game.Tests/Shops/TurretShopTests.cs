@@ -115,7 +115,7 @@ public class TurretShopTests
         Assert.Equal(before + 1, Turrets());
         Assert.Equal(1, UserData.GetBuyLevelSum(1));
         // It counts toward the price of its level, which is also the buy button's.
-        Assert.Equal(UI_Config.GetBuyPrice(100, 1), Game.instance!.buyPrice);
+        Assert.Equal(UI_Config.GetBuyPrice(ulong.Parse(UI_Config.GetCompoundLevelData(1)!.buyprice), 1), Game.instance!.buyPrice);
         Assert.Equal(UI_Config.OnNumConversions(Game.instance.buyPrice, 2), UI_Bottom.instance!.m_BuyPrice_Text!.text);
         Assert.Equal("gold", Offer(shop.Rows[0]));
         Assert.Contains(g.Events("Show_Advert"), e => (string)e.value == "FreeBuyTurret_1");

@@ -80,7 +80,7 @@ public class WindowTests
         {
             using (var store = Saves.SignedInToday(new SqliteKeyValueStore(Path.Combine(save, SqliteKeyValueStore.FileName)), DateTime.Now))
             {
-                store.SetString("Gold", "500");
+                SaveBuilder.On(store).Gold(500);
                 store.Commit();
             }
             using var w = new GameWindow(540, 960, "--data-dir", save);
