@@ -4,6 +4,7 @@ using Xunit;
 namespace Mergefront.Tests.Window;
 
 /// <summary>The real game in a window under X, driven by xdotool and the UI dump.</summary>
+[Collection(WindowLanes.First)]
 public class WindowTests
 {
     // The top bar's sound switch: a click flips its icon between "on" and "off".
