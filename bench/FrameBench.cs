@@ -18,15 +18,29 @@ using Mergefront.UI;
 namespace Mergefront.Bench;
 
 /// <summary>
-/// The frame benchmark: a heavy battlefield built from engine objects (100 glass cubes with
-/// liquid, 5 turrets, 60 projectiles with trails, 20 coins, 300 UI elements of which 100 labels
-/// change every frame) against a bare Raylib loop drawing the same primitives, in the same
-/// window and run, in alternating rounds. Prints ms per frame (median, p95), their ratio and
-/// the bytes the engine allocates per steady frame.
+/// The frame benchmark: a battlefield built from engine objects against a bare Raylib loop
+/// drawing the same primitives, in the same window and run, in alternating rounds. The default
+/// scene has 100 glass cubes with liquid, 5 turrets, 60 projectiles with trails, 20 coins and
+/// 300 UI elements of which 100 labels change every frame; --heavy is the size of the real game
+/// at level 60 (99 enemies with their faces, 12 turrets of many parts firing, 40 coins, the
+/// scenery and a full HUD: 900+ mesh renderers). Prints ms per frame (median, p95), their ratio,
+/// the mesh draws and the bytes the engine allocates per steady frame.
 /// </summary>
 public static unsafe class FrameBench
 {
-    private const int Cubes = 100, Turrets = 5, Shots = 60, Coins = 20, Boxes = 200, Labels = 100, TrailPoints = 6;
+    /// <summary>What a scene holds; both loops draw it the same way.</summary>
+    private sealed record Layout(string Name, int Cubes, int EnemyParts, int Turrets, int TurretParts, int Shots, int Coins, int Scenery, int Boxes, int Labels)
+    {
+        public static readonly Layout Light = new("light", 100, 0, 5, 0, 60, 20, 0, 200, 100);
+        // The real game at levels 60-65: 99 enemies of a glass cube and five small parts, 12
+        // turrets of about 17 parts, the board's scenery, and the HUD's bars, buttons and labels.
+        public static readonly Layout Heavy = new("heavy", 99, 5, 12, 14, 60, 40, 24, 300, 120);
+
+        public int MeshRenderers => 1 + Cubes * (1 + EnemyParts) + Turrets * (3 + TurretParts) + Shots + Coins + Scenery;
+        public int MeshDraws => 1 + Cubes * (4 + EnemyParts) + Turrets * (3 + TurretParts) + Shots + Coins + Scenery;
+    }
+
+    private const int TrailPoints = 6;
     private static readonly string[] numbers = BuildNumbers();
 
     private static string[] BuildNumbers()
@@ -39,10 +53,12 @@ public static unsafe class FrameBench
     public static int Run(string[] args)
     {
         int frames = 100, rounds = 12;
-        for (int i = 0; i + 1 < args.Length; i += 2)
+        var layout = Layout.Light;
+        for (int i = 0; i < args.Length; i++)
         {
-            if (args[i] == "--frames") frames = int.Parse(args[i + 1], CultureInfo.InvariantCulture);
-            else if (args[i] == "--rounds") rounds = int.Parse(args[i + 1], CultureInfo.InvariantCulture);
+            if (args[i] == "--heavy") layout = Layout.Heavy;
+            else if (i + 1 < args.Length && args[i] == "--frames") frames = int.Parse(args[++i], CultureInfo.InvariantCulture);
+            else if (i + 1 < args.Length && args[i] == "--rounds") rounds = int.Parse(args[++i], CultureInfo.InvariantCulture);
         }
         if (!OperatingSystem.IsWindows() && !OperatingSystem.IsMacOS()
             && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")) && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY")))
@@ -55,8 +71,8 @@ public static unsafe class FrameBench
         scene.resources.Root = AssetRegistry.DefaultRoot();
         using var backend = new RaylibBackend(new WindowSettings { targetFps = 0, audio = false, title = "Mergefront frame bench" });
         backend.Attach(scene);
-        var engine = new EngineWorld(scene);
-        var bare = new BareWorld(scene.resources.Root);
+        var engine = new EngineWorld(scene, layout);
+        var bare = new BareWorld(scene.resources.Root, layout);
 
         var engineTimes = new List<double>(frames * rounds);
         var bareTimes = new List<double>(frames * rounds);
@@ -107,8 +123,9 @@ public static unsafe class FrameBench
         var (em, ep) = Stats(engineTimes);
         var (bm, bp) = Stats(bareTimes);
         Console.WriteLine($"frame bench: {Raylib.GetScreenWidth()}x{Raylib.GetScreenHeight()}, {rounds} rounds x {frames} frames each");
-        Console.WriteLine($"  scene: {Cubes} glass cubes with liquid, {Turrets} turrets, {Shots} projectiles with trails, {Coins} coins, {Boxes + Labels} UI elements ({Labels} labels changing every frame)");
-        Console.WriteLine($"  engine  median {em,7:0.000} ms   p95 {ep,7:0.000} ms   ({backend.Renderer.LastMeshDraws} mesh draws)");
+        var l = layout;
+        Console.WriteLine($"  {l.Name} scene: {l.Cubes} glass cubes with liquid ({l.EnemyParts} parts each), {l.Turrets} turrets of {3 + l.TurretParts} parts, {l.Shots} projectiles with trails, {l.Coins} coins, {l.Scenery} scenery blocks: {l.MeshRenderers} mesh renderers; {l.Boxes + l.Labels} UI elements ({l.Labels} labels changing every frame)");
+        Console.WriteLine($"  engine  median {em,7:0.000} ms   p95 {ep,7:0.000} ms   ({backend.Renderer.LastMeshDraws} mesh draws; the scene asks for {l.MeshDraws}: a glass cube is four, its liquid, frame, inside and outside)");
         Console.WriteLine($"  bare    median {bm,7:0.000} ms   p95 {bp,7:0.000} ms");
         Console.WriteLine($"  ratio   median {em / bm,7:0.000}      p95 {ep / bp,7:0.000}      (goal <= 1.2)");
         Console.WriteLine($"  engine allocations: {(double)allocated / allocFrames:0.0} bytes per steady frame ({allocated} B in {allocFrames} frames, in {roundsAllocating} of {rounds} rounds; {gcs} gen-0 collections during the run; goal 0 B)");
@@ -126,12 +143,27 @@ public static unsafe class FrameBench
     // Shared motion so both loops draw the same picture each frame.
     private static Vector3 CubePos(int i, float t) => new(-2.5f + i % 5, 0.45f, 2f + (i / 5) * 0.9f + MathF.Sin(t * 0.7f + i) * 0.3f);
     private static float CubeFill(int i, float t) => 0.2f + 0.8f * (0.5f + 0.5f * MathF.Sin(t + i * 0.37f));
-    private static Vector3 ShotPos(int i, float t)
+    private static Vector3 ShotPos(int i, float t, int shots)
     {
-        float u = (t * 0.8f + i / (float)Shots) % 1f;
+        float u = (t * 0.8f + i / (float)shots) % 1f;
         return new Vector3(-2.5f + i % 5 + MathF.Sin(i) * 0.3f, 0.6f + MathF.Sin(u * MathF.PI) * 1.2f, 0.5f + u * 16f);
     }
     private static Vector3 CoinPos(int i, float t) => new(-3f + (i % 10) * 0.6f, 0.3f + 0.25f * MathF.Abs(MathF.Sin(t * 3f + i)), -1f - (i / 10) * 0.8f);
+
+    // The parts of an enemy (eyes, brows, mouth), a turret (plates round its base) and the
+    // scenery (posts along the lanes), relative to what carries them.
+    private static Vector3 EnemyPartPos(int k) => new(-0.25f + 0.5f * (k & 1), 0.15f - 0.12f * (k >> 1), -0.52f);
+    private static Vector3 EnemyPartScale(int k) => k < 2 ? new Vector3(0.16f) : new Vector3(0.3f, 0.05f, 0.05f);
+    private static Vector3 TurretPartPos(int k, int parts)
+    {
+        float a = k * MathF.Tau / Math.Max(1, parts);
+        return new Vector3(MathF.Cos(a) * 0.42f, 0.18f + 0.04f * (k % 3), MathF.Sin(a) * 0.42f);
+    }
+    // Five on the attack row, the rest on the storage rows behind it.
+    private static Vector3 TurretPos(int i) => new(-2.5f + i % 5, 0f, 0.5f - (i / 5) * 1.1f);
+    private static readonly Vector3 TurretPartScale = new(0.12f, 0.1f, 0.12f);
+    private static Vector3 SceneryPos(int k) => new(k % 2 == 0 ? -3.4f : 2.4f, 0.4f, 1f + (k / 2) * 1.4f);
+    private static readonly Vector3 SceneryScale = new(0.3f, 0.8f, 0.3f);
 
     private static readonly Color[] palette = { Color.Hex(0x4FC3F7), Color.Hex(0xFF7A8A), Color.Hex(0x8BE07A), Color.Hex(0xC89BFF), Color.Hex(0xFFC857) };
 
@@ -140,10 +172,12 @@ public static unsafe class FrameBench
     {
         private readonly Scene scene;
         private readonly Mover mover;
+        private readonly Layout L;
 
-        public EngineWorld(Scene scene)
+        public EngineWorld(Scene scene, Layout layout)
         {
             this.scene = scene;
+            L = layout;
             scene.MakeCurrent();
             var cam = new GameObject("Main Camera") { tag = "MainCamera" };
             var c = cam.AddComponent<Camera>();
@@ -159,9 +193,20 @@ public static unsafe class FrameBench
             ground.transform.localScale = new Vector3(4f, 1f, 5f);
             ground.transform.position = new Vector3(-0.5f, 0f, 8f);
 
+            for (int k = 0; k < L.Scenery; k++)
+            {
+                var post = new GameObject("Post" + k);
+                post.transform.position = SceneryPos(k);
+                post.transform.localScale = SceneryScale;
+                var pr = post.AddComponent<MeshRenderer>();
+                pr.mesh = Mesh.Cube;
+                pr.material = new Material(Color.Hex(0x9C7A54));
+            }
+
             var m = new GameObject("Mover");
             mover = m.AddComponent<Mover>();
-            for (int i = 0; i < Cubes; i++)
+            mover.Size(L);
+            for (int i = 0; i < L.Cubes; i++)
             {
                 var go = new GameObject("Enemy" + i);
                 var r = go.AddComponent<MeshRenderer>();
@@ -169,17 +214,21 @@ public static unsafe class FrameBench
                 r.material = new Material(new Color(1f, 1f, 1f, 0.3f)) { transparent = true };
                 r.material.SetColor(Material.LiquidColor, palette[i % palette.Length]);
                 go.transform.localScale = new Vector3(0.7f);
+                for (int k = 0; k < L.EnemyParts; k++)
+                    Part(go.transform, k < 2 ? Mesh.Sphere : Mesh.Cube, EnemyPartPos(k), EnemyPartScale(k), Color.Hex(0x2B2B36), false);
                 mover.cubes[i] = r;
             }
-            for (int i = 0; i < Turrets; i++)
+            for (int i = 0; i < L.Turrets; i++)
             {
                 var root = new GameObject("Turret" + i);
-                root.transform.position = new Vector3(-2.5f + i, 0f, 0.5f);
+                root.transform.position = TurretPos(i);
                 Part(root.transform, Mesh.Cylinder, new Vector3(0, 0.1f, 0), new Vector3(0.8f, 0.1f, 0.8f), Color.Hex(0x5A6472), true);
+                for (int k = 0; k < L.TurretParts; k++)
+                    Part(root.transform, Mesh.Cube, TurretPartPos(k, L.TurretParts), TurretPartScale, Color.Hex(0x7C8794), false);
                 var gun = new GameObject("Gun");
                 gun.transform.SetParent(root.transform, false);
                 gun.transform.localPosition = new Vector3(0, 0.35f, 0);
-                Part(gun.transform, Mesh.Cube, Vector3.Zero, new Vector3(0.45f, 0.3f, 0.5f), palette[i], false);
+                Part(gun.transform, Mesh.Cube, Vector3.Zero, new Vector3(0.45f, 0.3f, 0.5f), palette[i % palette.Length], false);
                 Part(gun.transform, Mesh.Cylinder, new Vector3(0, 0, 0.35f), new Vector3(0.12f, 0.2f, 0.12f), Color.Hex(0x9AA4B0), false, new Vector3(90, 0, 0));
                 var label = new GameObject("Level");
                 label.transform.SetParent(root.transform, false);
@@ -187,7 +236,7 @@ public static unsafe class FrameBench
                 label.AddComponent<WorldText>().text = "Lv." + (i + 1);
                 mover.guns[i] = gun.transform;
             }
-            for (int i = 0; i < Shots; i++)
+            for (int i = 0; i < L.Shots; i++)
             {
                 var go = new GameObject("Shot" + i);
                 var r = go.AddComponent<MeshRenderer>();
@@ -203,7 +252,7 @@ public static unsafe class FrameBench
                 mover.shots[i] = go.transform;
                 mover.trails[i] = trail;
             }
-            for (int i = 0; i < Coins; i++)
+            for (int i = 0; i < L.Coins; i++)
             {
                 var go = new GameObject("Coin" + i);
                 var r = go.AddComponent<MeshRenderer>();
@@ -213,12 +262,12 @@ public static unsafe class FrameBench
                 mover.coins[i] = go.transform;
             }
             var canvas = UIFactory.Canvas("BenchCanvas", 0);
-            for (int i = 0; i < Boxes; i++)
+            for (int i = 0; i < L.Boxes; i++)
             {
-                var pos = new Vector2(-320 + (i % 10) * 70, 560 - (i / 10) * 34 - (i >= 100 ? 700 : 0));
+                var pos = new Vector2(-320 + (i % 10) * 70, 560 - ((i % 100) / 10) * 34 - (i / 100) * 420);
                 UIFactory.Box(canvas.transform, "Box" + i, new Vector2(60, 28), palette[i % palette.Length].WithAlpha(0.85f), 10f, new Vector2(0.5f, 0.5f), pos);
             }
-            for (int i = 0; i < Labels; i++)
+            for (int i = 0; i < L.Labels; i++)
             {
                 var pos = new Vector2(-320 + (i % 10) * 70, 200 - (i / 10) * 40);
                 mover.labels[i] = UIFactory.Label(canvas.transform, "Label" + i, "0", 20, Color.white, TextAnchor.MiddleCenter, new Vector2(68, 30), new Vector2(0.5f, 0.5f), pos);
@@ -247,35 +296,45 @@ public static unsafe class FrameBench
 
     private sealed class Mover : Behaviour
     {
-        public readonly MeshRenderer[] cubes = new MeshRenderer[Cubes];
-        public readonly Transform[] guns = new Transform[Turrets];
-        public readonly Transform[] shots = new Transform[Shots];
-        public readonly LineRenderer[] trails = new LineRenderer[Shots];
-        public readonly Transform[] coins = new Transform[Coins];
-        public readonly Text[] labels = new Text[Labels];
+        public MeshRenderer[] cubes = [];
+        public Transform[] guns = [], shots = [], coins = [];
+        public LineRenderer[] trails = [];
+        public Text[] labels = [];
+        private Layout L = Layout.Light;
         private int frame;
+
+        public void Size(Layout layout)
+        {
+            L = layout;
+            cubes = new MeshRenderer[L.Cubes];
+            guns = new Transform[L.Turrets];
+            shots = new Transform[L.Shots];
+            trails = new LineRenderer[L.Shots];
+            coins = new Transform[L.Coins];
+            labels = new Text[L.Labels];
+        }
 
         protected override void Update()
         {
             float t = Time.time;
             frame++;
-            for (int i = 0; i < Cubes; i++)
+            for (int i = 0; i < L.Cubes; i++)
             {
                 cubes[i].transform.position = CubePos(i, t);
                 cubes[i].material.SetFloat(Material.FillAmount, CubeFill(i, t));
             }
-            for (int i = 0; i < Turrets; i++) guns[i].localRotation = Euler.FromEuler(0f, MathF.Sin(t + i) * 40f, 0f);
-            for (int i = 0; i < Shots; i++)
+            for (int i = 0; i < L.Turrets; i++) guns[i].localRotation = Euler.FromEuler(0f, MathF.Sin(t + i) * 40f, 0f);
+            for (int i = 0; i < L.Shots; i++)
             {
-                shots[i].position = ShotPos(i, t);
-                for (int k = 0; k < TrailPoints; k++) trails[i].SetPosition(k, ShotPos(i, t - k * 0.02f));
+                shots[i].position = ShotPos(i, t, L.Shots);
+                for (int k = 0; k < TrailPoints; k++) trails[i].SetPosition(k, ShotPos(i, t - k * 0.02f, L.Shots));
             }
-            for (int i = 0; i < Coins; i++)
+            for (int i = 0; i < L.Coins; i++)
             {
                 coins[i].position = CoinPos(i, t);
                 coins[i].localRotation = Euler.FromEuler(90f, t * 180f + i * 20f, 0f);
             }
-            for (int i = 0; i < Labels; i++) labels[i].text = numbers[(frame + i) % numbers.Length];
+            for (int i = 0; i < L.Labels; i++) labels[i].text = numbers[(frame + i) % numbers.Length];
         }
     }
 
@@ -290,11 +349,13 @@ public static unsafe class FrameBench
         private readonly int locSurface, locFlash, locEmission, locLightDir, locLightColor, locAmbSky, locAmbGround, locViewPos, locFog, locFogRange;
         private readonly byte[][] numberBytes;
         private readonly byte[][] levelBytes;
+        private readonly Layout L;
         private float time;
         private int frame;
 
-        public BareWorld(string assetRoot)
+        public BareWorld(string assetRoot, Layout layout)
         {
+            L = layout;
             shader = Raylib.LoadShaderFromMemory(RaylibShaders.LitVertex, RaylibShaders.LitFragment);
             material = Raylib.LoadMaterialDefault();
             material.Shader = shader;
@@ -325,8 +386,8 @@ public static unsafe class FrameBench
             for (int i = 0; i < cps.Length; i++) cps[i] = 32 + i;
             font = Raylib.LoadFontEx(Path.Combine(assetRoot, "Fonts", "wqy-microhei.ttf"), 48, cps, cps.Length);
             numberBytes = Array.ConvertAll(numbers, s => Encoding.UTF8.GetBytes(s + "\0"));
-            levelBytes = new byte[Turrets][];
-            for (int i = 0; i < Turrets; i++) levelBytes[i] = Encoding.UTF8.GetBytes("Lv." + (i + 1) + "\0");
+            levelBytes = new byte[L.Turrets][];
+            for (int i = 0; i < L.Turrets; i++) levelBytes[i] = Encoding.UTF8.GetBytes("Lv." + (i + 1) + "\0");
         }
 
         private static RMesh Upload(Mergefront.Engine.Mesh m)
@@ -383,31 +444,37 @@ public static unsafe class FrameBench
             Raylib.SetShaderValue(shader, locFogRange, &fr, ShaderUniformDataType.Vec2);
 
             Draw(plane, Matrix4x4.CreateScale(4f, 1f, 5f) * Matrix4x4.CreateTranslation(-0.5f, 0f, 8f), Color.Hex(0x8CCB6A));
-            for (int i = 0; i < Turrets; i++)
+            for (int i = 0; i < L.Turrets; i++)
             {
-                var root = Matrix4x4.CreateTranslation(-2.5f + i, 0f, 0.5f);
+                var root = Matrix4x4.CreateTranslation(TurretPos(i));
                 Draw(cylinder, Matrix4x4.CreateScale(0.8f, 0.1f, 0.8f) * Matrix4x4.CreateTranslation(0, 0.1f, 0) * root, Color.Hex(0x5A6472), 0f, 0.4f);
+                for (int k = 0; k < L.TurretParts; k++)
+                    Draw(cube, Matrix4x4.CreateScale(TurretPartScale) * Matrix4x4.CreateTranslation(TurretPartPos(k, L.TurretParts)) * root, Color.Hex(0x7C8794), 0f, 0.4f);
                 var gun = Matrix4x4.CreateFromQuaternion(Euler.FromEuler(0f, MathF.Sin(t + i) * 40f, 0f)) * Matrix4x4.CreateTranslation(0, 0.35f, 0) * root;
-                Draw(cube, Matrix4x4.CreateScale(0.45f, 0.3f, 0.5f) * gun, palette[i], 0f, 0.4f);
+                Draw(cube, Matrix4x4.CreateScale(0.45f, 0.3f, 0.5f) * gun, palette[i % palette.Length], 0f, 0.4f);
                 Draw(cylinder, Matrix4x4.CreateScale(0.12f, 0.2f, 0.12f) * Matrix4x4.CreateFromQuaternion(Euler.FromEuler(90, 0, 0)) * Matrix4x4.CreateTranslation(0, 0, 0.35f) * gun, Color.Hex(0x9AA4B0), 0f, 0.4f);
             }
-            for (int i = 0; i < Coins; i++)
+            for (int k = 0; k < L.Scenery; k++)
+                Draw(cube, Matrix4x4.CreateScale(SceneryScale) * Matrix4x4.CreateTranslation(SceneryPos(k)), Color.Hex(0x9C7A54), 0f, 0.4f);
+            for (int i = 0; i < L.Coins; i++)
                 Draw(cylinder, Matrix4x4.CreateScale(0.35f, 0.03f, 0.35f) * Matrix4x4.CreateFromQuaternion(Euler.FromEuler(90f, t * 180f + i * 20f, 0f)) * Matrix4x4.CreateTranslation(CoinPos(i, t)), Color.Hex(0xFFC933), 0f, 0.8f);
-            for (int i = 0; i < Shots; i++)
-                Draw(sphere, Matrix4x4.CreateScale(0.16f) * Matrix4x4.CreateTranslation(ShotPos(i, t)), Color.Hex(0xFFE27A), 1f);
-            for (int i = 0; i < Cubes; i++)
+            for (int i = 0; i < L.Shots; i++)
+                Draw(sphere, Matrix4x4.CreateScale(0.16f) * Matrix4x4.CreateTranslation(ShotPos(i, t, L.Shots)), Color.Hex(0xFFE27A), 1f);
+            for (int i = 0; i < L.Cubes; i++)
             {
                 float f = CubeFill(i, t);
                 var m = Matrix4x4.CreateScale(0.7f) * Matrix4x4.CreateTranslation(CubePos(i, t));
                 Draw(cube, Matrix4x4.CreateScale(0.84f, 0.84f * f, 0.84f) * Matrix4x4.CreateTranslation(0, -0.42f + 0.42f * f, 0) * m, palette[i % palette.Length], 0f, 0.55f);
                 Draw(glassFrame, m, new Color(0.95f, 0.97f, 1f), 0f, 0.8f);
+                for (int k = 0; k < L.EnemyParts; k++)
+                    Draw(k < 2 ? sphere : cube, Matrix4x4.CreateScale(EnemyPartScale(k)) * Matrix4x4.CreateTranslation(EnemyPartPos(k)) * m, Color.Hex(0x2B2B36), 0f, 0.4f);
             }
             Rlgl.DrawRenderBatchActive();
             Rlgl.DisableDepthMask();
             Rlgl.DisableBackfaceCulling();
             Rlgl.SetTexture(shadowTex.Id);
             Rlgl.Begin(DrawMode.Quads);
-            for (int i = 0; i < Cubes; i++)
+            for (int i = 0; i < L.Cubes; i++)
             {
                 var p = CubePos(i, t);
                 Rlgl.Color4ub(0, 0, 0, 90);
@@ -421,7 +488,7 @@ public static unsafe class FrameBench
             Rlgl.DrawRenderBatchActive();
             Rlgl.EnableBackfaceCulling();
             Rlgl.EnableDepthMask();
-            for (int i = 0; i < Cubes; i++)
+            for (int i = 0; i < L.Cubes; i++)
             {
                 var m = Matrix4x4.CreateScale(0.7f) * Matrix4x4.CreateTranslation(CubePos(i, t));
                 Rlgl.DrawRenderBatchActive();
@@ -434,11 +501,11 @@ public static unsafe class FrameBench
             Rlgl.DisableDepthMask();
             Rlgl.SetBlendMode(BlendMode.Additive);
             Rlgl.Begin(DrawMode.Quads);
-            for (int i = 0; i < Shots; i++)
+            for (int i = 0; i < L.Shots; i++)
             {
                 for (int k = 1; k < TrailPoints; k++)
                 {
-                    var a = ShotPos(i, t - (k - 1) * 0.02f); var b = ShotPos(i, t - k * 0.02f);
+                    var a = ShotPos(i, t - (k - 1) * 0.02f, L.Shots); var b = ShotPos(i, t - k * 0.02f, L.Shots);
                     var side = Vector3.Normalize(Vector3.Cross(b - a, camPos - a)) * 0.07f;
                     Rlgl.Color4ub(255, 230, 128, 200);
                     Rlgl.Vertex3f(a.X - side.X, a.Y - side.Y, a.Z - side.Z); Rlgl.Vertex3f(a.X + side.X, a.Y + side.Y, a.Z + side.Z);
@@ -453,17 +520,17 @@ public static unsafe class FrameBench
             Raylib.EndMode3D();
 
             float s = h / 1280f;
-            for (int i = 0; i < Turrets; i++)
+            for (int i = 0; i < L.Turrets; i++)
             {
                 fixed (byte* b = levelBytes[i]) Raylib.DrawTextEx(font, (sbyte*)b, new Vector2(w * 0.2f + i * 60, h * 0.6f), 26f * s, 0f, RColor.White);
             }
-            for (int i = 0; i < Boxes; i++)
+            for (int i = 0; i < L.Boxes; i++)
             {
-                float x = 360 - 320 + (i % 10) * 70 - 30, y = 640 - (560 - (i / 10) * 34 - (i >= 100 ? 700 : 0)) - 14;
+                float x = 360 - 320 + (i % 10) * 70 - 30, y = 640 - (560 - ((i % 100) / 10) * 34 - (i / 100) * 420) - 14;
                 var c = palette[i % palette.Length];
                 Raylib.DrawRectangleRounded(new Rectangle(x * s + (w - 720 * s) * 0.5f, y * s, 60 * s, 28 * s), 0.7f, 6, new RColor(c.R8, c.G8, c.B8, (byte)217));
             }
-            for (int i = 0; i < Labels; i++)
+            for (int i = 0; i < L.Labels; i++)
             {
                 float x = 360 - 320 + (i % 10) * 70 - 20, y = 640 - (200 - (i / 10) * 40) - 10;
                 fixed (byte* b = numberBytes[(frame + i) % numberBytes.Length])

@@ -97,8 +97,8 @@ public static class GameBench
         Console.WriteLine(string.Format(CultureInfo.InvariantCulture, "game bench: {0}, level {1} (from a save at {2}, {3}), {4} frames of {5:0.0} ms game time after {6:0.0} s warm-up",
             window is null ? "headless" : Raylib_cs.Raylib.GetScreenWidth() + "x" + Raylib_cs.Raylib.GetScreenHeight() + " window",
             levelAtStart, level, store is MemoryKeyValueStore ? "in memory" : "SQLite file", frames, dt * 1000f, warm + 1f));
-        Console.WriteLine(string.Format(CultureInfo.InvariantCulture, "  ms per frame   median {0:0.000}   p95 {1:0.000}   ({2:0} mesh draws per frame)",
-            times[frames / 2], times[Math.Min(frames - 1, (int)(frames * 0.95))], (double)meshes / frames));
+        Console.WriteLine(string.Format(CultureInfo.InvariantCulture, "  ms per frame   median {0:0.000}   p95 {1:0.000}   ({2:0} mesh draws per frame; {3} mesh renderers at the end, {4} enemies)",
+            times[frames / 2], times[Math.Min(frames - 1, (int)(frames * 0.95))], (double)meshes / frames, ActiveRenderers(host.Scene), CreateEnemy.instance?.CreateEnemy_List.Count ?? 0));
         Console.WriteLine(string.Format(CultureInfo.InvariantCulture, "  bytes per frame  {0:0.0} on average over all {1} frames; during waves {2:0.0} ({3} frames)",
             (double)total / frames, frames, (double)(wave.bytes + deaths.bytes) / Math.Max(1, wave.frames + deaths.frames), wave.frames + deaths.frames));
         Console.WriteLine("    in waves, frames without a death: " + wave);
@@ -106,6 +106,13 @@ public static class GameBench
         Console.WriteLine("    between waves (result, next start): " + between);
         Console.WriteLine($"  collections      gen-0 {GC.CollectionCount(0) - gc0}, gen-1 {GC.CollectionCount(1) - gc1}, gen-2 {GC.CollectionCount(2) - gc2}");
         return 0;
+    }
+
+    private static int ActiveRenderers(Scene scene)
+    {
+        int n = 0;
+        for (int i = 0; i < scene.rendering.RendererCount; i++) if (scene.rendering.GetRenderer(i).isActiveAndEnabled) n++;
+        return n;
     }
 
     /// <summary>Bytes allocated over a kind of frame.</summary>

@@ -61,4 +61,24 @@ public class SceneStateTests
         Assert.Equal(before, Fonts.Version);
         Assert.DoesNotContain('ж', Fonts.SnapshotCodepoints(out _));
     }
+
+    private sealed class Thing { }
+
+    [Fact]
+    public void A_scene_keeps_one_object_per_kind_and_forgets_it_only_while_it_is_the_one_kept()
+    {
+        var a = new Scene();
+        var b = new Scene();
+        var first = new Thing();
+        var second = new Thing();
+        a.registry.Set(first);
+        Assert.Same(first, a.registry.Get<Thing>());
+        Assert.Null(b.registry.Get<Thing>());
+        a.registry.Set(second);
+        a.registry.Remove(first);                // an old one going away leaves the new one
+        Assert.Same(second, a.registry.Get<Thing>());
+        a.registry.Remove(second);
+        Assert.Null(a.registry.Get<Thing>());
+        Assert.Same(b.registry.GetOrAdd<Thing>(), b.registry.GetOrAdd<Thing>());
+    }
 }

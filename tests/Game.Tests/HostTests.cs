@@ -14,6 +14,21 @@ public sealed class ProcessWideCollection
     public const string Name = "the process's console and whole log";
 }
 
+/// <summary>
+/// Real windows share the machine's processor with the software renderer: more than two at a
+/// time starve each other's frames and their waits run out, so they go in two lanes.
+/// </summary>
+public static class WindowLanes
+{
+    public const string First = "real windows, first lane", Second = "real windows, second lane";
+}
+
+[CollectionDefinition(WindowLanes.First)]
+public sealed class FirstWindowLane { }
+
+[CollectionDefinition(WindowLanes.Second)]
+public sealed class SecondWindowLane { }
+
 public class HostTests
 {
     [Fact]

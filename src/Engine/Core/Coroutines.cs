@@ -31,7 +31,23 @@ public sealed class WaitWhile
 public sealed class Coroutine
 {
     internal Component? owner;
-    internal readonly Stack<IEnumerator> stack = new(2);
+    // The routine running now; the ones it waits inside (nested yields) only when there are any,
+    // so starting a plain coroutine builds no stack.
+    internal IEnumerator? top;
+    internal Stack<IEnumerator>? outer;
+
+    internal void Push(IEnumerator routine)
+    {
+        if (top is not null) (outer ??= new Stack<IEnumerator>(2)).Push(top);
+        top = routine;
+    }
+
+    /// <summary>Drops the routine that finished; false when it was the last one.</summary>
+    internal bool Pop()
+    {
+        top = outer is { Count: > 0 } ? outer.Pop() : null;
+        return top is not null;
+    }
     internal enum Wait { Frame, Scaled, Unscaled, Until, While, Other }
     internal Wait wait;
     internal float left;
@@ -55,7 +71,7 @@ public sealed class Coroutines
     public Coroutine Start(Component owner, IEnumerator routine)
     {
         var co = new Coroutine { owner = owner, lastFrame = scene.time.frameCount };
-        co.stack.Push(routine);
+        co.Push(routine);
         if (!owner.gameObject.activeInHierarchy)
         {
             co.IsDone = true; // an inactive object cannot run coroutines
@@ -107,9 +123,8 @@ public sealed class Coroutines
     private void Advance(Coroutine co)
     {
         co.lastFrame = scene.time.frameCount;
-        while (co.stack.Count > 0)
+        while (co.top is { } top)
         {
-            var top = co.stack.Peek();
             bool more;
             try { more = top.MoveNext(); }
             catch
@@ -118,7 +133,7 @@ public sealed class Coroutines
                 throw;
             }
             if (co.IsDone) return; // stopped from inside
-            if (!more) { co.stack.Pop(); continue; }
+            if (!more) { co.Pop(); continue; }
             switch (top.Current)
             {
                 case null: co.wait = Coroutine.Wait.Frame; return;
@@ -127,7 +142,7 @@ public sealed class Coroutines
                 case WaitUntil w: co.wait = Coroutine.Wait.Until; co.condition = w.condition; return;
                 case WaitWhile w: co.wait = Coroutine.Wait.While; co.condition = w.condition; return;
                 case Coroutine other: if (other.IsDone) continue; co.wait = Coroutine.Wait.Other; co.other = other; return;
-                case IEnumerator nested: co.stack.Push(nested); continue;
+                case IEnumerator nested: co.Push(nested); continue;
                 default: co.wait = Coroutine.Wait.Frame; return;
             }
         }

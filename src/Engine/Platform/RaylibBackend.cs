@@ -104,8 +104,7 @@ public sealed class RaylibBackend : IBackend
 
     /// <summary>
     /// Puts a plain picture (a colour fading from top to bottom) on the screen at once, before
-    /// the game exists, and keeps the window answering while start-up goes on: the loading
-    /// screen's ground shows from the moment the window does.
+    /// the game exists: the loading screen's ground shows from the moment the window does.
     /// </summary>
     public void ShowSplash(Color top, Color bottom)
     {

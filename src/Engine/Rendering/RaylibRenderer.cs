@@ -347,9 +347,9 @@ public sealed unsafe class RaylibRenderer : IDisposable
             {
                 var r = transparent[i];
                 var m = r.material;
-                if (r.mesh.kind == MeshKind.LiquidCube) DrawGlass(r);
-                else DrawMesh(r.mesh, r.transform.localToWorldMatrix, m.color, m, 0f, default);
-                draws++;
+                // The glass is two calls: its inside, then its outside.
+                if (r.mesh.kind == MeshKind.LiquidCube) { DrawGlass(r); draws += 2; }
+                else { DrawMesh(r.mesh, r.transform.localToWorldMatrix, m.color, m, 0f, default); draws++; }
             }
             Array.Clear(transparent, 0, nT);
         }

@@ -17,6 +17,9 @@ internal static class SaveSalvage
     public static List<Row> ReadRows(string damagedFile)
     {
         var rows = new List<Row>();
+        // Not a database at all (junk, a text file): no row can be read, and trying every rowid
+        // one by one held the start up for seconds.
+        if (!LooksLikeDatabase(damagedFile)) return rows;
         var folder = Path.Combine(Path.GetTempPath(), "mergefront-salvage-" + Guid.NewGuid().ToString("N"));
         try
         {
@@ -41,6 +44,19 @@ internal static class SaveSalvage
             try { Directory.Delete(folder, recursive: true); } catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
         }
         return rows;
+    }
+
+    private static ReadOnlySpan<byte> Header => "SQLite format 3\0"u8;
+
+    private static bool LooksLikeDatabase(string file)
+    {
+        Span<byte> head = stackalloc byte[16];
+        try
+        {
+            using var f = new FileStream(file, FileMode.Open, FileAccess.Read, FileShare.ReadWrite | FileShare.Delete);
+            return f.ReadAtLeast(head, head.Length, throwOnEndOfStream: false) == head.Length && head.SequenceEqual(Header);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { return false; }
     }
 
     private static bool ScanAll(SqliteConnection conn, List<Row> rows)

@@ -36,7 +36,8 @@ public sealed class GameGlod_Anim : Behaviour
     private Rigidbody? body;
     private Collider? col;
     private float restTime, lifeTime;
-    private Action? arrive;
+    private Vector3 flightFrom;
+    private float flightAge;
 
     protected override void Awake()
     {
@@ -84,7 +85,7 @@ public sealed class GameGlod_Anim : Behaviour
 
     protected override void Update()
     {
-        if (isMove) return;
+        if (isMove) { Fly(); return; }
         if (transform.position.Y < -1f) { OnMove(); return; }
         float dt = Game.CombatDeltaTime();
         lifeTime += dt;
@@ -111,8 +112,18 @@ public sealed class GameGlod_Anim : Behaviour
         }
         if (col is not null) col.enabled = false;
         if (TryCounterPoint(out var p)) endPos = p;
-        arrive ??= OnArrive;
-        transform.TweenMove(endPos, FlightTime).SetEase(Ease.InQuad).OnComplete(arrive);
+        flightFrom = transform.position;
+        flightAge = 0f;
+    }
+
+    // The flight is worked out here rather than by a tween per coin, which a kill would build.
+    private void Fly()
+    {
+        if (isCredited) return;
+        flightAge += Time.deltaTime;
+        float u = Math.Min(1f, flightAge / FlightTime);
+        transform.position = Vector3.Lerp(flightFrom, endPos, Easing.Evaluate(Ease.InQuad, u));
+        if (u >= 1f) OnArrive();
     }
 
     private void OnArrive()

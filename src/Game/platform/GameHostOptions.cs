@@ -20,8 +20,6 @@ public sealed class GameHostOptions
     public bool Reset;
     /// <summary>Hears every line this game logs on its own thread, from its first (a test's log).</summary>
     public Action<string>? LogSink;
-    /// <summary>Called between the steps of building the scene (the window shows its splash again).</summary>
-    public Action? BetweenStartupSteps;
     /// <summary>Free-form settings read by subsystems (ad network, analytics, dumps).</summary>
     public readonly Dictionary<string, string> Settings = new(StringComparer.Ordinal);
 }

@@ -54,7 +54,8 @@ public static class Launcher
             timeline.Mark("window");
             if (backend is RaylibBackend window)
             {
-                ShowSplash(window);
+                // The loading screen's ground, up while the game is built behind it.
+                window.ShowSplash(Mergefront.UI.HudStyle.PanelLight, Mergefront.UI.HudStyle.Ink);
                 timeline.Mark("first picture");
             }
             GameHost? host = null;
@@ -94,7 +95,6 @@ public static class Launcher
             Store = store,
             Backend = backend,
         };
-        if (backend is RaylibBackend window) options.BetweenStartupSteps = () => ShowSplash(window);
         foreach (var kv in launch.Settings) options.Settings[kv.Key] = kv.Value;
         using var host = new GameHost(options);
         timeline.Mark("game");
@@ -156,9 +156,6 @@ public static class Launcher
 
         public void Dispose() { foreach (var r in regs) r.Dispose(); }
     }
-
-    /// <summary>The loading screen's ground, drawn before the loading screen itself exists.</summary>
-    private static void ShowSplash(RaylibBackend window) => window.ShowSplash(Mergefront.UI.HudStyle.PanelLight, Mergefront.UI.HudStyle.Ink);
 
     public static string DefaultDataDirectory()
         => Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.LocalApplicationData, Environment.SpecialFolderOption.Create), "Mergefront");

@@ -12,26 +12,18 @@ public static class SceneSetup
 {
     public static void Build(GameHost host)
     {
-        var between = host.Options.BetweenStartupSteps ?? NoPause;
         Layers.Register();             // the battlefield's layer names (battlefield)
         HudStyle.ApplyToFactory();     // the palette of every widget built without colours of its own
         ArtSetup.Build(host);          // templates, sprites, sounds (platform/art)
-        between();
         ServicesSetup.Build(host);     // tables, save store front, texts (data)
-        between();
         if (ServicesSetup.StartupError is not null) return; // broken shipped data: nothing else starts
         AdsSetup.Build(host);          // ad service and analytics (services)
-        between();
         PanelMeter.Connect(points => GameAdvert.instance?.IsShowInterstitial(points));
         BattlefieldSetup.Build(host);  // scenery, board, controller (battlefield)
-        between();
         PanelsSetup.Build(host);       // canvas, panel manager and panels (ui, screens)
-        between();
         BoardCameraFit.Attach(host);   // the view fitted around the HUD (platform)
         DesktopKeys.Attach(host);      // Space buys, M mutes, F11 full screen (platform)
         SaveNotice.Build(host);        // says so when progress is not reaching the disk
         UiDump.Build(host);            // --ui-dump for window tests (ui)
     }
-
-    private static void NoPause() { }
 }

@@ -65,14 +65,12 @@ public sealed partial class UI_Loading : ILaidOutPanel
 
     private RectTransform? warmRoot;
     private readonly HashSet<Sprite> warmed = new();
-    private static string[]? hudIconNames;
 
     /// <summary>Puts every HUD and award picture (and the buy button's turret) under the background once.</summary>
     private void WarmUp()
     {
         if (warmRoot is null) return;
-        hudIconNames ??= HudIconNames();
-        foreach (var name in hudIconNames) Warm(HudIcons.Get(name));
+        for (int i = 0; i < HudIcons.Count; i++) Warm(HudIcons.Get(HudIcons.NameAt(i)));
         if (Game.instance is { } g)
         {
             foreach (var s in g.m_Award_Sprites) Warm(s);
@@ -87,14 +85,5 @@ public sealed partial class UI_Loading : ILaidOutPanel
         var img = rt.gameObject.AddComponent<Image>();
         img.sprite = sprite;
         img.raycastTarget = false;
-    }
-
-    private static string[] HudIconNames()
-    {
-        var names = new List<string>();
-        foreach (var f in typeof(HudIcons).GetFields(System.Reflection.BindingFlags.Public | System.Reflection.BindingFlags.Static))
-            if (f.IsLiteral && f.FieldType == typeof(string) && f.Name != nameof(HudIcons.Root) && f.GetRawConstantValue() is string v)
-                names.Add(v);
-        return names.ToArray();
     }
 }

@@ -37,6 +37,7 @@ public static class Hud
         var t = obj.transform;
         Tweens.Kill(t);
         t.localScale = System.Numerics.Vector3.One;
-        t.TweenScale(1.12f, 0.08f).SetEase(Ease.OutQuad).SetLoops(2, LoopType.Yoyo);
+        // A counter punched on every kill keeps one player of its own rather than a new tween each time.
+        (obj.GetComponent<PunchScale>() ?? obj.AddComponent<PunchScale>()).Play();
     }
 }

@@ -23,35 +23,46 @@ public static class HudIcons
 
     public static string Path(string name) => Root + name;
 
+    // Every icon with its painter: the one list that registers them and that the loading screen warms.
+    private static readonly (string name, Action<ISpriteCanvas> paint)[] icons =
+    {
+        (Gem, PaintGem),
+        (Coin, c => PaintCoin(c, Size / 2f, Size / 2f, 54)),
+        (SoundOn, c => PaintSpeaker(c, true)),
+        (SoundOff, c => PaintSpeaker(c, false)),
+        (SoundButtonOn, c => PaintSoundButton(c, true)),
+        (SoundButtonOff, c => PaintSoundButton(c, false)),
+        (Calendar, PaintCalendar),
+        (Video, PaintVideo),
+        (Plus, PaintPlus),
+        (Gift, PaintGift),
+        (Wheel, PaintWheel),
+        (Clock, PaintClock),
+        (Speed, PaintSpeed),
+        (AutoMerge, PaintAutoMerge),
+        (DoubleGold, PaintDoubleGold),
+        (Upgrade, PaintUpgrade),
+        (TurretShop, PaintTurret),
+        (Turret, PaintTurret),
+        (Trophy, PaintTrophy),
+        (Shop, PaintShop),
+        (Close, PaintClose),
+        (Star, PaintStar),
+        (Dot, PaintDot),
+        (Glow, PaintGlow),
+        (Chest, PaintChest),
+        (Gear, PaintGear),
+        (Hand, PaintHand),
+    };
+
+    /// <summary>How many icons there are; <see cref="NameAt"/> names each.</summary>
+    public static int Count => icons.Length;
+
+    public static string NameAt(int index) => icons[index].name;
+
     public static void Register(AssetRegistry assets)
     {
-        Add(assets, Gem, PaintGem);
-        Add(assets, Coin, c => PaintCoin(c, Size / 2f, Size / 2f, 54));
-        Add(assets, SoundOn, c => PaintSpeaker(c, true));
-        Add(assets, SoundOff, c => PaintSpeaker(c, false));
-        Add(assets, SoundButtonOn, c => PaintSoundButton(c, true));
-        Add(assets, SoundButtonOff, c => PaintSoundButton(c, false));
-        Add(assets, Calendar, PaintCalendar);
-        Add(assets, Video, PaintVideo);
-        Add(assets, Plus, PaintPlus);
-        Add(assets, Gift, PaintGift);
-        Add(assets, Wheel, PaintWheel);
-        Add(assets, Clock, PaintClock);
-        Add(assets, Speed, PaintSpeed);
-        Add(assets, AutoMerge, PaintAutoMerge);
-        Add(assets, DoubleGold, PaintDoubleGold);
-        Add(assets, Upgrade, PaintUpgrade);
-        Add(assets, TurretShop, PaintTurret);
-        Add(assets, Turret, PaintTurret);
-        Add(assets, Trophy, PaintTrophy);
-        Add(assets, Shop, PaintShop);
-        Add(assets, Close, PaintClose);
-        Add(assets, Star, PaintStar);
-        Add(assets, Dot, PaintDot);
-        Add(assets, Glow, PaintGlow);
-        Add(assets, Chest, PaintChest);
-        Add(assets, Gear, PaintGear);
-        Add(assets, Hand, PaintHand);
+        foreach (var (name, paint) in icons) Add(assets, name, paint);
     }
 
     private static void PaintGear(ISpriteCanvas c)

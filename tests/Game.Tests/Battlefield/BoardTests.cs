@@ -38,7 +38,7 @@ public class BoardTests
     {
         using var d = WithBoard((2, 0), (5, 0), (6, 3), (7, 3));
         Assert.Equal(1, UserData.GetTurretCompoundLevel());
-        Store(d, "TurretCompoundLevel", 3);
+        SaveBuilder.On(d.Store).MaxMergeLevel(3);
         d.DragCells(6, 7);
         Assert.Equal(Compound_Item.CompoundState.ComAnim, d.Cell(7).itemState);
         Assert.Equal(Compound_Item.CompoundState.NoHas, d.Cell(6).itemState);
@@ -50,8 +50,6 @@ public class BoardTests
         Assert.Equal(0, UserData.GetTurretCompound_Item(6));
         Assert.Equal(1, CountTurrets(d));
     }
-
-    private static void Store(BattlefieldDriver d, string key, int v) => d.Store.SetInt(key, v);
 
     private static int CountTurrets(BattlefieldDriver d)
     {
@@ -135,7 +133,7 @@ public class BoardTests
     public void A_storage_cell_receiving_a_turret_is_occupied_at_once_so_a_purchase_goes_elsewhere()
     {
         using var d = WithBoard((2, 0));
-        d.Store.SetString("Gold", "100000");
+        SaveBuilder.On(d.Store).Gold(100000);
         // Empty list starts 6, 7, ...; move the turret of cell 5 into cell 6.
         d.DragCells(5, 6);
         Assert.DoesNotContain(d.Cell(6).gameObject, d.Game.m_NoHasTurretItem_List);

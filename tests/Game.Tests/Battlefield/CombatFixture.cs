@@ -10,7 +10,7 @@ namespace Mergefront.Tests.Battlefield;
 public static class CombatFixture
 {
     /// <summary>No critical hits (the crit-rate level is set so low that the chance is 0).</summary>
-    public static void NoCrits(BattlefieldDriver d) => d.Store.SetInt("AttackCritRateLevel", -4);
+    public static void NoCrits(BattlefieldDriver d) => SaveBuilder.On(d.Store).Upgrades(crit: -4);
 
     /// <summary>Clears the board so nothing fires but what a test fires.</summary>
     public static void EmptyBoard(BattlefieldDriver d)

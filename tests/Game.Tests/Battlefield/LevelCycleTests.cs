@@ -53,7 +53,7 @@ public class LevelCycleTests
     public void Enemies_come_weakest_first_and_their_blood_adds_up_to_the_level_total()
     {
         using var d = Field();
-        d.Store.SetInt("recentlevel", 12);
+        SaveBuilder.On(d.Store).Level(12);
         d.Spawner.OnCreateEnemyDataInit();
         var sp = d.Spawner;
         float total = 0f, last = 0f;
@@ -106,7 +106,7 @@ public class LevelCycleTests
     public void A_lost_level_removes_every_enemy_without_gold_and_is_played_again()
     {
         using var d = Field();
-        d.Store.SetInt("recentlevel", 3);
+        SaveBuilder.On(d.Store).Level(3);
         StartLevel(d);
         var sp = d.Spawner;
         Assert.True(d.RunUntil(() => sp.CreateEnemy_List.Count >= 4, 10f));

@@ -15,7 +15,7 @@ public class PoolingTests
         var d = new BattlefieldDriver().OpenMain();
         CombatFixture.EmptyBoard(d);
         // A crit-rate level this high makes every hit critical; one this low makes none.
-        d.Store.SetInt("AttackCritRateLevel", crits ? 100000 : -4);
+        SaveBuilder.On(d.Store).Upgrades(crit: crits ? 100000 : -4);
         return d;
     }
 

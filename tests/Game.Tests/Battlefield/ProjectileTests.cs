@@ -37,7 +37,7 @@ public class ProjectileTests
     public void Bullet_damage_follows_the_attack_upgrade_but_cannon_damage_does_not(int level, double factor)
     {
         using var d = Field();
-        d.Store.SetInt("TurretAttackLevel", level);
+        SaveBuilder.On(d.Store).Upgrades(attack: level);
         var data = CombatFixture.Data(40, 9, 3);
         var b = CombatFixture.FireBullet(d, new Vector3(5f, 0.5f, -5f), new Vector3(5f, 0.5f, -9f), data);
         Assert.Equal((float)(40 * factor), b.attack, 3);

@@ -11,7 +11,7 @@ public class PurchaseTests
     public void A_purchase_lands_in_the_earliest_emptied_storage_cell_and_raises_the_price()
     {
         using var d = new BattlefieldDriver().OpenMain();
-        d.Store.SetString("Gold", "1000000");
+        SaveBuilder.On(d.Store).Gold(1000000);
         // Cell 6 is filled and emptied again, so it goes to the end of the empty list.
         d.Cell(6).IsCreateTurret(1);
         d.Cell(6).IsCreateTurret(0);
@@ -30,7 +30,7 @@ public class PurchaseTests
     public void A_full_board_refuses_the_purchase_without_charging()
     {
         using var d = new BattlefieldDriver().OpenMain();
-        d.Store.SetString("Gold", "1000000");
+        SaveBuilder.On(d.Store).Gold(1000000);
         for (int i = 5; i < d.Game.CellCount; i++) d.Cell(i).IsCreateTurret(1);
         Assert.Empty(d.Game.m_NoHasTurretItem_List);
         ulong gold = UserData.GetGold();
@@ -45,7 +45,7 @@ public class PurchaseTests
     public void Every_purchase_feeds_the_free_upgrade_meter_which_restarts_when_full()
     {
         using var d = new BattlefieldDriver().OpenMain();
-        d.Store.SetString("Gold", "100000000000");
+        SaveBuilder.On(d.Store).Gold(100000000000);
         int purchases = 0;
         int resets = 0;
         int last = 0;

@@ -1,4 +1,3 @@
-using System.Globalization;
 using Mergefront.Engine;
 using Mergefront.Tests.Battlefield;
 using Mergefront.Data;
@@ -22,13 +21,9 @@ public sealed class GiftBoard : IDisposable
         var now = new FakeClock().Now;
         if (returning)
         {
-            store.SetString("today", now.ToString(UserData.DateFormat, CultureInfo.InvariantCulture));
-            store.SetInt("isSign", 1);
-            store.SetString("time_" + Game.GiftStamp, now.AddSeconds(-stampAge).ToString(UserData.StampFormat, CultureInfo.InvariantCulture));
             // The board a player has after the first start: level-1 turrets in cells 2 and 5.
-            store.SetInt("firstGame", 2);
-            store.SetInt("TurretCompound_Item_2", 1);
-            store.SetInt("TurretCompound_Item_5", 1);
+            SaveBuilder.On(store).SignedIn(now).Stamp(Game.GiftStamp, now.AddSeconds(-stampAge))
+                .FirstGame(2).Turret(2, 1).Turret(5, 1);
         }
         D = new BattlefieldDriver(seed, store);
         D.Boot();

@@ -104,8 +104,7 @@ public class BigGiftBoxTests
     public void The_big_box_comes_after_two_minutes_waits_for_a_tap_and_opens_the_big_gift_or_due_rating_panel(int rated, int rateCountdown, int panel)
     {
         using var b = new GiftBoard(stampAge: 0).WaitForMainScreen();
-        b.D.Store.SetInt("IsRate", rated);
-        b.D.Store.SetInt("RateOdds", rateCountdown);
+        SaveBuilder.On(b.D.Store).Rating(rated, rateCountdown);
 
         b.Run(117f, 0.05f);
         Assert.Empty(b.GiftCells());

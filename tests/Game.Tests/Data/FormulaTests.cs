@@ -10,10 +10,7 @@ public class FormulaTests
     {
         var f = new DataFixture();
         f.WithTurretLevels(compoundLevel);
-        f.Store.SetInt("recentlevel", level);
-        f.Store.SetInt("TurretPriceLevel", priceLevel);
-        f.Store.SetInt("AwardLevel", awardLevel);
-        f.Store.SetInt("TurretCompoundLevel", compoundLevel);
+        SaveBuilder.On(f.Store).Level(level).Upgrades(price: priceLevel, award: awardLevel).MaxMergeLevel(compoundLevel);
         f.Start();
         return f;
     }
@@ -95,7 +92,7 @@ public class FormulaTests
         float last = 0f;
         for (int r = 1; r <= 200; r++)
         {
-            f.Store.SetInt("recentlevel", r);
+            SaveBuilder.On(f.Store).Level(r);
             float v = UI_Config.GetCreateEnemyBloodSum();
             Assert.True(v > last, "level " + r);
             last = v;

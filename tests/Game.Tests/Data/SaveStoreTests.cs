@@ -70,7 +70,7 @@ public class SaveStoreTests
         Scene.Current.AddLogSink(sink);
         try
         {
-            f.Store.SetString("Gold", stored);
+            SaveBuilder.On(f.Store).Raw(SaveBuilder.Keys.Gold, stored);
             Assert.Equal(0UL, UserData.GetGold());
             Assert.Equal(0UL, UserData.GetGold());
             Assert.Single(log, l => l.Contains("\"Gold\""));
@@ -88,7 +88,7 @@ public class SaveStoreTests
     public void A_damaged_jewel_value_reads_as_zero(string stored)
     {
         var f = Started();
-        f.Store.SetString("jewel", stored);
+        SaveBuilder.On(f.Store).Raw(SaveBuilder.Keys.Jewel, stored);
         Assert.Equal("0", UserData.GetJewel());
         Assert.False(UserData.SubJewel(1));
         UserData.AddJewel(3);
@@ -153,7 +153,7 @@ public class SaveStoreTests
         Assert.Equal("1/25", UserData.GetAwardBox(2));
         UserData.ResetAwardBox(2);
         Assert.Equal("-1/0", UserData.GetAwardBox(2));
-        f.Store.SetString("AwardBox_3", "junk");
+        SaveBuilder.On(f.Store).Raw(SaveBuilder.Keys.AwardBox(3), "junk");
         Assert.Equal("-1/0", UserData.GetAwardBox(3));
     }
 
@@ -250,7 +250,7 @@ public class SaveStoreTests
         Assert.False(UserData.IsPassDayTime("FreeBuy"));
         f.Clock.AdvanceSeconds(1);
         Assert.True(UserData.IsPassDayTime("FreeBuy"));
-        f.Store.SetString("time_OffLine", "yesterday-ish");
+        SaveBuilder.On(f.Store).Stamp(SaveBuilder.Keys.Offline, "yesterday-ish");
         Assert.Equal(UserData.DefaultStamp, UserData.GetTodayTime("OffLine"));
         Assert.Equal("2017-1-1", UserData.GetToday_1("AD_x"));
     }

@@ -58,7 +58,7 @@ public class ServicesHostTests
             var file = Path.Combine(root, "Config", "TurretConfig.json");
             File.WriteAllText(file, File.ReadAllText(file).Replace("\"bulletList\"", "\"bulletlist\""));
             var store = new MemoryKeyValueStore();
-            store.SetString("Gold", "777");
+            SaveBuilder.On(store).Gold(777);
             using var host = Host(store, new FakeClock(), root);
             Assert.NotNull(ServicesSetup.StartupError);
             Assert.StartsWith("Config/TurretConfig: turrets[0]", ServicesSetup.StartupError);

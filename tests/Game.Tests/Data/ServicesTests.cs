@@ -33,7 +33,7 @@ public class ServicesTests
     {
         var f = new DataFixture { SystemLanguage = SystemLanguage.ChineseSimplified };
         f.StartAndRun();
-        f.Store.SetInt("FirstLoginGame", 1); // the first-day flow has run
+        SaveBuilder.On(f.Store).FirstLoginDone();
         UI_Config.SetLang((int)UI_Config.Lang.Russian);
         f.SystemLanguage = SystemLanguage.English;
         f.Restart();

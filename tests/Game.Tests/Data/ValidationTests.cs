@@ -152,7 +152,7 @@ public class ValidationTests
     public void Start_up_with_broken_data_leaves_the_save_alone_and_runs_no_daily_reset()
     {
         var f = new DataFixture();
-        f.Store.SetString("Gold", "1234");
+        SaveBuilder.On(f.Store).Gold(1234);
         f.Tables.Remove("Config/AchieveConfig");
         f.StartExpectingError();
         f.Step();

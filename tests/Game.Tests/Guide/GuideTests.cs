@@ -52,8 +52,7 @@ public class GuideTests
             Assert.Equal(1, store.GetInt("GuideDone", 0));
         }
         // Two equal turrets again on a later run: the guide stays away.
-        store.SetInt("TurretCompound_Item_6", 1);
-        store.SetInt("TurretCompound_Item_7", 1);
+        SaveBuilder.On(store).Turret(6, 1).Turret(7, 1);
         using (Play(store))
             Assert.Equal(FirstRunGuide.Mode.None, Guide.mode);
     }
@@ -62,12 +61,7 @@ public class GuideTests
     private static MemoryKeyValueStore Losing(int attack, int stored)
     {
         var store = Saves.SignedInToday(new MemoryKeyValueStore(), Mergefront.Tests.Hud.HudFixture.Start);
-        store.SetInt("firstGame", 5);
-        store.SetInt("GuideDone", 1);
-        store.SetInt("TurretCompoundLevel", 8);
-        store.SetInt("recentlevel", 60);
-        store.SetInt("TurretCompound_Item_2", attack);
-        store.SetInt("TurretCompound_Item_5", stored);
+        SaveBuilder.On(store).Returning().GuideDone().MaxMergeLevel(8).Level(60).Turret(2, attack).Turret(5, stored);
         return store;
     }
 
@@ -100,7 +94,7 @@ public class GuideTests
     {
         var store = Losing(attack: 6, stored: 1);
         // Every attack cell holds a turret at least as strong as the stored one.
-        for (int i = 0; i < 5; i++) store.SetInt("TurretCompound_Item_" + i, i == 2 ? 6 : 1);
+        SaveBuilder.On(store).Turrets(0, 5, i => i == 2 ? 6 : 1);
         using var host = Play(store);
         Assert.True(RunToLoss(host), "the level was never lost");
         host.RunFor(3f);

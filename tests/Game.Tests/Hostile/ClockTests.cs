@@ -50,9 +50,9 @@ public class ClockTests
     {
         var f = new DataFixture();
         f.StartAndRun();
-        f.Store.SetString("today", "9999-12-31");
+        SaveBuilder.On(f.Store).Today("9999-12-31");
         Assert.True(UserData.IsPassDay());
-        f.Store.SetString("today", f.Clock.Now.AddDays(30).ToString(UserData.DateFormat, CultureInfo.InvariantCulture));
+        SaveBuilder.On(f.Store).Today(f.Clock.Now.AddDays(30));
         Assert.False(UserData.IsPassDay());
     }
 
@@ -84,7 +84,7 @@ public class ClockTests
         Scene.Current.AddLogSink(log.Add);
         try
         {
-            b.D.Store.SetString("time_" + Game.GiftStamp, stamp);
+            SaveBuilder.On(b.D.Store).Stamp(Game.GiftStamp, stamp);
             b.Wait(StaticData.createGiftInterval - 2f);
             Assert.Empty(b.GiftCells());
             b.Wait(3f);
@@ -100,9 +100,9 @@ public class ClockTests
     {
         var f = new DataFixture();
         f.StartAndRun();
-        f.Store.SetString("time_OffLine", "9999-12-31-23:59:50");
+        SaveBuilder.On(f.Store).Stamp(SaveBuilder.Keys.Offline, "9999-12-31-23:59:50");
         Assert.Equal(0, UI_Config.GetTimeDifference(UserData.GetTodayTime("OffLine")));
-        f.Store.SetString("time_ContinuousLogin", "9999-12-31-23:59:50");
+        SaveBuilder.On(f.Store).Stamp(SaveBuilder.Keys.LoginStreak, "9999-12-31-23:59:50");
         int streak = UserData.GetContinuousLoginDays();
         UserData.AddContinuousLoginDays();
         Assert.Equal(streak + 1, UserData.GetContinuousLoginDays());

@@ -36,7 +36,7 @@ public sealed class SaveProblemsTests : IDisposable
     public void A_save_that_cannot_be_written_plays_but_ends_with_a_failure_code_saying_so()
     {
         Directory.CreateDirectory(dir);
-        using (var s = SqliteKeyValueStore.OpenInFolder(dir)) s.SetInt("recentlevel", 7);
+        using (var s = SqliteKeyValueStore.OpenInFolder(dir)) SaveBuilder.On(s).Level(7);
         Assert.True(Unwritable.Make(SavePath));
         var (code, stderr) = Launch();
         Assert.Equal(Launcher.ExitNotSaved, code);

@@ -45,7 +45,7 @@ public class SaveValueRangeTests
         Scene.Current.AddLogSink(log.Add);
         try
         {
-            f.Store.SetInt(key, stored);
+            SaveBuilder.On(f.Store).Raw(key, stored);
             Assert.Equal(expected, Read(key));
             Assert.Equal(expected, Read(key));
             var said = log.FindAll(l => l.Contains("\"" + key + "\"", StringComparison.Ordinal));
@@ -60,7 +60,7 @@ public class SaveValueRangeTests
     {
         var f = new DataFixture();
         f.StartAndRun();
-        f.Store.SetInt("recentlevel", int.MaxValue);
+        SaveBuilder.On(f.Store).Level(int.MaxValue);
         UserData.SetRecentLevel(UserData.GetRecentLevel() + 1);
         Assert.Equal(StaticData.maxLevel, f.Store.GetInt("recentlevel"));
     }

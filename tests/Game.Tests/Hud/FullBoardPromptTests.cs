@@ -16,11 +16,8 @@ public class FullBoardPromptTests
     public void Buying_with_every_storage_cell_taken_names_what_is_full(bool attackRowFull, string expectedKey)
     {
         var store = Saves.SignedInToday(new MemoryKeyValueStore(), Start);
-        store.SetInt("firstGame", 5);
-        for (int i = 5; i < 15; i++) store.SetInt("TurretCompound_Item_" + i, 1 + i % 3);
-        store.SetInt("TurretCompound_Item_2", 1);
-        if (attackRowFull) for (int i = 0; i < 5; i++) store.SetInt("TurretCompound_Item_" + i, 1);
-        store.SetString("Gold", "1000000");
+        var save = SaveBuilder.On(store).Returning().Turrets(5, 15, i => 1 + i % 3).Turret(2, 1).Gold(1000000);
+        if (attackRowFull) save.Turrets(0, 5, _ => 1);
         using var host = NewHost(store, input: new ScriptedInput());
         RunToMain(host);
         host.RunFor(1.5f);

@@ -1,3 +1,4 @@
+using Mergefront.Engine;
 using Xunit;
 using static Mergefront.Tests.Hud.HudFixture;
 using Mergefront.Data;
@@ -20,6 +21,31 @@ public class StartupTests
         Assert.False(UIManager.IsShown(UIManager.UI_Main));
         Assert.Equal(UIManager.UI_Loading, UIManager.Instance!.curUIID);
         Assert.Equal(UIManager.UI_None, loading.fromuiid);
+    }
+
+    [Fact]
+    public void The_loading_screen_puts_every_hud_icon_on_screen_once_before_the_main_screen_needs_it()
+    {
+        using var host = NewHost();
+        Assert.True(host.RunUntil(() => UIManager.IsShown(UIManager.UI_Loading), 2f));
+        var warm = FindDeep(UI_Loading.instance!.transform, "Warm");
+        var shown = new List<Image>();
+        warm!.gameObject.GetComponentsInChildren(shown, includeInactive: true);
+        var sprites = shown.ConvertAll(i => i.sprite);
+        for (int i = 0; i < HudIcons.Count; i++)
+        {
+            var icon = HudIcons.Get(HudIcons.NameAt(i));
+            Assert.NotNull(icon);
+            Assert.Single(sprites, s => ReferenceEquals(s, icon));
+        }
+    }
+
+    private static Transform? FindDeep(Transform t, string name)
+    {
+        if (t.name == name) return t;
+        for (int i = 0; i < t.childCount; i++)
+            if (FindDeep(t.GetChild(i), name) is { } found) return found;
+        return null;
     }
 
     [Fact]

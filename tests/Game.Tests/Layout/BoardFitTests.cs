@@ -17,8 +17,7 @@ public class BoardFitTests
     private static GameHost BoardAt(int w, int h)
     {
         var store = SaveBuilder.SignedInToday(Start).Store;
-        store.SetInt("firstGame", 5);
-        for (int i = 0; i < 15; i++) store.SetInt("TurretCompound_Item_" + i, 1 + (i * 7) % 12);
+        SaveBuilder.On(store).Returning().Turrets(0, 15, i => 1 + (i * 7) % 12);
         var host = NewHost(store);
         host.Scene.screenWidth = w;
         host.Scene.screenHeight = h;

@@ -13,10 +13,7 @@ public static class ShopGame
 {
     public static PanelGame New(bool videos = false, ulong gold = 0, double jewels = 0, int merged = 1, int level = 1, FakeClock? clock = null, Action<MemoryKeyValueStore>? seed = null)
     {
-        var store = SaveBuilder.SignedInToday(clock?.Now ?? Mergefront.Tests.Hud.HudFixture.Start).Store;
-        store.SetString("Gold", gold.ToString(System.Globalization.CultureInfo.InvariantCulture));
-        store.SetString("jewel", jewels.ToString(System.Globalization.CultureInfo.InvariantCulture));
-        store.SetInt("TurretCompoundLevel", merged);
+        var store = SaveBuilder.SignedInToday(clock?.Now ?? Mergefront.Tests.Hud.HudFixture.Start).Gold(gold).Jewels(jewels).MaxMergeLevel(merged).Store;
         seed?.Invoke(store);
         return new PanelGame(videos: videos, level: level, store: store, clock: clock);
     }
@@ -24,8 +21,7 @@ public static class ShopGame
     /// <summary>Every storage cell holds a turret (the start-up pair is long placed).</summary>
     public static void FullBoard(MemoryKeyValueStore store)
     {
-        store.SetInt("firstGame", 5);
-        for (int cell = 5; cell < 15; cell++) store.SetInt("TurretCompound_Item_" + cell, 1);
+        SaveBuilder.On(store).Returning().Turrets(5, 15, _ => 1);
     }
 
     public static string Text(Text? t) => t is not null && t.gameObject.activeInHierarchy ? t.text : "";

@@ -15,7 +15,7 @@ public class AwardBoxTests
     private static PanelGame BoxGame(params string[] slots)
     {
         var store = SaveBuilder.SignedInToday(Mergefront.Tests.Hud.HudFixture.Start).Store;
-        for (int i = 0; i < slots.Length; i++) store.SetString("AwardBox_" + i, slots[i]);
+        SaveBuilder.On(store).AwardBoxes(slots);
         var g = new PanelGame(videos: true, store: store);
         Game.instance!.isPlay = false;
         return g;

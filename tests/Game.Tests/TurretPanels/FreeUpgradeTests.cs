@@ -16,7 +16,7 @@ public class FreeUpgradeTests
     private static PanelGame OfferGame(int highest = 12, bool videos = false)
     {
         var store = SaveBuilder.SignedInToday(Mergefront.Tests.Hud.HudFixture.Start).Store;
-        store.SetInt("TurretCompoundLevel", highest);
+        SaveBuilder.On(store).MaxMergeLevel(highest);
         var g = new PanelGame(videos: videos, level: 12, store: store);
         Game.instance!.isPlay = false;
         return g;

@@ -106,7 +106,7 @@ public class UnlockAwardTests
     {
         // The shipped table's level 4 unlocks 120 s of double gold.
         var store = Saves.SignedInToday(new MemoryKeyValueStore(), Mergefront.Tests.Hud.HudFixture.Start);
-        store.SetInt("TurretCompoundLevel", 4);
+        SaveBuilder.On(store).MaxMergeLevel(4);
         using (var first = new PanelGame(store: store))
         {
             Game.instance!.isPlay = false;

@@ -16,8 +16,7 @@ public class OfflineTests
     private static PanelGame Returning(double away, FakeClock clock, bool videos = false, Action<MemoryKeyValueStore>? seed = null)
     {
         var store = SaveBuilder.SignedInToday(clock.Now).Store;
-        store.SetInt("FirstLoginGame", 1);
-        store.SetString("time_OffLine", clock.Now.AddSeconds(-away).ToString(UserData.StampFormat, CultureInfo.InvariantCulture));
+        SaveBuilder.On(store).FirstLoginDone().Stamp(SaveBuilder.Keys.Offline, clock.Now.AddSeconds(-away));
         seed?.Invoke(store);
         var g = new PanelGame(videos: videos, store: store, clock: clock);
         g.host.RunFor(1.2f);
@@ -95,7 +94,7 @@ public class OfflineTests
     public void The_offline_panel_comes_first_then_the_sign_in_of_the_day_and_the_gold_shows_over_it()
     {
         var clock = new FakeClock(Start);
-        using var g = Returning(120, clock, seed: s => s.SetInt("isSign", 0));
+        using var g = Returning(120, clock, seed: s => SaveBuilder.On(s).NotSignedToday());
         Assert.True(PanelGame.Shown(UIManager.UI_OffLine));
         Assert.False(PanelGame.Shown(UIManager.UI_SignIn));
         g.ui.Tap("Btn_Draw");
@@ -110,9 +109,8 @@ public class OfflineTests
     {
         var clock = new FakeClock(Start);
         var store = SaveBuilder.SignedInToday(clock.Now).Store;
-        store.SetInt("FirstLoginGame", 1);
         string left = clock.Now.AddSeconds(-900).ToString(UserData.StampFormat, CultureInfo.InvariantCulture);
-        store.SetString("time_OffLine", left);
+        SaveBuilder.On(store).FirstLoginDone().Stamp(SaveBuilder.Keys.Offline, left);
         using (var first = new PanelGame(store: store, clock: clock))
         {
             first.host.RunFor(1.2f);
@@ -128,9 +126,7 @@ public class OfflineTests
         var clock = new FakeClock(Start);
         using var g = new PanelGame(clock: clock);
         // Today so far: the free spin used, one video spin left with its cool-down running, the first online award claimed.
-        g.store.SetInt("isLotto", 1);
-        g.store.SetInt("tunetable_num", 1);
-        g.store.SetString("time_tunetable", clock.Now.ToString(UserData.StampFormat, CultureInfo.InvariantCulture));
+        SaveBuilder.On(g.store).WheelOpenedToday(spins: 1).Stamp(SaveBuilder.Keys.Wheel, clock.Now);
         UserData.SetOnlineTime(90f);
         UserData.SetDrawOnlineAward(0, 0, 1);
 

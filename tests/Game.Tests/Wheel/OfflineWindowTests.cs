@@ -8,6 +8,7 @@ using static Mergefront.Tests.GameWindow;
 namespace Mergefront.Tests.Wheel;
 
 /// <summary>Offline earnings in the real window: away with the window hidden while the clock moves on.</summary>
+[Collection(WindowLanes.Second)]
 public class OfflineWindowTests
 {
     [WindowFact(screenshots: true)]
@@ -28,7 +29,7 @@ public class OfflineWindowTests
             using (var store = new SqliteKeyValueStore(Path.Combine(save, SqliteKeyValueStore.FileName)))
             {
                 // A returning player who was last here just now: no offline panel at the start.
-                store.SetInt(SaveBuilder.Keys.FirstLogin, 1);
+                SaveBuilder.On(store).FirstLoginDone();
                 SaveBuilder.SignedInToday(DateTime.Now, store).Stamp("OffLine", DateTime.Now).Commit();
             }
             using var w = new GameWindow(540, 960, "--data-dir", save, "--clock-file", clockFile);

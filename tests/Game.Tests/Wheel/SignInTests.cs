@@ -15,8 +15,7 @@ public class SignInTests
     private static PanelGame Calendar(int signs, FakeClock? clock = null)
     {
         var store = SaveBuilder.SignedInToday((clock ?? new FakeClock(Start)).Now).Store;
-        store.SetInt("isSign", 0);
-        store.SetInt("signs", signs);
+        SaveBuilder.On(store).SignIns(signs, signedToday: false);
         var g = new PanelGame(store: store, clock: clock);
         // The start-of-day chain opens the calendar half a second after the main screen.
         g.host.RunFor(1f);
@@ -92,7 +91,7 @@ public class SignInTests
     public void Opened_after_signing_in_it_shows_the_notice_and_closing_pays_nothing()
     {
         using var g = new PanelGame();
-        g.store.SetInt("signs", 3);
+        SaveBuilder.On(g.store).Raw(SaveBuilder.Keys.SignIns, 3);
         g.ui.Tap("Btn_SignIn");
         g.host.RunFor(0.5f);
         Assert.True(Shown(Panel.m_SignedIn_Text_Obj));

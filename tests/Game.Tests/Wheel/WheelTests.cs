@@ -161,11 +161,10 @@ public class WheelTests
     public void With_one_hour_two_minutes_and_five_and_a_half_seconds_left_the_countdown_reads_01_02_05()
     {
         using var g = new PanelGame();
-        g.store.SetInt("isLotto", 1);
-        g.store.SetInt("tunetable_num", 2);
+        SaveBuilder.On(g.store).WheelOpenedToday(spins: 2);
         int dial = UI_Config.tunetableConfig.dialTime;
         // 3726 whole seconds left when the panel opens, half a second of play later 3725.5.
-        g.store.SetString("time_tunetable", StampIn(-(dial - 3726)));
+        SaveBuilder.On(g.store).Stamp(SaveBuilder.Keys.Wheel, StampIn(-(dial - 3726)));
         var wheel = OpenWheel(g);
         Assert.Equal("2/3", LabelOf(wheel.m_AwardNum_Text_Obj));
         Assert.Equal("01:02:05  " + UI_Config.GetTxt("txt_tunetable_info_1"), LabelOf(wheel.m_AwardInfo_Text_Obj));
@@ -175,9 +174,7 @@ public class WheelTests
     public void A_cool_down_that_began_longer_ago_than_the_dial_time_refills_the_stock_as_the_panel_opens()
     {
         using var g = new PanelGame();
-        g.store.SetInt("isLotto", 1);
-        g.store.SetInt("tunetable_num", 0);
-        g.store.SetString("time_tunetable", StampIn(-UI_Config.tunetableConfig.dialTime - 1));
+        SaveBuilder.On(g.store).WheelOpenedToday(spins: 0).Stamp(SaveBuilder.Keys.Wheel, StampIn(-UI_Config.tunetableConfig.dialTime - 1));
         var wheel = OpenWheel(g);
         Assert.Equal(3, UserData.GetTunetableNum());
         Assert.Equal("3/3", LabelOf(wheel.m_AwardNum_Text_Obj));
@@ -188,7 +185,7 @@ public class WheelTests
     public void A_video_spin_takes_one_from_the_stock_and_starts_the_cool_down_when_the_stock_was_full()
     {
         using var g = new PanelGame(videos: true);
-        g.store.SetInt("isLotto", 1);
+        SaveBuilder.On(g.store).WheelOpenedToday();
         g.RunUntilVideo();
         var wheel = OpenWheel(g);
         g.ui.Tap("Btn_FreeLotto_1");
@@ -206,7 +203,7 @@ public class WheelTests
     public void The_jewel_spin_shows_only_with_a_price_above_zero_and_only_after_the_free_spin_is_used(int price, bool shown)
     {
         using var g = new PanelGame();
-        g.store.SetInt("isLotto", 1);
+        SaveBuilder.On(g.store).WheelOpenedToday();
         UI_Config.tunetableConfig.jewelLottoPrice = price;
         OpenWheel(g);
         Assert.Equal(shown, g.ui.IsVisible("Btn_JewelLotto"));
@@ -217,7 +214,7 @@ public class WheelTests
     public void A_jewel_spin_spends_the_price_and_without_the_jewels_spins_nothing()
     {
         using var g = new PanelGame();
-        g.store.SetInt("isLotto", 1);
+        SaveBuilder.On(g.store).WheelOpenedToday();
         var wheel = OpenWheel(g);
         g.ui.Tap("Btn_JewelLotto");
         Assert.False(wheel.IsSpinning);

@@ -6,6 +6,7 @@ using Mergefront.Screens;
 namespace Mergefront.Tests.Window;
 
 /// <summary>The upgrade page in the real window: opened from the bar, a level bought with jewels.</summary>
+[Collection(WindowLanes.First)]
 public class UpgradeWindowTests
 {
     private const string AttackBuy = "UI_Upgrade/Window/List/Viewport/Content/Item_0/Card/Btn_JewelUpgrade";
@@ -40,16 +41,17 @@ public class UpgradeWindowTests
             {
                 var main = w.WaitForDump(d => GameWindow.Element(d, "Btn_Upgrade") is not null && Jewels(d) == 50, 30).RootElement;
                 ClickCentre(w, GameWindow.Element(main, "Btn_Upgrade")!.Value);
-                // The button at its full size and in the same place in two dumps running: the
-                // window has zoomed in and the card has slid in.
+                // The button at its full size and in the same place for a third of a second of
+                // frames: the window has zoomed in and the card has slid in.
                 (double, double, double, double)? last = null;
+                long since = 0;
                 var page = w.WaitForDump(d =>
                 {
                     if (ByPath(d, AttackBuy) is not { } e || !e.GetProperty("reachable").GetBoolean()) return false;
                     var rect = GameWindow.RectOf(e);
-                    bool settled = last == rect && rect.w > 100;
-                    last = rect;
-                    return settled;
+                    long frame = d.GetProperty("frame").GetInt64();
+                    if (last != rect) { last = rect; since = frame; }
+                    return rect.w > 100 && frame - since >= 10;
                 }).RootElement;
                 Assert.Null(GameWindow.Element(page, "Btn_BuyTurret"));   // the close button stands in its place
                 ClickCentre(w, ByPath(page, AttackBuy)!.Value);

@@ -4,6 +4,7 @@ using Xunit;
 namespace Mergefront.Tests.Window;
 
 /// <summary>The real game in a window under X, driven by xdotool and the UI dump.</summary>
+[Collection(WindowLanes.First)]
 public class WindowTests
 {
     // The top bar's sound switch: a click flips its icon between "on" and "off".
@@ -80,7 +81,7 @@ public class WindowTests
         {
             using (var store = Saves.SignedInToday(new SqliteKeyValueStore(Path.Combine(save, SqliteKeyValueStore.FileName)), DateTime.Now))
             {
-                store.SetString("Gold", "500");
+                SaveBuilder.On(store).Gold(500);
                 store.Commit();
             }
             using var w = new GameWindow(540, 960, "--data-dir", save);
