@@ -21,9 +21,11 @@ public class Transform : Component
     public int childCount => children.Count;
     public Transform GetChild(int i) => children[i];
 
-    public Vector3 localPosition { get => lp; set { lp = value; MarkDirty(); } }
-    public Quaternion localRotation { get => lr; set { lr = Quaternion.Normalize(value); MarkDirty(); } }
-    public Vector3 localScale { get => ls; set { ls = value; MarkDirty(); } }
+    // Setting what is already there changes nothing: the subtree is not marked again (objects
+    // set their pose every frame, most often to what it was).
+    public Vector3 localPosition { get => lp; set { if (value == lp) return; lp = value; MarkDirty(); } }
+    public Quaternion localRotation { get => lr; set { var q = Quaternion.Normalize(value); if (q == lr) return; lr = q; MarkDirty(); } }
+    public Vector3 localScale { get => ls; set { if (value == ls) return; ls = value; MarkDirty(); } }
 
     public Vector3 localEulerAngles
     {
