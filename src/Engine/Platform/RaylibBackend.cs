@@ -173,7 +173,8 @@ public sealed class RaylibBackend : IBackend
     {
         renderer.DrawCameraTargets(scene);
         Raylib.BeginDrawing();
-        if (worldScale < 1f) renderer.DrawWorldScaled(scene, worldScale);
+        if (scene.rendering.coveredByUi) Raylib.ClearBackground(Raylib_cs.Color.Black);
+        else if (worldScale < 1f) renderer.DrawWorldScaled(scene, worldScale);
         else renderer.DrawWorld(scene);
         var passes = scene.renderPasses;
         for (int i = 0; i < passes.Count; i++)

@@ -21,6 +21,11 @@ public sealed class RenderSettings
 public sealed class RenderWorld
 {
     public readonly RenderSettings settings = new();
+    /// <summary>
+    /// Something opaque covers the whole window (the loading screen): the window skips the 3D
+    /// scene under it, which a software renderer would otherwise shade for nothing.
+    /// </summary>
+    public bool coveredByUi;
     internal readonly SlotList<MeshRenderer> renderers = new();
     internal readonly SlotList<LineRenderer> lines = new();
     internal readonly SlotList<WorldText> texts = new();

@@ -43,8 +43,6 @@ public sealed class UiDump
         return v.kind switch { 0 => v.s, 2 => v.n != 0 ? "true" : "false", _ => v.n.ToString(System.Globalization.CultureInfo.InvariantCulture) };
     }
 
-    public static void ClearState() => State.Clear();
-
     /// <summary>Starts dumping when the host was given a dump file.</summary>
     public static UiDump? Build(GameHost host)
     {

@@ -52,8 +52,12 @@ public sealed partial class UI_Loading : UIPanel<UI_Loading>
             m_Loading_Slider.value = curValue;
         }
         isStart = true;
+        // The bar's opaque ground covers the battlefield until the main screen opens.
+        scene.rendering.coveredByUi = true;
         WarmUp();
     }
+
+    protected override void OnDisable() => scene.rendering.coveredByUi = false;
 
     protected override void Update()
     {
@@ -74,6 +78,7 @@ public sealed partial class UI_Loading : UIPanel<UI_Loading>
     private void OnFinish()
     {
         isFinished = true;
+        scene.rendering.coveredByUi = false;   // the main screen's first frame shows it again
         UIManager.CloseUI(gameObject);
         UIManager.OpenUI(UIManager.UI_Main, UIManager.UI_None);
         Game.instance?.OnStartGame();

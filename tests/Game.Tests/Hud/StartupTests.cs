@@ -40,6 +40,18 @@ public class StartupTests
         }
     }
 
+    [Fact]
+    public void The_battlefield_is_not_drawn_under_the_filling_bar_and_is_there_again_on_the_main_screen()
+    {
+        using var host = NewHost();
+        Assert.True(host.RunUntil(() => UIManager.IsShown(UIManager.UI_Loading), 2f));
+        host.Step();
+        Assert.True(host.Scene.rendering.coveredByUi);
+        RunToMain(host);
+        Assert.True(UIManager.IsShown(UIManager.UI_Main));
+        Assert.False(host.Scene.rendering.coveredByUi);
+    }
+
     private static Transform? FindDeep(Transform t, string name)
     {
         if (t.name == name) return t;

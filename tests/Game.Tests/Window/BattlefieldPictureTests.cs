@@ -19,27 +19,41 @@ public class BattlefieldPictureTests
     public void Lanes_run_up_the_middle_between_meadows()
     {
         using var w = new GameWindow();
-        // Past the loading panel: the main screen's buy button is up.
+        // Past the loading panel: the main screen's buy button is up. The side buttons may still
+        // be sliding in over the edges, so the picture is looked at until it settles.
         w.WaitForDump(d => GameWindow.Element(d, "Btn_BuyTurret") is not null, 30);
-        Thread.Sleep(500);
-        var shot = w.Screenshot("battlefield");
-        // The lanes: sandy tiles down the middle, between the board and the gate (above and
-        // below where the level banner shows at the start of a level).
+        var watch = Stopwatch.StartNew();
+        string shot;
+        int sandy, green;
+        do
+        {
+            shot = w.Screenshot("battlefield");
+            (sandy, green) = LanesAndMeadows(shot);
+        } while ((sandy < 3 || green < 4) && watch.Elapsed.TotalSeconds < 10);
+        Assert.True(sandy >= 3, $"lanes not found in the middle of {shot}");
+        Assert.True(green >= 4, $"only {green} of 6 edge samples are meadow in {shot}");
+    }
+
+    /// <summary>
+    /// The lanes: sandy tiles down the middle, between the board and the gate (above and below
+    /// where the level banner shows at the start of a level); the meadows at both edges, at the
+    /// height of the lanes.
+    /// </summary>
+    private static (int sandy, int green) LanesAndMeadows(string shot)
+    {
         int sandy = 0, green = 0;
         foreach (var (x, y) in new[] { (262, 200), (300, 250), (236, 450), (280, 460) })
         {
             var (r, g, b) = Pixel(shot, x, y);
             if (r > 150 && r > b + 25 && g > b + 15) sandy++;
         }
-        // The meadows at both edges, at the height of the lanes.
         foreach (var x in new[] { 12, 526 })
             foreach (var y in new[] { 300, 360, 440 })
             {
                 var (r, g, b) = Pixel(shot, x, y);
                 if (g > r && g > b) green++;
             }
-        Assert.True(sandy >= 3, $"lanes not found in the middle of {shot}");
-        Assert.True(green >= 4, $"only {green} of 6 edge samples are meadow in {shot}");
+        return (sandy, green);
     }
 
     /// <summary>Runs the game with no X or Wayland display in its environment; returns its exit code and error output.</summary>
