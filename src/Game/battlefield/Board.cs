@@ -308,7 +308,7 @@ public sealed class Board
         var obj = game.hit.collider?.gameObject;
         if (obj is null) return;
         var root = obj.transform.parent is { } p && p != GameTra.instance?.m_Other_Tra?.transform ? p.gameObject : obj;
-        EngineObject.Destroy(root);
+        PoolFront.Despawn(root);
         game.isAppearUFO = false;
         game.hud.FlyingGiftCaught();
     }
