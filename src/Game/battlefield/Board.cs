@@ -115,9 +115,15 @@ public sealed class Board
             }
             return;
         }
-        if (Input.GetMouseButtonDown(0)) OnPress(before);
+        bool down = Input.GetMouseButtonDown(0);
+        if (down) OnPress(before);
         if (Input.GetMouseButton(0) && game.clickTurretObj is not null) OnHold();
-        if (Input.GetMouseButtonUp(0)) OnRelease();
+        if (Input.GetMouseButtonUp(0))
+        {
+            // Pressed and let go within one frame: a tap, never a drag from somewhere else.
+            if (down) pressedFrom = -1;
+            OnRelease();
+        }
     }
 
     private void OnPress(Vector2 before)

@@ -161,6 +161,19 @@ public class BoardTests
     }
 
     [Fact]
+    public void A_quick_tap_on_a_turret_right_after_resting_on_another_moves_nothing()
+    {
+        using var d = WithBoard((2, 1), (5, 1));
+        d.Input.MoveTo(d.ScreenOfCell(5));
+        d.Host.Step(BattlefieldDriver.Dt);
+        d.Input.Click(d.ScreenOfCell(2));
+        d.Host.Step(BattlefieldDriver.Dt);
+        d.Run(0.3f);
+        Assert.Equal(new[] { 1, 1 }, new[] { UserData.GetTurretCompound_Item(2), UserData.GetTurretCompound_Item(5) });
+        Assert.Equal(Compound_Item.CompoundState.Has, d.Cell(5).itemState);
+    }
+
+    [Fact]
     public void A_storage_cell_receiving_a_turret_is_occupied_at_once_so_a_purchase_goes_elsewhere()
     {
         using var d = WithBoard((2, 0));
