@@ -179,9 +179,12 @@ public sealed class GiftTimers
             game.UFOTime = StaticData.createUFOGiftInterval;
             if (game.m_UFO_Prefabs is null) return;
             game.isAppearUFO = true;
-            var ufo = EngineObject.Instantiate(game.m_UFO_Prefabs, GameTra.instance?.m_Other_Tra, false);
+            // One flying gift at a time, and the same one each time: building it is a big object tree.
+            PoolFront.OnAddPool(game.m_UFO_Prefabs);
+            var ufo = PoolFront.GetPoolObj(game.m_UFO_Prefabs);
+            ufo.transform.SetParent(GameTra.instance?.m_Other_Tra, false);
             var anim = ufo.GetComponent<UFO_Anim>();
-            if (anim is null) { EngineObject.Destroy(ufo); game.isAppearUFO = false; return; }
+            if (anim is null) { PoolFront.Despawn(ufo); game.isAppearUFO = false; return; }
             anim.Init();
         }
         else game.UFOTime -= Time.deltaTime;

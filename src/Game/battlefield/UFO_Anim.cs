@@ -32,6 +32,7 @@ public sealed class UFO_Anim : Behaviour
         moveType = 0;
         curRotateY = 0f;
         transform.position = startPos;
+        movePos = startPos;
         isAnim = true;
     }
 
@@ -89,7 +90,7 @@ public sealed class UFO_Anim : Behaviour
         {
             isAnim = false;
             if (Game.instance is { } g) g.isAppearUFO = false;
-            EngineObject.Destroy(gameObject);
+            PoolFront.Despawn(gameObject);
         }
     }
 

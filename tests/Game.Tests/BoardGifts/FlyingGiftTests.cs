@@ -59,7 +59,8 @@ public class FlyingGiftTests
 
         var col = ufo.gameObject.GetComponent<SphereCollider>()!;
         b.D.Tap(b.D.ScreenOf(ufo.transform.position + col.center));
-        Assert.False(EngineObject.IsAlive(ufo.gameObject));
+        Assert.False(ufo.gameObject.activeInHierarchy);   // off the field (back in the pool for the next one)
+        Assert.Empty(Flying());
         Assert.False(b.Game.isAppearUFO);
         Assert.Equal(UIManager.UI_BigGift, UIManager.CurUIID);
         Assert.Equal(UI_BigGift.FromFlyingGift, UI_BigGift.instance!.UIType);
