@@ -53,7 +53,7 @@ public sealed unsafe class RaylibUiPainter : IUiPainter, IDisposable
 
     public void SetClip(Rect? r)
     {
-        if (recording) { layer!.SetClip(r); return; }
+        if (recording) { layer!.record.SetClip(r); return; }
         if (r is Rect c)
         {
             int x = (int)MathF.Floor(c.x), y = (int)MathF.Floor(c.y);
@@ -68,7 +68,7 @@ public sealed unsafe class RaylibUiPainter : IUiPainter, IDisposable
     {
         uint tex = Rlgl.GetTextureIdDefault();
         if (sprite is not null && TextureOf(sprite) is Texture2D t) tex = t.Id;
-        if (recording) layer!.Record(v, tex, live: false);
+        if (recording) layer!.record.Record(v, tex, live: false);
         else Emit(v, tex);
     }
 
@@ -76,14 +76,14 @@ public sealed unsafe class RaylibUiPainter : IUiPainter, IDisposable
     {
         // Drawn by a camera earlier this frame; before its first frame there is nothing to show.
         if (texture.BackendHandle is not RenderTexture2D target) return;
-        if (recording) layer!.Record(v, target.Texture.Id, live: true);
+        if (recording) layer!.record.Record(v, target.Texture.Id, live: true);
         else Emit(v, target.Texture.Id);
     }
 
     public void DrawGlyphs(ReadOnlySpan<UiVertex> v)
     {
         if (!fontLoaded) return;
-        if (recording) layer!.Record(v, font.Texture.Id, live: false);
+        if (recording) layer!.record.Record(v, font.Texture.Id, live: false);
         else Emit(v, font.Texture.Id);
     }
 
