@@ -3,15 +3,43 @@ using Mergefront.Engine;
 
 namespace Mergefront.Battlefield;
 
-/// <summary>The recoil of a gun that just fired.</summary>
-public static class GunKick
+/// <summary>
+/// The recoil of a gun that just fired: the barrel jumps back and eases home. It runs on the
+/// barrel itself rather than as a tween, so a shot builds nothing.
+/// </summary>
+public sealed class GunKick : Behaviour
 {
-    public static void Kick(GameObject? gun)
+    public const float Back = 0.08f, Duration = 0.12f;
+    private float age;
+
+    /// <summary>Gives the gun's barrel its recoil ahead of the first shot (made once per turret, not per shot).</summary>
+    public static GunKick? Attach(GameObject? gun)
     {
-        if (gun is null || gun.transform.childCount == 0) return;
-        var barrel = gun.transform.GetChild(0);
-        Tweens.Kill(barrel);
-        barrel.localPosition = new Vector3(0f, 0f, -0.08f);
-        barrel.TweenLocalMove(Vector3.Zero, 0.12f).SetEase(Ease.OutQuad);
+        if (gun is null || gun.transform.childCount == 0) return null;
+        var barrel = gun.transform.GetChild(0).gameObject;
+        var kick = barrel.GetComponent<GunKick>();
+        if (kick is null)
+        {
+            kick = barrel.AddComponent<GunKick>();
+            kick.enabled = false;
+        }
+        return kick;
+    }
+
+    public static void Kick(GameObject? gun) => Attach(gun)?.Play();
+
+    public void Play()
+    {
+        age = 0f;
+        enabled = true;
+        transform.localPosition = new Vector3(0f, 0f, -Back);
+    }
+
+    protected override void Update()
+    {
+        age += Time.deltaTime;
+        float u = Math.Min(age / Duration, 1f);
+        transform.localPosition = new Vector3(0f, 0f, -Back * (1f - Easing.Evaluate(Ease.OutQuad, u)));
+        if (u >= 1f) enabled = false;
     }
 }

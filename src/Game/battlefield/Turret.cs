@@ -74,6 +74,7 @@ public sealed class Turret : Behaviour
             LaunchData_List.Add(ld);
             if (ld.launchObj is not null) PoolFront.OnAddPool(ld.launchObj);
         }
+        GunKick.Attach(m_Gun_Obj);
         OnShowLevel_True(_level);
     }
 

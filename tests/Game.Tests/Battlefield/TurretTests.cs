@@ -85,4 +85,28 @@ public class TurretTests
         Assert.False(beam.isStart);
         Assert.Equal(level, d.Cell(6).level);
     }
+
+    [Fact]
+    public void A_shot_kicks_the_barrel_back_and_it_eases_home_once_the_firing_stops()
+    {
+        using var d = Field();
+        d.Cell(2).IsCreateTurret(1);
+        var t = d.Cell(2).turretObj!.GetComponent<Turret>()!;
+        var barrel = t.m_Gun_Obj!.transform.GetChild(0);
+        var e = CombatFixture.SpawnEnemy(d, new Vector3(0.5f, 0f, 3.5f), 1e9f);
+        Assert.True(d.RunUntil(() => t.volleysFired > 0, 3f), "the turret never fired");
+        Assert.InRange(barrel.localPosition.Z, -GunKick.Back, -0.001f);
+        float least = 0f, most = -1f;
+        for (int i = 0; i < 60; i++)
+        {
+            d.Run(1f / 60f);
+            least = Math.Min(least, barrel.localPosition.Z);
+            most = Math.Max(most, barrel.localPosition.Z);
+        }
+        Assert.True(least >= -GunKick.Back - 1e-5f && most <= 1e-5f, $"the barrel went from {least} to {most}");
+        e.OnDestroyObj();
+        d.Run(GunKick.Duration + 0.3f);
+        Assert.Equal(Vector3.Zero, barrel.localPosition);
+        Assert.False(barrel.GetComponent<GunKick>()!.enabled);
+    }
 }
