@@ -131,6 +131,7 @@ public sealed class RaylibBackend : IBackend
         scene.screenHeight = Raylib.GetScreenHeight();
         if (scene.InputSource is null) scene.InputSource = input = new RaylibInput();
         scene.resources.BakeSpritesAhead = true;
+        scene.rendering.keepUiLayer = Quality == GraphicsQuality.Light;
         renderer.Init(scene.resources.Root);
         if (chosenMessage is not null) { Debug.Log(chosenMessage); chosenMessage = null; }
         // Sound opens with the game, not the window: by now the log is there to say if there is none.

@@ -26,6 +26,8 @@ public sealed class RenderWorld
     /// scene under it, which a software renderer would otherwise shade for nothing.
     /// </summary>
     public bool coveredByUi;
+    /// <summary>The window keeps the HUD in a texture and paints only what changed (the light drawing).</summary>
+    public bool keepUiLayer;
     internal readonly SlotList<MeshRenderer> renderers = new();
     internal readonly SlotList<LineRenderer> lines = new();
     internal readonly SlotList<WorldText> texts = new();

@@ -21,6 +21,12 @@ public sealed unsafe class RaylibUiPainter : IUiPainter, IDisposable
     private readonly Dictionary<Sprite, Texture2D> textures = new();
     private readonly HashSet<Sprite> failed = new();
     private bool scissor;
+    private RaylibUiLayer? layer;
+    private bool recording;
+    private readonly UiEmit emit = Emit;
+
+    /// <summary>Keep the HUD in a texture and paint only what changed (for software renderers).</summary>
+    public bool KeepLayer { get; set; }
 
     public static IUiPainter Create() => new RaylibUiPainter();
 
@@ -32,10 +38,14 @@ public sealed unsafe class RaylibUiPainter : IUiPainter, IDisposable
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableBackfaceCulling();
         Rlgl.DisableDepthTest();
+        recording = KeepLayer;
+        if (recording) (layer ??= new RaylibUiLayer()).Begin(scaler.windowWidth, scaler.windowHeight, fontVersion);
+        else if (layer is not null) { layer.Dispose(); layer = null; }
     }
 
     public void End()
     {
+        if (recording) { layer!.End(emit); recording = false; }
         if (scissor) { Raylib.EndScissorMode(); scissor = false; }
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableBackfaceCulling();
@@ -43,6 +53,7 @@ public sealed unsafe class RaylibUiPainter : IUiPainter, IDisposable
 
     public void SetClip(Rect? r)
     {
+        if (recording) { layer!.record.SetClip(r); return; }
         if (r is Rect c)
         {
             int x = (int)MathF.Floor(c.x), y = (int)MathF.Floor(c.y);
@@ -57,19 +68,23 @@ public sealed unsafe class RaylibUiPainter : IUiPainter, IDisposable
     {
         uint tex = Rlgl.GetTextureIdDefault();
         if (sprite is not null && TextureOf(sprite) is Texture2D t) tex = t.Id;
-        Emit(v, tex);
+        if (recording) layer!.record.Record(v, tex, live: false);
+        else Emit(v, tex);
     }
 
     public void DrawTexture(ReadOnlySpan<UiVertex> v, RenderTexture texture)
     {
         // Drawn by a camera earlier this frame; before its first frame there is nothing to show.
-        if (texture.BackendHandle is RenderTexture2D target) Emit(v, target.Texture.Id);
+        if (texture.BackendHandle is not RenderTexture2D target) return;
+        if (recording) layer!.record.Record(v, target.Texture.Id, live: true);
+        else Emit(v, target.Texture.Id);
     }
 
     public void DrawGlyphs(ReadOnlySpan<UiVertex> v)
     {
         if (!fontLoaded) return;
-        Emit(v, font.Texture.Id);
+        if (recording) layer!.record.Record(v, font.Texture.Id, live: false);
+        else Emit(v, font.Texture.Id);
     }
 
     private static void Emit(ReadOnlySpan<UiVertex> v, uint tex)
@@ -192,6 +207,8 @@ public sealed unsafe class RaylibUiPainter : IUiPainter, IDisposable
 
     public void Dispose()
     {
+        layer?.Dispose();
+        layer = null;
         foreach (var t in textures.Values) Raylib.UnloadTexture(t);
         textures.Clear();
         if (fontLoaded) Raylib.UnloadFont(font);

@@ -113,6 +113,7 @@ public sealed class UiSystem
                     return;
                 }
             }
+            if (ui.painter is RaylibUiPainter window) window.KeepLayer = scene.rendering.keepUiLayer;
             ui.Render(ui.painter);
         }
     }

@@ -53,21 +53,25 @@ public sealed class Board
 
     // ---- picking ----
 
-    private bool CastPlane(out Vector3 point)
+    private bool CastPlane(out Vector3 point) => CastPlane(Input.pointer, out point);
+
+    private bool CastPlane(Vector2 screen, out Vector3 point)
     {
         point = default;
         var cam = Camera.main;
         if (cam is null) return false;
-        game.ray = cam.ScreenPointToRay(Input.pointer);
+        game.ray = cam.ScreenPointToRay(screen);
         if (!Physics.Raycast(game.ray, out game.hit, float.PositiveInfinity, PlaneMask)) return false;
         point = game.hit.point;
         return true;
     }
 
     /// <summary>Centre of the unit square under the finger (y 0), or the origin on a miss.</summary>
-    public Vector3 GetClick_PlanePos()
+    public Vector3 GetClick_PlanePos() => GetClick_PlanePos(Input.pointer);
+
+    private Vector3 GetClick_PlanePos(Vector2 screen)
     {
-        if (!CastPlane(out var p)) return Vector3.Zero;
+        if (!CastPlane(screen, out var p)) return Vector3.Zero;
         return new Vector3(SnapCentre(p.X), 0f, SnapCentre(p.Z));
     }
 
@@ -93,8 +97,13 @@ public sealed class Board
 
     // ---- touch input ----
 
+    /// <summary>Where the pointer was last frame.</summary>
+    private Vector2 lastPointer;
+
     public void OnUpdate_GetCompoundItem()
     {
+        var before = lastPointer;
+        lastPointer = Input.pointer;
         if (!game.isMain) return;
         if (!game.hud.BoardInFront)
         {
@@ -106,28 +115,40 @@ public sealed class Board
             }
             return;
         }
-        if (Input.GetMouseButtonDown(0)) OnPress();
+        bool down = Input.GetMouseButtonDown(0);
+        if (down) OnPress(before);
         if (Input.GetMouseButton(0) && game.clickTurretObj is not null) OnHold();
-        if (Input.GetMouseButtonUp(0)) OnRelease();
+        if (Input.GetMouseButtonUp(0))
+        {
+            // Pressed and let go within one frame: a tap, never a drag from somewhere else.
+            if (down) pressedFrom = -1;
+            OnRelease();
+        }
     }
 
-    private void OnPress()
+    private void OnPress(Vector2 before)
     {
+        // On a slow frame the window reports the button going down together with the move after
+        // it, at the moved-to point. Keep the cell the pointer came from, for OnRelease.
+        pressedFrom = before != Input.pointer ? GetClick_CompoundItemID(GetClick_PlanePos(before)) : -1;
         game.clickPos = GetClick_PlanePos();
         PickUp(GetClick_CompoundItemID(game.clickPos));
     }
 
-    /// <summary>A press on cell <paramref name="id"/>: a drag begins when it holds a turret at rest.</summary>
-    private void PickUp(int id)
+    /// <summary>The cell under the pointer the frame before a press that came with a move (−1: none).</summary>
+    private int pressedFrom = -1;
+
+    /// <summary>A press on cell <paramref name="id"/>: a drag begins when it holds a turret at rest. True when it began.</summary>
+    private bool PickUp(int id)
     {
         game.curCompoundItemID = id;
-        if (game.curCompoundItemID < 0) return;
+        if (game.curCompoundItemID < 0) return false;
         var cell = GetCell(game.curCompoundItemID);
-        if (cell is null || cell.itemState != Compound_Item.CompoundState.Has) return;
+        if (cell is null || cell.itemState != Compound_Item.CompoundState.Has) return false;
         game.curCompoundItemObj = cell.gameObject;
         game.curCompoundLevel = cell.level;
         game.clickTurretObj = cell.GetClickTurret();
-        if (game.clickTurretObj is null) { cell.OnRestore(); ClearDrag(); return; }
+        if (game.clickTurretObj is null) { cell.OnRestore(); ClearDrag(); return false; }
         var t = game.clickTurretObj.transform;
         game.clickTurretObj.GetComponent<Turret>()?.OnAttack_End();
         Tweens.Kill(t);
@@ -137,6 +158,7 @@ public sealed class Board
         t.position = new Vector3(wp.X, 1f, wp.Z);
         t.localRotation = Quaternion.Identity;
         Sounds.Play("click", 0.5f);
+        return true;
     }
 
     private void OnHold()
@@ -179,7 +201,8 @@ public sealed class Board
                 game.clickPos = GetClick_PlanePos_2();
                 overBin = game.m_DeleteTurret_Obj is not null && Vector3.DistanceSquared(game.clickPos, game.m_DeleteTurret_Obj.transform.position) < 1e-10f;
             }
-            Drop(id, overBin);
+            if (!overBin && id == game.curCompoundItemID && pressedFrom >= 0 && pressedFrom != id) DragFromPressedCell(id);
+            else Drop(id, overBin);
         }
         else
         {
@@ -230,6 +253,20 @@ public sealed class Board
         Drop(to, toBin && to < 0);
         ClearDrag();
         return true;
+    }
+
+    /// <summary>
+    /// A turret let go on its own cell after a press that arrived with a move: that was a quick
+    /// drag from the cell the pointer came from, whose press the window reported late. Played as
+    /// that drag, so it is not lost.
+    /// </summary>
+    private void DragFromPressedCell(int to)
+    {
+        game.curCompoundItemObj!.GetComponent<Compound_Item>()!.OnRestore();
+        int from = pressedFrom;
+        ClearDrag();
+        if (!PickUp(from)) { ClearDrag(); return; }
+        Drop(to, false);
     }
 
     private void DropOn(Compound_Item source, Compound_Item target)

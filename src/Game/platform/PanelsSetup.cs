@@ -35,6 +35,7 @@ public static class PanelsSetup
         manager.comingSoon = () => UI_Prompt.Show(UI_Prompt.ComingSoon, UIManager.OriginFor(UIManager.UI_Prompt));
         manager.startFirstLevel = () => Game.instance?.OnStartGame();
         manager.coveredByAd = () => GameAdvert.instance is { advertType: not 0 };
+        manager.backOnAd = () => GameServices.Find<AdOverlay>()?.Back();
 
         var main = PanelSlots.AddPanel<UI_Main>(manager, panels, UIManager.UI_Main, "UI_Main");
         var bottom = PanelSlots.AddPanel<UI_Bottom>(manager, panels, UIManager.UI_Bottom, "UI_Bottom");

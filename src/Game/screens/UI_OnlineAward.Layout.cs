@@ -8,8 +8,9 @@ namespace Mergefront.Screens;
 
 public sealed partial class UI_OnlineAward : ILaidOutPanel
 {
-    private static readonly Vector2 WindowSize = new(660, 1090);
-    private const float RowHeight = 118f, RowStep = 126f, RowWidth = 612f;
+    private static readonly Vector2 WindowSize = new(660, 910);
+    // Seven rows in a window short enough that its title stays clear of the top bar.
+    private const float RowHeight = 96f, RowStep = 104f, RowWidth = 612f;
 
     /// <summary>Builds the window: title, today's playing time, one row per award threshold.</summary>
     public void BuildLayout()
@@ -34,7 +35,7 @@ public sealed partial class UI_OnlineAward : ILaidOutPanel
         Box(row, k % 2 == 0 ? PanelLight : Color.Hex(0x4A4080), 24f, Panel, 3f);
         var item = row.gameObject.AddComponent<UI_OnlineAward_Item>();
 
-        var threshold = Rect("Threshold", row, MiddleLeft, new Vector2(94, 0), new Vector2(160, 64), Center);
+        var threshold = Rect("Threshold", row, MiddleLeft, new Vector2(94, 0), new Vector2(160, 60), Center);
         Box(threshold, Pill, 30f);
         var unlocked = Fill("CanDraw", threshold);
         Box(unlocked, Green, 30f, GreenDark, 3f);
@@ -58,12 +59,12 @@ public sealed partial class UI_OnlineAward : ILaidOutPanel
     /// <summary>A tappable award: glow, picture and amount, with the lock and claimed veils over it.</summary>
     private static (GameObject box, GameObject img, GameObject num, GameObject glow, GameObject locked, GameObject claimed) AwardBox(RectTransform row, string name, float x)
     {
-        var box = Rect(name, row, Center, new Vector2(x, 0), new Vector2(186, 100), Center);
+        var box = Rect(name, row, Center, new Vector2(x, 0), new Vector2(186, 86), Center);
         Button(box, Color.Hex(0x2F2752), Ink, 22f);
-        var glow = Rect("Effect", box, Center, new Vector2(-46, 0), new Vector2(120, 120), Center);
+        var glow = Rect("Effect", box, Center, new Vector2(-46, 0), new Vector2(104, 104), Center);
         Icon(glow, HudIcons.Glow, new Color(1f, 0.9f, 0.45f, 0.8f));
         PanelFrame.Pulse(glow.gameObject, 1.1f);
-        var img = Rect("Img", box, MiddleLeft, new Vector2(46, 2), new Vector2(66, 66), Center);
+        var img = Rect("Img", box, MiddleLeft, new Vector2(46, 0), new Vector2(58, 58), Center);
         Icon(img, HudIcons.Gem);
         var num = Label(Rect("Num", box, Center, new Vector2(34, 0), new Vector2(112, 60), Center), "", 28, TextAnchor.MiddleCenter, Gold);
         num.resizeTextForBestFit = true;

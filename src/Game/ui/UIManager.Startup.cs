@@ -28,6 +28,9 @@ public sealed partial class UIManager
     /// <summary>True while an ad covers the game; the scene set-up provides it.</summary>
     public Func<bool>? coveredByAd;
 
+    /// <summary>Esc while an ad covers the game: the ad's own close button.</summary>
+    public Action? backOnAd;
+
     /// <summary>Lets the bar that opened panel <c>id</c> close it its own way; true when it did.</summary>
     public Func<int, bool>? closeFromBar;
 
@@ -42,8 +45,8 @@ public sealed partial class UIManager
     private void BackKey()
     {
         if (!Input.GetKeyDown(KeyCode.Escape)) return;
-        // While an ad covers the game the key belongs to the ad, not to the panels beneath it.
-        if (coveredByAd?.Invoke() == true) return;
+        // While an ad covers the game the key belongs to the ad (its own close), not to the panels beneath it.
+        if (coveredByAd?.Invoke() == true) { backOnAd?.Invoke(); return; }
         CloseFrontPanel();
     }
 

@@ -62,6 +62,7 @@ public sealed partial class UIManager : Behaviour
             panel.fromuiid = fromid;
         }
         obj.transform.SetAsLastSibling();
+        if (id == UI_Result) m.UnderPopUps(obj.transform);
         // A short message stays readable over a panel that opens while it shows.
         if (id != UI_Prompt)
         {
@@ -74,6 +75,25 @@ public sealed partial class UIManager : Behaviour
         obj.SetActive(true);
         panel?.OpenPanel();
         return obj;
+    }
+
+    /// <summary>
+    /// The level's result banner never takes a tap and closes by itself: over an open panel it
+    /// would cover that panel's middle, so it goes under the lowest panel shown (the bars and the
+    /// main screen stay below it).
+    /// </summary>
+    private void UnderPopUps(Transform banner)
+    {
+        int lowest = int.MaxValue;
+        for (int i = 0; i < Uis.Length; i++)
+        {
+            if (i is UI_Main or UI_Top or UI_Bottom or UI_Result) continue;
+            var t = Uis[i] is { } o && EngineObject.IsAlive(o) && o.activeSelf ? o.transform : null;
+            if (t is null || t.parent != banner.parent) continue;
+            int at = t.GetSiblingIndex();
+            if (at < lowest) lowest = at;
+        }
+        if (lowest != int.MaxValue) banner.SetSiblingIndex(lowest);
     }
 
     /// <summary>

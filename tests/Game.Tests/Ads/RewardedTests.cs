@@ -5,6 +5,7 @@ using Mergefront.Battlefield;
 using Mergefront.Screens;
 using Mergefront.Platform;
 using Mergefront.Services;
+using Mergefront.UI;
 
 namespace Mergefront.Tests.Ads;
 
@@ -74,6 +75,30 @@ public class RewardedTests
         Assert.Empty(g.Events("Advert_Reward"));
         Assert.Equal(1f, g.TimeScale);
         Assert.Equal(0, g.Advert.advertType);
+    }
+
+    [Theory]
+    [InlineData(5.05f, 1)]   // watched to the end: Esc is its Close, and the reward comes
+    [InlineData(2f, 0)]      // still playing: Esc is its ×, and nothing is paid
+    public void Esc_over_a_video_is_its_own_close_and_leaves_the_panel_beneath_open(float watched, int expectedPay)
+    {
+        using var g = new AdsGame();
+        g.RunToMain();
+        g.RunUntilStocked();
+        g.ui.Tap("Btn_Settings");
+        Assert.True(UIManager.IsShown(UIManager.UI_Settings));
+        int paid = 0;
+        g.Advert.ShowRequestRewardBasedVideo("FreeLotto", () => paid++);
+        g.host.Step();
+        g.Run(watched);
+        g.ui.input.TapKey(KeyCode.Escape);
+        g.host.Step();
+        g.host.Step();
+        Assert.Null(g.Network.Showing);
+        g.Run(1f);
+        Assert.Equal(expectedPay, paid);
+        Assert.Equal(1f, g.TimeScale);
+        Assert.True(UIManager.IsShown(UIManager.UI_Settings));
     }
 
     [Fact]

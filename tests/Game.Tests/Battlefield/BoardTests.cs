@@ -129,6 +129,50 @@ public class BoardTests
         Assert.Equal(new[] { 3, 3 }, new[] { UserData.GetTurretCompound_Item(7), UserData.GetTurretCompound_Item(8) });
     }
 
+    /// <summary>
+    /// A quick drag on a slow frame: the pointer rests on cell <paramref name="restOn"/>, and the next
+    /// frame already sees the button down at cell <paramref name="pressSeenOn"/>; held there a few frames, let go.
+    /// </summary>
+    private static void DragSeenLate(BattlefieldDriver d, int restOn, int pressSeenOn)
+    {
+        d.Input.MoveTo(d.ScreenOfCell(restOn));
+        d.Host.Step(BattlefieldDriver.Dt);
+        d.Input.Press(d.ScreenOfCell(pressSeenOn));
+        for (int i = 0; i < 3; i++) d.Host.Step(BattlefieldDriver.Dt);
+        d.Input.Release(d.ScreenOfCell(pressSeenOn));
+        d.Host.Step(BattlefieldDriver.Dt);
+        d.Run(0.3f);
+    }
+
+    [Theory]
+    // The first merge of the guide, flicked: the stored twin lands on the attack one.
+    [InlineData(1, 1, 5, 2, new[] { 2, 0 })]
+    // Different levels swap.
+    [InlineData(1, 3, 5, 2, new[] { 3, 1 })]
+    // A press without a move on a turret, let go there, leaves the board as it was.
+    [InlineData(1, 1, 2, 2, new[] { 1, 1 })]
+    public void A_drag_whose_press_the_window_reports_after_the_move_still_lands(int attack, int stored, int restOn, int pressSeenOn, int[] after)
+    {
+        using var d = WithBoard((2, attack), (5, stored));
+        DragSeenLate(d, restOn, pressSeenOn);
+        Assert.Equal(after, new[] { d.Cell(2).level, d.Cell(5).level });
+        Assert.Equal(after, new[] { UserData.GetTurretCompound_Item(2), UserData.GetTurretCompound_Item(5) });
+        Assert.Null(d.Game.clickTurretObj);
+    }
+
+    [Fact]
+    public void A_quick_tap_on_a_turret_right_after_resting_on_another_moves_nothing()
+    {
+        using var d = WithBoard((2, 1), (5, 1));
+        d.Input.MoveTo(d.ScreenOfCell(5));
+        d.Host.Step(BattlefieldDriver.Dt);
+        d.Input.Click(d.ScreenOfCell(2));
+        d.Host.Step(BattlefieldDriver.Dt);
+        d.Run(0.3f);
+        Assert.Equal(new[] { 1, 1 }, new[] { UserData.GetTurretCompound_Item(2), UserData.GetTurretCompound_Item(5) });
+        Assert.Equal(Compound_Item.CompoundState.Has, d.Cell(5).itemState);
+    }
+
     [Fact]
     public void A_storage_cell_receiving_a_turret_is_occupied_at_once_so_a_purchase_goes_elsewhere()
     {

@@ -50,6 +50,26 @@ public class ResultTests
         Assert.Contains(UI_Config.awardBoxConfig.awardPool, r => r.itemType.ToString() == entry[0] && r.num == entry[1]);
     }
 
+    private static int DrawIndex(int id) => UIManager.GetUi(id)!.transform.GetSiblingIndex();
+
+    [Fact]
+    public void The_banner_of_a_level_won_behind_an_open_panel_draws_under_that_panel_and_over_the_main_screen()
+    {
+        using var g = new PanelGame();
+        Assert.True(g.host.RunUntil(() => Game.instance!.isPlay, 3f));
+        g.ui.Tap("Btn_Tunetable");
+        Assert.Equal(UIManager.UI_Tunetable, CurUIID);
+        Game.instance!.OnGame_Win();
+        Assert.True(g.host.RunUntil(() => Shown(UIManager.UI_Result), 3f));
+        Assert.True(DrawIndex(UIManager.UI_Result) < DrawIndex(UIManager.UI_Tunetable), "the banner draws over the open wheel");
+        foreach (int bar in new[] { UIManager.UI_Main, UIManager.UI_Top, UIManager.UI_Bottom })
+            Assert.True(DrawIndex(UIManager.UI_Result) > DrawIndex(bar), "the banner is hidden under panel " + bar);
+        // The level cycle goes on as usual: the wheel is still in front, the banner goes by itself.
+        Assert.Equal(UIManager.UI_Tunetable, CurUIID);
+        Assert.True(g.host.RunUntil(() => !Shown(UIManager.UI_Result), 3f));
+        Assert.True(Shown(UIManager.UI_Tunetable));
+    }
+
     [Fact]
     public void A_lost_level_shows_the_lost_banner_and_draws_nothing()
     {

@@ -109,6 +109,9 @@ public sealed class AdOverlay : Behaviour
             : "The advertiser's page would open here. You are still in the game.";
     }
 
+    /// <summary>Esc over the ad: what its close button does (an ad that cannot be closed yet stays).</summary>
+    public void Back() => OnCloseClicked();
+
     private void OnCloseClicked()
     {
         var ad = Current;
