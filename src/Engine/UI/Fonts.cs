@@ -230,9 +230,11 @@ public static class Fonts
     public static int Version => Volatile.Read(ref Set.version);
 
     /// <summary>Makes sure every codepoint of <paramref name="text"/> will be in the atlas.</summary>
-    public static void EnsureCodepoints(string? text)
+    public static void EnsureCodepoints(string? text) => EnsureCodepoints(text.AsSpan());
+
+    public static void EnsureCodepoints(ReadOnlySpan<char> text)
     {
-        if (string.IsNullOrEmpty(text)) return;
+        if (text.IsEmpty) return;
         var set = Set;
         lock (set.gate)
         {

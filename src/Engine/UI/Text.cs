@@ -8,7 +8,11 @@ namespace Mergefront.Engine;
 /// </summary>
 public sealed class Text : Graphic
 {
-    private string value = "";
+    // The characters live in the string last set, or in a reused buffer when set from a span;
+    // the string form of a buffer is made only when someone asks for it.
+    private string? value = "";
+    private char[]? buffer;
+    private int bufferLength = -1;   // -1: the string holds the characters
     private int size = 32;
     private TextAnchor align = TextAnchor.MiddleCenter;
     private bool wrapFlag = true;
@@ -35,15 +39,34 @@ public sealed class Text : Graphic
 
     public string text
     {
-        get => value;
+        get => value ??= new string(chars);
         set
         {
             value ??= "";
-            if (ReferenceEquals(value, this.value) || value == this.value) return;
+            if (ReferenceEquals(value, this.value) || chars.SequenceEqual(value)) return;
             this.value = value;
+            bufferLength = -1;
             Fonts.EnsureCodepoints(value);
             Dirty();
         }
+    }
+
+    /// <summary>The characters shown, without making a string of them.</summary>
+    public ReadOnlySpan<char> chars => bufferLength < 0 ? value.AsSpan() : buffer.AsSpan(0, bufferLength);
+
+    /// <summary>
+    /// Shows <paramref name="next"/> copied into the label's own buffer, so a counter that changes
+    /// often builds no string; the same characters as now change nothing.
+    /// </summary>
+    public void SetText(ReadOnlySpan<char> next)
+    {
+        if (next.SequenceEqual(chars)) return;
+        if (buffer is null || buffer.Length < next.Length) buffer = new char[Math.Max(16, next.Length * 2)];
+        next.CopyTo(buffer);
+        bufferLength = next.Length;
+        value = null;
+        Fonts.EnsureCodepoints(next);
+        Dirty();
     }
 
     public int fontSize { get => size; set { if (size == value) return; size = Math.Max(1, value); Dirty(); } }
@@ -68,7 +91,7 @@ public sealed class Text : Graphic
         {
             if (measureDirty)
             {
-                measure.Build(value, Fonts.Default, size, float.PositiveInfinity, false, spacing);
+                measure.Build(chars, Fonts.Default, size, float.PositiveInfinity, false, spacing);
                 measureDirty = false;
             }
             return measure.Width;
@@ -95,13 +118,13 @@ public sealed class Text : Graphic
             use = Math.Max(fitMin, fitMax);
             while (true)
             {
-                layout.Build(value, face, use, s.X, wrapFlag, spacing);
+                layout.Build(chars, face, use, s.X, wrapFlag, spacing);
                 bool fits = layout.Height <= s.Y + 0.01f && layout.Width <= s.X + 0.01f;
                 if (fits || use <= fitMin) break;
                 use = Math.Max(fitMin, use - 1);
             }
         }
-        else layout.Build(value, face, use, s.X, wrapFlag, spacing);
+        else layout.Build(chars, face, use, s.X, wrapFlag, spacing);
         usedSize = use;
     }
 
@@ -109,6 +132,7 @@ public sealed class Text : Graphic
     {
         layout = new TextLayout();
         measure = new TextLayout();
+        buffer = (char[]?)buffer?.Clone();   // the copy must not write into the original's characters
         Dirty();
     }
 

@@ -33,13 +33,15 @@ public sealed class TextLayout
 
     /// <summary>Lays out <paramref name="text"/>; with <paramref name="wrap"/> no line is wider than <paramref name="maxWidth"/> unless one word is.</summary>
     public void Build(string? text, FontFace? face, float size, float maxWidth, bool wrap, float lineSpacing = 1f)
+        => Build(text.AsSpan(), face, size, maxWidth, wrap, lineSpacing);
+
+    public void Build(ReadOnlySpan<char> text, FontFace? face, float size, float maxWidth, bool wrap, float lineSpacing = 1f)
     {
         GlyphCount = 0; LineCount = 0; Width = 0;
         Size = size;
         float lhRatio = face?.lineHeightRatio ?? 1.2f;
         LineHeight = size * lhRatio * lineSpacing;
         Ascent = size * (face?.ascentRatio ?? 0.8f);
-        text ??= "";
         int start = 0, breakAt = -1;
         float x = 0f;
         for (int i = 0; i < text.Length; i++)

@@ -16,11 +16,26 @@ public sealed partial class UI_Config
     /// <summary>The short form of a gold amount after <paramref name="prefix"/> ("+1.2K"), built as one string.</summary>
     public static string OnNumConversions(ulong _num, int _decimal, string prefix)
     {
-        // Gold changes on every kill: the grouped text is made on the stack, not as strings.
+        Span<char> text = stackalloc char[ShortLength];
+        return new string(text[..ShortForm(text, _num, _decimal, prefix)]);
+    }
+
+    /// <summary>Shows the short form of <paramref name="_num"/> on <paramref name="label"/> without building a string (the gold counter changes on every kill).</summary>
+    public static void ShowShort(Text label, ulong _num, int _decimal, string prefix = "")
+    {
+        Span<char> text = stackalloc char[ShortLength];
+        label.SetText(text[..ShortForm(text, _num, _decimal, prefix)]);
+    }
+
+    // Room for a prefix and the grouped digits of any ulong (26 with commas) and the suffix.
+    private const int ShortLength = 64;
+
+    private static int ShortForm(Span<char> into, ulong _num, int _decimal, string prefix)
+    {
         Span<char> grouped = stackalloc char[32];
         _num.TryFormat(grouped, out int n, "N0", inv);
         ".00".AsSpan().CopyTo(grouped[n..]);
-        return ShortForm(grouped[..(n + 3)], _decimal, prefix);
+        return ShortForm(into, grouped[..(n + 3)], _decimal, prefix);
     }
 
     /// <summary>The same for a number written as text; text that is not a number shows as 0.</summary>
@@ -62,19 +77,26 @@ public sealed partial class UI_Config
     // without trailing zeros, and the suffix of the group count.
     private static string ShortForm(ReadOnlySpan<char> grouped, int _decimal, string prefix)
     {
+        Span<char> text = stackalloc char[prefix.Length + grouped.Length + 8];
+        return new string(text[..ShortForm(text, grouped, _decimal, prefix)]);
+    }
+
+    // Writes the short form into text and returns its length.
+    private static int ShortForm(Span<char> text, ReadOnlySpan<char> grouped, int _decimal, string prefix)
+    {
+        int len = 0;
         int comma = grouped.IndexOf(',');
         if (comma < 0)
         {
             int dot = grouped.IndexOf('.');
-            var whole = dot < 0 ? grouped : grouped[..dot];
-            return prefix.Length == 0 ? new string(whole) : string.Concat(prefix, whole);
+            Put(text, ref len, prefix);
+            Put(text, ref len, dot < 0 ? grouped : grouped[..dot]);
+            return len;
         }
         int n = grouped.Count(',') + 1;
         var rest = grouped[(comma + 1)..];
         int next = rest.IndexOf(',');
         var second = next < 0 ? rest : rest[..next];
-        Span<char> text = stackalloc char[prefix.Length + grouped.Length + 8];
-        int len = 0;
         Put(text, ref len, prefix);
         Put(text, ref len, grouped[..comma]);
         if (_decimal > 0)
@@ -95,7 +117,7 @@ public sealed partial class UI_Config
                 len += w;
                 break;
         }
-        return new string(text[..len]);
+        return len;
     }
 
     private static void Put(Span<char> into, ref int at, ReadOnlySpan<char> part)

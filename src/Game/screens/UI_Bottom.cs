@@ -67,7 +67,7 @@ public sealed partial class UI_Bottom : UIPanel<UI_Bottom>
         ShowBuy(!shop);
         OnBuyPriceInit();
         curHasGold = UserData.GetGold();
-        if (m_GoldNum_Text is not null) m_GoldNum_Text.text = UI_Config.OnNumConversions(curHasGold, 2);
+        if (m_GoldNum_Text is not null) UI_Config.ShowShort(m_GoldNum_Text, curHasGold, 2);
         m_AddGold_Obj?.SetActive(false);
     }
 
@@ -123,7 +123,7 @@ public sealed partial class UI_Bottom : UIPanel<UI_Bottom>
     {
         pendingGold = pendingGold >= num ? pendingGold - num : 0;
         UserData.PayPendingGold(num);
-        if (m_AddGoldNum_Text is not null) m_AddGoldNum_Text.text = UI_Config.OnNumConversions(num, 2, "+");
+        if (m_AddGoldNum_Text is not null) UI_Config.ShowShort(m_AddGoldNum_Text, num, 2, "+");
         m_AddGold_Obj?.SetActive(true);
         ShowGold();
         Hud.Punch(m_Gold_Obj);
@@ -132,7 +132,7 @@ public sealed partial class UI_Bottom : UIPanel<UI_Bottom>
     private void ShowGold()
     {
         curHasGold = UserData.GetGold();
-        if (m_GoldNum_Text is not null) m_GoldNum_Text.text = UI_Config.OnNumConversions(curHasGold, 2);
+        if (m_GoldNum_Text is not null) UI_Config.ShowShort(m_GoldNum_Text, curHasGold, 2);
     }
 
     protected override void OnDisable()

@@ -97,6 +97,41 @@ public class TextTests
     }
 
     [Fact]
+    public void A_label_set_from_characters_shows_them_builds_no_string_and_its_copy_keeps_its_own()
+    {
+        var k = new UiKit(540, 960);
+        var label = UIFactory.Label(k.Root, "Gold", "", 40, null, TextAnchor.MiddleLeft, new Vector2(600f, 80f));
+        label.SetText("1.23K");
+        Assert.Equal("1.23K", label.text);
+        Assert.Equal(5, label.Layout.GlyphCount);
+        var before = label.Layout;
+        label.SetText("1.23K".AsSpan());      // same characters: nothing to do
+        Assert.Same(before, label.Layout);
+
+        var copy = EngineObject.Instantiate(label.gameObject, k.Root).GetComponent<Text>()!;
+        copy.SetText("9.99M");
+        Assert.Equal("1.23K", new string(label.chars));   // the copy wrote into a buffer of its own
+        Assert.Equal("9.99M", copy.text);
+
+        label.text = "ok";                     // a string set after characters wins
+        Assert.Equal("ok", new string(label.chars));
+        label.SetText("ok");
+        Assert.Equal(2, label.Layout.GlyphCount);
+
+        Span<char> digits = stackalloc char[8];
+        label.SetText("12.34K"); _ = label.Layout;   // buffer and layout at their size
+        long start = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 200; i++)
+        {
+            (1000 + i).TryFormat(digits, out int n);
+            label.SetText(digits[..n]);
+            _ = label.Layout;
+        }
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - start);
+        Assert.Equal("1199", label.text);
+    }
+
+    [Fact]
     public void Best_fit_shrinks_a_long_label_into_its_box()
     {
         var k = new UiKit();

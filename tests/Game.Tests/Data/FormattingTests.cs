@@ -41,6 +41,20 @@ public class FormattingTests
         => Assert.Equal(expected, UI_Config.OnNumConversions(value, 2));
 
     [Theory]
+    [InlineData(0UL, "", "0")]
+    [InlineData(999UL, "+", "+999")]
+    [InlineData(1050UL, "", "1.05K")]
+    [InlineData(1234567UL, "+", "+1.23M")]
+    [InlineData(18446744073709551615UL, "+", "+18.44E+18")]
+    public void A_counter_shown_from_characters_reads_as_the_short_string(ulong value, string prefix, string expected)
+    {
+        var label = new Mergefront.Engine.GameObject("Counter").AddComponent<Mergefront.Engine.Text>();
+        UI_Config.ShowShort(label, value, 2, prefix);
+        Assert.Equal(expected, label.text);
+        Assert.Equal(expected, UI_Config.OnNumConversions(value, 2, prefix));
+    }
+
+    [Theory]
     [InlineData("25500000", "25.5M")]
     [InlineData("1234.5", "1.23K")]
     [InlineData("not a number", "0")]
