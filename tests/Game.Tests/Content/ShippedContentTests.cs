@@ -203,23 +203,30 @@ public class ShippedContentTests
     }
 
     [Fact]
-    public void Prices_rise_with_the_level_and_faster_than_damage_below_the_top()
+    public void Level_one_buys_a_few_turrets_and_every_level_costs_more_than_the_one_below()
     {
-        // The gifts, videos and upgrades already carry the board about as fast as the waves grow;
-        // gold must add less damage per coin at every higher level, or the board runs away from the
-        // waves. Past the levels of the first hundred waves prices only need to keep rising.
         StartServices();
         var levels = UI_Config.compoundLevelConfig.compoundLevels;
         ulong first = ulong.Parse(levels[0].buyprice, inv);
-        // A newcomer buys a few turrets with what level 1 pays (20 cubes of at least 100 gold each).
-        Assert.InRange(first, 100UL, 500UL);
+        // A newcomer buys at least two turrets and merges them with what level 1 pays (20 cubes of at least 100 gold each).
+        Assert.True(UI_Config.GetBuyPrice(first, 0) + UI_Config.GetBuyPrice(first, 1) <= 2000, "level 1 costs " + first);
         for (int i = 1; i < levels.Length; i++)
         {
             double price = (double)ulong.Parse(levels[i].buyprice, inv) / ulong.Parse(levels[i - 1].buyprice, inv);
-            double damage = double.Parse(levels[i].showAttack, inv) / double.Parse(levels[i - 1].showAttack, inv);
             Assert.True(price >= 1.5, "level " + levels[i].level + " costs only " + price + " times the level below");
-            if (levels[i].level <= 14)
-                Assert.True(price > damage, "level " + levels[i].level + " gives more damage per gold than the level below");
+        }
+    }
+
+    [Fact]
+    public void The_buy_button_sells_far_below_the_top_and_the_shop_sells_no_gold_turret_above_it()
+    {
+        // Each purchase is then a small share of the top turret, so buying every level or two keeps
+        // pace with the waves; a gold row above the button would be the cheaper road and take its place.
+        StartServices();
+        foreach (var r in UI_Config.compoundLevelConfig.compoundLevels)
+        {
+            if (r.level > 10) Assert.True(r.level - r.showBuyLevel >= 8, "level " + r.level + " sells level " + r.showBuyLevel);
+            Assert.Equal(r.showBuyLevel, r.buyLevel);
         }
     }
 

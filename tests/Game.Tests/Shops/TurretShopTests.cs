@@ -64,6 +64,7 @@ public class TurretShopTests
     public void Rows_above_the_highest_merge_are_locked_silhouettes_that_offer_nothing_not_even_free(int merged, string[] firstThree)
     {
         using var g = New(merged: merged);
+        SellGoldToNineAndJewelsToTen();
         var rows = OpenFromBar(g).Rows;
         Assert.Equal(firstThree, new[] { Offer(rows[0]), Offer(rows[1]), Offer(rows[2]) });
         var locked = rows[merged];   // the first level not reached
@@ -73,10 +74,20 @@ public class TurretShopTests
         Assert.Equal(0, locked.buyType);
     }
 
+    // The shop rows of a player who merged to 11 (free level 6), set here rather than taken from the shipped table.
+    private static void SellGoldToNineAndJewelsToTen()
+    {
+        var r = UI_Config.GetCompoundLevelData(11)!;
+        r.buyLevel = 9;
+        r.buyLevel2 = 10;
+        r.freeBuyLevel = 6;
+    }
+
     [Fact]
     public void Each_level_is_sold_for_gold_for_jewels_or_not_at_all_by_how_far_the_player_merged()
     {
-        using var g = New(merged: 11);   // its record: gold up to 9, jewels up to 10, free level 10
+        using var g = New(merged: 11);
+        SellGoldToNineAndJewelsToTen();
         UserData.SetTodayTime(UI_TurretShop_Item.FreeStamp);   // no free offer now
         var rows = OpenFromBar(g).Rows;
         Assert.Equal(new[] { "gold", "jewel", "merge", "locked" }, new[] { Offer(rows[8]), Offer(rows[9]), Offer(rows[10]), Offer(rows[11]) });

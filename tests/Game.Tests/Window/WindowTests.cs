@@ -75,17 +75,18 @@ public class WindowTests
     public void Clicking_the_buy_button_with_the_gold_for_it_puts_a_third_turret_on_the_board_and_pays()
     {
         // A returning player with the gold already saved: no waiting in real time for kills to pay.
+        ulong price = FirstTurretPrice();
         var save = Path.Combine(Path.GetTempPath(), "mergefront-buy-save-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(save);
         try
         {
             using (var store = Saves.SignedInToday(new SqliteKeyValueStore(Path.Combine(save, SqliteKeyValueStore.FileName)), DateTime.Now))
             {
-                SaveBuilder.On(store).Gold(500);
+                SaveBuilder.On(store).Gold(price + 100);
                 store.Commit();
             }
             using var w = new GameWindow(540, 960, "--data-dir", save);
-            var root = w.WaitForDump(d => GameWindow.StateOf(d, "isMain") == 1 && GameWindow.StateOf(d, "turrets") == 2 && GameWindow.StateOf(d, "gold") >= 100
+            var root = w.WaitForDump(d => GameWindow.StateOf(d, "isMain") == 1 && GameWindow.StateOf(d, "turrets") == 2 && GameWindow.StateOf(d, "gold") >= (long)price
                 && GameWindow.Element(d, "Btn_BuyTurret") is not null, 30).RootElement;
             var (x, y, width, height) = GameWindow.RectOf(GameWindow.Element(root, "Btn_BuyTurret")!.Value);
             Assert.True(width > 60 && height > 40, "the buy button has a real size on screen");
@@ -97,5 +98,12 @@ public class WindowTests
         {
             try { Directory.Delete(save, true); } catch (IOException) { }
         }
+    }
+
+    // The shipped price of a level-1 turret, read from the table the game loads.
+    private static ulong FirstTurretPrice()
+    {
+        using var doc = System.Text.Json.JsonDocument.Parse(File.ReadAllText(Path.Combine(AssetRegistry.DefaultRoot(), "Config", "CompoundLevelConfig.json")));
+        return ulong.Parse(doc.RootElement.GetProperty("compoundLevels")[0].GetProperty("buyprice").GetString()!, System.Globalization.CultureInfo.InvariantCulture);
     }
 }
