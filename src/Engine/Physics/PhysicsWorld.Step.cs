@@ -19,6 +19,10 @@ public sealed partial class PhysicsWorld
 {
     private const int MaxSubsteps = 128;
 
+    // Starting sizes of the step's arrays, above a full late-level field (about 130 colliders and
+    // 30 bodies at the most), so the first wave after loading does not grow them frame by frame.
+    internal const int Colliders = 256, Bodies = 64;
+
     private struct Pair
     {
         public int a, b;
@@ -43,33 +47,33 @@ public sealed partial class PhysicsWorld
     }
 
     // Per collider, by step index.
-    private WorldShape[] shapes = new WorldShape[64];
-    private bool[] valid = new bool[64];
-    private int[] colBody = new int[64];
-    private bool[] colDynamic = new bool[64];
-    private Vector3[] boxMin = new Vector3[64], boxMax = new Vector3[64];   // grown by the body's reach
-    private Vector3[] tightMin = new Vector3[64], tightMax = new Vector3[64]; // the shape as it stands
-    private float[] sortKey = new float[64];
-    private int[] sortIndex = new int[64];
+    private WorldShape[] shapes = new WorldShape[Colliders];
+    private bool[] valid = new bool[Colliders];
+    private int[] colBody = new int[Colliders];
+    private bool[] colDynamic = new bool[Colliders];
+    private Vector3[] boxMin = new Vector3[Colliders], boxMax = new Vector3[Colliders];   // grown by the body's reach
+    private Vector3[] tightMin = new Vector3[Colliders], tightMax = new Vector3[Colliders]; // the shape as it stands
+    private float[] sortKey = new float[Colliders];
+    private int[] sortIndex = new int[Colliders];
 
     // Per body, by step index.
-    private Vector3[] bodyOffset = new Vector3[32];
-    private int[] bodyColStart = new int[32], bodyColCount = new int[32];
-    private int[] bodyAdjStart = new int[32], bodyAdjCount = new int[32];
-    private int[] bodyCols = new int[64];
-    private int[] adjacency = new int[128];
+    private Vector3[] bodyOffset = new Vector3[Bodies];
+    private int[] bodyColStart = new int[Bodies], bodyColCount = new int[Bodies];
+    private int[] bodyAdjStart = new int[Bodies], bodyAdjCount = new int[Bodies];
+    private int[] bodyCols = new int[Colliders];
+    private int[] adjacency = new int[2 * Colliders];
 
-    private Pair[] pairs = new Pair[128];
+    private Pair[] pairs = new Pair[2 * Colliders];
     private int pairCount;
 
-    private Touch[] prevTriggers = new Touch[64], curTriggers = new Touch[64];
-    private Touch[] prevSolids = new Touch[64], curSolids = new Touch[64];
+    private Touch[] prevTriggers = new Touch[Colliders], curTriggers = new Touch[Colliders];
+    private Touch[] prevSolids = new Touch[Colliders], curSolids = new Touch[Colliders];
     private int prevTriggerCount, curTriggerCount, prevSolidCount, curSolidCount;
-    private long[] keyScratch = new long[64];
-    private int[] keyOrder = new int[64];
-    private Touch[] touchScratch = new Touch[64];
+    private long[] keyScratch = new long[Colliders];
+    private int[] keyOrder = new int[Colliders];
+    private Touch[] touchScratch = new Touch[Colliders];
 
-    private Event[] events = new Event[32];
+    private Event[] events = new Event[Bodies];
     private int eventCount;
 
     // What the cached callbacks read; set right before each call.

@@ -24,8 +24,8 @@ public sealed partial class PhysicsWorld
 
     // Bit j of ignored[i] set: layers i and j pass through each other and raise no events.
     private readonly uint[] ignored = new uint[LayerMask.LayerCount];
-    private readonly List<Collider> colliders = new();
-    private readonly List<Rigidbody> bodies = new();
+    private readonly List<Collider> colliders = new(Colliders);
+    private readonly List<Rigidbody> bodies = new(Bodies);
     private int nextId;
 
     // Bumped by whatever can change which body a collider belongs to or whether it is on its

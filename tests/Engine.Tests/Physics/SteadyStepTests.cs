@@ -69,6 +69,43 @@ public class SteadyStepTests
         Assert.Equal(0, allocated);
     }
 
+    [Fact]
+    public void A_field_filling_up_to_a_late_wave_steps_without_growing_anything()
+    {
+        var scene = Make.Scene();
+        var rnd = new SeededRandom(11);
+        Make.Ground();
+        var pacers = new List<Pacer>();
+        void AddEnemy()
+        {
+            var e = Make.Object("enemy", new Vector3(rnd.Range(-6f, 6f), 0.5f, rnd.Range(-10f, 10f)), 11);
+            e.With<BoxCollider>(b => b.size = new Vector3(0.6f, 0.6f, 0.6f));
+            e.With<Rigidbody>(r => r.isKinematic = true);
+            e.With<Counter>();
+            var range = Make.Object("range", new Vector3(rnd.Range(-6f, 6f), 0.5f, rnd.Range(-10f, 10f)));
+            range.With<SphereCollider>(s => { s.isTrigger = true; s.radius = 0.8f; });
+            pacers.Add(range.With<Pacer>(p => p.phase = pacers.Count));
+            range.With<Counter>();
+        }
+        void Step()
+        {
+            for (int i = 0; i < pacers.Count; i++) pacers[i].Pace();
+            scene.physics.Step(0.02f);
+        }
+        for (int i = 0; i < 4; i++) AddEnemy();
+        for (int i = 0; i < 60; i++) Step();   // the step's own code is ready, its events raised once
+        // About what a late level holds at its peak (130 colliders, 30 bodies), arriving a few at a time.
+        long stepping = 0;
+        for (int wave = 0; wave < 30; wave++)
+        {
+            for (int i = 0; i < 2; i++) AddEnemy();
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            for (int i = 0; i < 5; i++) Step();
+            stepping += GC.GetAllocatedBytesForCurrentThread() - before;
+        }
+        Assert.Equal(0, stepping);
+    }
+
     private static int Sum(List<Counter> list, Func<Counter, int> f)
     {
         int s = 0;
