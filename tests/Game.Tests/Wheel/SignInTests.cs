@@ -31,6 +31,17 @@ public class SignInTests
     private static int Today() => Enumerable.Range(1, 7).Where(d => Shown(Day(d).m_Today_Img_Obj)).DefaultIfEmpty(0).Single();
 
     /// <summary>Coming back after a day away shows the offline earnings first; takes them.</summary>
+    /// <summary>Away for <paramref name="days"/> days: the offline earnings are taken, then the sign-in opened from its button.</summary>
+    private static void ComeBackDaysLaterToTheSignIn(PanelGame g, FakeClock clock, int days)
+    {
+        g.host.Scene.SendApplicationPause(true);
+        clock.Advance(TimeSpan.FromDays(days));
+        g.host.Scene.SendApplicationPause(false);
+        TakeOffline(g);
+        g.ui.Tap("Btn_SignIn");
+        g.host.RunFor(0.5f);
+    }
+
     private static void TakeOffline(PanelGame g)
     {
         Assert.True(PanelGame.Shown(UIManager.UI_OffLine));
@@ -59,12 +70,7 @@ public class SignInTests
         Assert.Equal(3, UI_Main.instance!.order);
 
         // The next day: the reset opens today's sign-in again, the calendar starts over.
-        g.host.Scene.SendApplicationPause(true);
-        clock.Advance(TimeSpan.FromDays(1));
-        g.host.Scene.SendApplicationPause(false);
-        TakeOffline(g);
-        g.ui.Tap("Btn_SignIn");
-        g.host.RunFor(0.5f);
+        ComeBackDaysLaterToTheSignIn(g, clock, 1);
         Assert.Equal(new bool[7], Collected());
         Assert.Equal(1, Today());
     }
@@ -111,12 +117,7 @@ public class SignInTests
         var clock = new FakeClock(Start);
         using var g = Calendar(2, clock);
         g.ui.Tap("UI_SignIn/Window/Btn_SignIn");
-        g.host.Scene.SendApplicationPause(true);
-        clock.Advance(TimeSpan.FromDays(5));
-        g.host.Scene.SendApplicationPause(false);
-        TakeOffline(g);
-        g.ui.Tap("Btn_SignIn");
-        g.host.RunFor(0.5f);
+        ComeBackDaysLaterToTheSignIn(g, clock, 5);
         Assert.Equal(4, Today());
         Assert.Equal(new[] { true, true, true, false, false, false, false }, Collected());
     }
