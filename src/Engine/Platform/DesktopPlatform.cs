@@ -22,6 +22,7 @@ public sealed class DesktopPlatform : IPlatform, IDisposable
     private readonly Action<string>? fileSink;
     private int reach = (int)NetworkReachability.ReachableViaLocalAreaNetwork;   // hopeful until the first check answers
     private int probing;
+    private int again;
     private bool probeFailed;
 
     public SystemLanguage SystemLanguage { get; }
@@ -61,7 +62,21 @@ public sealed class DesktopPlatform : IPlatform, IDisposable
 
     private void Probe()
     {
-        if (Interlocked.Exchange(ref probing, 1) == 1) return;
+        // A check asked for while one runs must not be lost: the running one goes round again.
+        Volatile.Write(ref again, 1);
+        while (Interlocked.Exchange(ref probing, 1) == 0)
+        {
+            try
+            {
+                while (Interlocked.Exchange(ref again, 0) == 1) ProbeOnce();
+            }
+            finally { Volatile.Write(ref probing, 0); }
+            if (Volatile.Read(ref again) == 0) return;
+        }
+    }
+
+    private void ProbeOnce()
+    {
         try
         {
             var now = probe();
@@ -73,7 +88,6 @@ public sealed class DesktopPlatform : IPlatform, IDisposable
             // A worker thread must never take the game down; when the machine cannot say, keep the last answer.
             if (!probeFailed) { probeFailed = true; Debug.LogWarning("network check failed: " + e.Message); }
         }
-        finally { Volatile.Write(ref probing, 0); }
     }
 
     /// <summary>Reachable when some interface other than loopback or a tunnel is up with a routable address.</summary>

@@ -101,14 +101,32 @@ public sealed class PlatformTests : IDisposable
         int calls = 0;
         var answer = NetworkReachability.ReachableViaLocalAreaNetwork;
         using var p = NewPlatform(() => { probeThread = Environment.CurrentManagedThreadId; Interlocked.Increment(ref calls); return answer; });
-        Assert.True(SpinWait.SpinUntil(() => Volatile.Read(ref calls) > 0, 5000));
+        // Generous waits: a full parallel test run can keep the thread pool busy for seconds.
+        Assert.True(SpinWait.SpinUntil(() => Volatile.Read(ref calls) > 0, 30000));
         int before = calls;
         for (int i = 0; i < 1000; i++) _ = p.InternetReachability;   // reading never probes
         Assert.Equal(before, calls);
         answer = NetworkReachability.NotReachable;
         p.RefreshReachability();
-        Assert.True(SpinWait.SpinUntil(() => p.InternetReachability == NetworkReachability.NotReachable, 5000));
+        Assert.True(SpinWait.SpinUntil(() => p.InternetReachability == NetworkReachability.NotReachable, 30000));
         Assert.NotEqual(caller, probeThread);
+    }
+
+    [Fact]
+    public void A_check_asked_for_while_one_runs_is_not_lost()
+    {
+        using var release = new ManualResetEventSlim(false);
+        int calls = 0;
+        var answer = NetworkReachability.ReachableViaLocalAreaNetwork;
+        // Each check reads the network when it starts and answers when released.
+        using var p = NewPlatform(() => { var seen = answer; Interlocked.Increment(ref calls); release.Wait(); return seen; });
+        Assert.True(SpinWait.SpinUntil(() => Volatile.Read(ref calls) > 0, 30000));   // the first check is running
+        answer = NetworkReachability.NotReachable;
+        p.RefreshReachability();
+        Thread.Sleep(50);   // let the refresh find the running check
+        release.Set();
+        // The next timed check is 15 s away; the refresh alone must bring the new answer.
+        Assert.True(SpinWait.SpinUntil(() => p.InternetReachability == NetworkReachability.NotReachable, 10000));
     }
 
     [Fact]
