@@ -35,8 +35,9 @@ public sealed class Enemy : Behaviour
     public int life;
 
     private Vector3 walkStep = -Vector3.UnitZ;
-    private readonly List<Collider> colliders = new();
-    private readonly List<GameObject> marks = new();
+    // Sized for a whole enemy and a whole death burst up front, so a pooled enemy's first death grows nothing.
+    private readonly List<Collider> colliders = new(8);
+    private readonly List<GameObject> marks = new(4);
 
     protected override void Awake()
     {
@@ -217,7 +218,7 @@ public sealed class Enemy : Behaviour
         marks.Clear();
     }
 
-    private readonly List<MeshRenderer> pieceWork = new();
+    private readonly List<MeshRenderer> pieceWork = new(16);
 
     private void TintDeathPieces(GameObject fx)
     {
