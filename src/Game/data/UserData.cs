@@ -274,23 +274,50 @@ public static partial class UserData
     public static bool IsPassDay_1(string name) => IsLaterDay(SaveKeys.Of("today_", name), GetToday_1(name));
     public static void SetToday_1(string name) { if (IsPassDay_1(name)) Store.SetString(SaveKeys.Of("today_", name), UI_Config.GetToday()); }
 
+    /// <summary>The latest day the game's clock has shown; no day before it, or equal to it, is a new day.</summary>
+    public const string LatestDayKey = "lastday";
+
     /// <summary>
-    /// True when today's date is later than the stored day. A clock set back changes nothing
-    /// until it passes the last day seen; a day that never was, or lies further ahead than any
-    /// clock set back plausibly would, is damage and counts as passed.
+    /// True when today's date is later than the stored day. Every day the clock shows is held
+    /// against the latest day seen: a clock moved back changes nothing, and moved back and forth
+    /// again, by any amount, it brings one new day, not one per move. A stored day later than
+    /// any the clock has shown is damage and reads as the latest day seen before now.
     /// </summary>
     public static bool IsLaterDay(string key, string stored)
     {
-        if (stored.Length == 0) return true;
-        if (!TryParseDay(stored, out var last)) { ReportDamaged(key, stored); return true; }
         var today = Now.Date;
-        if (today > last) return true;
-        if ((last - today).TotalDays <= MaxDaysAhead) return false;
-        ReportOutOfRange(key, "a day " + MaxDaysAhead.ToString(CultureInfo.InvariantCulture) + "+ days ahead", "today");
-        return true;
+        bool parsed = TryParseDay(stored, out var last);
+        var seen = LatestDaySeen(today, parsed ? last : null);
+        if (stored.Length == 0) return true;
+        if (!parsed) { ReportDamaged(key, stored); return true; }
+        if (last > seen)
+        {
+            ReportOutOfRange(key, "later than any day the clock has shown", "the latest day seen");
+            last = seen;
+        }
+        return today > last;
     }
 
-    /// <summary>How far ahead of the clock a stored day may be and still count as the clock having been set back.</summary>
+    /// <summary>
+    /// The latest day seen before this reading, raised to today when today is later. A save
+    /// from before the latest day was kept takes its own stored day as seen when it lies no
+    /// further ahead than a clock plausibly set back.
+    /// </summary>
+    private static DateTime LatestDaySeen(DateTime today, DateTime? stored)
+    {
+        var text = Store.GetString(LatestDayKey, "");
+        bool known = TryParseDay(text, out var seen);
+        if (!known)
+        {
+            if (text.Length > 0) ReportDamaged(LatestDayKey, text);
+            seen = stored is { } d && d > today && (d - today).TotalDays <= MaxDaysAhead ? d : today;
+        }
+        if (!known || today > seen)
+            Store.SetString(LatestDayKey, (today > seen ? today : seen).ToString(DateFormat, CultureInfo.InvariantCulture));
+        return seen;
+    }
+
+    /// <summary>How far ahead of the clock the day of a save with no latest day may be and still count as the clock having been set back.</summary>
     public const int MaxDaysAhead = 366;
 
     private static readonly string[] DayFormats = { DateFormat, "yyyy-M-d" };
