@@ -112,6 +112,7 @@ public sealed class RaylibBackend : IBackend
         Raylib.ClearBackground(Opaque(bottom));
         Raylib.DrawRectangleGradientV(0, 0, Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), Opaque(top), Opaque(bottom));
         Raylib.EndDrawing();
+        NoteCloseRequest();
     }
 
     private static Raylib_cs.Color Opaque(Color c) => new(c.R8, c.G8, c.B8, (byte)255);
@@ -141,7 +142,8 @@ public sealed class RaylibBackend : IBackend
 
     public bool PollEvents(Scene scene)
     {
-        if (Raylib.WindowShouldClose()) { scene.QuitRequested = true; return false; }
+        NoteCloseRequest();
+        if (closeRequested) { scene.QuitRequested = true; return false; }
         if (scene.FullScreenToggleRequested)
         {
             scene.FullScreenToggleRequested = false;
@@ -199,6 +201,7 @@ public sealed class RaylibBackend : IBackend
     /// </summary>
     private void WaitForNextFrame()
     {
+        NoteCloseRequest();
         input?.Sample();   // the frame's end polled the events once
         if (settings.targetFps > 0 && !settings.vsync)
         {
@@ -207,10 +210,19 @@ public sealed class RaylibBackend : IBackend
             {
                 Thread.Sleep(1);
                 Raylib.PollInputEvents();
+                NoteCloseRequest();
                 input?.Sample();
             }
         }
         frameClock.Restart();
+    }
+
+    // Every event poll of the window library reads the close request and clears it again, so it
+    // is kept here after each poll until the frame loop has seen it.
+    private bool closeRequested;
+    private void NoteCloseRequest()
+    {
+        if (!closeRequested && Raylib.WindowShouldClose()) closeRequested = true;
     }
 
     /// <summary>Writes the last drawn frame to a PNG file (call after a frame was drawn).</summary>
