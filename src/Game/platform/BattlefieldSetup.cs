@@ -83,6 +83,8 @@ public static class BattlefieldSetup
             var bot = new GameObject("AutoPlayer").AddComponent<AutoPlayer>();
             bot.levelsToPlay = int.MaxValue;
             bot.quitWhenStuck = true;
+            // It answers the panels as the simulator's bot does, watching videos as often as asked.
+            bot.panels = new PanelPlayer(SimulationOptions.Habit(host.Options.Settings));
         }
 
     }

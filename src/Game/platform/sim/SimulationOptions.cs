@@ -37,8 +37,10 @@ public static class SimulationOptions
     }
 
     /// <summary>The bot's video habit of a launch (none unless asked).</summary>
-    public static VideoHabit Habit(LaunchOptions launch)
-        => launch.Settings.TryGetValue(Videos, out var v) && TryHabit(v, out var h) ? h : VideoHabit.None;
+    public static VideoHabit Habit(LaunchOptions launch) => Habit(launch.Settings);
+
+    public static VideoHabit Habit(IReadOnlyDictionary<string, string> settings)
+        => settings.TryGetValue(Videos, out var v) && TryHabit(v, out var h) ? h : VideoHabit.None;
 
     public static bool TryRange(string v, out int a, out int b)
     {
