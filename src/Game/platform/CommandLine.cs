@@ -82,12 +82,14 @@ public static class CommandLine
         return o;
     }
 
-    public static string Usage()
+    public const string GameTitle = "Mergefront: merge turrets, hold the line.";
+    /// <summary>The help text: a title, how to run the program (by default as it was started) and every option registered.</summary>
+    public static string Usage(string title = GameTitle, string? command = null)
     {
         var sb = new StringBuilder();
-        sb.AppendLine("Mergefront: merge turrets, hold the line.");
+        sb.AppendLine(title);
         sb.AppendLine();
-        sb.Append("usage: ").Append(GameVersion.Invocation()).AppendLine(" [options]");
+        sb.Append("usage: ").Append(command ?? GameVersion.Invocation()).AppendLine(" [options]");
         sb.AppendLine();
         lock (options)
         {

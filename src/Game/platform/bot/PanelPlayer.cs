@@ -36,9 +36,6 @@ public sealed partial class PanelPlayer
 
     public PanelPlayer(VideoHabit habit) => this.habit = habit;
 
-    /// <summary>How often this player watches a video.</summary>
-    public VideoHabit Habit => habit;
-
     /// <summary>Every panel id the bot has seen open.</summary>
     public IReadOnlyCollection<int> Seen => seen;
 
