@@ -18,7 +18,7 @@ public static class SimulationReport
     /// <summary>The CSV's path for a picture path: the same name with ".csv".</summary>
     public static string CsvPath(string picture) => Path.ChangeExtension(picture, ".csv");
 
-    public const string CsvHeader = "seed,level,wins,losses,win_rate,seconds_per_attempt,gold_earned,gold_per_attempt,buy_price,highest_turret";
+    public const string CsvHeader = "seed,level,wins,losses,win_rate,seconds_per_attempt,gold_earned,gold_per_attempt,buy_price,highest_turret,play_seconds,videos,interstitials";
 
     /// <summary>Writes the picture and its CSV; false (with the reason on standard error) when a file cannot be written.</summary>
     public static bool Write(string picture, IReadOnlyList<(int seed, Simulation.RunResult result)> runs)
@@ -46,9 +46,10 @@ public static class SimulationReport
             foreach (var r in Sorted(result.records))
             {
                 int attempts = Math.Max(1, r.wins + r.losses);
-                sb.Append(string.Format(CultureInfo.InvariantCulture, "{0},{1},{2},{3},{4:0.###},{5:0.0},{6},{7},{8},{9}\n",
+                if (r.wins + r.losses == 0) continue;
+                sb.Append(string.Format(CultureInfo.InvariantCulture, "{0},{1},{2},{3},{4:0.###},{5:0.0},{6},{7},{8},{9},{10:0.0},{11},{12}\n",
                     seed, r.level, r.wins, r.losses, (double)r.wins / attempts, r.gameSeconds / attempts,
-                    r.goldEarned, r.goldEarned / (ulong)attempts, r.buyPrice, r.highestTurret));
+                    r.goldEarned, r.goldEarned / (ulong)attempts, r.buyPrice, r.highestTurret, r.playSeconds, r.videos, r.interstitials));
             }
         return sb.ToString();
     }
