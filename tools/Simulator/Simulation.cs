@@ -154,7 +154,8 @@ public static class Simulation
         }
         progress?.RunDone(levels - printed);
         if (segStartWall >= 0 && segWall == 0) { segWall = wall.Elapsed.TotalSeconds - segStartWall; segGame = bot.GameTime - segStartGame; }
-        result.records = bot.records;
+        // The level the run ended on, never attempted, is no row of the table.
+        result.records = bot.records.FindAll(r => r.wins + r.losses > 0);
         result.panelsSeen.UnionWith(panels.Seen);
         result.stuck = bot.Stuck || !bot.Done;
         result.wallSeconds = wall.Elapsed.TotalSeconds;
