@@ -82,14 +82,8 @@ public sealed class LauncherTests : IDisposable
     public async Task A_polite_kill_ends_the_game_the_normal_way()
     {
         if (OperatingSystem.IsWindows()) return;   // no SIGTERM there
-        var game = Path.Combine(AppContext.BaseDirectory, "Mergefront.dll");
-        var psi = new ProcessStartInfo(Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") ?? "dotnet")
-        {
-            UseShellExecute = false,
-            RedirectStandardError = true,
-            RedirectStandardOutput = true,
-        };
-        foreach (var a in new[] { game, "--headless", "--seed", "2", "--data-dir", dir }) psi.ArgumentList.Add(a);
+        var psi = GameExecutable.StartInfo();
+        foreach (var a in new[] { "--headless", "--seed", "2", "--data-dir", dir }) psi.ArgumentList.Add(a);
         using var p = Process.Start(psi)!;
         var errors = p.StandardError.ReadToEndAsync();
         var output = p.StandardOutput.ReadToEndAsync();   // drained so a full pipe never blocks the game

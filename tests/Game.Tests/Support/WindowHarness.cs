@@ -131,10 +131,8 @@ public sealed class GameWindow : IDisposable
     {
         var alsa = Path.Combine(DataDir, "alsa-null.conf");
         File.WriteAllText(alsa, "</usr/share/alsa/alsa.conf>\npcm.!default { type null }\nctl.!default { type hw card 0 }\n");
-        var exe = Path.Combine(AppContext.BaseDirectory, "Mergefront.dll");
-        if (!File.Exists(exe)) throw new FileNotFoundException("the game is built next to the tests", exe);
-        var psi = new ProcessStartInfo("dotnet") { UseShellExecute = false, RedirectStandardError = true, RedirectStandardOutput = true, WorkingDirectory = DataDir };
-        psi.ArgumentList.Add(exe);
+        var psi = GameExecutable.StartInfo();
+        psi.WorkingDirectory = DataDir;
         foreach (var a in new[] { "--data-dir", DataDir, "--ui-dump", DumpFile, "--window-size", $"{width}x{height}", "--seconds", "120" }) psi.ArgumentList.Add(a);
         foreach (var a in extraArgs) psi.ArgumentList.Add(a);
         display = XDisplay.Open();
