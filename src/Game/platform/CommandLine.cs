@@ -81,12 +81,16 @@ public static class CommandLine
         return o;
     }
 
-    public static string Usage()
+    public const string GameTitle = "Mergefront: merge turrets, hold the line.";
+    public const string GameCommand = "dotnet run --project src/Game --";
+
+    /// <summary>The help text: a title, how to run the program and every option registered.</summary>
+    public static string Usage(string title = GameTitle, string command = GameCommand)
     {
         var sb = new StringBuilder();
-        sb.AppendLine("Mergefront: merge turrets, hold the line.");
+        sb.AppendLine(title);
         sb.AppendLine();
-        sb.AppendLine("usage: dotnet run --project src/Game -- [options]");
+        sb.AppendLine("usage: " + command + " [options]");
         sb.AppendLine();
         lock (options)
         {

@@ -23,7 +23,6 @@ public static class Program
             Console.Out.Write(CommandLine.Usage());
             return 0;
         }
-        if (SimulationOptions.IsRequested(launch)) return Simulation.Run(launch);
         return Launcher.Run(launch, timeline);
     }
 }
