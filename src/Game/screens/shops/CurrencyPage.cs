@@ -4,6 +4,7 @@ using Mergefront.Engine;
 using Mergefront.UI;
 using Mergefront.Data;
 using Mergefront.Battlefield;
+using Mergefront.Economy;
 
 namespace Mergefront.Screens;
 
@@ -11,13 +12,17 @@ namespace Mergefront.Screens;
 public interface ICurrencyPage
 {
     void OnShop_BuyFreeGold(int id, string num);
+    /// <summary>The pay-out of gold the ledger owes already (noted when the video's reward was earned).</summary>
+    void OnShop_PayOwedGold(int id, string num);
     void OnShop_BuyFreeJewel(int id, string num);
 }
 
 /// <summary>
 /// The pay-out of currency packs, shared by the turret shop's second tab and the shop panel:
 /// icons fly from the pack to the counter; gold is credited when they land, jewels at once.
-/// Gold still in flight when the page closes or the game quits is credited then, never lost.
+/// The gold is owed in the ledger from the frame it was bought or earned, so a game that stops
+/// while the icons fly pays it at the next start; a page that closes or a game that quits
+/// meanwhile pays it then.
 /// </summary>
 public abstract class CurrencyPage<TSelf> : UIPanel<TSelf>, ICurrencyPage where TSelf : CurrencyPage<TSelf>
 {
@@ -35,6 +40,17 @@ public abstract class CurrencyPage<TSelf> : UIPanel<TSelf>, ICurrencyPage where 
     public void OnShop_BuyFreeGold(int id, string num)
     {
         if (!ulong.TryParse(num, NumberStyles.None, CultureInfo.InvariantCulture, out var gold)) return;
+        CreditLedger.OweGold(gold);
+        PayOut(id, gold);
+    }
+
+    public void OnShop_PayOwedGold(int id, string num)
+    {
+        if (ulong.TryParse(num, NumberStyles.None, CultureInfo.InvariantCulture, out var gold)) PayOut(id, gold);
+    }
+
+    private void PayOut(int id, ulong gold)
+    {
         if (!isActiveAndEnabled)
         {
             CreditGold(gold);
@@ -74,10 +90,11 @@ public abstract class CurrencyPage<TSelf> : UIPanel<TSelf>, ICurrencyPage where 
 
     private void End() { running = Math.Max(0, running - 1); isAnim = running > 0; }
 
+    /// <summary>Owed gold into the balance: through the wallet's beat when the game runs, else at once.</summary>
     private static void CreditGold(ulong gold)
     {
-        if (UI_Bottom.instance is { } bottom) bottom.AddGold(gold, "Game");
-        else UserData.AddGold(gold);
+        if (GameServices.Find<Wallet>() is { } wallet) wallet.CreditOwedGold(gold);
+        else CreditLedger.PayGold(gold);
     }
 
     private static void Fly(int kind, Transform? list, int id, int count)
