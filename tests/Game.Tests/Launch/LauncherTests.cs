@@ -34,7 +34,11 @@ public sealed class LauncherTests : IDisposable
             Assert.Null(s.MovedAsidePath);
         }
         var log = File.ReadAllText(LogPath);
-        Assert.Contains("Mergefront starting", log);
+        // The first line says which build ran where, as a bug report needs it.
+        var first = File.ReadLines(LogPath).First();
+        Assert.Contains(GameVersion.Line + " starting; ", first);
+        Assert.Contains(System.Runtime.InteropServices.RuntimeInformation.FrameworkDescription, first);
+        Assert.Contains("graphics none (headless)", first);
         Assert.Contains("Mergefront stopped", log);
     }
 
@@ -89,7 +93,7 @@ public sealed class LauncherTests : IDisposable
         var output = p.StandardOutput.ReadToEndAsync();   // drained so a full pipe never blocks the game
         try
         {
-            Assert.True(SpinWait.SpinUntil(() => File.Exists(LogPath) && ReadShared(LogPath).Contains("Mergefront starting"), 30_000), "the game did not start");
+            Assert.True(SpinWait.SpinUntil(() => File.Exists(LogPath) && ReadShared(LogPath).Contains(GameVersion.Line + " starting"), 30_000), "the game did not start");
             Thread.Sleep(300);   // let it play a little
             using (var kill = Process.Start("kill", new[] { "-TERM", p.Id.ToString() })) kill.WaitForExit();
             Assert.True(p.WaitForExit(15_000), "the game ignored SIGTERM");
