@@ -105,6 +105,8 @@ public class SaveStoreTests
         Assert.Equal("2.5", UserData.GetJewel());
         Assert.True(UserData.SubJewel(2.5));
         Assert.Equal("0", UserData.GetJewel());
+        UserData.SetJewel(1.5e11);
+        Assert.Equal("150000000000", f.Store.GetString("jewel"));
         UserData.SetJewel(0.1 + 0.2);
         Assert.Equal("0.3", f.Store.GetString("jewel"));
     }
