@@ -16,7 +16,7 @@ public enum Currency { Gold, Jewels }
 public sealed class Wallet : Behaviour
 {
     /// <summary>This game's wallet (a service the running game must have).</summary>
-    public static Wallet instance => GameServices.Required<Wallet>()!;
+    public static Wallet instance => GameServices.Required<Wallet>();
 
     /// <summary>Seconds between a coin's arrival at the counter and its gold in the balance.</summary>
     public const float CreditBeat = 0.1f;

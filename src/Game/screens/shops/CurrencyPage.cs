@@ -69,7 +69,6 @@ public abstract class CurrencyPage<TSelf> : UIPanel<TSelf>, ICurrencyPage where 
     private static void Fly(int kind, Transform? list, int id, int count)
     {
         var game = Game.instance;
-        if (game is null) return;
         var from = list is not null && id >= 0 && id < list.childCount ? list.GetChild(id).position : System.Numerics.Vector3.Zero;
         AwardArt.Fly(game, kind, count, from, game.hud.AwardTarget(kind), game.transform);
     }

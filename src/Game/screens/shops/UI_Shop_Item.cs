@@ -59,7 +59,7 @@ public sealed class UI_Shop_Item_BuyGold_0 : UI_Shop_Item
     public override void RefreshAffordable(WalletSnapshot wallet) => ShopArt.ShowVideoReady(m_FreeDraw_Btn, wallet.video);
 
     public void OnClick_FreeDraw_Btn()
-        => GameAdvert.instance?.ShowRequestRewardBasedVideo("Shop_FreeGold_" + Num(id), OnFreeDraw);
+        => GameAdvert.instance.ShowRequestRewardBasedVideo("Shop_FreeGold_" + Num(id), OnFreeDraw);
 
     public void OnFreeDraw() => Page?.OnShop_BuyFreeGold(id, goldNum);
 }
@@ -112,11 +112,11 @@ public sealed class UI_Shop_Item_BuyJewel_0 : UI_Shop_Item
     public override void RefreshAffordable(WalletSnapshot wallet) => ShopArt.ShowVideoReady(m_FreeDraw_Btn, wallet.video);
 
     public void OnClick_FreeDraw_Btn()
-        => GameAdvert.instance?.ShowRequestRewardBasedVideo("Shop_FreeJewel_" + Num(id) + "_" + Num(jewelNum), OnFreeDraw);
+        => GameAdvert.instance.ShowRequestRewardBasedVideo("Shop_FreeJewel_" + Num(id) + "_" + Num(jewelNum), OnFreeDraw);
 
     public void OnFreeDraw()
     {
-        StatisticData.instance?.OnStatistic_GetJewelSum("Shop_FreeJewel_" + Num(id), jewelNum);
+        StatisticData.instance.OnStatistic_GetJewelSum("Shop_FreeJewel_" + Num(id), jewelNum);
         Page?.OnShop_BuyFreeJewel(id, Num(jewelNum));
     }
 }
@@ -149,7 +149,7 @@ public sealed class UI_Shop_Item_BuyJewel_1 : UI_Shop_Item
 
     public void OnFreeDraw()
     {
-        StatisticData.instance?.OnStatistic_GetJewelSum("Shop_FreeJewel_" + Num(id), addJewelNum);
+        StatisticData.instance.OnStatistic_GetJewelSum("Shop_FreeJewel_" + Num(id), addJewelNum);
         Page?.OnShop_BuyFreeJewel(id, Num(addJewelNum));
     }
 }
