@@ -3,6 +3,7 @@ using System.Globalization;
 using Mergefront.Data;
 using Mergefront.Engine;
 using Mergefront.Platform;
+using Mergefront.Simulator;
 
 namespace Mergefront.Bench;
 

@@ -16,6 +16,20 @@ public class Transform : Component
     private readonly List<Transform> children = new(2);
     private Matrix4x4 world = Matrix4x4.Identity;
     private bool worldDirty = true;
+    private int worldVersion;
+
+    /// <summary>
+    /// Changes whenever the world matrix is rebuilt, so a cache of something derived from it
+    /// (a collider's shape) can tell it still holds without reading the matrix.
+    /// </summary>
+    internal int WorldVersion
+    {
+        get
+        {
+            if (worldDirty) _ = localToWorldMatrix;
+            return worldVersion;
+        }
+    }
 
     public Transform? parent => parentT;
     public int childCount => children.Count;
@@ -42,6 +56,7 @@ public class Transform : Component
                 var local = Matrix4x4.CreateScale(ls) * Matrix4x4.CreateFromQuaternion(lr) * Matrix4x4.CreateTranslation(lp);
                 world = parentT is null ? local : local * parentT.localToWorldMatrix;
                 worldDirty = false;
+                worldVersion++;
             }
             return world;
         }
@@ -227,13 +242,18 @@ public class Transform : Component
     private void MarkDirty()
     {
         Moved();
-        if (worldDirty && children.Count == 0) return;
+        // A stale matrix here means every one below is stale too (a matrix is only rebuilt
+        // after its parent's), so there is nothing further down to mark.
+        if (worldDirty) return;
         worldDirty = true;
         for (int i = 0; i < children.Count; i++) children[i].MarkDirty();
         OnTransformChanged();
     }
 
-    /// <summary>Told of every change here or above, even while the world matrix is already stale.</summary>
+    /// <summary>
+    /// Told of every change here, even while the world matrix is already stale, and of a change
+    /// above while it is fresh (a moved ancestor answers for its whole subtree itself).
+    /// </summary>
     private protected virtual void Moved() { }
 
     /// <summary>Hook for subclasses that cache layout derived from the transform.</summary>

@@ -22,9 +22,12 @@ public abstract partial class Collider : Component
     internal bool cachedLeaving;
     internal int cachedAtVersion = -1;
 
-    // The shape as last built, kept while neither the world matrix nor the shape's own settings move.
-    private Matrix4x4 shapeWorld;
+    // The shape as last built and the box around it, kept while neither the transform's world
+    // matrix (told by its version) nor the shape's own settings change.
+    private Transform? shapeOwner;
+    private int shapeVersion;
     private WorldShape shapeCache;
+    private Vector3 shapeLo, shapeHi;
     private bool shapeOk, shapeKnown;
 
     /// <summary>Called by a shape setting's setter: the next query builds the shape anew.</summary>
@@ -71,17 +74,31 @@ public abstract partial class Collider : Component
     /// <summary>Builds the shape in world space from the transform; false when it is not a usable shape.</summary>
     internal bool BuildShape(out WorldShape shape)
     {
-        var m = transform.localToWorldMatrix;
-        if (shapeKnown && m.Equals(shapeWorld))
-        {
-            shape = shapeCache;
-            return shapeOk;
-        }
-        shapeOk = BuildShape(m, out shape) && shape.IsFinite();
-        shapeCache = shape;
-        shapeWorld = m;
-        shapeKnown = true;
+        Refresh();
+        shape = shapeCache;
         return shapeOk;
+    }
+
+    /// <summary>As <see cref="BuildShape(out WorldShape)"/>, with the world box around the shape.</summary>
+    internal bool BuildShape(out WorldShape shape, out Vector3 lo, out Vector3 hi)
+    {
+        Refresh();
+        shape = shapeCache;
+        lo = shapeLo;
+        hi = shapeHi;
+        return shapeOk;
+    }
+
+    private void Refresh()
+    {
+        var t = transform;
+        int version = t.WorldVersion;
+        if (shapeKnown && version == shapeVersion && ReferenceEquals(t, shapeOwner)) return;
+        shapeOk = BuildShape(t.localToWorldMatrix, out shapeCache) && shapeCache.IsFinite();
+        if (shapeOk) shapeCache.GetAabb(out shapeLo, out shapeHi);
+        shapeOwner = t;
+        shapeVersion = version;
+        shapeKnown = true;
     }
 
     internal abstract bool BuildShape(in Matrix4x4 world, out WorldShape shape);
@@ -97,6 +114,7 @@ public abstract partial class Collider : Component
         cachedBody = null;
         cachedAtVersion = -1;
         shapeKnown = false;
+        shapeOwner = null;
     }
 
     internal static float AxisScale(in Matrix4x4 m, int axis) => axis switch

@@ -51,6 +51,8 @@ public sealed partial class PhysicsWorld
     private bool[] valid = new bool[Colliders];
     private int[] colBody = new int[Colliders];
     private bool[] colDynamic = new bool[Colliders];
+    private int[] colLayer = new int[Colliders];
+    private bool[] colTrigger = new bool[Colliders];
     private Vector3[] boxMin = new Vector3[Colliders], boxMax = new Vector3[Colliders];   // grown by the body's reach
     private Vector3[] tightMin = new Vector3[Colliders], tightMax = new Vector3[Colliders]; // the shape as it stands
     private float[] sortKey = new float[Colliders];
@@ -119,7 +121,7 @@ public sealed partial class PhysicsWorld
         int n = colliders.Count;
         Grow(ref shapes, n); Grow(ref valid, n); Grow(ref colBody, n); Grow(ref colDynamic, n);
         Grow(ref boxMin, n); Grow(ref boxMax, n); Grow(ref sortKey, n); Grow(ref sortIndex, n);
-        Grow(ref tightMin, n); Grow(ref tightMax, n);
+        Grow(ref tightMin, n); Grow(ref tightMax, n); Grow(ref colLayer, n); Grow(ref colTrigger, n);
         var skin = new Vector3(contactOffset);
         for (int i = 0; i < n; i++)
         {
@@ -135,9 +137,11 @@ public sealed partial class PhysicsWorld
             int b = rb is not null && rb.worldIndex >= 0 ? rb.stepIndex : -1;
             colBody[i] = b;
             colDynamic[i] = b >= 0 && !rb!.isKinematic;
-            valid[i] = !c.cachedLeaving && c.BuildShape(out shapes[i]);
+            colLayer[i] = c.gameObject.layer;
+            colTrigger[i] = c.isTrigger;
+            Vector3 lo = default, hi = default;
+            valid[i] = !c.cachedLeaving && c.BuildShape(out shapes[i], out lo, out hi);
             if (!valid[i]) continue;
-            shapes[i].GetAabb(out var lo, out var hi);
             lo -= skin; hi += skin;
             tightMin[i] = lo; tightMax[i] = hi;
             if (colDynamic[i])
@@ -197,7 +201,8 @@ public sealed partial class PhysicsWorld
             {
                 if (sortKey[t] > end) break;
                 int j = sortIndex[t];
-                if (!BoxesOverlap(i, j)) continue;
+                // The flags first: most neighbours along the axis are ruled out without the box test.
+                if (!MayMeet(i, j) || !BoxesOverlap(i, j)) continue;
                 TryAddPair(i, j);
             }
         }
@@ -246,16 +251,19 @@ public sealed partial class PhysicsWorld
         return a0.X <= b1.X && b0.X <= a1.X && a0.Y <= b1.Y && b0.Y <= a1.Y && a0.Z <= b1.Z && b0.Z <= a1.Z;
     }
 
+    /// <summary>What the pair's flags allow: not one body, layers that meet, a trigger or a moving body.</summary>
+    private bool MayMeet(int i, int j)
+    {
+        if (colBody[i] >= 0 && colBody[i] == colBody[j]) return false;
+        if (!colTrigger[i] && !colTrigger[j] && !colDynamic[i] && !colDynamic[j]) return false;
+        return LayersMeet(colLayer[i], colLayer[j]);
+    }
+
     private void TryAddPair(int i, int j)
     {
-        var ci = colliders[i]; var cj = colliders[j];
-        if (ci.gameObject == cj.gameObject) return;
-        if (colBody[i] >= 0 && colBody[i] == colBody[j]) return;
-        if (!LayersMeet(ci.gameObject.layer, cj.gameObject.layer)) return;
-        bool trigger = ci.isTrigger || cj.isTrigger;
-        if (!trigger && !colDynamic[i] && !colDynamic[j]) return;
+        if (colliders[i].gameObject == colliders[j].gameObject) return;
         if (pairCount == pairs.Length) Array.Resize(ref pairs, pairs.Length * 2);
-        pairs[pairCount++] = new Pair { a = i, b = j, trigger = trigger };
+        pairs[pairCount++] = new Pair { a = i, b = j, trigger = colTrigger[i] || colTrigger[j] };
     }
 
     private void BuildAdjacency()
@@ -453,11 +461,12 @@ public sealed partial class PhysicsWorld
         Diff(prevSolids, prevSolidCount, curSolids, curSolidCount, trigger: false);
         (prevTriggers, curTriggers) = (curTriggers, prevTriggers);
         (prevSolids, curSolids) = (curSolids, prevSolids);
+        // Drop references the old buffers still hold, so dead objects can be collected (past
+        // their old counts they are empty already).
+        Array.Clear(curTriggers, 0, prevTriggerCount);
+        Array.Clear(curSolids, 0, prevSolidCount);
         prevTriggerCount = curTriggerCount;
         prevSolidCount = curSolidCount;
-        // Drop references the old buffers still hold, so dead objects can be collected.
-        Array.Clear(curTriggers, 0, curTriggers.Length);
-        Array.Clear(curSolids, 0, curSolids.Length);
     }
 
     private static void Append(ref Touch[] list, ref int count, Touch t, int pairIndex)

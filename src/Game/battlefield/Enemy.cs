@@ -1,6 +1,7 @@
 using System.Numerics;
 using Mergefront.Engine;
 using Mergefront.Data;
+using Mergefront.Economy;
 
 namespace Mergefront.Battlefield;
 
@@ -132,9 +133,9 @@ public sealed class Enemy : Behaviour
     {
         if (enemyState == EnemyState.Die) return;
         int r = Mergefront.Engine.Random.Range(0, 10000);
-        if (r < CritRate())
+        if (r < Upgrades.CritChance())
         {
-            harm += CritFactor() * _harm;
+            harm += Upgrades.CritFactor() * _harm;
             crits++;
             ShowCrit();
         }
@@ -151,12 +152,6 @@ public sealed class Enemy : Behaviour
         }
         if (dies) OnEnemyState_Die();
     }
-
-    /// <summary>Chance per 10 000 of a critical hit at the saved crit-rate level.</summary>
-    public static int CritRate() => StaticData.startCritRate + StaticData.upgrade_AttackCritRate * (UserData.GetAttackCritRateLevel() - 1);
-
-    /// <summary>Damage factor of a critical hit at the saved crit-damage level.</summary>
-    public static float CritFactor() => StaticData.startCritVar + StaticData.upgrade_AttackCritVar * (UserData.GetAttackCritVarLevel() - 1);
 
     private void ShowCrit()
     {

@@ -78,11 +78,13 @@ public static class BattlefieldSetup
         // The HUD's "away for an ad" flag follows the ad service.
         if (GameAdvert.instance is { } ads) ads.LookingAD += on => game.isLookingAD = on;
 
-        if (host.Options.Settings.ContainsKey(SimulationOptions.AutoPlay))
+        if (host.Options.Settings.ContainsKey(AutoPlayOptions.AutoPlay))
         {
             var bot = new GameObject("AutoPlayer").AddComponent<AutoPlayer>();
             bot.levelsToPlay = int.MaxValue;
             bot.quitWhenStuck = true;
+            // Asked for a video habit, the bot answers the panels as that player would instead of closing them.
+            if (host.Options.Settings.ContainsKey(AutoPlayOptions.Videos)) bot.panels = new PanelPlayer(AutoPlayOptions.Habit(host.Options.Settings));
         }
 
     }

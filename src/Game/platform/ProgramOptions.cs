@@ -10,7 +10,7 @@ public static class ProgramOptions
         WindowOptions.Register();
         RenderOptions.Register();
         AdOptions.Register();
-        SimulationOptions.Register();
+        AutoPlayOptions.Register();
         ServicesSetup.RegisterOptions();
     }
 }

@@ -55,4 +55,33 @@ public class KeptStateTests
         Assert.Equal(new[] { "enter rider", "exit rider" }, gateLog.log);
         Assert.True(rider.transform.position.Z > 2f);
     }
+
+    [Fact]
+    public void A_collider_deep_under_a_parent_moved_twice_between_steps_stands_where_the_last_move_put_it()
+    {
+        var scene = Make.Scene();
+        var gate = Make.Object("gate", new Vector3(0f, 0f, 6f));
+        gate.With<BoxCollider>(b => { b.isTrigger = true; b.size = new Vector3(4f, 4f, 0.5f); });
+        var gateLog = gate.Log();
+        var root = Make.Object("root", Vector3.Zero);
+        var middle = Make.Object("middle", Vector3.Zero);
+        middle.transform.SetParent(root.transform, false);
+        var leaf = Make.Object("leaf", new Vector3(0f, 0f, 1f), 11);
+        leaf.transform.SetParent(middle.transform, false);
+        leaf.With<SphereCollider>(s => s.radius = 0.2f);
+        scene.Steps(1);
+        Assert.Equal(new Vector3(0f, 0f, 1f), leaf.GetComponent<Collider>()!.bounds.center);
+
+        // Moved, then moved again while the leaf's matrix is still stale: the second move counts.
+        root.transform.position = new Vector3(0f, 0f, 2f);
+        middle.transform.localPosition = new Vector3(0f, 0f, 1f);
+        root.transform.position = new Vector3(0f, 0f, 4f);
+        scene.Steps(1);
+        Assert.Equal(new[] { "enter leaf" }, gateLog.log);
+        Assert.Equal(new Vector3(0f, 0f, 6f), leaf.GetComponent<Collider>()!.bounds.center);
+
+        root.transform.position = Vector3.Zero;
+        scene.Steps(1);
+        Assert.Equal(new[] { "enter leaf", "exit leaf" }, gateLog.log);
+    }
 }

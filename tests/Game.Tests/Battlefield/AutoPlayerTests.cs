@@ -1,6 +1,7 @@
 using Xunit;
 using Mergefront.Data;
 using Mergefront.Platform;
+using Mergefront.Simulator;
 
 namespace Mergefront.Tests.Battlefield;
 

@@ -1,4 +1,5 @@
 using Mergefront.Platform;
+using Mergefront.Simulator;
 using Mergefront.UI;
 using Xunit;
 using Mergefront.Screens;

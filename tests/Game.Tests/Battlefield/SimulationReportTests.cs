@@ -1,4 +1,5 @@
 using Mergefront.Platform;
+using Mergefront.Simulator;
 using Xunit;
 
 namespace Mergefront.Tests.Battlefield;

@@ -17,7 +17,7 @@ public sealed class AutoPlayTests : IDisposable
     {
         // Level 24, where the bot used to stand still behind an ad; a fresh install otherwise.
         game = TestGame.New().Seed(5).Clock(new FakeClock()).Save(new SaveBuilder().Level(24)).KeepLog()
-            .Setting(SimulationOptions.AutoPlay, "1").Build();
+            .Setting(AutoPlayOptions.AutoPlay, "1").Build();
         host = game.Host;
         if (!host.RunUntil(() => UIManager.IsShown(UIManager.UI_Main) && GameAdvert.instance is { } a && a.IsLookAD() && a.interstitial?.IsLoaded() == true, 10f))
             throw new InvalidOperationException("the game never came up with a video ready");
@@ -50,5 +50,21 @@ public sealed class AutoPlayTests : IDisposable
         Assert.True(bot.Stuck);
         Assert.True(host.Scene.QuitRequested);
         Assert.Single(game.LogLines(), l => l.line.Contains("autoplay: no level was won or lost for 30 s"));
+    }
+}
+
+/// <summary>The bot of --autoplay answers the panels by a video habit only when one is asked for.</summary>
+public sealed class AutoPlayHabitTests
+{
+    [Theory]
+    [InlineData(null, false)]
+    [InlineData("none", true)]
+    [InlineData("all", true)]
+    public void A_video_habit_gives_the_bot_a_panel_player(string? habit, bool answersPanels)
+    {
+        var builder = TestGame.New().Seed(5).Clock(new FakeClock()).Setting(AutoPlayOptions.AutoPlay, "1");
+        if (habit is not null) builder = builder.Setting(AutoPlayOptions.Videos, habit);
+        using var game = builder.Build();
+        Assert.Equal(answersPanels, AutoPlayer.instance!.panels is not null);
     }
 }

@@ -4,8 +4,9 @@ using System.Text;
 using Mergefront.Engine;
 using Mergefront.Data;
 using Mergefront.Battlefield;
+using Mergefront.Platform;
 
-namespace Mergefront.Platform;
+namespace Mergefront.Simulator;
 
 /// <summary>Runs the bot headless over a number of levels and prints what happened.</summary>
 public static class Simulation
@@ -27,8 +28,8 @@ public static class Simulation
         var progress = new SimulationProgress(levels * (last - first + 1), Console.Error);
         for (int seed = first; seed <= last; seed++)
         {
-            var result = Play(seed, levels, step, Console.Out, progress, SimulationOptions.Habit(launch));
-            if (result is null) return Program.ExitBadData;
+            var result = Play(seed, levels, step, Console.Out, progress, AutoPlayOptions.Habit(launch.Settings));
+            if (result is null) return Mergefront.Platform.Program.ExitBadData;
             all.Add((seed, result));
         }
         progress.Finish();

@@ -1,7 +1,7 @@
 using System.Diagnostics;
 using System.Globalization;
 
-namespace Mergefront.Platform;
+namespace Mergefront.Simulator;
 
 /// <summary>
 /// One status line on the terminal while a long simulation runs: levels done, speed and the

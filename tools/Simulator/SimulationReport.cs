@@ -1,9 +1,10 @@
 using System.Globalization;
 using System.Text;
 using Mergefront.Battlefield;
+using Mergefront.Platform;
 using SkiaSharp;
 
-namespace Mergefront.Platform;
+namespace Mergefront.Simulator;
 
 /// <summary>
 /// What a designer looks at after a long simulation: one picture with four charts (win rate,

@@ -1,16 +1,15 @@
 using System.Globalization;
+using Mergefront.Platform;
 
-namespace Mergefront.Platform;
+namespace Mergefront.Simulator;
 
-/// <summary>Options of the headless autoplay bot.</summary>
+/// <summary>Options of the headless simulator (the bot's video habit is the game's own option).</summary>
 public static class SimulationOptions
 {
     public const string Levels = "simulate-levels";
     public const string Seeds = "simulate-seeds";
     public const string Step = "simulate-step";
-    public const string AutoPlay = "autoplay";
     public const string Report = "simulate-report";
-    public const string Videos = "simulate-videos";
     public const int MaxLevels = 10000;
 
     public static void Register()
@@ -21,24 +20,11 @@ public static class SimulationOptions
             TryRange(v, out _, out _) ? null : "--" + Seeds + " needs a range like 1-5");
         CommandLine.AddSetting("--" + Report, "FILE", "with --" + Levels + ": write charts of the run as a PNG picture to FILE and its figures as CSV beside it", v =>
             v.Length > 0 && v.EndsWith(".png", StringComparison.OrdinalIgnoreCase) ? null : "--" + Report + " needs a file name ending in .png");
-        CommandLine.AddSetting("--" + Videos, "HABIT", "with --" + Levels + " or --" + AutoPlay + ": how often the bot watches a video: none (default), some (every second offer) or all", v =>
-            TryHabit(v, out _) ? null : "--" + Videos + " needs none, some or all");
-        CommandLine.AddSetting("--" + AutoPlay, null, "let the autoplay bot play the game in the window");
         CommandLine.AddSetting("--" + Step, "SECONDS", "with --" + Levels + ": frame time of the bot (default 0.05 s)", v =>
             float.TryParse(v, NumberStyles.Float, CultureInfo.InvariantCulture, out var s) && s >= 0.005f && s <= 0.1f ? null : "--" + Step + " needs a number from 0.005 to 0.1");
     }
 
     public static bool IsRequested(LaunchOptions launch) => launch.Settings.ContainsKey(Levels);
-
-    public static bool TryHabit(string v, out VideoHabit habit)
-    {
-        habit = v switch { "none" => VideoHabit.None, "some" => VideoHabit.Some, "all" => VideoHabit.All, _ => (VideoHabit)(-1) };
-        return (int)habit >= 0;
-    }
-
-    /// <summary>The bot's video habit of a launch (none unless asked).</summary>
-    public static VideoHabit Habit(LaunchOptions launch)
-        => launch.Settings.TryGetValue(Videos, out var v) && TryHabit(v, out var h) ? h : VideoHabit.None;
 
     public static bool TryRange(string v, out int a, out int b)
     {

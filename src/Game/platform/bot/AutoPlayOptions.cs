@@ -1,0 +1,25 @@
+namespace Mergefront.Platform;
+
+/// <summary>Options of the autoplay bot in the game itself (the simulator adds its own on top).</summary>
+public static class AutoPlayOptions
+{
+    public const string AutoPlay = "autoplay";
+    public const string Videos = "simulate-videos";
+
+    public static void Register()
+    {
+        CommandLine.AddSetting("--" + Videos, "HABIT", "with --" + AutoPlay + " or in the simulator: how often the bot watches a video: none (default), some (every second offer) or all", v =>
+            TryHabit(v, out _) ? null : "--" + Videos + " needs none, some or all");
+        CommandLine.AddSetting("--" + AutoPlay, null, "let the autoplay bot play the game in the window");
+    }
+
+    public static bool TryHabit(string v, out VideoHabit habit)
+    {
+        habit = v switch { "none" => VideoHabit.None, "some" => VideoHabit.Some, "all" => VideoHabit.All, _ => (VideoHabit)(-1) };
+        return (int)habit >= 0;
+    }
+
+    /// <summary>The bot's video habit of a launch's settings (none unless asked).</summary>
+    public static VideoHabit Habit(IReadOnlyDictionary<string, string> settings)
+        => settings.TryGetValue(Videos, out var v) && TryHabit(v, out var h) ? h : VideoHabit.None;
+}
