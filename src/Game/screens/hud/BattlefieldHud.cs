@@ -60,6 +60,7 @@ public sealed class BattlefieldHud : IBattlefieldHud
             UI_Bottom.instance?.OnShowRedDot_Upgrade_True();
             FirstRunGuide.instance?.OnLevelLost();
         }
+        else FirstRunGuide.instance?.OnLevelWon();
         UIManager.Open<UI_Result>()?.Init(won ? UI_Result.Won : UI_Result.Lost);
         if (unlockHeld)
         {
