@@ -1,6 +1,7 @@
 using System.Globalization;
 using Mergefront.Engine;
 using Mergefront.Data;
+using Mergefront.Economy;
 using Mergefront.Services;
 using Mergefront.Battlefield;
 using Mergefront.UI;
@@ -60,7 +61,7 @@ public sealed partial class UI_AddTime : UIPanel<UI_AddTime>, ITypedPanel
         }
         if (m_Award_Img is not null) m_Award_Img.sprite = Game.instance?.m_Award_Sprites[kind];
         jewelPrice = price;
-        Hud.SetText(m_Amount_Obj, "+" + UI_Config.OnTimeText_1(Offer(_type).seconds));
+        Hud.SetText(m_Amount_Obj, "+ " + UI_Config.OnTimeText(Offer(_type).seconds).TrimEnd());
         if (m_JewelAddTime_Btn_Obj is { } jewel && jewel.transform.childCount > 0)
             Hud.SetText(jewel.transform.GetChild(0).gameObject, jewelPrice.ToString(CultureInfo.InvariantCulture));
     }
@@ -76,7 +77,7 @@ public sealed partial class UI_AddTime : UIPanel<UI_AddTime>, ITypedPanel
     public void OnClick_JewelAddTime_Btn()
     {
         if (Offer(awardType).kind < 0) return;
-        if (UI_Top.instance?.SubJewel(jewelPrice) == true) OnAddTime();
+        if (Wallet.instance.SpendJewels(jewelPrice)) OnAddTime();
     }
 
     /// <summary>Grants the boost on sale and closes the panel.</summary>
