@@ -14,24 +14,17 @@ public static class Simulation
     /// <summary>Frame time of the bot's frames: the window's loop at 20 frames a second.</summary>
     public const float DefaultStep = 0.05f;
 
-    /// <summary>The simulated player's breaks: this many won levels apart, this long away.</summary>
-    public const int BreakEveryLevels = 10;
-    public const double BreakSeconds = 120;
-
     public static int Run(LaunchOptions launch)
     {
         int levels = int.Parse(launch.Settings[SimulationOptions.Levels], CultureInfo.InvariantCulture);
         float step = launch.Settings.TryGetValue(SimulationOptions.Step, out var st) ? float.Parse(st, CultureInfo.InvariantCulture) : DefaultStep;
         int first = launch.Seed ?? 1, last = first;
         if (launch.Settings.TryGetValue(SimulationOptions.Seeds, out var range)) SimulationOptions.TryRange(range, out first, out last);
-        var all = new List<(int seed, RunResult result)>();
+        int threads = launch.Settings.TryGetValue(SimulationOptions.Threads, out var th)
+            ? int.Parse(th, CultureInfo.InvariantCulture) : Environment.ProcessorCount;
         var progress = new SimulationProgress(levels * (last - first + 1), Console.Error);
-        for (int seed = first; seed <= last; seed++)
-        {
-            var result = Play(seed, levels, step, Console.Out, progress, AutoPlayOptions.Habit(launch.Settings));
-            if (result is null) return Mergefront.Platform.Program.ExitBadData;
-            all.Add((seed, result));
-        }
+        var all = PlaySeeds(first, last, threads, levels, step, AutoPlayOptions.Habit(launch.Settings), Console.Out, progress);
+        if (all is null) return Mergefront.Platform.Program.ExitBadData;
         progress.Finish();
         if (all.Count > 1) PrintSummary(all, levels, Console.Out);
         if (launch.Settings.TryGetValue(SimulationOptions.Report, out var report))
@@ -40,6 +33,57 @@ public static class Simulation
             Console.Out.WriteLine("report: " + report + " and " + SimulationReport.CsvPath(report));
         }
         return all.Exists(r => r.result.stuck) ? 1 : 0;
+    }
+
+    /// <summary>
+    /// Plays every seed from <paramref name="first"/> to <paramref name="last"/>, a host per seed on up
+    /// to <paramref name="threads"/> threads, and writes each seed's table in seed order, just as one
+    /// seed after another would; null when the game cannot start.
+    /// </summary>
+    public static List<(int seed, RunResult result)>? PlaySeeds(int first, int last, int threads, int levels, float step,
+        VideoHabit videos, TextWriter output, SimulationProgress? progress = null)
+    {
+        int count = last - first + 1;
+        var results = new RunResult?[count];
+        var tables = new string[count];
+        var done = new ManualResetEventSlim[count];
+        for (int i = 0; i < count; i++) done[i] = new ManualResetEventSlim(false);
+        int next = -1;
+        Exception? failure = null;
+        void Work()
+        {
+            for (int i; (i = Interlocked.Increment(ref next)) < count;)
+            {
+                try
+                {
+                    var table = new StringWriter();
+                    results[i] = Play(first + i, levels, step, table, progress, videos);
+                    tables[i] = table.ToString();
+                }
+                catch (Exception e) { Interlocked.CompareExchange(ref failure, e, null); }
+                finally { done[i].Set(); }
+            }
+        }
+        var workers = new Thread[Math.Clamp(threads, 1, count)];
+        for (int w = 0; w < workers.Length; w++)
+        {
+            workers[w] = new Thread(Work) { IsBackground = true, Name = "seed runner " + (w + 1) };
+            workers[w].Start();
+        }
+        var all = new List<(int seed, RunResult result)>();
+        bool failed = false;
+        for (int i = 0; i < count && failure is null; i++)
+        {
+            done[i].Wait();
+            if (failure is not null) break;
+            output.Write(tables[i]);
+            if (results[i] is { } r) all.Add((first + i, r));
+            else failed = true;
+        }
+        foreach (var t in workers) t.Join();
+        foreach (var d in done) d.Dispose();
+        if (failure is not null) throw new InvalidOperationException("a seed's run failed: " + failure.Message, failure);
+        return failed ? null : all;
     }
 
     public sealed class RunResult
@@ -58,57 +102,34 @@ public static class Simulation
     public static RunResult? Play(int seed, int levels, float step, TextWriter? output, SimulationProgress? progress = null,
         VideoHabit videos = VideoHabit.None)
     {
-        var clock = new FakeClock();
-        var options = new GameHostOptions { Seed = seed, Clock = clock, Store = new MemoryKeyValueStore(), Reset = true };
-        // A bot that never watches videos plays with no ad filled at all; one that does sees
-        // short videos and closes every ad as soon as it may.
-        options.Settings[AdOptions.Setting] = videos == VideoHabit.None ? "fill=0" : "reward-seconds=1,interstitial-seconds=0";
-        using var host = new GameHost(options);
-        if (ServicesSetup.StartupError is { } bad)
+        using var run = new BotRun(seed, levels, step, videos);
+        if (run.StartupError is { } bad)
         {
             Console.Error.WriteLine("mergefront: cannot start: " + bad);
             return null;
         }
-        var bot = new GameObject("AutoPlayer").AddComponent<AutoPlayer>();
-        bot.levelsToPlay = levels;
-        var panels = new PanelPlayer(videos);
-        bot.panels = panels;
+        var bot = run.Bot;
         var wall = Stopwatch.StartNew();
         var result = new RunResult();
         double segWall = 0; float segGame = 0; double segStartWall = -1; float segStartGame = 0;
-        // Generous: a level takes minutes at most, a stuck run stops on its own.
-        float limit = levels * 900f;
-        int printed = 0, nextBreak = BreakEveryLevels;
+        int printed = 0;
         output?.WriteLine($"seed {seed}: level  wins  losses  game-time  gold-earned  highest-turret");
-        // Frames count as well as game time, so a game frozen for any reason still ends the run.
-        long frames = 0, maxFrames = (long)(limit / step);
-        while (!bot.Done && bot.GameTime < limit && frames++ < maxFrames)
+        while (!run.Finished)
         {
-            host.Step(step);
-            // The calendar moves with the frames, and now and then the player puts the game away
-            // for a short break (never in the middle of an ad) and comes back to the offline earnings.
-            clock.AdvanceSeconds(step);
-            if (printed >= nextBreak && Game.instance?.isLookingAD != true)
-            {
-                nextBreak += BreakEveryLevels;
-                host.Scene.SendApplicationPause(true);
-                clock.AdvanceSeconds(BreakSeconds);
-                host.Scene.SendApplicationPause(false);
-            }
+            run.Step();
             int current = UserData.GetRecentLevel();
             if (segStartWall < 0 && current >= 25) { segStartWall = wall.Elapsed.TotalSeconds; segStartGame = bot.GameTime; }
             if (segStartWall >= 0 && segWall == 0 && current > 35) { segWall = wall.Elapsed.TotalSeconds - segStartWall; segGame = bot.GameTime - segStartGame; }
-            while (printed < bot.records.Count && bot.records[printed].wins > 0)
+            for (; printed < run.LevelsWon; printed++)
             {
-                var r = bot.records[printed++];
-                output?.WriteLine(Row(r));
-                progress?.LevelDone(bot.GameTime);
+                output?.WriteLine(Row(bot.records[printed]));
+                progress?.LevelDone(seed, bot.GameTime);
             }
         }
-        progress?.RunDone(levels - printed);
+        progress?.RunDone(seed, levels - printed);
         if (segStartWall >= 0 && segWall == 0) { segWall = wall.Elapsed.TotalSeconds - segStartWall; segGame = bot.GameTime - segStartGame; }
         result.records = bot.records;
-        result.panelsSeen.UnionWith(panels.Seen);
+        result.panelsSeen.UnionWith(run.Panels.Seen);
         result.stuck = bot.Stuck || !bot.Done;
         result.wallSeconds = wall.Elapsed.TotalSeconds;
         result.gameSeconds = bot.GameTime;

@@ -10,6 +10,7 @@ public static class SimulationOptions
     public const string Seeds = "simulate-seeds";
     public const string Step = "simulate-step";
     public const string Report = "simulate-report";
+    public const string Threads = "simulate-threads";
     public const int MaxLevels = 10000;
 
     public static void Register()
@@ -18,6 +19,8 @@ public static class SimulationOptions
             int.TryParse(v, NumberStyles.None, CultureInfo.InvariantCulture, out var n) && n >= 1 && n <= MaxLevels ? null : "--" + Levels + " needs a whole number from 1 to " + MaxLevels);
         CommandLine.AddSetting("--" + Seeds, "A-B", "with --" + Levels + ": play every seed from A to B and print a summary", v =>
             TryRange(v, out _, out _) ? null : "--" + Seeds + " needs a range like 1-5");
+        CommandLine.AddSetting("--" + Threads, "N", "with --" + Seeds + ": play N seeds at a time, a game per seed (default: one per processor; the tables are the same)", v =>
+            int.TryParse(v, NumberStyles.None, CultureInfo.InvariantCulture, out var n) && n >= 1 && n <= 256 ? null : "--" + Threads + " needs a whole number from 1 to 256");
         CommandLine.AddSetting("--" + Report, "FILE", "with --" + Levels + ": write charts of the run as a PNG picture to FILE and its figures as CSV beside it", v =>
             v.Length > 0 && v.EndsWith(".png", StringComparison.OrdinalIgnoreCase) ? null : "--" + Report + " needs a file name ending in .png");
         CommandLine.AddSetting("--" + Step, "SECONDS", "with --" + Levels + ": frame time of the bot (default 0.05 s)", v =>
