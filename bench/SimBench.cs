@@ -29,7 +29,7 @@ public static class SimBench
 
         var startWall = Stopwatch.StartNew();
         // The simulator's own game: the same host, bot, panel habit, calendar and breaks.
-        using var run = new BotRun(seed, levels, step, VideoHabit.None);
+        using var run = new BotRun(seed, levels, step, VideoHabit.None, Simulation.PlayPattern.Sessions, new());
         double hostSeconds = startWall.Elapsed.TotalSeconds;
         if (run.StartupError is { } bad) { Console.Error.WriteLine("cannot start: " + bad); return 1; }
         var bot = run.Bot;

@@ -22,11 +22,13 @@ public static class Simulation
         if (launch.Settings.TryGetValue(SimulationOptions.Seeds, out var range)) SimulationOptions.TryRange(range, out first, out last);
         int threads = launch.Settings.TryGetValue(SimulationOptions.Threads, out var th)
             ? int.Parse(th, CultureInfo.InvariantCulture) : Environment.ProcessorCount;
+        var pattern = launch.Settings.TryGetValue(SimulationOptions.Play, out var p) && p == "breaks" ? PlayPattern.Breaks : PlayPattern.Sessions;
         var progress = new SimulationProgress(levels * (last - first + 1), Console.Error);
-        var all = PlaySeeds(first, last, threads, levels, step, AutoPlayOptions.Habit(launch.Settings), Console.Out, progress);
+        var all = PlaySeeds(first, last, threads, levels, step, AutoPlayOptions.Habit(launch.Settings), pattern, Console.Out, progress);
         if (all is null) return Mergefront.Platform.Program.ExitBadData;
         progress.Finish();
         if (all.Count > 1) PrintSummary(all, levels, Console.Out);
+        Console.Out.Write(GoalTable.Of(all, levels).Format(launch.Settings.TryGetValue(AutoPlayOptions.Videos, out var habit) ? habit : "none"));
         if (launch.Settings.TryGetValue(SimulationOptions.Report, out var report))
         {
             if (!SimulationReport.Write(report, all)) return 1;
@@ -41,7 +43,7 @@ public static class Simulation
     /// seed after another would; null when the game cannot start.
     /// </summary>
     public static List<(int seed, RunResult result)>? PlaySeeds(int first, int last, int threads, int levels, float step,
-        VideoHabit videos, TextWriter output, SimulationProgress? progress = null)
+        VideoHabit videos, PlayPattern pattern, TextWriter output, SimulationProgress? progress = null)
     {
         int count = last - first + 1;
         var results = new RunResult?[count];
@@ -57,7 +59,7 @@ public static class Simulation
                 try
                 {
                     var table = new StringWriter();
-                    results[i] = Play(first + i, levels, step, table, progress, videos);
+                    results[i] = Play(first + i, levels, step, table, progress, videos, pattern);
                     tables[i] = table.ToString();
                 }
                 catch (Exception e) { Interlocked.CompareExchange(ref failure, e, null); }
@@ -96,13 +98,34 @@ public static class Simulation
         public double speedAt30;
         /// <summary>Every panel id the bot saw open.</summary>
         public readonly HashSet<int> panelsSeen = new();
+        /// <summary>The player's own time in front of the game (absences not counted).</summary>
+        public float playSeconds;
+        public readonly List<Return> returns = new();
+    }
+
+    /// <summary>One return after an absence: how long, at what level, what the offline panel paid.</summary>
+    public sealed class Return
+    {
+        public int level;
+        public double hoursAway;
+        public ulong goldPaid, buyPrice;
+    }
+
+    /// <summary>How the simulated player comes and goes.</summary>
+    public enum PlayPattern
+    {
+        /// <summary>Sessions of 20 to 30 minutes with 2 to 12 hours away between them.</summary>
+        Sessions,
+        /// <summary>The old pattern: two minutes away every ten levels.</summary>
+        Breaks,
     }
 
     /// <summary>One bot game of <paramref name="levels"/> won levels; null when the game cannot start.</summary>
     public static RunResult? Play(int seed, int levels, float step, TextWriter? output, SimulationProgress? progress = null,
-        VideoHabit videos = VideoHabit.None)
+        VideoHabit videos = VideoHabit.None, PlayPattern pattern = PlayPattern.Sessions)
     {
-        using var run = new BotRun(seed, levels, step, videos);
+        var result = new RunResult();
+        using var run = new BotRun(seed, levels, step, videos, pattern, result.returns);
         if (run.StartupError is { } bad)
         {
             Console.Error.WriteLine("mergefront: cannot start: " + bad);
@@ -110,7 +133,6 @@ public static class Simulation
         }
         var bot = run.Bot;
         var wall = Stopwatch.StartNew();
-        var result = new RunResult();
         double segWall = 0; float segGame = 0; double segStartWall = -1; float segStartGame = 0;
         int printed = 0;
         output?.WriteLine($"seed {seed}: level  wins  losses  game-time  gold-earned  highest-turret");
@@ -128,11 +150,13 @@ public static class Simulation
         }
         progress?.RunDone(seed, levels - printed);
         if (segStartWall >= 0 && segWall == 0) { segWall = wall.Elapsed.TotalSeconds - segStartWall; segGame = bot.GameTime - segStartGame; }
-        result.records = bot.records;
+        // The level the run ended on, never attempted, is no row of the table.
+        result.records = bot.records.FindAll(r => r.wins + r.losses > 0);
         result.panelsSeen.UnionWith(run.Panels.Seen);
         result.stuck = bot.Stuck || !bot.Done;
         result.wallSeconds = wall.Elapsed.TotalSeconds;
         result.gameSeconds = bot.GameTime;
+        result.playSeconds = bot.PlayTime;
         result.speedAt30 = segWall > 0 ? segGame / segWall : 0;
         int wins = 0, losses = 0;
         foreach (var r in bot.records) { wins += r.wins; losses += r.losses; }

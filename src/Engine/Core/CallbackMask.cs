@@ -1,4 +1,5 @@
 using System.Collections.Concurrent;
+using System.Diagnostics.CodeAnalysis;
 using System.Reflection;
 
 namespace Mergefront.Engine;
@@ -23,6 +24,10 @@ internal sealed class CallbackMask
         quit = Overrides(t, "OnApplicationQuit"),
     };
 
+    // A trimmed build keeps these: each is an override of a virtual the engine calls, and the
+    // trimmer keeps every such override on a type that is constructed (the only ones asked about).
+    [UnconditionalSuppressMessage("Trimming", "IL2070", Justification = "overrides of called virtuals survive trimming")]
+    [UnconditionalSuppressMessage("Trimming", "IL2075", Justification = "overrides of called virtuals survive trimming")]
     private static bool Overrides(Type t, string method)
     {
         for (var cur = t; cur is not null && cur != typeof(Component); cur = cur.BaseType)

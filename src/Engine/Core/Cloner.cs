@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Reflection;
 
 namespace Mergefront.Engine;
@@ -62,6 +63,8 @@ internal static class Cloner
         return dst;
     }
 
+    // A trimmed build drops only fields no code reads or writes, and those hold no reference to remap.
+    [UnconditionalSuppressMessage("Trimming", "IL2075", Justification = "a field the trimmer removes holds nothing")]
     private static void Remap(Component c, Dictionary<object, object> map)
     {
         for (var t = c.GetType(); t is not null && t != typeof(Component); t = t.BaseType)

@@ -342,7 +342,9 @@ internal static class Geometry
                 }
             }
         }
-        if (best > maxDistance) return false;
+        // A ray that meets neither the caps nor the side leaves best at infinity, which an
+        // unbounded cast would otherwise take for a hit.
+        if (float.IsPositiveInfinity(best) || best > maxDistance) return false;
         t = best;
         normal = bestN;
         return true;

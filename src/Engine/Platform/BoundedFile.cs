@@ -19,6 +19,7 @@ public static partial class BoundedFile
     {
         problem = null;
         if (!File.Exists(path) && !IsLink(path)) return null;
+        if (FileKind.NotRegular(path) is { } why) { problem = why; return null; }
         try
         {
             using var stream = Open(path);

@@ -112,6 +112,19 @@ public sealed class RaylibBackend : IBackend
         Raylib.ClearBackground(Opaque(bottom));
         Raylib.DrawRectangleGradientV(0, 0, Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), Opaque(top), Opaque(bottom));
         Raylib.EndDrawing();
+        NoteCloseRequest();
+    }
+
+    /// <summary>The window's icon (title bar, task bar, window switcher): straight RGBA, rows from the top.</summary>
+    public unsafe void SetIcon(byte[] rgba, int width, int height)
+    {
+        if (rgba.Length < width * height * 4) throw new ArgumentException("the icon needs width × height × 4 bytes", nameof(rgba));
+        fixed (byte* p = rgba)
+        {
+            // The window library copies the pixels, so the array may go once this returns.
+            var image = new Raylib_cs.Image { Data = p, Width = width, Height = height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+            Raylib.SetWindowIcon(image);
+        }
     }
 
     private static Raylib_cs.Color Opaque(Color c) => new(c.R8, c.G8, c.B8, (byte)255);
@@ -141,7 +154,8 @@ public sealed class RaylibBackend : IBackend
 
     public bool PollEvents(Scene scene)
     {
-        if (Raylib.WindowShouldClose()) { scene.QuitRequested = true; return false; }
+        NoteCloseRequest();
+        if (closeRequested) { scene.QuitRequested = true; return false; }
         if (scene.FullScreenToggleRequested)
         {
             scene.FullScreenToggleRequested = false;
@@ -150,7 +164,7 @@ public sealed class RaylibBackend : IBackend
         }
         scene.screenWidth = Math.Max(1, Raylib.GetScreenWidth());
         scene.screenHeight = Math.Max(1, Raylib.GetScreenHeight());
-        bool away = Raylib.IsWindowMinimized() || !Raylib.IsWindowFocused();
+        bool away = IsAway();
         if (away != paused)
         {
             paused = away;
@@ -172,18 +186,26 @@ public sealed class RaylibBackend : IBackend
 
     public void Draw(Scene scene)
     {
-        renderer.DrawCameraTargets(scene);
-        Raylib.BeginDrawing();
-        if (scene.rendering.coveredByUi) Raylib.ClearBackground(Raylib_cs.Color.Black);
-        else if (worldScale < 1f) renderer.DrawWorldScaled(scene, worldScale);
-        else renderer.DrawWorld(scene);
-        var passes = scene.renderPasses;
-        for (int i = 0; i < passes.Count; i++)
+        // A minimised window shows nothing: its frames only keep the events flowing.
+        if (Raylib.IsWindowMinimized())
         {
-            try { passes[i].Render(scene); }
-            catch (Exception e) when (!scene.RethrowErrors) { Debug.LogException(e, "render pass"); }
+            Raylib.PollInputEvents();
         }
-        Raylib.EndDrawing();
+        else
+        {
+            renderer.DrawCameraTargets(scene);
+            Raylib.BeginDrawing();
+            if (scene.rendering.coveredByUi) Raylib.ClearBackground(Raylib_cs.Color.Black);
+            else if (worldScale < 1f) renderer.DrawWorldScaled(scene, worldScale);
+            else renderer.DrawWorld(scene);
+            var passes = scene.renderPasses;
+            for (int i = 0; i < passes.Count; i++)
+            {
+                try { passes[i].Render(scene); }
+                catch (Exception e) when (!scene.RethrowErrors) { Debug.LogException(e, "render pass"); }
+            }
+            Raylib.EndDrawing();
+        }
         WaitForNextFrame();
         drawnSeconds += scene.time.unscaledDeltaTime;
         if (settings.screenshotPath is { } path && !screenshotTaken && drawnSeconds >= settings.screenshotAfterSeconds)
@@ -195,22 +217,51 @@ public sealed class RaylibBackend : IBackend
 
     /// <summary>
     /// Sleeps out the rest of the frame in steps of about a millisecond, polling the window's
-    /// events at each one: a press and release that both fall in the wait are both seen.
+    /// events at each one: a press and release that both fall in the wait are both seen. While
+    /// the game is away (minimised or in the background) a frame lasts <see cref="AwayFrameSeconds"/>,
+    /// in longer steps, and ends as soon as the window is back or asked to close.
     /// </summary>
     private void WaitForNextFrame()
     {
+        NoteCloseRequest();
         input?.Sample();   // the frame's end polled the events once
-        if (settings.targetFps > 0 && !settings.vsync)
+        if (paused)
+        {
+            long away = (long)(System.Diagnostics.Stopwatch.Frequency * AwayFrameSeconds);
+            while (frameClock.ElapsedTicks < away && !closeRequested && IsAway())
+            {
+                Thread.Sleep(AwayPollMilliseconds);
+                Raylib.PollInputEvents();
+                NoteCloseRequest();
+                input?.Sample();
+            }
+        }
+        else if (settings.targetFps > 0 && !settings.vsync)
         {
             long period = System.Diagnostics.Stopwatch.Frequency / settings.targetFps;
             while (frameClock.ElapsedTicks < period)
             {
                 Thread.Sleep(1);
                 Raylib.PollInputEvents();
+                NoteCloseRequest();
                 input?.Sample();
             }
         }
         frameClock.Restart();
+    }
+
+    /// <summary>How long a frame lasts while the game is away: a few frames a second.</summary>
+    public const float AwayFrameSeconds = 0.25f;
+    private const int AwayPollMilliseconds = 10;
+
+    private static bool IsAway() => Raylib.IsWindowMinimized() || !Raylib.IsWindowFocused();
+
+    // Every event poll of the window library reads the close request and clears it again, so it
+    // is kept here after each poll until the frame loop has seen it.
+    private bool closeRequested;
+    private void NoteCloseRequest()
+    {
+        if (!closeRequested && Raylib.WindowShouldClose()) closeRequested = true;
     }
 
     /// <summary>Writes the last drawn frame to a PNG file (call after a frame was drawn).</summary>

@@ -3,104 +3,127 @@ using Microsoft.Data.Sqlite;
 namespace Mergefront.Engine;
 
 /// <summary>
-/// Reads what still reads from a damaged save: every row of the key-value table that SQLite
-/// can return, row by row once a whole scan stops at a broken page. It works on a copy, so
-/// the damaged file that is kept aside stays byte for byte as it was found.
+/// Reads what still reads from a damaged save. SQLite reads a copy whose header is put back
+/// as the game writes it (a damaged header byte hides every row from it); where its scan of
+/// the table stops at a broken page, or the schema no longer names the table, the rows are
+/// read from the pages themselves. A row whose key was damaged is also kept under the key
+/// its index entry still spells. The damaged file is only read, never changed.
 /// </summary>
 internal static class SaveSalvage
 {
     public readonly record struct Row(string key, long kind, object value);
 
-    /// <summary>Rowids past the largest one are not tried; a table whose largest rowid cannot be read is tried up to this.</summary>
-    public const long MaxRowsTried = 200_000;
-
     public static List<Row> ReadRows(string damagedFile)
     {
-        var rows = new List<Row>();
-        // Not a database at all (junk, a text file): no row can be read, and trying every rowid
-        // one by one held the start up for seconds.
-        if (!LooksLikeDatabase(damagedFile)) return rows;
+        byte[] file, journal;
+        try
+        {
+            file = File.ReadAllBytes(damagedFile);
+            journal = File.Exists(damagedFile + "-wal") ? File.ReadAllBytes(damagedFile + "-wal") : Array.Empty<byte>();
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { return new List<Row>(); }
+
+        var pages = SavePages.Read(file, journal.Length > 0 ? journal : null);
+        var sql = new Dictionary<long, Row>();
+        var index = new List<SavePages.IndexEntry>();
+        bool complete = pages.pageSize > 0 && ReadWithSqlite(file, journal, pages.pageSize, sql, index);
+
+        // Keys as the table holds them: SQLite's complete reading alone, or all that reads from either.
+        var byKey = new Dictionary<string, (long rowid, Row row)>(StringComparer.Ordinal);
+        foreach (var (rowid, row) in sql) byKey.TryAdd(row.key, (rowid, row));
+        if (!complete)
+        {
+            foreach (var f in pages.rows) if (f.inTree) byKey.TryAdd(f.row.key, (f.rowid, f.row));
+            // Rows under a broken tree page, not on the free list: the only copy left of them.
+            foreach (var f in pages.rows) if (!f.inTree) byKey.TryAdd(f.row.key, (f.rowid, f.row));
+        }
+        index.AddRange(pages.index);
+
+        var rows = new List<Row>(byKey.Count);
+        var byRowid = new Dictionary<long, Row>();
+        foreach (var (rowid, row) in byKey.Values) { rows.Add(row); byRowid.TryAdd(rowid, row); }
+        var named = new HashSet<string>(byKey.Keys, StringComparer.Ordinal);
+        foreach (var entry in index)
+            if (!named.Contains(entry.key) && byRowid.TryGetValue(entry.rowid, out var row) && named.Add(entry.key))
+                rows.Add(row with { key = entry.key });
+        return rows;
+    }
+
+    /// <summary>SQLite's reading of a header-mended copy; true when the whole table was read.</summary>
+    private static bool ReadWithSqlite(byte[] file, byte[] journal, int pageSize, Dictionary<long, Row> rows, List<SavePages.IndexEntry> index)
+    {
+        if (file.Length < 100) return false;
         var folder = Path.Combine(Path.GetTempPath(), "mergefront-salvage-" + Guid.NewGuid().ToString("N"));
         try
         {
             Directory.CreateDirectory(folder);
             var copy = Path.Combine(folder, "save.db");
-            File.Copy(damagedFile, copy);
-            if (File.Exists(damagedFile + "-wal")) File.Copy(damagedFile + "-wal", copy + "-wal");
-            using var conn = new SqliteConnection(new SqliteConnectionStringBuilder { DataSource = copy, Pooling = false, DefaultTimeout = 1 }.ToString());
-            conn.Open();
-            if (!ScanAll(conn, rows))
+            var mended = (byte[])file.Clone();
+            SaveHeader.Mend(mended, pageSize, journal.Length > 0);
+            File.WriteAllBytes(copy, mended);
+            if (journal.Length > 0) File.WriteAllBytes(copy + "-wal", journal);
+            foreach (bool lenient in new[] { false, true })
             {
                 rows.Clear();
-                ByRowid(conn, rows);
+                index.Clear();
+                using var conn = new SqliteConnection(new SqliteConnectionStringBuilder { DataSource = copy, Pooling = false, DefaultTimeout = 1 }.ToString());
+                conn.Open();
+                // Lenient: a schema entry that does not parse is passed over instead of hiding every table.
+                if (lenient) Exec(conn, "PRAGMA writable_schema=ON");
+                bool whole = Scan(conn, "SELECT rowid, key, kind, value FROM kv NOT INDEXED", r => Add(r, rows), out bool any);
+                if (!whole && !any) continue;
+                Scan(conn, "SELECT key, rowid FROM kv INDEXED BY sqlite_autoindex_kv_1", r =>
+                {
+                    if (r.GetValue(0) is string k && r.GetValue(1) is long id) index.Add(new SavePages.IndexEntry(k, id));
+                }, out _);
+                return whole && CountMatches(conn, rows.Count);
             }
+            return false;
         }
         catch (Exception e) when (e is SqliteException or IOException or UnauthorizedAccessException)
         {
-            // Nothing more can be read; what was read is kept.
+            return false;
         }
         finally
         {
             try { Directory.Delete(folder, recursive: true); } catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
         }
-        return rows;
     }
 
-    private static ReadOnlySpan<byte> Header => "SQLite format 3\0"u8;
-
-    private static bool LooksLikeDatabase(string file)
+    private static bool CountMatches(SqliteConnection conn, int read)
     {
-        Span<byte> head = stackalloc byte[16];
-        try
-        {
-            using var f = new FileStream(file, FileMode.Open, FileAccess.Read, FileShare.ReadWrite | FileShare.Delete);
-            return f.ReadAtLeast(head, head.Length, throwOnEndOfStream: false) == head.Length && head.SequenceEqual(Header);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { return false; }
+        // Rows that do not hold a key, a kind and a value were passed over; the whole table still read.
+        using var cmd = conn.CreateCommand();
+        cmd.CommandText = "SELECT count(*) FROM kv NOT INDEXED WHERE key IS NOT NULL AND typeof(key) = 'text' AND typeof(kind) = 'integer' AND value IS NOT NULL";
+        try { return cmd.ExecuteScalar() is long n && n == read; }
+        catch (SqliteException) { return false; }
     }
 
-    private static bool ScanAll(SqliteConnection conn, List<Row> rows)
+    private static bool Scan(SqliteConnection conn, string sql, Action<SqliteDataReader> each, out bool any)
     {
+        any = false;
         try
         {
             using var cmd = conn.CreateCommand();
-            cmd.CommandText = "SELECT key, kind, value FROM kv NOT INDEXED";
+            cmd.CommandText = sql;
             using var r = cmd.ExecuteReader();
-            while (r.Read()) Add(r, rows);
+            while (r.Read()) { any = true; each(r); }
             return true;
         }
         catch (SqliteException) { return false; }
     }
 
-    private static void ByRowid(SqliteConnection conn, List<Row> rows)
+    private static void Exec(SqliteConnection conn, string sql)
     {
-        long last = MaxRowsTried;
-        try
-        {
-            using var max = conn.CreateCommand();
-            max.CommandText = "SELECT max(rowid) FROM kv NOT INDEXED";
-            if (max.ExecuteScalar() is long m) last = Math.Min(m, MaxRowsTried);
-        }
-        catch (SqliteException) { }
-        using var one = conn.CreateCommand();
-        one.CommandText = "SELECT key, kind, value FROM kv NOT INDEXED WHERE rowid = $r";
-        var p = one.Parameters.Add("$r", SqliteType.Integer);
-        for (long id = 1; id <= last; id++)
-        {
-            p.Value = id;
-            try
-            {
-                using var r = one.ExecuteReader();
-                if (r.Read()) Add(r, rows);
-            }
-            catch (SqliteException) { /* this row is in a broken page; the next may not be */ }
-        }
+        using var cmd = conn.CreateCommand();
+        cmd.CommandText = sql;
+        cmd.ExecuteNonQuery();
     }
 
-    private static void Add(SqliteDataReader r, List<Row> rows)
+    private static void Add(SqliteDataReader r, Dictionary<long, Row> rows)
     {
-        if (r.IsDBNull(0) || r.IsDBNull(1) || r.IsDBNull(2)) return;
-        if (r.GetValue(0) is not string key || r.GetValue(1) is not long kind) return;
-        rows.Add(new Row(key, kind, r.GetValue(2)));
+        if (r.IsDBNull(1) || r.IsDBNull(2) || r.IsDBNull(3)) return;
+        if (r.GetValue(0) is not long rowid || r.GetValue(1) is not string key || r.GetValue(2) is not long kind) return;
+        rows[rowid] = new Row(key, kind, r.GetValue(3));
     }
 }

@@ -31,6 +31,8 @@ public sealed class SqliteKeyValueStore : IKeyValueStore, IDisposable
     public string? MovedAsidePath { get; private set; }
     /// <summary>Values carried over from a damaged file into the fresh save (0 when none or the save was fine).</summary>
     public int SalvagedCount { get; private set; }
+    /// <summary>What was wrong with a damaged save, in words a player can read ("its header was damaged"); null when it was fine.</summary>
+    public string? DamageCause { get; private set; }
     /// <summary>True when the file could only be read: play goes on, nothing reaches the disk.</summary>
     public bool ReadOnly { get; private set; }
     /// <summary>True while commits fail (disk full, no permission); the writes are kept and retried.</summary>
@@ -54,6 +56,7 @@ public sealed class SqliteKeyValueStore : IKeyValueStore, IDisposable
         FilePath = Path.GetFullPath(filePath);
         var dir = Path.GetDirectoryName(FilePath);
         if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
+        RefuseWhatIsNotAFile();
         ownLock = TakeOwnLock(FilePath + LockSuffix);
         try { OpenOrRecover(clock); }
         catch
@@ -64,26 +67,34 @@ public sealed class SqliteKeyValueStore : IKeyValueStore, IDisposable
         }
     }
 
+    /// <summary>
+    /// Every file of the save is a regular file or absent: opening a named pipe waits for a
+    /// writer for ever, and a device is no place for a save. Asked without opening anything.
+    /// </summary>
+    private void RefuseWhatIsNotAFile()
+    {
+        foreach (var suffix in new[] { "", "-wal", "-shm", "-journal", LockSuffix, SaveRecovery.FreshSuffix, SaveRecovery.PartSuffix })
+            if (FileKind.NotRegular(FilePath + suffix) is { } why)
+                throw new IOException(FilePath + suffix + ": " + why);
+    }
+
     private void OpenOrRecover(IClock? clock)
     {
+        if (SaveRecovery.FinishCutShort(FilePath))
+        {
+            MovedAsidePath = SaveRecovery.NewestAside(FilePath);
+            DamageCause = "it was damaged";
+            Debug.LogWarning("a recovery of the damaged save that was cut short was finished; the damaged file was kept as " + Path.GetFileName(MovedAsidePath ?? ""));
+        }
         try
         {
             OpenAndLoad();
+            if (MovedAsidePath is not null) SalvagedCount = cache.Count;
         }
         catch (Exception e) when (IsDamage(e))
         {
             Close();
-            var aside = MoveAside((clock ?? new SystemClock()).Now);
-            MovedAsidePath = aside;
-            var rows = SaveSalvage.ReadRows(aside);
-            cache.Clear();
-            OpenAndLoad();
-            if (rows.Count > 0) Restore(rows);
-            SalvagedCount = rows.Count > 0 ? cache.Count : 0;
-            Debug.LogWarning("the save file was damaged (" + Describe(e) + "); "
-                             + (SalvagedCount > 0 ? SalvagedCount.ToString(CultureInfo.InvariantCulture) + " values that still read were carried into a fresh save"
-                                                  : "nothing in it could be read, so a fresh save was started")
-                             + "; the damaged file was kept as " + Path.GetFileName(aside));
+            Recover(e, clock);
         }
         catch (SqliteException e) when (e.SqliteErrorCode is 5 or 6)   // BUSY, LOCKED
         {
@@ -93,11 +104,42 @@ public sealed class SqliteKeyValueStore : IKeyValueStore, IDisposable
         catch (Exception e) when (CannotWrite(e) && File.Exists(FilePath))
         {
             Close();
-            OpenReadOnly(e);
+            // SQLite refusing to write a file this user may write is the file's own doing: damage.
+            if (MayWrite()) Recover(e, clock);
+            else OpenReadOnly(e);
         }
     }
 
-    private sealed class NotOurSaveException(string why) : Exception(why);
+    private void Recover(Exception why, IClock? clock)
+    {
+        var rows = SaveSalvage.ReadRows(FilePath);
+        MovedAsidePath = SaveRecovery.Recover(FilePath, rows, (clock ?? new SystemClock()).Now);
+        DamageCause = why is NotOurSaveException n ? n.words : "its contents were damaged";
+        cache.Clear();
+        OpenAndLoad();
+        SalvagedCount = rows.Count > 0 ? cache.Count : 0;
+        Debug.LogWarning("the save file was damaged (" + Describe(why) + "); "
+                         + (SalvagedCount > 0 ? SalvagedCount.ToString(CultureInfo.InvariantCulture) + " values that still read were carried into a fresh save"
+                                              : "nothing in it could be read, so a fresh save was started")
+                         + "; the damaged file was kept as " + Path.GetFileName(MovedAsidePath));
+    }
+
+    private bool MayWrite()
+    {
+        try
+        {
+            using (new FileStream(FilePath, FileMode.Open, FileAccess.ReadWrite, FileShare.ReadWrite)) { }
+            var probe = FilePath + ".probe";
+            using (new FileStream(probe, FileMode.Create, FileAccess.Write, FileShare.None, 1, FileOptions.DeleteOnClose)) { }
+            return true;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { return false; }
+    }
+
+    private sealed class NotOurSaveException(string why, string words) : Exception(why)
+    {
+        public readonly string words = words;
+    }
 
     private static bool IsDamage(Exception e)
         => e is NotOurSaveException || e is SqliteException { SqliteErrorCode: 26 or 11 };   // NOTADB, CORRUPT
@@ -138,6 +180,7 @@ public sealed class SqliteKeyValueStore : IKeyValueStore, IDisposable
 
     private void OpenAndLoad()
     {
+        CheckHeader();
         var cs = new SqliteConnectionStringBuilder
         {
             DataSource = FilePath,
@@ -153,14 +196,16 @@ public sealed class SqliteKeyValueStore : IKeyValueStore, IDisposable
         Exec("PRAGMA locking_mode=EXCLUSIVE");
         Exec("BEGIN EXCLUSIVE");
         // Look before writing anything: a file that is not our save must be moved aside byte for byte.
-        var check = Scalar("PRAGMA quick_check");
+        // The full check: the quick one does not hold the key index against the table, and a
+        // key changed in the table alone then reads as missing at every start.
+        var check = Scalar("PRAGMA integrity_check(1)");
         if (!string.Equals(check, "ok", StringComparison.Ordinal))
-            throw new NotOurSaveException("integrity check failed: " + Clip(check));
+            throw new NotOurSaveException("integrity check failed: " + Clip(check), "its contents were damaged");
         CheckLayout();
         Exec("COMMIT");
         var mode = Scalar("PRAGMA journal_mode=WAL");
         if (!string.Equals(mode, "wal", StringComparison.OrdinalIgnoreCase))
-            throw new NotOurSaveException("the journal cannot be switched to WAL (" + mode + ")");
+            throw new NotOurSaveException("the journal cannot be switched to WAL (" + mode + ")", "its contents were damaged");
         // NORMAL in WAL mode: a commit survives the process being killed; only a power cut can lose the last frames.
         Exec("PRAGMA synchronous=NORMAL");
         // A frame's commit adds a page or two to the journal: fold it back often and keep it short,
@@ -176,6 +221,22 @@ public sealed class SqliteKeyValueStore : IKeyValueStore, IDisposable
         writer = new FrameWriter(conn.Handle!);
     }
 
+    /// <summary>A header byte the game never writes is damage, seen before SQLite takes the file as read-only or unreadable.</summary>
+    private void CheckHeader()
+    {
+        if (!File.Exists(FilePath)) return;
+        Span<byte> head = stackalloc byte[SaveHeader.Size];
+        int n;
+        long length;
+        using (var f = new FileStream(FilePath, FileMode.Open, FileAccess.Read, FileShare.ReadWrite | FileShare.Delete))
+        {
+            length = f.Length;
+            n = f.ReadAtLeast(head, head.Length, throwOnEndOfStream: false);
+        }
+        if (SaveHeader.Problem(head[..n], length) is { } problem)
+            throw new NotOurSaveException(problem, problem.StartsWith("its header", StringComparison.Ordinal) ? "its header was damaged" : "it is not a save of this game");
+    }
+
     private void CheckLayout()
     {
         using var cmd = conn.CreateCommand();
@@ -185,13 +246,13 @@ public sealed class SqliteKeyValueStore : IKeyValueStore, IDisposable
             while (r.Read()) tables.Add(r.GetString(0));
         if (tables.Count == 0) return;   // an empty database: a new save
         // Extra tables are let be (a later version may add some); without ours it is someone else's file.
-        if (!tables.Contains("kv")) throw new NotOurSaveException("the file holds other tables");
+        if (!tables.Contains("kv")) throw new NotOurSaveException("the file holds other tables", "it is not a save of this game");
         cmd.CommandText = "SELECT name FROM pragma_table_info('kv') ORDER BY cid";
         var names = new List<string>();
         using (var r = cmd.ExecuteReader())
             while (r.Read()) names.Add(r.GetString(0));
         if (names.Count != 3 || names[0] != "key" || names[1] != "kind" || names[2] != "value")
-            throw new NotOurSaveException("the file holds a different table layout");
+            throw new NotOurSaveException("the file holds a different table layout", "it is not a save of this game");
     }
 
     private void Load()
@@ -230,40 +291,7 @@ public sealed class SqliteKeyValueStore : IKeyValueStore, IDisposable
         }
     }
 
-    /// <summary>Writes rows read from a damaged file into the fresh one, then reads them back as any save.</summary>
-    private void Restore(List<SaveSalvage.Row> rows)
-    {
-        Exec("BEGIN IMMEDIATE");
-        using (var cmd = conn.CreateCommand())
-        {
-            cmd.CommandText = "INSERT OR REPLACE INTO kv (key, kind, value) VALUES ($k, $t, $v)";
-            var k = cmd.Parameters.Add("$k", SqliteType.Text);
-            var t = cmd.Parameters.Add("$t", SqliteType.Integer);
-            var v = cmd.Parameters.Add(new SqliteParameter { ParameterName = "$v" });
-            foreach (var row in rows)
-            {
-                k.Value = row.key; t.Value = row.kind; v.Value = row.value;
-                cmd.ExecuteNonQuery();
-            }
-        }
-        Exec("COMMIT");
-        Load();
-    }
-
     private static string Clip(string? s) => s is null ? "" : s.Length <= 120 ? s : s[..120] + "…";
-
-    private string MoveAside(DateTime now)
-    {
-        string stamp = now.ToString("yyyyMMdd-HHmmss", CultureInfo.InvariantCulture);
-        string aside = FilePath + ".damaged-" + stamp;
-        for (int n = 2; File.Exists(aside) || File.Exists(aside + "-wal"); n++)
-            aside = FilePath + ".damaged-" + stamp + "-" + n.ToString(CultureInfo.InvariantCulture);
-        if (File.Exists(FilePath)) File.Move(FilePath, aside);
-        // The journal files belong to the damaged file: keep them beside it, out of the fresh save's way.
-        foreach (var suffix in new[] { "-wal", "-shm", "-journal" })
-            if (File.Exists(FilePath + suffix)) File.Move(FilePath + suffix, aside + suffix);
-        return aside;
-    }
 
     private void Exec(string sql)
     {

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Mergefront.Engine;
 using Mergefront.Data;
+using Mergefront.Economy;
 
 namespace Mergefront.Battlefield;
 
@@ -31,17 +32,13 @@ public sealed class Buttle : Behaviour
     private Rigidbody? body;
     private Vector3 lastVelocity;
 
-    /// <summary>Damage of a bullet from <paramref name="physicalATK"/> at the saved attack-upgrade level.</summary>
-    public static float UpgradedAttack(double physicalATK)
-        => (1f + StaticData.upgrade_TurretAttack * (UserData.GetTurretAttackLevel() - 1)) * (float)physicalATK;
-
     public void Init(Vector3 _impactNormal, ButtleData data)
     {
         buttleState = ButtleState.Start;
         impactNormal = _impactNormal;
         buttleData = data;
         speed = (float)data.speed;
-        attack = curAttack = UpgradedAttack(data.physicalATK);
+        attack = curAttack = Upgrades.TurretAttack(data.physicalATK);
         lifeTime = (float)data.lifeTime;
         life_time = 0f;
         lastVelocity = Vector3.Zero;
@@ -73,10 +70,6 @@ public sealed class Buttle : Behaviour
     protected override void FixedUpdate()
     {
         if (body is not null) lastVelocity = body.velocity;
-    }
-
-    protected override void Update()
-    {
         if (buttleState == ButtleState.Start) return;
         life_time += Game.CombatDeltaTime();
         if (life_time >= lifeTime) Remove();

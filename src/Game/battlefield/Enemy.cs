@@ -1,6 +1,7 @@
 using System.Numerics;
 using Mergefront.Engine;
 using Mergefront.Data;
+using Mergefront.Economy;
 
 namespace Mergefront.Battlefield;
 
@@ -94,20 +95,23 @@ public sealed class Enemy : Behaviour
 
     private void SetFill() => renderer?.material.SetFloat("_FillAmount", blood > 0f ? curBlood / blood : 0f);
 
+    // The walk is a game tick's: the same level plays the same at any frame rate.
+    protected override void FixedUpdate()
+    {
+        if (enemyState != EnemyState.Move) return;
+        if (transform.position.Z <= LineZ)
+        {
+            enemyState = EnemyState.Stay;
+            Game.instance?.OnGame_Fail();
+        }
+        else
+        {
+            transform.localPosition += walkStep * (moveSpeed * Time.deltaTime * Game.CurrentSpeed);
+        }
+    }
+
     protected override void Update()
     {
-        if (enemyState == EnemyState.Move)
-        {
-            if (transform.position.Z <= LineZ)
-            {
-                enemyState = EnemyState.Stay;
-                Game.instance?.OnGame_Fail();
-            }
-            else
-            {
-                transform.localPosition += walkStep * (moveSpeed * Time.deltaTime * Game.CurrentSpeed);
-            }
-        }
         if (m_Collider_Anim_Obj is not null && m_Collider_Anim_Obj.activeSelf)
         {
             anim_time += Time.deltaTime;
@@ -132,9 +136,9 @@ public sealed class Enemy : Behaviour
     {
         if (enemyState == EnemyState.Die) return;
         int r = Mergefront.Engine.Random.Range(0, 10000);
-        if (r < CritRate())
+        if (r < Upgrades.CritChance())
         {
-            harm += CritFactor() * _harm;
+            harm += Upgrades.CritFactor() * _harm;
             crits++;
             ShowCrit();
         }
@@ -152,12 +156,6 @@ public sealed class Enemy : Behaviour
         if (dies) OnEnemyState_Die();
     }
 
-    /// <summary>Chance per 10 000 of a critical hit at the saved crit-rate level.</summary>
-    public static int CritRate() => StaticData.startCritRate + StaticData.upgrade_AttackCritRate * (UserData.GetAttackCritRateLevel() - 1);
-
-    /// <summary>Damage factor of a critical hit at the saved crit-damage level.</summary>
-    public static float CritFactor() => StaticData.startCritVar + StaticData.upgrade_AttackCritVar * (UserData.GetAttackCritVarLevel() - 1);
-
     private void ShowCrit()
     {
         if (m_Crit_Prefab is null) return;
@@ -173,6 +171,7 @@ public sealed class Enemy : Behaviour
         if (enemyState == EnemyState.Die) return;
         UI_Config.SubMit("vanishEnemy", 1);
         var game = Game.instance;
+        if (game is not null) game.EnemiesKilled++;
         int coins = game?.doubleGoldVar ?? 1;
         ulong gold = UI_Config.GetEnemyGold((ulong)blood);
         var pos = transform.position;

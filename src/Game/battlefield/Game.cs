@@ -1,6 +1,7 @@
 using System.Collections;
 using System.Numerics;
 using Mergefront.Data;
+using Mergefront.Economy;
 using Mergefront.Engine;
 
 namespace Mergefront.Battlefield;
@@ -21,10 +22,10 @@ public sealed class Game : Behaviour
     public Prefab?[] m_FreeGift_Prefabs = new Prefab?[2];
     public Prefab? m_SuccessGift_Prefab;
     public Prefab? m_GoldAnim_Prefab;
-    public Sprite?[] m_Award_Sprites = new Sprite?[8];
+    public Sprite?[] m_Award_Sprites = new Sprite?[AwardKinds.Count];
     /// <summary>Where flying award icons live (a layer over the HUD).</summary>
     public Transform? m_AwardFlight_Tra;
-    public Prefab?[] m_AddAwardAnim_Prefabs = new Prefab?[8];
+    public Prefab?[] m_AddAwardAnim_Prefabs = new Prefab?[AwardKinds.Count];
 
     public float freeGiftTime = StaticData.createBigGift_Loading;
     public bool isAppearFreeGift;
@@ -82,6 +83,9 @@ public sealed class Game : Behaviour
     /// <summary>Levels won and lost since this controller started (for the bot's table).</summary>
     public int LevelsWon, LevelsLost;
 
+    /// <summary>Enemies killed since this controller started.</summary>
+    public int EnemiesKilled;
+
     /// <summary>Gold paid out for kills since the host started (for the bot's table).</summary>
     public static ulong GoldEarned => GameServices.Find<Game>()?.goldEarned ?? 0;
     private ulong goldEarned;
@@ -99,7 +103,6 @@ public sealed class Game : Behaviour
     public const float NextLevelDelay = LevelCycle.NextLevelDelay;
     public const float DragScale = Board.DragScale;
     public const string GiftStamp = GiftTimers.GiftStamp;
-    public const int AwardKinds = Awards.AwardKinds;
     public const float AwardCreditDelay = Awards.AwardCreditDelay;
 
     public Game()
@@ -159,13 +162,16 @@ public sealed class Game : Behaviour
 
     protected override void Update()
     {
-        if (isMain)
-        {
-            OnUpdate_GetCompoundItem();
-            OnUpdate_IsCreateGift();
-            OnCreateGetGift();
-            OnUpdate_IsAutomaticMode();
-        }
+        if (!isMain) return;
+        OnUpdate_GetCompoundItem();
+        OnUpdate_IsCreateGift();
+        OnCreateGetGift();
+    }
+
+    // The boost and gift timers run on the game tick, their overshoot carried.
+    protected override void FixedUpdate()
+    {
+        if (isMain) OnUpdate_IsAutomaticMode();
         OnUpdate_IsAppearFreeGift();
         OnUpdate_IsAppearUFO();
     }
@@ -236,10 +242,17 @@ public sealed class Game : Behaviour
     public void DropCoin(ulong gold, Vector3 pos) => gifts.DropCoin(gold, pos);
     public void RestoreGiftQueue() => gifts.RestoreGiftQueue();
 
-    /// <summary>Credits gold for a kill through the HUD and counts it for the bot's table.</summary>
+    /// <summary>Credits gold for a kill and counts it for the bot's table.</summary>
     public static void PayGold(ulong gold)
     {
-        Hud.PayGold(gold);
+        Wallet.instance.CreditGold(gold);
+        if (GameServices.Find<Game>() is { } game) game.goldEarned += gold;
+    }
+
+    /// <summary>The gold of a kill the ledger owes since its coin dropped: the wallet's beat pays it; counted for the bot's table.</summary>
+    public static void PayOwedGold(ulong gold)
+    {
+        Wallet.instance.CreditOwedGold(gold);
         if (GameServices.Find<Game>() is { } game) game.goldEarned += gold;
     }
 

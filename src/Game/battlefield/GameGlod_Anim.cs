@@ -1,6 +1,7 @@
 using System.Numerics;
 using Mergefront.Engine;
 using Mergefront.Data;
+using Mergefront.Economy;
 
 namespace Mergefront.Battlefield;
 
@@ -49,7 +50,7 @@ public sealed class GameGlod_Anim : Behaviour
     {
         addGold = _addGold;
         // The gold is the player's from the drop on: a game that stops before it lands pays it at the next start.
-        UserData.AddPendingGold(addGold);
+        CreditLedger.OweGold(addGold);
         isMove = false;
         isCollision = false;
         isCredited = false;
@@ -85,7 +86,13 @@ public sealed class GameGlod_Anim : Behaviour
 
     protected override void Update()
     {
-        if (isMove) { Fly(); return; }
+        if (isMove) Fly();
+    }
+
+    // Bouncing is the physics', so the coin's time on the ground runs on the same tick.
+    protected override void FixedUpdate()
+    {
+        if (isMove) return;
         if (transform.position.Y < -1f) { OnMove(); return; }
         float dt = Game.CombatDeltaTime();
         lifeTime += dt;
@@ -137,9 +144,8 @@ public sealed class GameGlod_Anim : Behaviour
     {
         if (isCredited) return;
         isCredited = true;
-        // Handed on to the bar's beat, which notes it as on its way again in this same frame.
-        UserData.TakePendingGold(addGold);
-        Game.PayGold(addGold);
+        // Still owed in the ledger: the wallet's beat pays it.
+        Game.PayOwedGold(addGold);
     }
 
     protected override void OnApplicationQuit()
@@ -147,7 +153,7 @@ public sealed class GameGlod_Anim : Behaviour
         // Gold still in the air when the game closes is the player's all the same.
         if (isCredited) return;
         isCredited = true;
-        UserData.PayPendingGold(addGold);
+        CreditLedger.PayGold(addGold);
     }
 
     /// <summary>A point in front of the camera that shows over the gold counter's coin icon.</summary>

@@ -32,13 +32,6 @@ public interface IBattlefieldHud
     void LevelEnded(bool won);
     void BuyPriceChanged();
 
-    /// <summary>Credits gold the way the counter shows it; the gold must arrive even when it cannot.</summary>
-    void PayGold(ulong gold);
-
-    /// <summary>Spends gold when the balance covers it, otherwise offers a way to get more. True when spent.</summary>
-    bool SpendGold(ulong gold);
-
-    void PayJewels(double jewels);
     /// <summary>No storage cell is free for a purchase; <paramref name="frontRowHasRoom"/>: an attack cell still stands empty.</summary>
     void BoardFull(bool frontRowHasRoom);
     /// <summary>Offers the unlock award of a new highest level; false when this build has no panel for it.</summary>

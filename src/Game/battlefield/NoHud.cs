@@ -24,9 +24,6 @@ public sealed class NoHud : IBattlefieldHud
     public void LevelStarted(int level) { }
     public void LevelEnded(bool won) { }
     public void BuyPriceChanged() { }
-    public void PayGold(ulong gold) => UserData.AddGold(gold);
-    public bool SpendGold(ulong gold) => UserData.SubGold(gold);
-    public void PayJewels(double jewels) => UserData.AddJewel(jewels);
     public void BoardFull(bool frontRowHasRoom) { }
     public bool TurretUnlocked(int level) => false;
     public void FreeUpgradeOffered(int level, Compound_Item cell) { }

@@ -1,5 +1,6 @@
 using Mergefront.Engine;
 using Mergefront.Data;
+using Mergefront.Economy;
 using Mergefront.Services;
 
 namespace Mergefront.Battlefield;
@@ -95,7 +96,7 @@ public sealed class Purchases
     public bool TryBuyWithGold()
     {
         if (!OnIsBuyTurret()) return false;
-        if (!game.hud.SpendGold(game.buyPrice)) return false;
+        if (!Wallet.instance.SpendGold(game.buyPrice)) return false;
         int level = game.curBuyLevel;
         if (OnBuyTurret(level, 0)) StatisticData.instance?.OnStatistic_BuyTurretLevel_Sum(level);
         OnBuyPriceInit();

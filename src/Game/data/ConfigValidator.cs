@@ -11,7 +11,8 @@ namespace Mergefront.Data;
 public static partial class ConfigValidator
 {
     private static readonly CultureInfo inv = CultureInfo.InvariantCulture;
-    public const int AwardKinds = 8;
+    /// <summary>How many award kinds there are: the economy's kind table, registered before the tables load.</summary>
+    private static int AwardKinds => GameServices.Required<IAwardKindSet>()?.Count ?? 0;
 
     /// <summary>Throws <see cref="GameDataException"/> at the first problem of the loaded tables.</summary>
     public static void Validate(AssetRegistry assets)
@@ -50,7 +51,7 @@ public static partial class ConfigValidator
 
     private static string? Number(string where, string text) => IsNumber(text) ? null : where + ": \"" + text + "\" is not a number";
     private static string? U64(string where, string text) => IsU64(text) ? null : where + ": \"" + text + "\" is not a whole number of 0 or more";
-    private static string? AwardKind(string where, int kind) => kind is >= 0 and < AwardKinds ? null : where + ": award kind " + kind.ToString(inv) + " is not one of 0.." + (AwardKinds - 1).ToString(inv);
+    private static string? AwardKind(string where, int kind) => kind >= 0 && kind < AwardKinds ? null : where + ": award kind " + kind.ToString(inv) + " is not one of 0.." + (AwardKinds - 1).ToString(inv);
     private static string? Weight(string where, int odds) => odds >= 0 ? null : where + ": a weight cannot be negative";
 
     // ---------------------------------------------------------------- tables

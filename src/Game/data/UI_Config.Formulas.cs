@@ -14,7 +14,7 @@ public sealed partial class UI_Config
         float extraF = F32(q) * 0.01f;
         ulong extra = (ulong)extraF;
         ulong s = unchecked(_basicPrice + extra);
-        float factor = 1f - StaticData.upgrade_TurretPrice * (float)(p - 1);
+        float factor = UpgradeSteps.PriceFactor(p - 1);
         // Past the last sensible price level the factor would turn negative; a price is never below 0.
         if (!(factor > 0f)) factor = 0f;
         float price = factor * F32(s);
@@ -46,7 +46,7 @@ public sealed partial class UI_Config
         int award = UserData.GetAwardLevel();
         ulong m = (ulong)(r / 17 + 1);
         ulong g = unchecked(2UL * _blood * m + 100UL * (ulong)r);
-        float factor = StaticData.upgrade_Award * (float)(award - 1) + 1f;
+        float factor = UpgradeSteps.AwardBonus(award - 1) + 1f;
         return (ulong)(factor * F32(g));
     }
 

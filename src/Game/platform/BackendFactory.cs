@@ -11,12 +11,9 @@ public static class BackendFactory
     public static IBackend Create(LaunchOptions launch)
     {
         if (launch.Headless) return new HeadlessBackend();
-        // Opening a window without an X or Wayland server kills the process outright; say why instead.
-        if (!HasDisplay())
-        {
-            Console.Error.WriteLine(NoDisplayMessage);
-            Environment.Exit(Program.ExitBadUsage);
-        }
+        // Opening a window without an X or Wayland server kills the process outright: the
+        // launcher turns such a start away before it gets here.
+        if (!HasDisplay()) throw new InvalidOperationException(NoDisplayMessage);
         return new RaylibBackend(RenderOptions.WindowFrom(launch));
     }
 

@@ -35,6 +35,7 @@ public static class CommandLine
         }),
         new("--reset", null, "wipe the save before starting (asks no questions)", (o, _) => { o.Reset = true; return null; }),
         new("--help", null, "print this help", (o, _) => { o.Help = true; return null; }),
+        new("--version", null, "print the version and exit", (o, _) => { o.Version = true; return null; }),
     };
 
     /// <summary>Adds an option that stores its value (or "1") under its name in the settings; <paramref name="check"/> returns an error text or null.</summary>
@@ -82,15 +83,13 @@ public static class CommandLine
     }
 
     public const string GameTitle = "Mergefront: merge turrets, hold the line.";
-    public const string GameCommand = "dotnet run --project src/Game --";
-
-    /// <summary>The help text: a title, how to run the program and every option registered.</summary>
-    public static string Usage(string title = GameTitle, string command = GameCommand)
+    /// <summary>The help text: a title, how to run the program (by default as it was started) and every option registered.</summary>
+    public static string Usage(string title = GameTitle, string? command = null)
     {
         var sb = new StringBuilder();
         sb.AppendLine(title);
         sb.AppendLine();
-        sb.AppendLine("usage: " + command + " [options]");
+        sb.Append("usage: ").Append(command ?? GameVersion.Invocation()).AppendLine(" [options]");
         sb.AppendLine();
         lock (options)
         {

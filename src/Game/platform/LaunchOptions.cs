@@ -12,5 +12,6 @@ public sealed class LaunchOptions
     public int? Seed;
     public bool Reset;
     public bool Help;
+    public bool Version;
     public readonly Dictionary<string, string> Settings = new(StringComparer.Ordinal);
 }

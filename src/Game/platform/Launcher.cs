@@ -12,9 +12,17 @@ public static class Launcher
     /// <summary>The autoplay bot saw no progress for too long (see <see cref="AutoPlayer"/>).</summary>
     public const int ExitNoProgress = 5;
 
+    private const int WindowIconSize = 64;
+
     public static int Run(LaunchOptions launch, LaunchTimeline? timeline = null)
     {
         timeline ??= new LaunchTimeline();
+        // A window that cannot open is known before anything is written: no data folder, no save, no lock.
+        if (!launch.Headless && !BackendFactory.HasDisplay())
+        {
+            Console.Error.WriteLine(BackendFactory.NoDisplayMessage);
+            return Program.ExitBadUsage;
+        }
         var dataDir = launch.DataDirectory ?? DefaultDataDirectory();
         try { Directory.CreateDirectory(dataDir); }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
@@ -49,16 +57,17 @@ public static class Launcher
 
         using (store)
         {
-            // Without a display the backend ends the process here; the store has written nothing yet.
             var backend = BackendFactory.Create(launch);
             timeline.Mark("window");
             if (backend is RaylibBackend window)
             {
                 // The loading screen's ground, up while the game is built behind it.
                 window.ShowSplash(Mergefront.UI.HudStyle.PanelLight, Mergefront.UI.HudStyle.Ink);
+                window.SetIcon(GameIcon.Paint(WindowIconSize), WindowIconSize, WindowIconSize);
                 timeline.Mark("first picture");
             }
             GameHost? host = null;
+            using var crash = new CrashReport(dataDir, clock);
             try
             {
                 int code = RunWith(launch, dataDir, clock, store, backend, early, stop, timeline, h => host = h);
@@ -68,6 +77,18 @@ public static class Launcher
                     return ExitNotSaved;
                 }
                 return code;
+            }
+            catch (Exception e)
+            {
+                // Nothing caught it on the way: keep what was played, leave a report, say where.
+                // The host commits as it closes; this covers an error before there was one.
+                try { store.Commit(); }
+                catch (Exception c) when (c is ObjectDisposedException or InvalidOperationException or Microsoft.Data.Sqlite.SqliteException) { }
+                Debug.LogError("the game stopped on an error nothing caught: " + e.GetType().Name + ": " + e.Message);
+                var report = crash.Write(e);
+                Console.Error.WriteLine("mergefront: the game stopped unexpectedly: " + e.Message);
+                if (report is not null) Console.Error.WriteLine("mergefront: the report is " + report);
+                return CrashReport.ExitCrashed;
             }
             finally
             {
@@ -80,7 +101,7 @@ public static class Launcher
         List<string> early, QuitOnSignal stop, LaunchTimeline timeline, Action<GameHost> made)
     {
         using var platform = new DesktopPlatform(dataDir, clock);
-        Debug.Log("Mergefront starting" + (launch.Headless ? " without a window" : "") + "; data folder " + platform.DataDirectory);
+        Debug.Log(GameVersion.Line + " starting; " + GameVersion.Machine + "; graphics " + GraphicsOf(backend) + "; data folder " + platform.DataDirectory);
         foreach (var line in early) Debug.Log(line);
 
         if (launch.Reset) Debug.Log("--reset: the save is wiped");
@@ -108,10 +129,19 @@ public static class Launcher
             host.Run(launch.Seconds); // the window shows the message until it is closed
             return Program.ExitBadData;
         }
+        if (CrashReport.TestCrashAsked)
+        {
+            host.Run(Math.Min(launch.Seconds ?? 0.5f, 0.5f));
+            throw new InvalidOperationException("a deliberate crash (" + CrashReport.TestSwitch + "=1)");
+        }
         host.Run(launch.Seconds);
         Debug.Log("Mergefront stopped");
         return AutoPlayer.instance is { Stuck: true } ? ExitNoProgress : 0;
     }
+
+    private static string GraphicsOf(IBackend backend) => backend is RaylibBackend window
+        ? window.Quality.ToString().ToLowerInvariant() + (window.RendererName is { } r ? " (" + r + ")" : "")
+        : "none (headless)";
 
     /// <summary>
     /// Ctrl+C or a polite kill ends the game the normal way (quit event, save committed). A

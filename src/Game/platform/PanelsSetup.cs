@@ -1,6 +1,7 @@
 using System.Numerics;
 using Mergefront.Engine;
 using Mergefront.Data;
+using Mergefront.Economy;
 using Mergefront.Battlefield;
 using Mergefront.Screens;
 using Mergefront.UI;
@@ -37,6 +38,7 @@ public static class PanelsSetup
         manager.coveredByAd = () => GameAdvert.instance is { advertType: not 0 };
         manager.backOnAd = () => GameServices.Find<AdOverlay>()?.Back();
 
+        Wallet.instance.shortfall = UI_PromptFreeBuy.OnShortfall;
         var main = PanelSlots.AddPanel<UI_Main>(manager, panels, UIManager.UI_Main, "UI_Main");
         var bottom = PanelSlots.AddPanel<UI_Bottom>(manager, panels, UIManager.UI_Bottom, "UI_Bottom");
         var top = PanelSlots.AddPanel<UI_Top>(manager, panels, UIManager.UI_Top, "UI_Top");

@@ -41,15 +41,23 @@ public sealed class SaveNotice : Behaviour
         notice.store = host.Store;
         notice.strip = box.gameObject;
         notice.label = text;
-        if (host.Store is SqliteKeyValueStore { MovedAsidePath: { } aside } sq)
+        if (host.Store is SqliteKeyValueStore sq && RecoveredText(sq) is { } recovered)
         {
             notice.recoveredLeft = RecoveredSeconds;
-            notice.recoveredText = sq.SalvagedCount > 0
-                ? "Your save was damaged: " + sq.SalvagedCount.ToString(CultureInfo.InvariantCulture) + " values were recovered. The damaged file was kept as " + Path.GetFileName(aside) + "."
-                : "Your save could not be read and a new one was started. The old file was kept as " + Path.GetFileName(aside) + ".";
+            notice.recoveredText = recovered;
         }
         box.gameObject.SetActive(false);
         return notice;
+    }
+
+    /// <summary>What the player is told after a damaged save was replaced, naming what was wrong with it; null when it was fine.</summary>
+    public static string? RecoveredText(SqliteKeyValueStore store)
+    {
+        if (store.MovedAsidePath is not { } aside) return null;
+        var cause = store.DamageCause is { } c ? " (" + c + ")" : "";
+        return store.SalvagedCount > 0
+            ? "Your save was damaged" + cause + ": " + store.SalvagedCount.ToString(CultureInfo.InvariantCulture) + " values were recovered. The damaged file was kept as " + Path.GetFileName(aside) + "."
+            : "Your save could not be read" + cause + " and a new one was started. The old file was kept as " + Path.GetFileName(aside) + ".";
     }
 
     protected override void Update()

@@ -24,6 +24,7 @@ public static class SceneSetup
         BoardCameraFit.Attach(host);   // the view fitted around the HUD (platform)
         DesktopKeys.Attach(host);      // Space buys, M mutes, F11 full screen (platform)
         SaveNotice.Build(host);        // says so when progress is not reaching the disk
+        CrashNotice.Build(host);       // says once where the report of a crashed run lies
         UiDump.Build(host);            // --ui-dump for window tests (ui)
     }
 }

@@ -1,5 +1,6 @@
 using Mergefront.Engine;
 using Mergefront.Data;
+using Mergefront.Economy;
 
 namespace Mergefront.Platform;
 
@@ -23,6 +24,9 @@ public static class ServicesSetup
     public static void Build(GameHost host)
     {
         StaticData.ApplySettings(host.Options.Settings);
+        // The table checks read the award kinds from the economy's table.
+        GameServices.Add<IAwardKindSet>(AwardKinds.Table);
+        new GameObject("Wallet").AddComponent<Wallet>();
         var go = new GameObject("UI_Config");
         go.AddComponent<UI_Config>();
         if (StartupError is { } error) StartupErrorScreen.Build(error);

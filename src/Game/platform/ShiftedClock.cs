@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using System.Globalization;
 using Mergefront.Engine;
 
@@ -18,7 +17,7 @@ public sealed class ShiftedClock : IClock
 
     private readonly IClock inner;
     private readonly string path;
-    private readonly Stopwatch sinceRead = new();
+    private readonly System.Diagnostics.Stopwatch sinceRead = new();
     private readonly object gate = new();
     private TimeSpan shift;
 
@@ -44,19 +43,22 @@ public sealed class ShiftedClock : IClock
         }
     }
 
+    private static readonly HashSet<string> reported = new(StringComparer.Ordinal);
+
+    private static void ReportOnce(string path, string problem)
+    {
+        lock (reported)
+            if (!reported.Add(path + "\n" + problem)) return;
+        Debug.LogWarning("ignored the clock file " + path + ": " + problem);
+    }
+
     /// <summary>The seconds written in the file, or 0.</summary>
     public static double ReadShift(string path)
     {
-        try
-        {
-            var info = new FileInfo(path);
-            if (!info.Exists || info.Length > MaxFileBytes || (info.Attributes & (FileAttributes.Directory | FileAttributes.ReparsePoint | FileAttributes.Device)) != 0) return 0;
-            var text = File.ReadAllText(path).Trim();
-            return double.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out var s) && double.IsFinite(s) && Math.Abs(s) <= MaxShiftSeconds ? s : 0;
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            return 0;
-        }
+        // A pipe would hang the frame thread and a device (/dev/zero) never ends: a small regular file only.
+        var text = BoundedFile.ReadText(path, (int)MaxFileBytes, out var problem);
+        if (problem is not null) { ReportOnce(path, problem); return 0; }
+        if (text is null) return 0;
+        return double.TryParse(text.Trim(), NumberStyles.Float, CultureInfo.InvariantCulture, out var s) && double.IsFinite(s) && Math.Abs(s) <= MaxShiftSeconds ? s : 0;
     }
 }

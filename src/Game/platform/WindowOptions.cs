@@ -15,7 +15,14 @@ public static class WindowOptions
     {
         CommandLine.AddSetting("--ui-dump", "FILE", "while running, rewrite FILE ten times a second with the visible buttons (JSON, window pixels)", CheckDumpPath);
         CommandLine.AddSetting("--" + ClockFile, "FILE", "move the clock by the seconds written in FILE, re-read while running (window tests)",
-            v => v.Trim().Length == 0 || v.IndexOf('\0') >= 0 ? "--" + ClockFile + " needs a file path" : null);
+            CheckClockFile);
+    }
+
+    /// <summary>The clock file may be written later, but what is there at start must be a regular file (a pipe would hang the game).</summary>
+    public static string? CheckClockFile(string v)
+    {
+        if (v.Trim().Length == 0 || v.IndexOf('\0') >= 0) return "--" + ClockFile + " needs a file path";
+        return FileKind.NotRegular(v) is { } why ? "--" + ClockFile + " " + v + ": " + why : null;
     }
 
     /// <summary>The dump path must be a plain file path whose folder exists.</summary>

@@ -48,6 +48,17 @@ public class RaycastTests
         Assert.False(Physics.Raycast(ray, float.PositiveInfinity, LayerMask.GetMask("Plane")));
     }
 
+    [Theory]
+    [InlineData(0f, 1f, float.PositiveInfinity)]   // passing beside the ball, unbounded
+    [InlineData(0f, 1f, 100f)]
+    [InlineData(1f, 0f, float.PositiveInfinity)]   // pointing away from it
+    public void A_ray_that_misses_a_round_collider_hits_nothing_whatever_its_reach(float dx, float dz, float reach)
+    {
+        Lane(out _, out _);
+        var ray = new Ray(new Vector3(3f, 2f, -3f), Vector3.Normalize(new Vector3(dx, 0f, dz)));
+        Assert.False(Physics.Raycast(ray, out var h, reach, LayerMask.GetMask("Enemy")), "hit " + h.collider?.name + " at " + h.distance);
+    }
+
     public static TheoryData<string, Vector3, Vector3, float, Vector3> Shapes => new()
     {
         // shape, origin, direction, expected distance, expected normal

@@ -12,11 +12,23 @@ public static class ChildProgram
     public static int Main(string[] args)
     {
         if (args.Length == 2 && args[0] == "store-writer") return StoreWriter(args[1]);
+        if (args.Length == 3 && args[0] == "store-recover") return RecoverAndDie(args[1], args[2]);
         Console.Error.WriteLine("run these tests with dotnet test");
         return 2;
     }
 
     internal static string Payload(int frame) => frame.ToString(CultureInfo.InvariantCulture) + ":" + new string((char)('a' + frame % 26), 500 + frame % 1500);
+
+    /// <summary>Opens a damaged save and is killed (SIGKILL, by itself) when its recovery reaches <paramref name="step"/>.</summary>
+    private static int RecoverAndDie(string dir, string step)
+    {
+        SaveRecovery.StepForTests = reached =>
+        {
+            if (reached == step) System.Diagnostics.Process.GetCurrentProcess().Kill();
+        };
+        using var store = SqliteKeyValueStore.OpenInFolder(dir);
+        return 0;
+    }
 
     private static int StoreWriter(string dir)
     {

@@ -131,7 +131,9 @@ public sealed class SqliteStoreTests : IDisposable
             using (var s = SqliteKeyValueStore.OpenInFolder(dir, clock))
             {
                 Assert.Equal(DbPath + ".damaged-20260304-050607", s.MovedAsidePath);
-                Assert.Equal(0, s.Count);
+                // A cut file keeps the rows on the pages it still has; the others hold none of ours.
+                if (kind == "truncated") Assert.All(s.Keys.ToList(), k => Assert.Equal(new string('z', 200), s.GetString(k)));
+                Assert.Equal(kind == "truncated", s.Count > 0);
                 s.SetInt("level", 3);
             }
             Assert.Equal(original, File.ReadAllBytes(DbPath + ".damaged-20260304-050607"));
@@ -139,6 +141,7 @@ public sealed class SqliteStoreTests : IDisposable
             {
                 Assert.Null(s.MovedAsidePath);
                 Assert.Equal(3, s.GetInt("level"));
+                Assert.Empty(Directory.GetFiles(dir, "*.fresh*"));
             }
             lock (lines) Assert.Contains(lines, l => l.Contains("save.db.damaged-20260304-050607") && l.Contains("fresh save"));
         }

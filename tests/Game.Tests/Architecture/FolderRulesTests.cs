@@ -1,13 +1,15 @@
 using Mergefront.Battlefield;
 using Xunit;
 using Mergefront.Data;
+using Mergefront.Economy;
 using Mergefront.Screens;
 
 namespace Mergefront.Tests.Architecture;
 
 /// <summary>
 /// The folders of the game depend one way: data at the bottom, services and the panel framework
-/// on data, the battlefield on services, the screens on all of those, the platform on top.
+/// on data, the economy on services, the battlefield on the economy, the screens on all of
+/// those, the platform on top.
 /// </summary>
 public sealed class FolderRulesTests
 {
@@ -17,9 +19,10 @@ public sealed class FolderRulesTests
         ["Mergefront.Data"] = [],
         ["Mergefront.Services"] = ["Mergefront.Data"],
         ["Mergefront.UI"] = ["Mergefront.Data"],
-        ["Mergefront.Battlefield"] = ["Mergefront.Data", "Mergefront.Services"],
-        ["Mergefront.Screens"] = ["Mergefront.Data", "Mergefront.Services", "Mergefront.UI", "Mergefront.Battlefield"],
-        ["Mergefront.Platform"] = ["Mergefront.Data", "Mergefront.Services", "Mergefront.UI", "Mergefront.Battlefield", "Mergefront.Screens"],
+        ["Mergefront.Economy"] = ["Mergefront.Data", "Mergefront.Services"],
+        ["Mergefront.Battlefield"] = ["Mergefront.Data", "Mergefront.Services", "Mergefront.Economy"],
+        ["Mergefront.Screens"] = ["Mergefront.Data", "Mergefront.Services", "Mergefront.Economy", "Mergefront.UI", "Mergefront.Battlefield"],
+        ["Mergefront.Platform"] = ["Mergefront.Data", "Mergefront.Services", "Mergefront.Economy", "Mergefront.UI", "Mergefront.Battlefield", "Mergefront.Screens"],
     };
 
     /// <summary>Every edge of <paramref name="edges"/> its folder may not have, as "from -> to" lines.</summary>
@@ -49,6 +52,31 @@ public sealed class FolderRulesTests
     {
         var bad = Forbidden([(typeof(Game), typeof(Screens.UI_Main)), (typeof(Game), typeof(global::Mergefront.Data.UserData))]);
         Assert.Equal(["Mergefront.Battlefield -> Mergefront.Screens: Game uses UI_Main"], bad);
+    }
+
+    [Fact]
+    public void The_economy_sits_between_the_battlefield_and_the_data()
+    {
+        var bad = Forbidden([
+            (typeof(Wallet), typeof(Game)),                // the economy names the battlefield: upward
+            (typeof(UserData), typeof(Wallet)),            // the data names the economy: upward
+            (typeof(AwardKinds), typeof(Screens.UI_Bottom)), // the economy names a panel
+            (typeof(Game), typeof(Wallet)),                // the battlefield pays through the wallet: allowed
+            (typeof(Wallet), typeof(UserData)),            // the wallet saves through the store front: allowed
+        ]);
+        Assert.Equal([
+            "Mergefront.Data -> Mergefront.Economy: UserData uses Wallet",
+            "Mergefront.Economy -> Mergefront.Battlefield: Wallet uses Game",
+            "Mergefront.Economy -> Mergefront.Screens: AwardKinds uses UI_Bottom",
+        ], bad);
+    }
+
+    [Fact]
+    public void The_economy_is_in_the_game_and_used_by_the_battlefield()
+    {
+        var edges = TypeReferences.Of(typeof(Game).Assembly).ToList();
+        Assert.Contains(edges, e => e.From == typeof(Purchases) && e.To == typeof(Wallet));
+        Assert.Contains(edges, e => e.From == typeof(Wallet) && e.To == typeof(CreditLedger));
     }
 
     [Fact]

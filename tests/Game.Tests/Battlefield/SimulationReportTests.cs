@@ -49,7 +49,7 @@ public class SimulationReportTests
         static string Tables(int threads)
         {
             var output = new StringWriter();
-            var runs = Simulation.PlaySeeds(5, 8, threads, levels: 2, Simulation.DefaultStep, VideoHabit.None, output)!;
+            var runs = Simulation.PlaySeeds(5, 8, threads, levels: 2, Simulation.DefaultStep, VideoHabit.None, Simulation.PlayPattern.Sessions, output)!;
             Assert.Equal(new[] { 5, 6, 7, 8 }, runs.ConvertAll(r => r.seed));
             // Wall-clock speed differs run to run; every other figure is the game's.
             return System.Text.RegularExpressions.Regex.Replace(output.ToString(), @" in [0-9.]+ s \([0-9]+x\), [0-9]+x over", " over");

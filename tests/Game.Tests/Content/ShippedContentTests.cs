@@ -1,3 +1,4 @@
+using Mergefront.Economy;
 using System.Globalization;
 using System.Text.Json;
 using System.Text.RegularExpressions;
@@ -46,6 +47,7 @@ public class ShippedContentTests
         using (var turrets = JsonDocument.Parse(File.ReadAllText(Path.Combine(AssetRoot, "Config", "TurretConfig.json"))))
             foreach (var t in turrets.RootElement.GetProperty("turrets").EnumerateArray())
                 if (t.GetProperty("sprite").GetString() is { Length: > 0 } icon) s.resources.RegisterSprite(icon, new Sprite(icon, 4, 4, _ => { }));
+        GameServices.Add<IAwardKindSet>(AwardKinds.Table);
         return new GameObject("UI_Config").AddComponent<UI_Config>();
     }
 

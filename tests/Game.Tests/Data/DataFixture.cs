@@ -1,3 +1,4 @@
+using Mergefront.Economy;
 using System.Text.Json.Nodes;
 using Mergefront.Engine;
 using Mergefront.Data;
@@ -96,6 +97,7 @@ public sealed class DataFixture
         foreach (var t in Templates) s.resources.RegisterPrefab(t, () => new GameObject(t));
         foreach (var sprite in Sprites) s.resources.RegisterSprite(sprite, new Sprite(sprite, 4, 4, _ => { }));
         Scene = s;
+        GameServices.Add<IAwardKindSet>(AwardKinds.Table);
         Services = new GameObject("UI_Config").AddComponent<UI_Config>();
         if (expectLoaded && ServicesSetup.StartupError is { } e) throw new InvalidOperationException("fixture did not load: " + e);
         return Services;

@@ -1,3 +1,4 @@
+using Mergefront.Economy;
 using System.Numerics;
 using Mergefront.Engine;
 using Mergefront.Tests.BoardGifts;
@@ -22,7 +23,7 @@ public class GiftFlowTests
         // One free row, so taking it is a single tap; the panel read its table when it was made.
         var winTable = new[] { new FreeGiftData { drawType = 0, odds = 1, type = 1, num = "5", info = "txt_gift_info_1" } };
         UI_Config.freeGiftConfig.freeGifts_Win = winTable;
-        UI_SuccessGift.instance!.odds = GiftDraw.BuildTotals(winTable, UI_SuccessGift.instance.itemDic);
+        UI_SuccessGift.instance!.odds = WeightedDraw.BuildTotals(winTable, winTable.Length, static (r, k) => r[k].odds, UI_SuccessGift.instance.itemDic);
         double jewels = UserData.GetJewelValue();
         b.Game.isPlay = false;
         UserData.SetRecentLevel(3);

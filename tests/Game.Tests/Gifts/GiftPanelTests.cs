@@ -1,3 +1,4 @@
+using Mergefront.Economy;
 using Mergefront.Engine;
 using Xunit;
 using static Mergefront.Tests.Hud.HudFixture;
@@ -37,10 +38,10 @@ public class GiftPanelTests
     public void A_weightless_row_never_wins_and_the_others_split_the_range()
     {
         var map = new Dictionary<int, int>();
-        int total = GiftDraw.BuildTotals(new[] { Row(odds: 10), Row(odds: 0), Row(odds: 30) }, map);
+        int total = WeightedDraw.BuildTotals(new[] { Row(odds: 10), Row(odds: 0), Row(odds: 30) }, 3, static (r, k) => r[k].odds, map);
         Assert.Equal(40, total);
-        for (int r = 0; r < total; r++) Assert.Equal(r < 10 ? 0 : 2, GiftDraw.GetEquipDicKey(r, map));
-        Assert.Equal(-1, GiftDraw.GetEquipDicKey(40, map));
+        for (int r = 0; r < total; r++) Assert.Equal(r < 10 ? 0 : 2, WeightedDraw.GetEquipDicKey(r, map));
+        Assert.Equal(-1, WeightedDraw.GetEquipDicKey(40, map));
     }
 
     [Theory]
@@ -103,7 +104,7 @@ public class GiftPanelTests
         double jewels = UserData.GetJewelValue();
         // The victory table is read once, when the panel is made; read the fixture instead.
         var panel = UI_SuccessGift.instance!;
-        panel.odds = GiftDraw.BuildTotals(UI_Config.freeGiftConfig.freeGifts_Win, panel.itemDic);
+        panel.odds = WeightedDraw.BuildTotals(UI_Config.freeGiftConfig.freeGifts_Win, UI_Config.freeGiftConfig.freeGifts_Win.Length, static (r, k) => r[k].odds, panel.itemDic);
         var obj = UIManager.OpenUI(UIManager.UI_SuccessGift, UIManager.UI_None)!;
         var button = take ? panel.m_Draw_Btn! : panel.m_Return_Btn!;
         button.GetComponent<Button>()!.onClick.Invoke();

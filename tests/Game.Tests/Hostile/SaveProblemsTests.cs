@@ -79,4 +79,19 @@ public sealed class SaveProblemsTests : IDisposable
         host.RunFor(1f);
         Assert.Null(notice.Shown);
     }
+
+    [Fact]
+    public void A_header_that_forbids_writing_is_recovered_and_the_notice_names_the_header_not_the_permissions()
+    {
+        Directory.CreateDirectory(dir);
+        using (var s = SqliteKeyValueStore.OpenInFolder(dir)) SaveBuilder.On(s).Level(7);
+        var bytes = File.ReadAllBytes(SavePath);
+        bytes[18] = 3;   // a write version this SQLite does not know: it would only read the file
+        File.WriteAllBytes(SavePath, bytes);
+        using var store = SqliteKeyValueStore.OpenInFolder(dir);
+        Assert.StartsWith("Your save was damaged (its header was damaged): ", SaveNotice.RecoveredText(store));
+        Assert.False(store.WritesFailing);
+        Assert.Null(store.WriteProblem);
+        Assert.Equal(7, store.GetInt("recentlevel"));
+    }
 }

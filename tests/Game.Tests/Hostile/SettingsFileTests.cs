@@ -35,8 +35,8 @@ public sealed class SettingsFileTests : IDisposable
         var d = new TheoryData<string, string, string>();
         foreach (var file in new[] { AdSettings.FileName, AnalyticsSettings.FileName })
         {
-            d.Add(file, "pipe", "it is not a regular file");
-            d.Add(file, "link to /dev/zero", "it is not a regular file");
+            d.Add(file, "pipe", "it is not a regular file (a named pipe)");
+            d.Add(file, "link to /dev/zero", "it is not a regular file (a device)");
             d.Add(file, "300 MB", "it is larger than 64 KB");
             d.Add(file, "link to a private file", "not valid JSON (line 1)");
         }

@@ -34,7 +34,11 @@ public sealed class LauncherTests : IDisposable
             Assert.Null(s.MovedAsidePath);
         }
         var log = File.ReadAllText(LogPath);
-        Assert.Contains("Mergefront starting", log);
+        // The first line says which build ran where, as a bug report needs it.
+        var first = File.ReadLines(LogPath).First();
+        Assert.Contains(GameVersion.Line + " starting; ", first);
+        Assert.Contains(System.Runtime.InteropServices.RuntimeInformation.FrameworkDescription, first);
+        Assert.Contains("graphics none (headless)", first);
         Assert.Contains("Mergefront stopped", log);
     }
 
@@ -82,20 +86,14 @@ public sealed class LauncherTests : IDisposable
     public async Task A_polite_kill_ends_the_game_the_normal_way()
     {
         if (OperatingSystem.IsWindows()) return;   // no SIGTERM there
-        var game = Path.Combine(AppContext.BaseDirectory, "Mergefront.dll");
-        var psi = new ProcessStartInfo(Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") ?? "dotnet")
-        {
-            UseShellExecute = false,
-            RedirectStandardError = true,
-            RedirectStandardOutput = true,
-        };
-        foreach (var a in new[] { game, "--headless", "--seed", "2", "--data-dir", dir }) psi.ArgumentList.Add(a);
+        var psi = GameExecutable.StartInfo();
+        foreach (var a in new[] { "--headless", "--seed", "2", "--data-dir", dir }) psi.ArgumentList.Add(a);
         using var p = Process.Start(psi)!;
         var errors = p.StandardError.ReadToEndAsync();
         var output = p.StandardOutput.ReadToEndAsync();   // drained so a full pipe never blocks the game
         try
         {
-            Assert.True(SpinWait.SpinUntil(() => File.Exists(LogPath) && ReadShared(LogPath).Contains("Mergefront starting"), 30_000), "the game did not start");
+            Assert.True(SpinWait.SpinUntil(() => File.Exists(LogPath) && ReadShared(LogPath).Contains(GameVersion.Line + " starting"), 30_000), "the game did not start");
             Thread.Sleep(300);   // let it play a little
             using (var kill = Process.Start("kill", new[] { "-TERM", p.Id.ToString() })) kill.WaitForExit();
             Assert.True(p.WaitForExit(15_000), "the game ignored SIGTERM");

@@ -4,6 +4,7 @@ using Mergefront.Tests.Panels;
 using Xunit;
 using static Mergefront.Tests.Shops.ShopGame;
 using Mergefront.Data;
+using Mergefront.Economy;
 using Mergefront.Battlefield;
 using Mergefront.UI;
 
@@ -55,12 +56,12 @@ public class UpgradeTests
     {
         using var g = New();
         UserData.SetTurretAttackLevel(level);
-        var row = Row(OpenFromBar(g), UpgradeEffects.Attack);
+        var row = Row(OpenFromBar(g), Upgrades.Attack);
         string shown = On(row.m_MaxLevel_Prompt_Obj) ? "max" : On(row.m_FreeUpgrade_Btn_Obj) ? "video" : On(row.m_JewelUpgrade_Btn_Obj) ? "jewel" : "none";
         Assert.Equal(offer, shown);
         Assert.Equal(price, On(row.m_JewelUpgrade_Btn_Obj) ? Hud_Label(row.m_JewelUpgrade_Btn_Obj) : "");
         Assert.False(On(row.m_GoldUpgrade_Btn_Obj));
-        Assert.Equal(UpgradeEffects.LevelText(level), Text(row.m_Level_Text));
+        Assert.Equal(Upgrades.LevelText(level), Text(row.m_Level_Text));
     }
 
     [Fact]
@@ -68,7 +69,7 @@ public class UpgradeTests
     {
         using var g = New();
         UserData.SetTurretPriceLevel(11);   // the price upgrade ends at 11
-        var row = Row(OpenFromBar(g), UpgradeEffects.Price);
+        var row = Row(OpenFromBar(g), Upgrades.Price);
         Assert.True(On(row.m_MaxLevel_Prompt_Obj));
         Assert.Equal("50%", Text(row.m_CurForce_Text));
         Assert.False(On(row.m_NextForce_Text?.gameObject));
@@ -94,7 +95,7 @@ public class UpgradeTests
         using var g = New(jewels: 40);
         var bottom = UI_Bottom.instance!;
         ulong before = Game.instance!.buyPrice;
-        var row = Row(OpenFromBar(g), UpgradeEffects.Price);
+        var row = Row(OpenFromBar(g), Upgrades.Price);
         g.ui.Tap(In(row, "Btn_JewelUpgrade"));
         Assert.Equal(2, UserData.GetTurretPriceLevel());
         Assert.Equal(25.0, UserData.GetJewelValue());
@@ -109,7 +110,7 @@ public class UpgradeTests
     public void Without_the_jewels_the_level_stays_and_the_shortage_prompt_opens()
     {
         using var g = New(jewels: 5);
-        var row = Row(OpenFromBar(g), UpgradeEffects.CritRate);
+        var row = Row(OpenFromBar(g), Upgrades.CritRate);
         g.ui.Tap(In(row, "Btn_JewelUpgrade"));
         Assert.Equal(1, UserData.GetAttackCritRateLevel());
         Assert.Equal(5.0, UserData.GetJewelValue());
@@ -122,7 +123,7 @@ public class UpgradeTests
         using var g = New(videos: true);
         UserData.SetAwardLevel(5);
         g.RunUntilVideo();
-        var row = Row(OpenFromBar(g), UpgradeEffects.Award);
+        var row = Row(OpenFromBar(g), Upgrades.Award);
         g.ui.Tap(In(row, "Btn_FreeUpgrade"));
         g.WatchVideo();
         g.host.RunFor(0.4f);

@@ -93,8 +93,12 @@ public sealed class TestGameBuilder
     private string? dataDir;
     private readonly Dictionary<string, string> settings = new();
     private ScriptedInput? input;
+    private RecordingStore? recorder;
 
     public TestGameBuilder Seed(int value) { seed = value; return this; }
+
+    /// <summary>Notes every write the game makes to its save in <paramref name="value"/> (which wraps the save).</summary>
+    public TestGameBuilder Recording(RecordingStore value) { recorder = value; store = value.Inner; return this; }
 
     /// <summary>Drives the game with this pointer (one of its own otherwise).</summary>
     public TestGameBuilder Input(ScriptedInput value) { input = value; return this; }
@@ -136,7 +140,7 @@ public sealed class TestGameBuilder
         {
             Seed = seed,
             RethrowErrors = true,
-            Store = s,
+            Store = recorder is not null ? recorder : s,
             Clock = c,
             Input = pointer,
             Platform = platform,

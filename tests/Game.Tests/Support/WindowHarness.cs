@@ -44,6 +44,15 @@ public sealed class WindowFactAttribute : Xunit.FactAttribute
     }
 }
 
+/// <summary>A window test with cases: skipped, saying why, when no X server can be had.</summary>
+public sealed class WindowTheoryAttribute : Xunit.TheoryAttribute
+{
+    public WindowTheoryAttribute()
+    {
+        if (WindowEnvironment.SkipReason is { } reason) Skip = reason;
+    }
+}
+
 /// <summary>
 /// An X display for one game: a fresh Xvfb that picks a free display number itself
 /// (-displayfd) and ends with its last client (-terminate), so a test run that is killed
@@ -131,10 +140,8 @@ public sealed class GameWindow : IDisposable
     {
         var alsa = Path.Combine(DataDir, "alsa-null.conf");
         File.WriteAllText(alsa, "</usr/share/alsa/alsa.conf>\npcm.!default { type null }\nctl.!default { type hw card 0 }\n");
-        var exe = Path.Combine(AppContext.BaseDirectory, "Mergefront.dll");
-        if (!File.Exists(exe)) throw new FileNotFoundException("the game is built next to the tests", exe);
-        var psi = new ProcessStartInfo("dotnet") { UseShellExecute = false, RedirectStandardError = true, RedirectStandardOutput = true, WorkingDirectory = DataDir };
-        psi.ArgumentList.Add(exe);
+        var psi = GameExecutable.StartInfo();
+        psi.WorkingDirectory = DataDir;
         foreach (var a in new[] { "--data-dir", DataDir, "--ui-dump", DumpFile, "--window-size", $"{width}x{height}", "--seconds", "120" }) psi.ArgumentList.Add(a);
         foreach (var a in extraArgs) psi.ArgumentList.Add(a);
         display = XDisplay.Open();
@@ -157,6 +164,16 @@ public sealed class GameWindow : IDisposable
 
     public string Log { get { lock (log) return log.ToString(); } }
     public bool HasExited => game.HasExited;
+    /// <summary>The X display the game runs on.</summary>
+    public string DisplayName => display.Name;
+
+    /// <summary>Waits for the game to end by itself; its exit code, or null if it still runs after <paramref name="seconds"/>.</summary>
+    public int? WaitForExit(double seconds)
+    {
+        if (!game.WaitForExit(TimeSpan.FromSeconds(seconds))) return null;
+        game.WaitForExit();   // the output readers finish too
+        return game.ExitCode;
+    }
 
     /// <summary>Names of the game's threads as the system lists them (Linux).</summary>
     public List<string> ThreadNames()

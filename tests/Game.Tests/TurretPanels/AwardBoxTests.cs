@@ -1,3 +1,4 @@
+using Mergefront.Economy;
 using Mergefront.Engine;
 using Mergefront.Data;
 using Mergefront.Battlefield;
@@ -114,7 +115,7 @@ public class AwardBoxTests
             new TunetableData { id = 2, itemType = 3, num = "1", odds = 1 },
         };
         var lines = UI_AwardBox.OddsLines();
-        Assert.Equal(new[] { AwardText.Describe(1, "5"), AwardText.Describe(0, "300"), AwardText.Describe(3, "1") }, lines.Select(l => l.prize));
+        Assert.Equal(new[] { AwardKinds.Describe(1, "5"), AwardKinds.Describe(0, "300"), AwardKinds.Describe(3, "1") }, lines.Select(l => l.prize));
         Assert.Equal(new[] { "33.4%", "33.3%", "33.3%" }, lines.Select(l => l.Percent));
         UIManager.Open<UI_AwardBox>();
         g.host.RunFor(0.5f);

@@ -1,5 +1,6 @@
 using System.Globalization;
 using Mergefront.Data;
+using Mergefront.Economy;
 using Mergefront.Engine;
 using Mergefront.Screens;
 using Mergefront.Tests.Panels;

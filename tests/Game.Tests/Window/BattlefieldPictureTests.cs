@@ -62,8 +62,7 @@ public class BattlefieldPictureTests
         var data = Path.Combine(Path.GetTempPath(), "mergefront-nodisplay-" + Guid.NewGuid().ToString("N"));
         try
         {
-            var psi = new ProcessStartInfo("dotnet") { UseShellExecute = false, RedirectStandardError = true, RedirectStandardOutput = true };
-            psi.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "Mergefront.dll"));
+            var psi = GameExecutable.StartInfo();
             psi.ArgumentList.Add("--data-dir");
             psi.ArgumentList.Add(data);
             foreach (var a in args) psi.ArgumentList.Add(a);

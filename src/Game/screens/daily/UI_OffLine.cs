@@ -2,6 +2,7 @@ using System.Globalization;
 using Mergefront.Engine;
 using Mergefront.UI;
 using Mergefront.Data;
+using Mergefront.Economy;
 using Mergefront.Services;
 using Mergefront.Battlefield;
 

@@ -3,6 +3,7 @@ using System.Globalization;
 using System.Numerics;
 using Mergefront.Engine;
 using Mergefront.Data;
+using Mergefront.Economy;
 using Mergefront.Services;
 using Mergefront.Battlefield;
 using Mergefront.UI;
@@ -271,24 +272,16 @@ public sealed partial class UI_Tunetable : UIPanel<UI_Tunetable>
     /// <summary>Slot id → running total of the weights, in slot order; returns the total.</summary>
     private int BuildTotals()
     {
-        totals.Clear();
-        int sum = 0;
-        for (int id = 0; id < 6; id++)
-        {
-            sum += Math.Max(0, UI_Config.GetTunetableData(id)?.odds ?? 0);
-            totals[id] = sum;
-        }
-        return sum;
+        return WeightedDraw.BuildTotals(0, 6, static (_, id) => UI_Config.GetTunetableData(id)?.odds ?? 0, totals);
     }
 
     /// <summary>The first slot whose running total is greater than <paramref name="num"/>; −1 if none.</summary>
-    public int GetEquipDicKey(int num, Dictionary<int, int> map) => GiftDraw.GetEquipDicKey(num, map);
+    public int GetEquipDicKey(int num, Dictionary<int, int> map) => WeightedDraw.GetEquipDicKey(num, map);
 
     /// <summary>Draws a slot by weight.</summary>
     public int Draw()
     {
-        int sum = BuildTotals();
-        return sum <= 0 ? -1 : GetEquipDicKey(Mergefront.Engine.Random.Range(0, sum), totals);
+        return WeightedDraw.Draw(BuildTotals(), totals);
     }
 
     public IEnumerator IOnAward()
@@ -335,14 +328,8 @@ public sealed partial class UI_Tunetable : UIPanel<UI_Tunetable>
     /// <summary>What a slot pays: level-grown gold, offline seconds turned into gold, anything else as it stands.</summary>
     public static (int kind, string amount) Prize(TunetableData data)
     {
-        switch (data.itemType)
-        {
-            case 0: return (0, ShownAmount(data));
-            case 2:
-                ulong seconds = ulong.TryParse(data.num, NumberStyles.None, CultureInfo.InvariantCulture, out var s) ? s : 0UL;
-                return (0, OfflineEarnings.Gold(seconds, UI_Config.GetOfflineGold()).ToString(CultureInfo.InvariantCulture));
-            default: return (data.itemType, data.num);
-        }
+        // Gold grows with the level; the other kinds pay as any award of their kind.
+        return data.itemType == 0 ? (0, ShownAmount(data)) : AwardKinds.Fixed(data.itemType, data.num);
     }
 
     /// <summary>Opens the award panel over the wheel with the prize; it credits on confirm.</summary>
@@ -390,7 +377,7 @@ public sealed partial class UI_Tunetable : UIPanel<UI_Tunetable>
     public static string DescribePrize(TunetableData data)
     {
         string name = UI_Config.GetTxt("txt_award_name_" + Hud.Int(data.itemType));
-        return data.itemType is 3 or 7 ? name : name + "  " + Game.AwardLabel(data.itemType, ShownAmount(data)).TrimEnd();
+        return AwardKinds.Of(data.itemType)?.HasAmount == false ? name : name + "  " + Game.AwardLabel(data.itemType, ShownAmount(data)).TrimEnd();
     }
 
     /// <summary>"hh:mm:ss" of the seconds left.</summary>

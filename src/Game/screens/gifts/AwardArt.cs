@@ -1,19 +1,14 @@
 using System.Numerics;
 using Mergefront.Battlefield;
+using Mergefront.Economy;
 using Mergefront.Engine;
 using Mergefront.UI;
 
 namespace Mergefront.Screens;
 
-/// <summary>The award pictures and flying icons of the eight award kinds, in the HUD's style.</summary>
+/// <summary>The award pictures and flying icons of the award kinds (each kind names its icon), in the HUD's style.</summary>
 public static class AwardArt
 {
-    private static readonly string[] awardIcons =
-    {
-        HudIcons.Coin, HudIcons.Gem, HudIcons.Coin, HudIcons.Gift,
-        HudIcons.Speed, HudIcons.AutoMerge, HudIcons.DoubleGold, HudIcons.Gift,
-    };
-
     /// <summary>
     /// Sends <paramref name="count"/> icons of an award kind from <paramref name="from"/> to
     /// <paramref name="to"/>, in the flight layer (or under <paramref name="fallbackParent"/> without one).
@@ -35,9 +30,9 @@ public static class AwardArt
     public static void Setup(Game game, Transform flightLayer)
     {
         game.m_AwardFlight_Tra = flightLayer;
-        for (int k = 0; k < Game.AwardKinds; k++)
+        for (int k = 0; k < AwardKinds.Count; k++)
         {
-            string icon = awardIcons[k];
+            string icon = AwardKinds.Of(k)!.Picture;
             game.m_Award_Sprites[k] ??= HudIcons.Get(icon);
             game.m_AddAwardAnim_Prefabs[k] ??= new Prefab("AwardIcon_" + k, () =>
             {

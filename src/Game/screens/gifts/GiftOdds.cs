@@ -1,5 +1,6 @@
 using System.Globalization;
 using Mergefront.Data;
+using Mergefront.Economy;
 
 namespace Mergefront.Screens;
 
@@ -18,7 +19,7 @@ public static class GiftOdds
     public static List<Line> Lines(FreeGiftData[] rows)
     {
         var prizes = new (string prize, int odds)[rows.Length];
-        for (int i = 0; i < rows.Length; i++) prizes[i] = (GiftDraw.Describe(rows[i]), rows[i].odds);
+        for (int i = 0; i < rows.Length; i++) prizes[i] = (AwardKinds.Describe(rows[i]), rows[i].odds);
         return Lines(prizes);
     }
 

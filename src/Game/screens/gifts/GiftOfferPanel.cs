@@ -1,4 +1,5 @@
 using Mergefront.Data;
+using Mergefront.Economy;
 using Mergefront.Engine;
 using Mergefront.Services;
 using Mergefront.Battlefield;
@@ -71,7 +72,7 @@ public abstract partial class GiftOfferPanel<TSelf> : UIPanel<TSelf> where TSelf
         Hud.Bind(m_OddsClose_Btn, HideOdds);
     }
 
-    public int GetEquipDicKey(int num, Dictionary<int, int> map) => GiftDraw.GetEquipDicKey(num, map);
+    public int GetEquipDicKey(int num, Dictionary<int, int> map) => WeightedDraw.GetEquipDicKey(num, map);
 
     /// <summary>Draws a row from the current table (totals already built) and shows it.</summary>
     protected void DrawAndShow()
@@ -79,7 +80,7 @@ public abstract partial class GiftOfferPanel<TSelf> : UIPanel<TSelf> where TSelf
         EnsureBound();
         HideOdds();
         var rows = Table;
-        id = GiftDraw.Draw(odds, itemDic);
+        id = WeightedDraw.Draw(odds, itemDic);
         var row = id >= 0 && id < rows.Length ? rows[id] : null;
         type = row?.type ?? -1;
         num = row?.num ?? "";
@@ -87,24 +88,32 @@ public abstract partial class GiftOfferPanel<TSelf> : UIPanel<TSelf> where TSelf
         drawn = null;
         if (row is not null)
         {
-            var (payType, payNum) = AwardPay.Fixed(type, num);
+            var (payType, payNum) = AwardKinds.Fixed(type, num);
             drawn = new Drawn { type = payType, num = payNum };
         }
 
-        GiftDraw.SetButtons(row?.drawType ?? -1, jewelNum, m_Draw_Btn, m_FreeBuy_Btn, m_JewelBuy_Btn);
+        SetButtons(row?.drawType ?? -1, jewelNum, m_Draw_Btn, m_FreeBuy_Btn, m_JewelBuy_Btn);
         if (m_JewelBuy_Btn is { } jewel && jewel.transform.childCount > 0)
             Hud.SetText(jewel.transform.GetChild(0).gameObject, UI_Config.OnNumConversions((double)jewelNum, 2));
         ArrangeButtons();
 
         m_Item_Img_Obj?.SetActive(false);
         if (row is null) return;
-        if (GiftDraw.HasPicture(row.type))
+        if (AwardKinds.IsKind(row.type))
         {
             var img = m_Item_Img_Obj?.GetComponent<Image>();
             if (img is not null) img.sprite = Game.instance?.m_Award_Sprites[row.type];
             m_Item_Img_Obj?.SetActive(true);
-            Hud.SetText(m_Info_Obj, GiftDraw.Describe(row));
+            Hud.SetText(m_Info_Obj, AwardKinds.Describe(row));
         }
+    }
+
+    /// <summary>Shows the buttons a row's <paramref name="drawType"/> offers and hides the rest.</summary>
+    public static void SetButtons(int drawType, int jewelPrice, GameObject? take, GameObject? video, GameObject? jewel)
+    {
+        take?.SetActive(drawType == 0);
+        video?.SetActive(drawType == 1 || drawType == 3);
+        jewel?.SetActive((drawType == 2 || drawType == 3) && jewelPrice >= 1);
     }
 
     /// <summary>Takes the prize by watching a video; nothing happens while none is ready.</summary>

@@ -60,7 +60,7 @@ public sealed partial class UI_AddTime : UIPanel<UI_AddTime>, ITypedPanel
         }
         if (m_Award_Img is not null) m_Award_Img.sprite = Game.instance?.m_Award_Sprites[kind];
         jewelPrice = price;
-        Hud.SetText(m_Amount_Obj, "+" + UI_Config.OnTimeText_1(Offer(_type).seconds));
+        Hud.SetText(m_Amount_Obj, "+ " + UI_Config.OnTimeText(Offer(_type).seconds).TrimEnd());
         if (m_JewelAddTime_Btn_Obj is { } jewel && jewel.transform.childCount > 0)
             Hud.SetText(jewel.transform.GetChild(0).gameObject, jewelPrice.ToString(CultureInfo.InvariantCulture));
     }

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Mergefront.Engine;
 using Mergefront.Data;
+using Mergefront.Economy;
 using Mergefront.Battlefield;
 using Mergefront.Services;
 using Mergefront.UI;
@@ -116,7 +117,7 @@ public sealed partial class UI_AwardBox : UIPanel<UI_AwardBox>
     {
         var pool = UI_Config.awardBoxConfig.awardPool;
         var rows = new (string prize, int odds)[pool.Length];
-        for (int i = 0; i < pool.Length; i++) rows[i] = (AwardText.Describe(pool[i].itemType, pool[i].num), pool[i].odds);
+        for (int i = 0; i < pool.Length; i++) rows[i] = (AwardKinds.Describe(pool[i].itemType, pool[i].num), pool[i].odds);
         return GiftOdds.Lines(rows);
     }
 

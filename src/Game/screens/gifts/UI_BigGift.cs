@@ -1,5 +1,6 @@
 using Mergefront.Engine;
 using Mergefront.Data;
+using Mergefront.Economy;
 using Mergefront.Services;
 using Mergefront.UI;
 
@@ -26,7 +27,7 @@ public sealed class UI_BigGift : GiftOfferPanel<UI_BigGift>, ITypedPanel
     {
         UIType = uitype;
         GameAdvert.instance?.IsShowInterstitial(uitype == 2 ? StaticData.AD_OpenBigGiftVar_UFO : StaticData.AD_OpenBigGiftVar_Super);
-        odds = GiftDraw.BuildTotals(Table, itemDic);
+        odds = WeightedDraw.BuildTotals(Table, Table.Length, static (rows, k) => rows[k].odds, itemDic);
         DrawAndShow();
         var rows = Table;
         Hud.SetText(m_Title_Obj, id >= 0 && id < rows.Length ? UI_Config.GetTxt(rows[id].title) : "");

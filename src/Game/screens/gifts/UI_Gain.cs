@@ -1,6 +1,7 @@
 using System.Collections;
 using System.Globalization;
 using Mergefront.Data;
+using Mergefront.Economy;
 using Mergefront.Engine;
 using Mergefront.Battlefield;
 using Mergefront.UI;
@@ -36,9 +37,6 @@ public sealed partial class UI_Gain : UIPanel<UI_Gain>
     private string paidNum = "";
     private bool noted;
 
-    // Which award picture each kind shows here: both gift kinds show the gift picture.
-    private static readonly int[] pictureOf = { 0, 1, 0, 3, 4, 5, 6, 3 };
-
     protected override void Bind()
     {
         Hud.Bind(m_Confirm_Btn_Obj, OnClick_Confirm_Btn);
@@ -64,9 +62,9 @@ public sealed partial class UI_Gain : UIPanel<UI_Gain>
         if (isPending) CreditPending();
         awardType = type;
         awardNum = num ?? "";
-        (paidType, paidNum) = AwardPay.Fixed(type, awardNum);
+        (paidType, paidNum) = AwardKinds.Fixed(type, awardNum);
         // Shown means owed: a game that stops before the confirm pays it at the next start.
-        noted = Game.IsAwardKind(paidType) && UserData.AddPendingAward(paidType, paidNum);
+        noted = Game.IsAwardKind(paidType) && CreditLedger.OweAward(paidType, paidNum);
         this.isConfirm = isConfirm;
         openNum++;
         isPending = true;
@@ -79,32 +77,14 @@ public sealed partial class UI_Gain : UIPanel<UI_Gain>
         if (!Game.IsAwardKind(type)) return;
         var img = m_Gold_Img_Obj?.GetComponent<Image>();
         var sprites = Game.instance?.m_Award_Sprites;
-        if (img is not null && sprites is not null && sprites[pictureOf[type]] is { } sprite) img.sprite = sprite;
+        if (img is not null && sprites is not null && sprites[type] is { } sprite) img.sprite = sprite;
         Hud.SetText(m_GoldNum_Text_Obj, AmountText(type, awardNum));
         if (isActiveAndEnabled) StartCoroutine(IReveal());
         else Confirm();
     }
 
     /// <summary>The amount label of an award kind, as this panel shows it.</summary>
-    public static string AmountText(int type, string num)
-    {
-        switch (type)
-        {
-            case 0: return " + " + UI_Config.OnNumConversions(ReadGold(num), 2);
-            case 1: return " + " + UI_Config.OnNumConversions(ReadDouble(num), 2);
-            case 2:
-            {
-                // Seconds of offline earnings, shown as the gold they are worth now.
-                return " + " + UI_Config.OnNumConversions(AwardPay.OfflineGold(ReadGold(num)), 2);
-            }
-            case 3: return " + 4";
-            case 4: return " + " + UI_Config.OnTimeText_1((int)ReadDouble(num));
-            case 5:
-            case 6: return " + " + UI_Config.OnTimeText((int)ReadDouble(num));
-            case 7: return " + 8";
-            default: return "";
-        }
-    }
+    public static string AmountText(int type, string num) => AwardKinds.Of(type)?.GainAmount(num) ?? "";
 
     private IEnumerator IReveal()
     {
@@ -144,14 +124,8 @@ public sealed partial class UI_Gain : UIPanel<UI_Gain>
         if (!Game.IsAwardKind(paidType)) return;
         if (Game.instance is not { } g) return;   // stays owed in the save
         // Only what the save still owes is paid, so it is never paid twice; the flight notes it again.
-        if (noted && !UserData.TakePendingAward(paidType, paidNum)) return;
+        if (noted && !CreditLedger.TakeAward(paidType, paidNum)) return;
         var from = m_Gold_Img_Obj is not null ? m_Gold_Img_Obj.transform.position : transform.position;
         g.OnAddAwardAnim(paidType, paidNum, from);
     }
-
-    private static ulong ReadGold(string num)
-        => ulong.TryParse(num, NumberStyles.None, CultureInfo.InvariantCulture, out var v) ? v : 0UL;
-
-    private static double ReadDouble(string num)
-        => double.TryParse(num, NumberStyles.Float, CultureInfo.InvariantCulture, out var v) && double.IsFinite(v) ? v : 0.0;
 }

@@ -1,5 +1,6 @@
 using Mergefront.Engine;
 using Mergefront.Data;
+using Mergefront.Economy;
 using Mergefront.Services;
 using Mergefront.Battlefield;
 using Mergefront.UI;
@@ -17,7 +18,7 @@ public sealed class UI_SuccessGift : GiftOfferPanel<UI_SuccessGift>
     protected override void Awake()
     {
         base.Awake();
-        odds = GiftDraw.BuildTotals(Table, itemDic);
+        odds = WeightedDraw.BuildTotals(Table, Table.Length, static (rows, k) => rows[k].odds, itemDic);
     }
 
     public override void OpenPanel()
@@ -30,7 +31,7 @@ public sealed class UI_SuccessGift : GiftOfferPanel<UI_SuccessGift>
     {
         GameAdvert.instance?.IsShowInterstitial(StaticData.AD_OpenSuccessGiftVar);
         // The table is read once; a panel built before the tables loaded reads it on first use.
-        if (odds <= 0) odds = GiftDraw.BuildTotals(Table, itemDic);
+        if (odds <= 0) odds = WeightedDraw.BuildTotals(Table, Table.Length, static (rows, k) => rows[k].odds, itemDic);
         DrawAndShow();
         Hud.SetText(m_Title_Obj, UI_Config.GetTxt("txt_gift_title_win"));
     }

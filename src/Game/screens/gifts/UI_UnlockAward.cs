@@ -4,6 +4,7 @@ using System.Numerics;
 using Mergefront.Engine;
 using Mergefront.UI;
 using Mergefront.Data;
+using Mergefront.Economy;
 using Mergefront.Battlefield;
 using Mergefront.Services;
 
@@ -124,8 +125,8 @@ public sealed partial class UI_UnlockAward : UIPanel<UI_UnlockAward>, ITypedPane
     {
         int kind = data.unlockAwardType;
         if (!Game.IsAwardKind(kind)) return;
-        if (m_Award_Img_Obj?.GetComponent<Image>() is { } img && Game.instance is { } g) img.sprite = g.m_Award_Sprites[AwardText.PictureOf(kind)];
-        if (m_Award_Info_Text is not null) m_Award_Info_Text.text = AwardText.Describe(kind, data.unlockAwardNum);
+        if (m_Award_Img_Obj?.GetComponent<Image>() is { } img && Game.instance is { } g) img.sprite = g.m_Award_Sprites[kind];
+        if (m_Award_Info_Text is not null) m_Award_Info_Text.text = AwardKinds.Describe(kind, data.unlockAwardNum);
     }
 
     public void OnClick_Draw_Btn()
@@ -174,19 +175,11 @@ public sealed partial class UI_UnlockAward : UIPanel<UI_UnlockAward>, ITypedPane
         draw.paidTimes = times;
         if (UserData.GetUnpaidUnlockAward() == draw.level) UserData.SetUnpaidUnlockAward(0);
         var from = m_Award_Img_Obj is not null ? m_Award_Img_Obj.transform.position : transform.position;
-        Game.instance?.OnAddAwardAnim(draw.type, Amount(draw.type, AwardText.ParseDouble(draw.num) * more), from);
+        Game.instance?.OnAddAwardAnim(draw.type, Amount(draw.type, AwardAmount.Number(draw.num) * more), from);
     }
 
     /// <summary>An amount as the credit reads it: whole gold for the gold kinds.</summary>
-    public static string Amount(int kind, double amount)
-    {
-        if (kind == 0 || kind == 2)
-        {
-            if (!(amount > 0)) return "0";
-            return amount >= ulong.MaxValue ? ulong.MaxValue.ToString(CultureInfo.InvariantCulture) : ((ulong)Math.Round(amount)).ToString(CultureInfo.InvariantCulture);
-        }
-        return amount.ToString("0.###", CultureInfo.InvariantCulture);
-    }
+    public static string Amount(int kind, double amount) => AwardKinds.Of(kind) is { } k ? AwardAmount.Text(k, amount) : "";
 
     /// <summary>At start: offers again the unlock award the last run showed and did not pay; true when one is waiting.</summary>
     public static bool ResumeUnpaid()

@@ -11,7 +11,8 @@ namespace Mergefront.Screens;
 /// </summary>
 public sealed partial class UI_AchievePrompt : UIPanel<UI_AchievePrompt>
 {
-    public float showTime = 5f;
+    public const float ShowTime = 5f;
+    public float showTime = ShowTime;
     public float time;
     public bool isStart;
     public GameObject? m_AchievePrompt_Item_Obj;
@@ -31,12 +32,24 @@ public sealed partial class UI_AchievePrompt : UIPanel<UI_AchievePrompt>
         if (m_Tag_Img is not null) m_Tag_Img.sprite = UI_Config.LoadSprite(data.tagSprite) ?? HudIcons.Get(HudIcons.Trophy);
         if (m_Achieve_Info_Text is not null) m_Achieve_Info_Text.text = UI_Config.GetTxt(data.info);
         if (m_AchieveProgress_Text is not null)
-            m_AchieveProgress_Text.text = progress.ToString(CultureInfo.InvariantCulture) + " / " + target.ToString(CultureInfo.InvariantCulture);
+            m_AchieveProgress_Text.text = Hud.Progress(progress, target);
         if (m_Achieve_Slider is not null) m_Achieve_Slider.fillAmount = target <= 0 ? 1f : Math.Clamp((float)progress / target, 0f, 1f);
         m_Tick_Img_Obj?.SetActive(true);
         m_AchievePrompt_Item_Obj?.SetActive(true);
         transform.SetAsLastSibling();
         IsStart_True();
+    }
+
+    /// <summary>How long the notice stays at least, even when a message waits for the lane.</summary>
+    public const float ReadTime = 2.5f;
+
+    /// <summary>True while the notice holds the message lane.</summary>
+    public bool OnLane => gameObject.activeSelf && isStart;
+
+    /// <summary>A message waits: the notice leaves as soon as it has been read (its goal stays in the goals panel).</summary>
+    public void MakeRoom()
+    {
+        if (showTime > ReadTime) showTime = MathF.Max(ReadTime, time);
     }
 
     protected override void Update()
@@ -52,7 +65,9 @@ public sealed partial class UI_AchievePrompt : UIPanel<UI_AchievePrompt>
     public void OnClick_Close_Btn()
     {
         isStart = false;
+        showTime = ShowTime;
         UIManager.CloseUI(gameObject);
+        UI_Prompt.ShowWaiting();
     }
 
     public void OnClick_OpenAchieve_Btn()

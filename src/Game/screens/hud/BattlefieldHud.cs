@@ -2,6 +2,7 @@ using System.Globalization;
 using System.Numerics;
 using Mergefront.Battlefield;
 using Mergefront.Data;
+using Mergefront.Economy;
 using Mergefront.Engine;
 using Mergefront.UI;
 
@@ -9,7 +10,7 @@ namespace Mergefront.Screens;
 
 /// <summary>
 /// The screens' side of the battlefield: turns what happens there into counters, banners and
-/// panels. A bar or panel this build lacks is skipped, and money still reaches the save.
+/// panels. Money never passes through here: the wallet pays, the bars show it.
 /// </summary>
 public sealed class BattlefieldHud : IBattlefieldHud
 {
@@ -27,12 +28,12 @@ public sealed class BattlefieldHud : IBattlefieldHud
 
     public Vector3 AwardTarget(int type)
     {
-        GameObject? target = type switch
+        GameObject? target = (AwardKinds.Of(type)?.Target ?? Economy.AwardTarget.GoldCounter) switch
         {
-            1 => UI_Top.instance?.m_Jewel_Obj,
-            4 => UI_Main.instance?.m_SpeedUp_Btn_Obj,
-            5 => UI_Main.instance?.m_AutoMode_Btn_Obj,
-            6 => UI_Main.instance?.m_DoubleGold_Btn_Obj,
+            Economy.AwardTarget.JewelCounter => UI_Top.instance?.m_Jewel_Obj,
+            Economy.AwardTarget.SpeedUpButton => UI_Main.instance?.m_SpeedUp_Btn_Obj,
+            Economy.AwardTarget.AutoMergeButton => UI_Main.instance?.m_AutoMode_Btn_Obj,
+            Economy.AwardTarget.DoubleGoldButton => UI_Main.instance?.m_DoubleGold_Btn_Obj,
             _ => UI_Bottom.instance?.m_Gold_Obj,
         };
         return target is not null ? target.transform.position : Vector3.Zero;
@@ -59,30 +60,41 @@ public sealed class BattlefieldHud : IBattlefieldHud
             UI_Bottom.instance?.OnShowRedDot_Upgrade_True();
             FirstRunGuide.instance?.OnLevelLost();
         }
+        else FirstRunGuide.instance?.OnLevelWon();
         UIManager.Open<UI_Result>()?.Init(won ? UI_Result.Won : UI_Result.Lost);
+        if (unlockHeld)
+        {
+            unlockHeld = false;
+            game.StartCoroutine(UnlockAfterBanner());
+        }
+    }
+
+    // A newcomer's first level: an unlock award earned during it waits for the level's result,
+    // so the first victory is seen rather than won behind the award. The save keeps it pending.
+    private bool unlockHeld;
+
+    private bool FirstLevelUnderWay()
+        => game.isPlay && game.LevelsWon == 0 && game.level == StaticData.startLevel && UserData.GetRecentLevel() == StaticData.startLevel;
+
+    private System.Collections.IEnumerator UnlockAfterBanner()
+    {
+        while (UIManager.IsShown(UIManager.UI_Result)) yield return null;
+        int level = UserData.GetPendingUnlockAward();
+        if (level > 0) game.Open_UnlockAward(level);
     }
 
     public void BuyPriceChanged() => UI_Bottom.instance?.OnBuyPriceInit();
-
-    public void PayGold(ulong gold)
-    {
-        if (UI_Bottom.instance is { } bar) bar.AddGold(gold, "Game");
-        else UserData.AddGold(gold);
-    }
-
-    public bool SpendGold(ulong gold) => UI_Bottom.instance is { } bar ? bar.SubGold(gold, "Game") : UserData.SubGold(gold);
-
-    public void PayJewels(double jewels)
-    {
-        if (UI_Top.instance is { } top) top.OnAddJewel(jewels);
-        else UserData.AddJewel(jewels);
-    }
 
     // Storage full with room in front is not a full board: the message says which.
     public void BoardFull(bool frontRowHasRoom) => UI_Prompt.Show(frontRowHasRoom ? UI_Prompt.StorageFull : UI_Prompt.BoardFull);
 
     public bool TurretUnlocked(int level)
     {
+        if (FirstLevelUnderWay() && UIManager.GetUi(UIManager.UI_Result) is not null)
+        {
+            unlockHeld = true;
+            return false;
+        }
         // Opened over whatever panel is in front, so closing it gives the front back to that panel.
         var panel = UIManager.Open<UI_UnlockAward>(UIManager.OriginFor(UIManager.UI_UnLockAward));
         panel?.Init(level);

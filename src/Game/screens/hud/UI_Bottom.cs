@@ -1,5 +1,6 @@
 using Mergefront.Engine;
 using Mergefront.Data;
+using Mergefront.Economy;
 using Mergefront.Services;
 using Mergefront.Battlefield;
 using Mergefront.UI;
@@ -34,9 +35,13 @@ public sealed partial class UI_Bottom : UIPanel<UI_Bottom>
     public float show_time;
     public OpenType openType = OpenType.None;
 
-    // Gold announced by AddGold whose beat has not passed yet; paid at once if the bar hides.
-    // The save knows it too (as pending gold), so a game that stops in the beat pays it at the next start.
-    private ulong pendingGold;
+    protected override void Awake()
+    {
+        base.Awake();
+        var wallet = Wallet.instance;
+        wallet.GoldComing += OnGoldComing;
+        wallet.GoldCredited += OnGoldCredited;
+    }
 
     protected override void Start()
     {
@@ -74,55 +79,19 @@ public sealed partial class UI_Bottom : UIPanel<UI_Bottom>
     // ------------------------------------------------------------------ gold
 
     /// <summary>Spends gold when the balance covers it; otherwise offers a way to get more. True when spent.</summary>
-    public bool SubGold(ulong num, string name)
-    {
-        if (UserData.SubGold(num)) return true;
-        if (Game.instance?.isNewbie == true) return false;
-        UI_PromptFreeBuy.OfferOrTell(UI_PromptFreeBuy.GoldOffer, UI_Prompt.NoGold);
-        return false;
-    }
+    public bool SubGold(ulong num, string name) => Wallet.instance.SpendGold(num);
 
-    /// <summary>Credits gold after a short beat and shows "+amount" beside the counter.</summary>
-    public void AddGold(ulong num, string name)
+    /// <summary>The animated gold credit: the wallet owes it now and pays it after its beat; the counter shows "+amount" then.</summary>
+    public void AddGold(ulong num, string name) => Wallet.instance.CreditGold(num);
+
+    private void OnGoldComing(ulong num)
     {
-        if (!isActiveAndEnabled)
-        {
-            // A hidden bar cannot run the beat; the gold must still arrive.
-            UserData.AddGold(num);
-            return;
-        }
-        pendingGold = UserData.SaturatingAdd(pendingGold, num);
-        UserData.AddPendingGold(num);
         m_AddGold_Obj?.SetActive(false);
         show_time = 0f;
-        credits.Add(new Credit { num = num, left = CreditBeat, frame = Time.frameCount });
     }
 
-    /// <summary>Seconds of game time between a coin's arrival and its gold in the counter.</summary>
-    public const float CreditBeat = 0.1f;
-
-    // Credits on their beat, kept here rather than one coroutine each: a kill then builds nothing.
-    private struct Credit { public ulong num; public float left; public int frame; }
-    private readonly List<Credit> credits = new();
-
-    private void TickCredits()
+    private void OnGoldCredited(ulong num)
     {
-        float dt = Time.deltaTime;
-        for (int i = 0; i < credits.Count; i++)
-        {
-            var c = credits[i];
-            if (c.frame == Time.frameCount) continue;   // its beat starts with the next frame
-            c.left -= dt;
-            if (c.left > 0f) { credits[i] = c; continue; }
-            credits.RemoveAt(i--);
-            Pay(c.num);
-        }
-    }
-
-    private void Pay(ulong num)
-    {
-        pendingGold = pendingGold >= num ? pendingGold - num : 0;
-        UserData.PayPendingGold(num);
         if (m_AddGoldNum_Text is not null) UI_Config.ShowShort(m_AddGoldNum_Text, num, 2, "+");
         m_AddGold_Obj?.SetActive(true);
         ShowGold();
@@ -135,20 +104,8 @@ public sealed partial class UI_Bottom : UIPanel<UI_Bottom>
         if (m_GoldNum_Text is not null) UI_Config.ShowShort(m_GoldNum_Text, curHasGold, 2);
     }
 
-    protected override void OnDisable()
-    {
-        // Credits still waiting for their beat are paid now rather than lost with the coroutine.
-        credits.Clear();
-        if (pendingGold > 0)
-        {
-            UserData.PayPendingGold(pendingGold);
-            pendingGold = 0;
-        }
-    }
-
     protected override void Update()
     {
-        TickCredits();
         if (UserData.GetGold() != curHasGold) ShowGold();
         if (m_AddGold_Obj is not null && m_AddGold_Obj.activeSelf)
         {

@@ -1,5 +1,6 @@
 using Mergefront.Engine;
 using Mergefront.Data;
+using Mergefront.Economy;
 using Mergefront.Services;
 using Mergefront.Battlefield;
 using Mergefront.UI;
@@ -35,6 +36,12 @@ public sealed partial class UI_Top : UIPanel<UI_Top>
 
     private readonly ClockLabel coolLabel = new();
     private int shownLevel = int.MinValue;
+
+    protected override void Awake()
+    {
+        base.Awake();
+        Wallet.instance.JewelsCredited += OnJewelsCredited;
+    }
 
     protected override void Start()
     {
@@ -77,20 +84,16 @@ public sealed partial class UI_Top : UIPanel<UI_Top>
     /// <summary>Spends jewels when the balance covers them; otherwise offers a way to get more. True when spent.</summary>
     public bool SubJewel(double n)
     {
-        if (UserData.SubJewel(n))
-        {
-            RefreshJewel();
-            return true;
-        }
-        if (Game.instance?.isNewbie == true) return false;
-        UI_PromptFreeBuy.OfferOrTell(UI_PromptFreeBuy.JewelOffer, UI_Prompt.NoJewel);
-        return false;
+        if (!Wallet.instance.SpendJewels(n)) return false;
+        RefreshJewel();
+        return true;
     }
 
-    /// <summary>Adds jewels and refreshes the counter.</summary>
-    public void OnAddJewel(double n)
+    /// <summary>Adds jewels through the wallet; the counter refreshes when they arrive.</summary>
+    public void OnAddJewel(double n) => Wallet.instance.CreditJewels(n);
+
+    private void OnJewelsCredited(double n)
     {
-        if (n != 0) UserData.AddJewel(n);
         RefreshJewel();
         if (n > 0) Hud.Punch(m_Jewel_Obj);
     }

@@ -2,6 +2,7 @@ using System.Collections;
 using System.Globalization;
 using Mergefront.Engine;
 using Mergefront.Data;
+using Mergefront.Economy;
 using Mergefront.Services;
 using Mergefront.Battlefield;
 using Mergefront.UI;
@@ -50,6 +51,14 @@ public sealed partial class UI_PromptFreeBuy : UIPanel<UI_PromptFreeBuy>, ITyped
     /// A payment fell short: offers the free amount when a video is ready, else says the money
     /// is short (<paramref name="shortPrompt"/>).
     /// </summary>
+    /// <summary>The wallet's shortfall hook: a payment fell short, so offer a video for more or say so (not in the beginner's level).</summary>
+    public static void OnShortfall(Currency currency)
+    {
+        if (Game.instance?.isNewbie == true) return;
+        if (currency == Currency.Jewels) OfferOrTell(JewelOffer, UI_Prompt.NoJewel);
+        else OfferOrTell(GoldOffer, UI_Prompt.NoGold);
+    }
+
     public static void OfferOrTell(int type, int shortPrompt)
     {
         if (GameAdvert.instance?.IsLookAD() == true)
@@ -184,7 +193,7 @@ public sealed partial class UI_PromptFreeBuy : UIPanel<UI_PromptFreeBuy>, ITyped
         int kind = t == JewelOffer ? 1 : 0;
         string num = amount.ToString(CultureInfo.InvariantCulture);
         // Owed from this frame on: a game that stops during the pay-out pays it at the next start.
-        UserData.AddPendingAward(kind, num);
+        CreditLedger.OweAward(kind, num);
         if (isPaying || !isActiveAndEnabled || t != type || amount != buyNum)
         {
             // Closed while the video ran, or showing another offer: the earned amount arrives now.
@@ -216,10 +225,10 @@ public sealed partial class UI_PromptFreeBuy : UIPanel<UI_PromptFreeBuy>, ITyped
     /// <summary>Pays an earned offer that is still owed (once: the save says whether it is).</summary>
     private static void PayOwed(int kind, string num)
     {
-        if (!UserData.TakePendingAward(kind, num)) return;
+        if (!CreditLedger.TakeAward(kind, num)) return;
         ulong amount = ulong.Parse(num, CultureInfo.InvariantCulture);
-        if (kind == 1) UserData.AddJewel(amount);
-        else UserData.AddGold(amount);
+        if (kind == 1) Wallet.instance.CreditJewels(amount);
+        else Wallet.instance.DepositGold(amount);
     }
 
     protected override void OnDisable()

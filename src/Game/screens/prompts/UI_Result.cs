@@ -1,6 +1,7 @@
 using System.Globalization;
 using Mergefront.Engine;
 using Mergefront.Data;
+using Mergefront.Economy;
 using Mergefront.Services;
 using Mergefront.Battlefield;
 using Mergefront.UI;
@@ -84,15 +85,7 @@ public sealed partial class UI_Result : UIPanel<UI_Result>, ITypedPanel
         if (slot < 0) return false;
         var pool = UI_Config.awardBoxConfig.awardPool;
         var equipDic = new Dictionary<int, int>(pool.Length);
-        int total = 0;
-        for (int i = 0; i < pool.Length; i++)
-        {
-            if (pool[i].odds > 0) total += pool[i].odds;
-            equipDic[i] = total;
-        }
-        if (total <= 0) return false;
-        int r = Mergefront.Engine.Random.Range(0, total);
-        int key = GetEquipDicKey(r, equipDic);
+        int key = WeightedDraw.Draw(WeightedDraw.BuildTotals(pool, pool.Length, static (rows, i) => rows[i].odds, equipDic), equipDic);
         if (key < 0) return false;
         var prize = pool[key];
         UserData.SetAwardBox(slot, prize.itemType.ToString(CultureInfo.InvariantCulture), prize.num);
@@ -103,15 +96,7 @@ public sealed partial class UI_Result : UIPanel<UI_Result>, ITypedPanel
     }
 
     /// <summary>The first id, in table order, whose running total is above <paramref name="num"/>; -1 when none is.</summary>
-    public static int GetEquipDicKey(int num, Dictionary<int, int> equipDic)
-    {
-        for (int id = 0; id < equipDic.Count; id++)
-        {
-            if (!equipDic.TryGetValue(id, out var runningTotal)) break;
-            if (runningTotal > num) return id;
-        }
-        return -1;
-    }
+    public static int GetEquipDicKey(int num, Dictionary<int, int> equipDic) => WeightedDraw.GetEquipDicKey(num, equipDic);
 
     /// <summary>The first award-box slot whose kind is negative (empty), or -1 when all nine hold a prize.</summary>
     public static int FirstFreeSlot()

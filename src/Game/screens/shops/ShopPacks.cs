@@ -99,7 +99,7 @@ public static class ShopPacks
     }
 
     /// <summary>Re-greys every price on the page for a new balance, and the video offers for the video stock.</summary>
-    public static void RefreshAffordable(Transform? list, Wallet wallet)
+    public static void RefreshAffordable(Transform? list, WalletSnapshot wallet)
     {
         if (list is null) return;
         for (int i = 0; i < list.childCount; i++) list.GetChild(i).gameObject.GetComponent<UI_Shop_Item>()?.RefreshAffordable(wallet);

@@ -11,7 +11,7 @@ public sealed class UI_Shop : CurrencyPage<UI_Shop>, ILaidOutPanel
     public Transform? m_Jewel_List;
     public GameObject? m_Return_Btn_Obj;
 
-    private Wallet shown = Wallet.Unknown;
+    private WalletSnapshot shown = WalletSnapshot.Unknown;
 
     internal static UI_Shop Create(UIManager manager, Transform panels)
     {
@@ -34,7 +34,7 @@ public sealed class UI_Shop : CurrencyPage<UI_Shop>, ILaidOutPanel
 
     protected override void Update()
     {
-        var wallet = Wallet.Now();
+        var wallet = WalletSnapshot.Now();
         if (wallet == shown) return;
         shown = wallet;
         ShopPacks.RefreshAffordable(m_Gold_List, wallet);

@@ -35,7 +35,7 @@ public abstract class UI_Shop_Item : PanelItem
     }
 
     /// <summary>Greys the price the balance does not cover, or the video offer while no video is ready.</summary>
-    public abstract void RefreshAffordable(Wallet wallet);
+    public abstract void RefreshAffordable(WalletSnapshot wallet);
 }
 
 /// <summary>Gold for a rewarded video.</summary>
@@ -55,7 +55,7 @@ public sealed class UI_Shop_Item_BuyGold_0 : UI_Shop_Item
         if (m_Add_GoldNum_Text is not null) m_Add_GoldNum_Text.text = Short(gold);
     }
 
-    public override void RefreshAffordable(Wallet wallet) => ShopArt.ShowVideoReady(m_FreeDraw_Btn, wallet.video);
+    public override void RefreshAffordable(WalletSnapshot wallet) => ShopArt.ShowVideoReady(m_FreeDraw_Btn, wallet.video);
 
     public void OnClick_FreeDraw_Btn()
         => GameAdvert.instance?.ShowRequestRewardBasedVideo("Shop_FreeGold_" + Num(id), OnFreeDraw);
@@ -81,10 +81,10 @@ public sealed class UI_Shop_Item_BuyGold_1 : UI_Shop_Item
         goldNum = gold.ToString(CultureInfo.InvariantCulture);
         if (m_Add_GoldNum_Text is not null) m_Add_GoldNum_Text.text = Short(gold);
         if (m_JewelPrice_Text is not null) m_JewelPrice_Text.text = Short((ulong)Math.Max(0, jewelBuyPrice));
-        RefreshAffordable(Wallet.Now());
+        RefreshAffordable(WalletSnapshot.Now());
     }
 
-    public override void RefreshAffordable(Wallet wallet) => ShopArt.ShowAffordable(m_JewelBuy_Btn, wallet.jewels >= jewelBuyPrice);
+    public override void RefreshAffordable(WalletSnapshot wallet) => ShopArt.ShowAffordable(m_JewelBuy_Btn, wallet.jewels >= jewelBuyPrice);
 
     public void OnClick_JewelBuy_Btn()
     {
@@ -108,7 +108,7 @@ public sealed class UI_Shop_Item_BuyJewel_0 : UI_Shop_Item
         if (m_Add_JewelNum_Text is not null) m_Add_JewelNum_Text.text = Short((ulong)Math.Max(0, jewelNum));
     }
 
-    public override void RefreshAffordable(Wallet wallet) => ShopArt.ShowVideoReady(m_FreeDraw_Btn, wallet.video);
+    public override void RefreshAffordable(WalletSnapshot wallet) => ShopArt.ShowVideoReady(m_FreeDraw_Btn, wallet.video);
 
     public void OnClick_FreeDraw_Btn()
         => GameAdvert.instance?.ShowRequestRewardBasedVideo("Shop_FreeJewel_" + Num(id) + "_" + Num(jewelNum), OnFreeDraw);
@@ -135,10 +135,10 @@ public sealed class UI_Shop_Item_BuyJewel_1 : UI_Shop_Item
     {
         if (m_Add_JewelNum_Text is not null) m_Add_JewelNum_Text.text = Short((ulong)Math.Max(0, addJewelNum));
         if (m_JewelPrice_Text is not null) m_JewelPrice_Text.text = Short((ulong)Math.Max(0, jewelBuyPrice));
-        RefreshAffordable(Wallet.Now());
+        RefreshAffordable(WalletSnapshot.Now());
     }
 
-    public override void RefreshAffordable(Wallet wallet) => ShopArt.ShowAffordable(m_JewelBuy_Btn, wallet.jewels >= jewelBuyPrice);
+    public override void RefreshAffordable(WalletSnapshot wallet) => ShopArt.ShowAffordable(m_JewelBuy_Btn, wallet.jewels >= jewelBuyPrice);
 
     public void OnClick_JewelBuy_Btn()
     {

@@ -18,7 +18,7 @@ public sealed partial class UI_TurretShop : CurrencyPage<UI_TurretShop>
     public GameObject? m_Return_Btn_Obj;
 
     private readonly List<UI_TurretShop_Item> rows = new();
-    private Wallet shown = Wallet.Unknown;
+    private WalletSnapshot shown = WalletSnapshot.Unknown;
 
     protected override void Bind()
     {
@@ -79,7 +79,7 @@ public sealed partial class UI_TurretShop : CurrencyPage<UI_TurretShop>
             rows.Add(row);
         }
         ShopPage.Stack((RectTransform)list, n + 1, UI_TurretShop_Item.Height, RowGap);
-        shown = Wallet.Now();
+        shown = WalletSnapshot.Now();
     }
 
     /// <summary>The rows as built now (for the red dot and for tests).</summary>
@@ -87,7 +87,7 @@ public sealed partial class UI_TurretShop : CurrencyPage<UI_TurretShop>
 
     protected override void Update()
     {
-        var wallet = Wallet.Now();
+        var wallet = WalletSnapshot.Now();
         if (wallet == shown) return;
         shown = wallet;
         for (int i = 0; i < rows.Count; i++) rows[i].RefreshAffordable(wallet);

@@ -135,11 +135,11 @@ public sealed partial class UI_TurretShop_Item : PanelItem
         buyPrice = UI_Config.GetBuyPrice(basicPrice, (ulong)UserData.GetBuyLevelSum(level));
         if (m_GoldBuyPrice_Text is not null) m_GoldBuyPrice_Text.text = UI_Config.OnNumConversions(buyPrice, 2);
         if (m_JewelBuyPrice_Text is not null) m_JewelBuyPrice_Text.text = UI_Config.OnNumConversions(jewelPrice, 2);
-        RefreshAffordable(Wallet.Now());
+        RefreshAffordable(WalletSnapshot.Now());
     }
 
     /// <summary>Greys a price the balance does not cover; the price stays readable.</summary>
-    public void RefreshAffordable(Wallet wallet)
+    public void RefreshAffordable(WalletSnapshot wallet)
     {
         if (buyType == 1) ShopArt.ShowAffordable(m_GoldBuy_Btn_Obj, wallet.gold >= buyPrice);
         else if (buyType == 2) ShopArt.ShowAffordable(m_JewelBuy_Btn_Obj, wallet.jewels >= jewelPrice);

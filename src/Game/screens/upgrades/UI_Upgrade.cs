@@ -1,6 +1,7 @@
 using Mergefront.Engine;
 using Mergefront.UI;
 using Mergefront.Data;
+using Mergefront.Economy;
 using Mergefront.Services;
 
 namespace Mergefront.Screens;
@@ -12,7 +13,7 @@ public sealed partial class UI_Upgrade : UIPanel<UI_Upgrade>
     public GameObject? m_Return_Btn_Obj;
 
     private readonly List<UI_Upgrade_Item> rows = new();
-    private Wallet shown = Wallet.Unknown;
+    private WalletSnapshot shown = WalletSnapshot.Unknown;
 
     protected override void Bind() => BindClose(m_Return_Btn_Obj);
 
@@ -45,13 +46,13 @@ public sealed partial class UI_Upgrade : UIPanel<UI_Upgrade>
             rows.Add(row);
         }
         ShopPage.Stack((RectTransform)list, records.Length, UI_Upgrade_Item.Height, RowGap);
-        shown = Wallet.Now();
+        shown = WalletSnapshot.Now();
     }
 
     protected override void Update()
     {
         // Prices turn from grey to payable (and back) as the balance changes.
-        var wallet = Wallet.Now();
+        var wallet = WalletSnapshot.Now();
         if (wallet == shown) return;
         shown = wallet;
         for (int i = 0; i < rows.Count; i++) rows[i].RefreshAffordable(wallet);
@@ -65,7 +66,7 @@ public sealed partial class UI_Upgrade : UIPanel<UI_Upgrade>
         double jewels = UserData.GetJewelValue();
         bool video = GameAdvert.instance?.IsLookAD() == true;
         for (int i = 0; i < records.Length; i++)
-            if (UpgradeOffer.For(records[i], UpgradeEffects.GetLevel(records[i].id)).CanTakeNow(jewels, video)) return true;
+            if (UpgradeOffer.For(records[i], Upgrades.GetLevel(records[i].id)).CanTakeNow(jewels, video)) return true;
         return false;
     }
 

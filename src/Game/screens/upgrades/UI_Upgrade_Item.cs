@@ -1,5 +1,6 @@
 using Mergefront.Engine;
 using Mergefront.Data;
+using Mergefront.Economy;
 using Mergefront.Services;
 using Mergefront.Battlefield;
 using Mergefront.UI;
@@ -62,7 +63,7 @@ public sealed partial class UI_Upgrade_Item : PanelItem
     /// <summary>Shows the row for the level saved now.</summary>
     public void OnLevelInit()
     {
-        int l = UpgradeEffects.GetLevel(id);
+        int l = Upgrades.GetLevel(id);
         OnShowBtn(l);
         OnForceInit(l);
     }
@@ -73,7 +74,7 @@ public sealed partial class UI_Upgrade_Item : PanelItem
         m_JewelUpgrade_Btn_Obj?.SetActive(false);
         m_FreeUpgrade_Btn_Obj?.SetActive(false);
         level = l;
-        if (m_Level_Text is not null) m_Level_Text.text = UpgradeEffects.LevelText(l);
+        if (m_Level_Text is not null) m_Level_Text.text = Upgrades.LevelText(l);
         offer = UpgradeOffer.For(maxLevel, jewelLevels, jewelPrices, l);
         m_MaxLevel_Prompt_Obj?.SetActive(offer.isMax);
         curLevelInterval = offer.curLevelInterval;
@@ -84,22 +85,22 @@ public sealed partial class UI_Upgrade_Item : PanelItem
             m_JewelUpgrade_Btn_Obj?.SetActive(true);
         }
         else if (offer.buy == UpgradeBuy.Free) m_FreeUpgrade_Btn_Obj?.SetActive(true);
-        RefreshAffordable(Wallet.Now());
+        RefreshAffordable(WalletSnapshot.Now());
     }
 
     private void OnForceInit(int l)
     {
-        if (m_CurForce_Text is not null) m_CurForce_Text.text = UpgradeEffects.Present(id, l);
+        if (m_CurForce_Text is not null) m_CurForce_Text.text = Upgrades.Present(id, l);
         if (m_NextForce_Text is null) return;
         bool atMax = l >= maxLevel;
         m_NextForce_Text.color = atMax ? m_MaxLevel_Color : HudStyle.Green;
         m_NextForce_Text.gameObject.SetActive(!atMax);
         m_Next_Obj?.SetActive(!atMax);
-        if (!atMax) m_NextForce_Text.text = UpgradeEffects.Next(id, l);
+        if (!atMax) m_NextForce_Text.text = Upgrades.Next(id, l);
     }
 
     /// <summary>Greys the jewel price the balance does not cover, and the video offer while no video is ready.</summary>
-    public void RefreshAffordable(Wallet wallet)
+    public void RefreshAffordable(WalletSnapshot wallet)
     {
         if (offer.buy == UpgradeBuy.Jewel) ShopArt.ShowAffordable(m_JewelUpgrade_Btn_Obj, wallet.jewels >= jewelNum);
         else if (offer.buy == UpgradeBuy.Free) ShopArt.ShowVideoReady(m_FreeUpgrade_Btn_Obj, wallet.video);
@@ -127,11 +128,11 @@ public sealed partial class UI_Upgrade_Item : PanelItem
     public void OnUpgrade()
     {
         // Read the saved level again: a reward may arrive after the row was shown.
-        level = UpgradeEffects.GetLevel(id);
+        level = Upgrades.GetLevel(id);
         if (level >= maxLevel) return;
         level += 1;
-        UpgradeEffects.SetLevel(id, level);
-        if (id == UpgradeEffects.Price) Game.instance?.OnBuyPriceInit();
+        Upgrades.SetLevel(id, level);
+        if (id == Upgrades.Price) Game.instance?.OnBuyPriceInit();
         OnLevelInit();
         Hud.Punch(m_Level_Text?.gameObject);
     }

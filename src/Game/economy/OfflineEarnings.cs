@@ -1,4 +1,6 @@
-namespace Mergefront.Screens;
+using Mergefront.Data;
+
+namespace Mergefront.Economy;
 
 /// <summary>What time away is worth: the paid seconds (never below zero, never above the cap) times the offline rate.</summary>
 public static class OfflineEarnings
@@ -9,4 +11,7 @@ public static class OfflineEarnings
     /// <summary><paramref name="seconds"/> × <paramref name="rate"/>, held at the largest amount instead of wrapping round.</summary>
     public static ulong Gold(ulong seconds, ulong rate)
         => seconds == 0 || rate == 0 ? 0UL : seconds > ulong.MaxValue / rate ? ulong.MaxValue : seconds * rate;
+
+    /// <summary>The gold <paramref name="seconds"/> of offline earnings are worth at the current level's rate.</summary>
+    public static ulong Gold(ulong seconds) => Gold(seconds, UI_Config.GetOfflineGold());
 }

@@ -2,7 +2,7 @@ using System.Collections.Concurrent;
 using System.Globalization;
 using Mergefront.Data;
 
-namespace Mergefront.Screens;
+namespace Mergefront.Economy;
 
 /// <summary>How the next level of an upgrade can be had: nothing, jewels, or a video on every fifth level.</summary>
 public enum UpgradeBuy { None, Jewel, Free }
