@@ -60,11 +60,11 @@ public sealed class Wallet : Behaviour
 
     // ---- crediting
 
-    /// <summary>The animated gold credit: owed from now, in the balance after the beat.</summary>
-    public void CreditGold(ulong gold)
+    /// <summary>The animated gold credit: owed from now, in the balance after <paramref name="delay"/> seconds (the beat unless said).</summary>
+    public void CreditGold(ulong gold, float delay = CreditBeat)
     {
         CreditLedger.OweGold(gold);
-        StartBeat(gold);
+        StartBeat(gold, delay);
     }
 
     /// <summary>Gold the ledger already owes (a coin that reached the counter) takes the beat, without being noted again.</summary>
@@ -80,10 +80,10 @@ public sealed class Wallet : Behaviour
         JewelsCredited?.Invoke(jewels);
     }
 
-    private void StartBeat(ulong gold)
+    private void StartBeat(ulong gold, float delay = CreditBeat)
     {
         GoldComing?.Invoke(gold);
-        beats.Add(new Beat { gold = gold, left = CreditBeat, frame = Time.frameCount });
+        beats.Add(new Beat { gold = gold, left = delay, frame = Time.frameCount });
     }
 
     // After every Update, so what the frame's Updates read is the balance as the frame began.

@@ -253,7 +253,7 @@ public sealed partial class UI_Tunetable : UIPanel<UI_Tunetable>
     {
         int price = Config.jewelLottoPrice;
         if (IsSpinning || price <= 0) return;
-        if (UI_Top.instance?.SubJewel(price) != true) return;
+        if (!Wallet.instance.SpendJewels(price)) return;
         StatisticData.instance?.OnStatistic_UseJewelSum("TunetableLotto", price);
         StatisticData.instance?.OnStatistic_TunetableLotto(1);
         StartSpin();

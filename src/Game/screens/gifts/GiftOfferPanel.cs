@@ -126,7 +126,7 @@ public abstract partial class GiftOfferPanel<TSelf> : UIPanel<TSelf> where TSelf
 
     public void OnClick_JewelBuy_Btn()
     {
-        if (UI_Top.instance?.SubJewel(jewelNum) != true) return;
+        if (!Wallet.instance.SpendJewels(jewelNum)) return;
         StatisticData.instance?.OnStatistic_UseJewelSum("FreeBigGift", jewelNum);
         OnBuy();
     }

@@ -1,6 +1,7 @@
 using System.Globalization;
 using Mergefront.Engine;
 using Mergefront.Data;
+using Mergefront.Economy;
 using Mergefront.Services;
 using Mergefront.Battlefield;
 using Mergefront.UI;
@@ -76,7 +77,7 @@ public sealed partial class UI_AddTime : UIPanel<UI_AddTime>, ITypedPanel
     public void OnClick_JewelAddTime_Btn()
     {
         if (Offer(awardType).kind < 0) return;
-        if (UI_Top.instance?.SubJewel(jewelPrice) == true) OnAddTime();
+        if (Wallet.instance.SpendJewels(jewelPrice)) OnAddTime();
     }
 
     /// <summary>Grants the boost on sale and closes the panel.</summary>

@@ -1,6 +1,7 @@
 using System.Globalization;
 using Mergefront.Engine;
 using Mergefront.Data;
+using Mergefront.Economy;
 using Mergefront.Services;
 using Mergefront.UI;
 
@@ -88,7 +89,7 @@ public sealed class UI_Shop_Item_BuyGold_1 : UI_Shop_Item
 
     public void OnClick_JewelBuy_Btn()
     {
-        if (UI_Top.instance?.SubJewel(jewelBuyPrice) ?? UserData.SubJewel(jewelBuyPrice)) OnSuccessBuy();
+        if (Wallet.instance.SpendJewels(jewelBuyPrice)) OnSuccessBuy();
     }
 
     public void OnSuccessBuy() => Page?.OnShop_BuyFreeGold(id, goldNum);
@@ -142,7 +143,7 @@ public sealed class UI_Shop_Item_BuyJewel_1 : UI_Shop_Item
 
     public void OnClick_JewelBuy_Btn()
     {
-        if (!(UI_Top.instance?.SubJewel(jewelBuyPrice) ?? UserData.SubJewel(jewelBuyPrice))) return;
+        if (!Wallet.instance.SpendJewels(jewelBuyPrice)) return;
         OnFreeDraw();
     }
 

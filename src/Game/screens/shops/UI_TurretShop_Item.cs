@@ -1,6 +1,7 @@
 using System.Globalization;
 using Mergefront.Engine;
 using Mergefront.Data;
+using Mergefront.Economy;
 using Mergefront.Services;
 using Mergefront.Battlefield;
 using Mergefront.UI;
@@ -158,7 +159,7 @@ public sealed partial class UI_TurretShop_Item : PanelItem
     {
         var game = Game.instance;
         if (game is null || buyType != 1 || !game.OnIsBuyTurret()) return;
-        if (!(UI_Bottom.instance?.SubGold(buyPrice, "Game") ?? UserData.SubGold(buyPrice))) return;
+        if (!Wallet.instance.SpendGold(buyPrice)) return;
         if (game.OnBuyTurret(level, 0)) StatisticData.instance?.OnStatistic_BuyTurretLevel_Sum(level);
         game.OnBuyPriceInit();
         OnPriceInit();
@@ -168,7 +169,7 @@ public sealed partial class UI_TurretShop_Item : PanelItem
     {
         var game = Game.instance;
         if (game is null || buyType != 2 || !game.OnIsBuyTurret()) return;
-        if (!(UI_Top.instance?.SubJewel(jewelPrice) ?? UserData.SubJewel(jewelPrice))) return;
+        if (!Wallet.instance.SpendJewels(jewelPrice)) return;
         if (game.OnBuyTurret(level, 0)) StatisticData.instance?.OnStatistic_BuyTurretLevel_Sum(level);
         // Every purchase counts toward its level's price, the buy button's level too.
         game.OnBuyPriceInit();

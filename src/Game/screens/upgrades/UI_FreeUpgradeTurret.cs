@@ -3,6 +3,7 @@ using System.Globalization;
 using System.Numerics;
 using Mergefront.Engine;
 using Mergefront.Data;
+using Mergefront.Economy;
 using Mergefront.Battlefield;
 using Mergefront.Services;
 using Mergefront.UI;
@@ -98,7 +99,7 @@ public sealed partial class UI_FreeUpgradeTurret : UIPanel<UI_FreeUpgradeTurret>
     public void OnClick_JewelUpdate_Btn()
     {
         if (current is not { granted: false } offer || jewelPrice <= 0) return;
-        if (UI_Top.instance?.SubJewel(jewelPrice) != true) return;
+        if (!Wallet.instance.SpendJewels(jewelPrice)) return;
         StatisticData.instance?.OnStatistic_UseJewelSum("FreeUpdateEquip", jewelPrice);
         OnUpdateEquip_2(offer);
     }

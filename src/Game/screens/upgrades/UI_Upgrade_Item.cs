@@ -112,7 +112,7 @@ public sealed partial class UI_Upgrade_Item : PanelItem
     public void OnClick_JewelUpgrade_Btn()
     {
         if (offer.buy != UpgradeBuy.Jewel) return;
-        if (UI_Top.instance?.SubJewel(jewelNum) ?? UserData.SubJewel(jewelNum)) OnUpgrade();
+        if (Wallet.instance.SpendJewels(jewelNum)) OnUpgrade();
     }
 
     public void OnClick_FreeUpgrade_Btn()
