@@ -23,6 +23,8 @@ public sealed partial class UI_OffLine : UIPanel<UI_OffLine>, ITypedPanel
     /// <summary>The cap notice; its object name is the key of its text.</summary>
     public GameObject? m_Info_Obj;
     public GameObject? m_Return_Btn_Obj;
+    /// <summary>How long the player was away, in words.</summary>
+    public Text? m_Away_Text;
 
     /// <summary>Seconds paid for.</summary>
     public ulong offLineTime;
@@ -63,6 +65,8 @@ public sealed partial class UI_OffLine : UIPanel<UI_OffLine>, ITypedPanel
             OnClick_Return_Btn();
             return;
         }
+        if (m_Away_Text is not null)
+            m_Away_Text.text = UI_Config.GetTxt("txt_ui_offline_away").Replace("%n", UI_Config.OnTimeText((int)Math.Min(away, int.MaxValue)).TrimEnd());
         offLineTime = OfflineEarnings.PaidSeconds(away, compoundMaxOffLine);
         bool capped = away > compoundMaxOffLine;
         m_Info_Obj?.SetActive(capped);

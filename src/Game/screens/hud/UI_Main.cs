@@ -13,6 +13,9 @@ namespace Mergefront.Screens;
 /// </summary>
 public sealed partial class UI_Main : UIPanel<UI_Main>
 {
+    /// <summary>How much of the level's wave is left, under the level strip.</summary>
+    public WaveBar? m_WaveBar;
+
     public GameObject? m_PromptDeleteAll_Obj;
     /// <summary>Boost buttons; child 1 of each carries the time label.</summary>
     public GameObject? m_AutoMode_Btn_Obj, m_SpeedUp_Btn_Obj, m_DoubleGold_Btn_Obj;

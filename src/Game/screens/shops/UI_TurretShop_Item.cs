@@ -60,6 +60,8 @@ public sealed partial class UI_TurretShop_Item : PanelItem
         }
         m_Item_Name_Text?.gameObject.SetActive(true);
         m_Item_Info_Text?.gameObject.SetActive(true);
+        Badge?.SetActive(true);
+        Frame?.SetActive(true);
         var turret = UI_Config.GetTurretData(record.turretId);
         if (m_Item_Name_Text is not null) m_Item_Name_Text.text = turret is null ? "" : UI_Config.GetTxt(turret.name);
         if (m_Item_Info_Text is not null) m_Item_Info_Text.text = turret is null ? "" : UI_Config.GetTxt(turret.info);
@@ -112,7 +114,13 @@ public sealed partial class UI_TurretShop_Item : PanelItem
         m_Expect_Info_Obj?.SetActive(false);
         m_Unlock_Img_Obj?.SetActive(false);
         m_MergeInfo_Obj?.SetActive(false);
+        // The coming-soon row has no turret: no level badge and no empty frame left from before.
+        Badge?.SetActive(false);
+        Frame?.SetActive(false);
     }
+
+    private GameObject? Badge => m_Item_Level_Text?.transform.parent?.gameObject;
+    private GameObject? Frame => m_Item_Img?.transform.parent?.gameObject;
 
     /// <summary>After the cool-down, the progress record's free level is offered for a video instead of its price.</summary>
     private void OnShow_FreeBuy_Btn_Init(CompoundLevelData progress)
