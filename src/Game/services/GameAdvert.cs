@@ -13,7 +13,7 @@ namespace Mergefront.Services;
 public sealed class GameAdvert : Behaviour
 {
     /// <summary>This game's GameAdvert (a service the running game must have).</summary>
-    public static GameAdvert? instance => GameServices.Required<GameAdvert>();
+    public static GameAdvert instance => GameServices.Required<GameAdvert>();
 
     // Ids of the app on the network, from the ad settings. The desktop plays the Android role:
     // unit 1 banner, 2 interstitial, 3 rewarded; unit 4 and the iOS ids are kept but unused.
@@ -175,7 +175,7 @@ public sealed class GameAdvert : Behaviour
         if (interstitial is null || !interstitial.IsLoaded()) return;   // the points stay
         if (advertType != 0) return;                                    // one of ours is already up
         advertVar = Math.Max(advertVar - StaticData.AD_ShowInterstitial, 0f);
-        StatisticData.instance?.OnStatistic_Interstitial();
+        StatisticData.instance.OnStatistic_Interstitial();
         IsLookAD_True();
         advertType = 1;
         interstitial.Show();
@@ -238,7 +238,7 @@ public sealed class GameAdvert : Behaviour
         {
             var ad = reward_List[i];
             if (!ad.IsLoaded()) continue;
-            StatisticData.instance?.OnStatistic_RewardAd_Show(name);
+            StatisticData.instance.OnStatistic_RewardAd_Show(name);
             IsLookAD_True();
             this.action = action;
             rewardId = i;
@@ -255,7 +255,7 @@ public sealed class GameAdvert : Behaviour
 
     // ------------------------------------------------------------------ handlers (game thread)
 
-    private void HandleBannerLoaded() => StatisticData.instance?.OnStatistic_BannerView();
+    private void HandleBannerLoaded() => StatisticData.instance.OnStatistic_BannerView();
 
     private void HandleAdFailedToLoad(string message) => Debug.Log("HandleFailedToReceiveAd event received with message: " + message);
 
@@ -285,7 +285,7 @@ public sealed class GameAdvert : Behaviour
     private void HandleRewardedAdFailedToShow(RewardedAd ad, string message)
     {
         Debug.Log("HandleRewardedAdFailedToShow event received with message: " + message);
-        StatisticData.instance?.OnStatistic_RewardAd_FailShow(awardName);
+        StatisticData.instance.OnStatistic_RewardAd_FailShow(awardName);
         // A video that failed to show is spent: replace it, or the stock shrinks for good.
         if (ad != shownReward) return;
         var w = WatchOf(ad);
@@ -378,7 +378,7 @@ public sealed class GameAdvert : Behaviour
         yield return new WaitForSeconds(0.2f);
         UI_Config.SubMit("look", 1);
         UserData.AddDayLookADSum(name);
-        StatisticData.instance?.OnStatistic_RewardAd_PlayComplete(name);
+        StatisticData.instance.OnStatistic_RewardAd_PlayComplete(name);
         IsShowInterstitial(StaticData.AD_ShowAD);
         act?.Invoke();
     }
