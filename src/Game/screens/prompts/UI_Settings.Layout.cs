@@ -11,9 +11,6 @@ public sealed partial class UI_Settings : ILaidOutPanel
     private static readonly Vector2 WindowSize = new(640, 1010);
     private const float Left = -150f, Right = 150f;
 
-    internal static UI_Settings Create(UIManager manager, Transform panels)
-        => PanelSlots.AddHidden<UI_Settings>(manager, panels, UIManager.UI_Settings, "UI_Settings");
-
     /// <summary>Sound, then the languages in two columns, then the keys, then the save folder.</summary>
     public void BuildLayout()
     {
