@@ -12,6 +12,7 @@ public static class Program
             Console.Error.WriteLine("       dotnet run -c Release --project bench -- game [--seconds N] [--level N] [--headless] [--memory-store]");
             Console.Error.WriteLine("       dotnet run -c Release --project bench -- sim [--seed N] [--levels N]");
             Console.Error.WriteLine("       dotnet run -c Release --project bench -- monkey --frames N --seed S");
+            Console.Error.WriteLine("       dotnet run -c Release --project bench -- save [--file SAVE] [--rows N] [--rounds N]");
             return args.Length == 0 ? 2 : 0;
         }
         switch (args[0])
@@ -20,8 +21,9 @@ public static class Program
             case "game": return GameBench.Run(args.AsSpan(1).ToArray());
             case "sim": return SimBench.Run(args.AsSpan(1).ToArray());
             case "monkey": return MonkeyBench.Run(args.AsSpan(1).ToArray());
+            case "save": return SaveBench.Run(args.AsSpan(1).ToArray());
             default:
-                Console.Error.WriteLine("unknown benchmark: " + args[0] + " (known: frame, game, sim, monkey)");
+                Console.Error.WriteLine("unknown benchmark: " + args[0] + " (known: frame, game, sim, monkey, save)");
                 return 2;
         }
     }

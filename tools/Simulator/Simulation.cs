@@ -14,9 +14,15 @@ public static class Simulation
     /// <summary>Frame time of the bot's frames: the window's loop at 20 frames a second.</summary>
     public const float DefaultStep = 0.05f;
 
-    /// <summary>The simulated player's breaks: this many won levels apart, this long away.</summary>
+    /// <summary>The old player's short breaks: this many won levels apart, this long away.</summary>
     public const int BreakEveryLevels = 10;
     public const double BreakSeconds = 120;
+
+    /// <summary>How a player lives with the game: sessions of 20 to 30 minutes, 2 to 12 hours apart.</summary>
+    public const float SessionMinSeconds = 20 * 60, SessionMaxSeconds = 30 * 60;
+    public const double AwayMinHours = 2, AwayMaxHours = 12;
+    /// <summary>Seconds after a return in which the offline panel's gold is counted as paid for the absence.</summary>
+    public const float ReturnPaySeconds = 20f;
 
     public static int Run(LaunchOptions launch)
     {
@@ -28,12 +34,14 @@ public static class Simulation
         var progress = new SimulationProgress(levels * (last - first + 1), Console.Error);
         for (int seed = first; seed <= last; seed++)
         {
-            var result = Play(seed, levels, step, Console.Out, progress, AutoPlayOptions.Habit(launch.Settings));
+            var pattern = launch.Settings.TryGetValue(SimulationOptions.Play, out var p) && p == "breaks" ? PlayPattern.Breaks : PlayPattern.Sessions;
+            var result = Play(seed, levels, step, Console.Out, progress, AutoPlayOptions.Habit(launch.Settings), pattern);
             if (result is null) return Mergefront.Platform.Program.ExitBadData;
             all.Add((seed, result));
         }
         progress.Finish();
         if (all.Count > 1) PrintSummary(all, levels, Console.Out);
+        Console.Out.Write(GoalTable.Of(all, levels).Format(launch.Settings.TryGetValue(AutoPlayOptions.Videos, out var habit) ? habit : "none"));
         if (launch.Settings.TryGetValue(SimulationOptions.Report, out var report))
         {
             if (!SimulationReport.Write(report, all)) return 1;
@@ -52,17 +60,43 @@ public static class Simulation
         public double speedAt30;
         /// <summary>Every panel id the bot saw open.</summary>
         public readonly HashSet<int> panelsSeen = new();
+        /// <summary>The player's own time in front of the game (absences not counted).</summary>
+        public float playSeconds;
+        public readonly List<Return> returns = new();
+    }
+
+    /// <summary>One return after an absence: how long, at what level, what the offline panel paid.</summary>
+    public sealed class Return
+    {
+        public int level;
+        public double hoursAway;
+        public ulong goldPaid, buyPrice;
+    }
+
+    /// <summary>How the simulated player comes and goes.</summary>
+    public enum PlayPattern
+    {
+        /// <summary>Sessions of 20 to 30 minutes with 2 to 12 hours away between them.</summary>
+        Sessions,
+        /// <summary>The old pattern: two minutes away every ten levels.</summary>
+        Breaks,
     }
 
     /// <summary>One bot game of <paramref name="levels"/> won levels; null when the game cannot start.</summary>
     public static RunResult? Play(int seed, int levels, float step, TextWriter? output, SimulationProgress? progress = null,
-        VideoHabit videos = VideoHabit.None)
+        VideoHabit videos = VideoHabit.None, PlayPattern pattern = PlayPattern.Sessions)
     {
         var clock = new FakeClock();
         var options = new GameHostOptions { Seed = seed, Clock = clock, Store = new MemoryKeyValueStore(), Reset = true };
-        // A bot that never watches videos plays with no ad filled at all; one that does sees
-        // short videos and closes every ad as soon as it may.
-        options.Settings[AdOptions.Setting] = videos == VideoHabit.None ? "fill=0" : "reward-seconds=1,interstitial-seconds=0";
+        // Every player sees the interstitials the meter decides on (a video lasts as long as a
+        // short real one) and answers rewarded offers by its habit.
+        options.Settings[AdOptions.Setting] = "reward-seconds=15,interstitial-seconds=5";
+        // The player's comings and goings are its own draws, apart from the game's.
+        var life = new SeededRandom(unchecked(seed * 7919 + 17));
+        float sessionLeft = life.Range(SessionMinSeconds, SessionMaxSeconds);
+        Return? paying = null;
+        float payingFor = 0f;
+        ulong earnedAtReturn = 0;
         using var host = new GameHost(options);
         if (ServicesSetup.StartupError is { } bad)
         {
@@ -88,12 +122,25 @@ public static class Simulation
             // The calendar moves with the frames, and now and then the player puts the game away
             // for a short break (never in the middle of an ad) and comes back to the offline earnings.
             clock.AdvanceSeconds(step);
-            if (printed >= nextBreak && Game.instance?.isLookingAD != true)
+            sessionLeft -= step;
+            if (paying is not null && (payingFor += step) >= ReturnPaySeconds)
+            {
+                paying.goldPaid = bot.GoldEarned - earnedAtReturn;
+                paying = null;
+            }
+            bool away = pattern == PlayPattern.Breaks ? printed >= nextBreak : sessionLeft <= 0f;
+            if (away && Game.instance?.isLookingAD != true)
             {
                 nextBreak += BreakEveryLevels;
+                double seconds = pattern == PlayPattern.Breaks ? BreakSeconds : 3600.0 * life.Range((float)AwayMinHours, (float)AwayMaxHours);
+                sessionLeft = life.Range(SessionMinSeconds, SessionMaxSeconds);
                 host.Scene.SendApplicationPause(true);
-                clock.AdvanceSeconds(BreakSeconds);
+                clock.AdvanceSeconds(seconds);
                 host.Scene.SendApplicationPause(false);
+                paying = new Return { level = UserData.GetRecentLevel(), hoursAway = seconds / 3600.0, buyPrice = Game.instance?.buyPrice ?? 0 };
+                result.returns.Add(paying);
+                payingFor = 0f;
+                earnedAtReturn = bot.GoldEarned;
             }
             int current = UserData.GetRecentLevel();
             if (segStartWall < 0 && current >= 25) { segStartWall = wall.Elapsed.TotalSeconds; segStartGame = bot.GameTime; }
@@ -107,11 +154,13 @@ public static class Simulation
         }
         progress?.RunDone(levels - printed);
         if (segStartWall >= 0 && segWall == 0) { segWall = wall.Elapsed.TotalSeconds - segStartWall; segGame = bot.GameTime - segStartGame; }
-        result.records = bot.records;
+        // The level the run ended on, never attempted, is no row of the table.
+        result.records = bot.records.FindAll(r => r.wins + r.losses > 0);
         result.panelsSeen.UnionWith(panels.Seen);
         result.stuck = bot.Stuck || !bot.Done;
         result.wallSeconds = wall.Elapsed.TotalSeconds;
         result.gameSeconds = bot.GameTime;
+        result.playSeconds = bot.PlayTime;
         result.speedAt30 = segWall > 0 ? segGame / segWall : 0;
         int wins = 0, losses = 0;
         foreach (var r in bot.records) { wins += r.wins; losses += r.losses; }

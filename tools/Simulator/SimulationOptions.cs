@@ -10,6 +10,7 @@ public static class SimulationOptions
     public const string Seeds = "simulate-seeds";
     public const string Step = "simulate-step";
     public const string Report = "simulate-report";
+    public const string Play = "simulate-play";
     public const int MaxLevels = 10000;
 
     public static void Register()
@@ -20,6 +21,8 @@ public static class SimulationOptions
             TryRange(v, out _, out _) ? null : "--" + Seeds + " needs a range like 1-5");
         CommandLine.AddSetting("--" + Report, "FILE", "with --" + Levels + ": write charts of the run as a PNG picture to FILE and its figures as CSV beside it", v =>
             v.Length > 0 && v.EndsWith(".png", StringComparison.OrdinalIgnoreCase) ? null : "--" + Report + " needs a file name ending in .png");
+        CommandLine.AddSetting("--" + Play, "PATTERN", "with --" + Levels + ": sessions (default: 20-30 minutes of play, 2-12 hours away, the offline panel on return) or breaks (two minutes away every ten levels)", v =>
+            v is "sessions" or "breaks" ? null : "--" + Play + " needs sessions or breaks");
         CommandLine.AddSetting("--" + Step, "SECONDS", "with --" + Levels + ": frame time of the bot (default 0.05 s)", v =>
             float.TryParse(v, NumberStyles.Float, CultureInfo.InvariantCulture, out var s) && s >= 0.005f && s <= 0.1f ? null : "--" + Step + " needs a number from 0.005 to 0.1");
     }

@@ -38,8 +38,10 @@ public sealed partial class Scene
     private readonly List<EngineObject> destroyNow = new();
     private readonly List<EngineObject> destroyNowWork = new();
     private readonly List<(EngineObject obj, float left)> destroyLater = new();
-    private float fixedAccumulator;
-    public const int MaxFixedStepsPerFrame = 8;
+    // Kept in double: a frame of 0.05 s is 2.5 steps of 0.02 s, and float sums would slowly lose a step.
+    private double fixedAccumulator;
+    /// <summary>Slack under which a leftover counts as a whole step (or as nothing): frame times are floats.</summary>
+    private const double StepSlack = 1e-5;
 
     public Scene()
     {
@@ -110,23 +112,7 @@ public sealed partial class Scene
         AfterInputPoll();
 
         RunStarts();
-        fixedAccumulator += time.deltaTime;
-        int steps = 0;
-        while (fixedAccumulator >= time.fixedDeltaTime - 1e-6f && steps < MaxFixedStepsPerFrame)
-        {
-            fixedAccumulator -= time.fixedDeltaTime;
-            steps++;
-            time.inFixedStep = true;
-            try
-            {
-                RunList(fixedUpdaters, Phase.Fixed);
-                try { physics.Step(time.fixedDeltaTime); }
-                catch (Exception e) when (!RethrowErrors) { ErrorCount++; Debug.LogException(e, "physics"); }
-                time.fixedTime += time.fixedDeltaTime;
-            }
-            finally { time.inFixedStep = false; }
-        }
-        if (steps == MaxFixedStepsPerFrame && fixedAccumulator > time.fixedDeltaTime) fixedAccumulator = 0f;
+        RunFixedSteps();
 
         RunStarts();
         RunList(updaters, Phase.Update);
@@ -139,6 +125,40 @@ public sealed partial class Scene
         Store?.Commit();
         FrameEnded?.Invoke();
     }
+
+    /// <summary>
+    /// The fixed steps this frame's scaled time allows, the remainder carried to the next frame,
+    /// so everything run in them plays the same at any frame rate. A frame longer than
+    /// <see cref="TimeState.maximumDeltaTime"/> was already clamped; no step is ever dropped.
+    /// </summary>
+    private void RunFixedSteps()
+    {
+        double step = time.fixedDeltaTime;
+        if (step <= 0) return;
+        fixedAccumulator += time.deltaTime;
+        int max = MaxFixedStepsPerFrame(time);
+        int steps = 0;
+        while (fixedAccumulator >= step - StepSlack && steps < max)
+        {
+            fixedAccumulator -= step;
+            steps++;
+            time.inFixedStep = true;
+            try
+            {
+                RunList(fixedUpdaters, Phase.Fixed);
+                try { physics.Step(time.fixedDeltaTime); }
+                catch (Exception e) when (!RethrowErrors) { ErrorCount++; Debug.LogException(e, "physics"); }
+                time.fixedTime += time.fixedDeltaTime;
+            }
+            finally { time.inFixedStep = false; }
+        }
+        if (Math.Abs(fixedAccumulator) < StepSlack || fixedAccumulator < 0) fixedAccumulator = 0;
+        else if (steps == max && fixedAccumulator > step) fixedAccumulator = 0;
+    }
+
+    /// <summary>Steps enough for the longest frame the scene accepts.</summary>
+    public static int MaxFixedStepsPerFrame(TimeState t)
+        => t.fixedDeltaTime <= 0f ? 0 : (int)Math.Ceiling(t.maximumDeltaTime * Math.Max(1f, t.timeScale) / t.fixedDeltaTime - 1e-3);
 
     /// <summary>Hook for the UI event system: runs after input is polled, before any Start or Update.</summary>
     partial void AfterInputPoll();

@@ -22,8 +22,8 @@ public sealed class Boosts
         if (UserData.SubAutomaticMode(dt))
         {
             game.isCanAutomaticMode = true;
-            if (game.automaticModeTime > 0f) game.automaticModeTime -= dt;
-            else OnAutomaticMode();
+            game.automaticModeTime -= dt;
+            if (game.automaticModeTime <= 0f) OnAutomaticMode();
         }
         else game.isCanAutomaticMode = false;
     }
@@ -74,6 +74,7 @@ public sealed class Boosts
         game.AutMode_Obj = null;
         game.isAutomaticMode = false;
         game.isHasAutModeObj = false;
-        game.automaticModeTime = StaticData.autoModeInterval;
+        // A merge due mid-tick leaves its overshoot to the next interval.
+        game.automaticModeTime = StaticData.autoModeInterval + MathF.Min(0f, game.automaticModeTime);
     }
 }

@@ -70,10 +70,6 @@ public sealed class Buttle : Behaviour
     protected override void FixedUpdate()
     {
         if (body is not null) lastVelocity = body.velocity;
-    }
-
-    protected override void Update()
-    {
         if (buttleState == ButtleState.Start) return;
         life_time += Game.CombatDeltaTime();
         if (life_time >= lifeTime) Remove();

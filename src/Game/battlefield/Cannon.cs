@@ -91,7 +91,8 @@ public sealed class Cannon : Behaviour
         if (m_Collider_obj is not null) m_Collider_obj.transform.localScale = new Vector3(s);
     }
 
-    protected override void Update()
+    // Flight and blast on the game tick, as the physics that sees them.
+    protected override void FixedUpdate()
     {
         float dt = Game.CombatDeltaTime();
         if (cannonState == CannonState.Move)

@@ -103,12 +103,19 @@ public sealed class CreateEnemy : Behaviour
         createTime = 0f;
     }
 
-    protected override void Update()
+    // Releases on the game tick, the overshoot carried to the next release.
+    protected override void FixedUpdate()
     {
         if (curCreateEnemyNum < CreateEnemySum && createState == CreateState.StartCreate)
         {
             createTime += Game.CombatDeltaTime();
-            if (createTime >= 1f / enemySpeed) OnCreateEnemy();
+            float period = 1f / enemySpeed;
+            if (createTime >= period)
+            {
+                float carry = createTime - period;
+                OnCreateEnemy();
+                if (createState == CreateState.StartCreate) createTime = carry;
+            }
         }
         if (curCreateEnemyNum >= CreateEnemySum && CreateEnemy_List.Count == 0)
         {

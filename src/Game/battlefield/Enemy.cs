@@ -95,20 +95,23 @@ public sealed class Enemy : Behaviour
 
     private void SetFill() => renderer?.material.SetFloat("_FillAmount", blood > 0f ? curBlood / blood : 0f);
 
+    // The walk is a game tick's: the same level plays the same at any frame rate.
+    protected override void FixedUpdate()
+    {
+        if (enemyState != EnemyState.Move) return;
+        if (transform.position.Z <= LineZ)
+        {
+            enemyState = EnemyState.Stay;
+            Game.instance?.OnGame_Fail();
+        }
+        else
+        {
+            transform.localPosition += walkStep * (moveSpeed * Time.deltaTime * Game.CurrentSpeed);
+        }
+    }
+
     protected override void Update()
     {
-        if (enemyState == EnemyState.Move)
-        {
-            if (transform.position.Z <= LineZ)
-            {
-                enemyState = EnemyState.Stay;
-                Game.instance?.OnGame_Fail();
-            }
-            else
-            {
-                transform.localPosition += walkStep * (moveSpeed * Time.deltaTime * Game.CurrentSpeed);
-            }
-        }
         if (m_Collider_Anim_Obj is not null && m_Collider_Anim_Obj.activeSelf)
         {
             anim_time += Time.deltaTime;
@@ -168,6 +171,7 @@ public sealed class Enemy : Behaviour
         if (enemyState == EnemyState.Die) return;
         UI_Config.SubMit("vanishEnemy", 1);
         var game = Game.instance;
+        if (game is not null) game.EnemiesKilled++;
         int coins = game?.doubleGoldVar ?? 1;
         ulong gold = UI_Config.GetEnemyGold((ulong)blood);
         var pos = transform.position;

@@ -83,6 +83,9 @@ public sealed class Game : Behaviour
     /// <summary>Levels won and lost since this controller started (for the bot's table).</summary>
     public int LevelsWon, LevelsLost;
 
+    /// <summary>Enemies killed since this controller started.</summary>
+    public int EnemiesKilled;
+
     /// <summary>Gold paid out for kills since the host started (for the bot's table).</summary>
     public static ulong GoldEarned => GameServices.Find<Game>()?.goldEarned ?? 0;
     private ulong goldEarned;
@@ -159,13 +162,16 @@ public sealed class Game : Behaviour
 
     protected override void Update()
     {
-        if (isMain)
-        {
-            OnUpdate_GetCompoundItem();
-            OnUpdate_IsCreateGift();
-            OnCreateGetGift();
-            OnUpdate_IsAutomaticMode();
-        }
+        if (!isMain) return;
+        OnUpdate_GetCompoundItem();
+        OnUpdate_IsCreateGift();
+        OnCreateGetGift();
+    }
+
+    // The boost and gift timers run on the game tick, their overshoot carried.
+    protected override void FixedUpdate()
+    {
+        if (isMain) OnUpdate_IsAutomaticMode();
         OnUpdate_IsAppearFreeGift();
         OnUpdate_IsAppearUFO();
     }

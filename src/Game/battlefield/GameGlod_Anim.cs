@@ -86,7 +86,13 @@ public sealed class GameGlod_Anim : Behaviour
 
     protected override void Update()
     {
-        if (isMove) { Fly(); return; }
+        if (isMove) Fly();
+    }
+
+    // Bouncing is the physics', so the coin's time on the ground runs on the same tick.
+    protected override void FixedUpdate()
+    {
+        if (isMove) return;
         if (transform.position.Y < -1f) { OnMove(); return; }
         float dt = Game.CombatDeltaTime();
         lifeTime += dt;

@@ -159,7 +159,7 @@ public sealed class GiftTimers
         if (game.isAppearFreeGift) return;
         if (game.freeGiftTime < 0f)
         {
-            game.freeGiftTime = StaticData.createBigGiftInterval;
+            game.freeGiftTime += StaticData.createBigGiftInterval;
             if (game.m_NoHasTurretItem_List.Count == 0) return;
             var c = game.m_NoHasTurretItem_List[0].GetComponent<Compound_Item>();
             if (c is null) return;
@@ -176,7 +176,7 @@ public sealed class GiftTimers
         if (game.isAppearUFO) return;
         if (game.UFOTime < 0f)
         {
-            game.UFOTime = StaticData.createUFOGiftInterval;
+            game.UFOTime += StaticData.createUFOGiftInterval;
             if (game.m_UFO_Prefabs is null) return;
             game.isAppearUFO = true;
             // One flying gift at a time, and the same one each time: building it is a big object tree.

@@ -31,7 +31,8 @@ public sealed class Lottomr : BeamShot
         isStart = true;
     }
 
-    protected override void Update()
+    // Beam ticks on the game tick: the same harm per second at any frame rate.
+    protected override void FixedUpdate()
     {
         if (!isStart) return;
         if (!Enemy.IsLive(endObj, endLife) || !EngineObject.IsAlive(startObj)) { OnDestroyLottomr(); return; }
@@ -41,7 +42,7 @@ public sealed class Lottomr : BeamShot
         attackTime += dt;
         if (attackTime >= attackInterval)
         {
-            attackTime = 0f;
+            attackTime -= attackInterval;
             ticks++;
             endObj.GetComponent<Enemy>()?.OnHarm(curAttack);
         }

@@ -60,7 +60,8 @@ public sealed class Lottomr_2 : BeamShot
 
     private static Vector3 Dir(Vector3 v) => v.LengthSquared() > 1e-12f ? Vector3.Normalize(v) : Vector3.UnitZ;
 
-    protected override void Update()
+    // Beam ticks on the game tick: the same harm per second at any frame rate.
+    protected override void FixedUpdate()
     {
         if (!isStart) return;
         if (!Enemy.IsLive(endObj, endLife) || !EngineObject.IsAlive(startObj)) { OnDestroyLottomr(); return; }
@@ -73,7 +74,7 @@ public sealed class Lottomr_2 : BeamShot
         attackTime += dt;
         if (attackTime >= attackInterval)
         {
-            attackTime = 0f;
+            attackTime -= attackInterval;
             ticks++;
             tickWork.Clear();
             tickWork.AddRange(enemyList);

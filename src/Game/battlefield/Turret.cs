@@ -125,7 +125,8 @@ public sealed class Turret : Behaviour
         EngineObject.Destroy(gameObject);
     }
 
-    protected override void Update()
+    // Aim and fire on the game tick, so a volley's timing does not depend on the frame rate.
+    protected override void FixedUpdate()
     {
         OnUpdate_LookATEnemy();
         OnUpdate_AttackState();
@@ -174,6 +175,9 @@ public sealed class Turret : Behaviour
     {
         attackTime += Game.CombatDeltaTime();
         if (attackTime < attackInterval) return;
+        // What the tick ran past the interval is carried into the volley, so intervals are never
+        // rounded up to whole ticks.
+        launchTime = attackTime - attackInterval;
         attackTime = 0f;
         curLaunch = 0;
         attackState = AttackState.LaunchCooling;
@@ -185,7 +189,7 @@ public sealed class Turret : Behaviour
         if (curLaunch >= LaunchData_List.Count) curLaunch = 0;
         launchTime += Game.CombatDeltaTime();
         if (launchTime < LaunchData_List[curLaunch].launchInterval) return;
-        launchTime = 0f;
+        launchTime -= LaunchData_List[curLaunch].launchInterval;
         attackState = AttackState.Launching;
         OnStartLaunch();
     }
@@ -315,6 +319,8 @@ public sealed class Turret : Behaviour
         }
         volleysFired++;
         attackState = AttackState.AttackCooling;
-        attackTime = 0f;
+        // The time run past the last launch counts towards the next interval.
+        attackTime = launchTime;
+        launchTime = 0f;
     }
 }

@@ -1,6 +1,8 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Globalization;
 using System.Reflection;
 using System.Text.Json;
+using System.Text.Json.Serialization.Metadata;
 using Mergefront.Engine;
 
 namespace Mergefront.Data;
@@ -8,14 +10,6 @@ namespace Mergefront.Data;
 /// <summary>Loading helpers for the shipped tables.</summary>
 public static class GameTools
 {
-    private static readonly JsonSerializerOptions jsonOptions = new()
-    {
-        IncludeFields = true,
-        PropertyNameCaseInsensitive = false,
-        ReadCommentHandling = JsonCommentHandling.Disallow,
-        AllowTrailingCommas = false,
-    };
-
     /// <summary>
     /// Loads the text resource at <paramref name="path"/> and maps its JSON onto a new T by exact
     /// field name. A missing file, bad JSON, a key that names no field, a value of the wrong kind
@@ -31,6 +25,9 @@ public static class GameTools
     /// <summary>The mapping of <see cref="readJson{T}"/> on a text already loaded.</summary>
     public static T ParseJson<T>(string path, string text) where T : class, new()
     {
+        // Only the tables' own mapping, made when the game is built: no reflection, so a trimmed build reads them too.
+        if (ConfigJsonContext.Default.GetTypeInfo(typeof(T)) is not JsonTypeInfo<T> info)
+            throw new InvalidOperationException(typeof(T).Name + " is not one of the shipped tables of " + nameof(ConfigJsonContext));
         JsonDocument doc;
         try
         {
@@ -49,10 +46,7 @@ public static class GameTools
             if (problem is not null) throw new GameDataException(problem);
             try
             {
-                // The tables' own mapping when the type is one of them; reflection for anything else.
-                if (ConfigJsonContext.Default.GetTypeInfo(typeof(T)) is System.Text.Json.Serialization.Metadata.JsonTypeInfo<T> info)
-                    return doc.RootElement.Deserialize(info) ?? new T();
-                return doc.RootElement.Deserialize<T>(jsonOptions) ?? new T();
+                return doc.RootElement.Deserialize(info) ?? new T();
             }
             catch (JsonException e)
             {
@@ -66,7 +60,9 @@ public static class GameTools
         => string.IsNullOrEmpty(list) ? Array.Empty<string>() : list.Split('/');
 
     // Checks keys and value kinds against the record type, so a typo in a table names its place
-    // instead of silently leaving a field at its default.
+    // instead of silently leaving a field at its default. A trimmed build keeps every public field
+    // of the record types: the tables' generated mapping reads and writes each of them.
+    [UnconditionalSuppressMessage("Trimming", "IL2070", Justification = "record fields are kept by the generated mapping")]
     private static string? CheckObject(JsonElement obj, Type type, string file, string record, bool isTable)
     {
         foreach (var prop in obj.EnumerateObject())

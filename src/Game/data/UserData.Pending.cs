@@ -90,11 +90,25 @@ public static partial class UserData
         {
             int slash = part.IndexOf('/');
             if (slash > 0 && int.TryParse(part.AsSpan(0, slash), NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out int kind))
-                list.Add((kind, part.Substring(slash + 1)));
+                list.Add((kind, HeldAmount(PendingAwardKey, kind, part.Substring(slash + 1))));
             else ReportDamaged(PendingAwardKey, part);
         }
         Store.DeleteKey(PendingAwardKey);
         return list;
+    }
+
+    /// <summary>Award kind 1 pays jewels; every other amount is gold or seconds, at most what a 64-bit balance holds.</summary>
+    private const int JewelAwardKind = 1;
+
+    /// <summary>An award amount as saved, held to what the game can pay: never below 0, never past the balance's largest value.</summary>
+    public static string HeldAmount(string key, int kind, string num)
+    {
+        if (!double.TryParse(num, NumberStyles.Float, CultureInfo.InvariantCulture, out var v) || double.IsNaN(v)) return num;   // the award kinds refuse it
+        double max = kind == JewelAwardKind ? MaxJewels : ulong.MaxValue;
+        if (v >= 0 && v <= max) return num;
+        string used = v < 0 ? "0" : kind == JewelAwardKind ? JewelText(MaxJewels) : ulong.MaxValue.ToString(CultureInfo.InvariantCulture);
+        ReportOutOfRange(key, "an award of " + v.ToString("G3", CultureInfo.InvariantCulture), used);
+        return used;
     }
 
     // An amount that could break the list is never stored (amounts are plain numbers).

@@ -56,11 +56,18 @@ public static partial class UserData
 
     private static bool IsFlag(string key) => Store.GetInt(key, 0) == 1;
 
-    private static float GetTime(string key)
+    /// <summary>A count kept one by one (sums, plays, levels bought): past this is damage.</summary>
+    public const int MaxCount = int.MaxValue - 1;
+
+    /// <summary>Seconds held in 0 .. <paramref name="max"/>; a value outside is logged once.</summary>
+    private static float GetTime(string key, float max)
     {
         float v = Store.GetFloat(key, 0f);
-        if (!float.IsFinite(v)) { ReportDamaged(key, v.ToString(CultureInfo.InvariantCulture)); return 0f; }
-        return v;
+        if (float.IsNaN(v)) { ReportDamaged(key, v.ToString(CultureInfo.InvariantCulture)); return 0f; }
+        if (v >= 0f && v <= max) return v;
+        float used = v < 0f ? 0f : max;
+        ReportOutOfRange(key, v.ToString("R", CultureInfo.InvariantCulture), used.ToString("R", CultureInfo.InvariantCulture));
+        return used;
     }
 
     // ---------------------------------------------------------------- gold and jewels
@@ -70,8 +77,22 @@ public static partial class UserData
         // Read often (counters compare it every frame), so neither the default nor a good value costs anything.
         if (Store.TryGetDigits(key, out var v)) return v;
         if (!Store.HasKey(key)) return fallback;
-        ReportDamaged(key, Store.GetString(key, ""));
+        var text = Store.GetString(key, "");
+        // Digits past what the balance holds: as much as it holds, not nothing.
+        if (text.Length > 0 && IsAllDigits(text))
+        {
+            ReportOutOfRange(key, text.Length.ToString(CultureInfo.InvariantCulture) + " digits", "the largest amount");
+            WriteU64(key, ulong.MaxValue);   // held once, so later reads cost nothing
+            return ulong.MaxValue;
+        }
+        ReportDamaged(key, text);
         return fallback;
+    }
+
+    private static bool IsAllDigits(string text)
+    {
+        foreach (var c in text) if (c < '0' || c > '9') return false;
+        return true;
     }
 
     // Decimal text in the save, written without building a string per change.
@@ -106,12 +127,19 @@ public static partial class UserData
     private static readonly string DefaultJewelText = StaticData.startJewel.ToString(CultureInfo.InvariantCulture);
 
     /// <summary>The jewel balance as stored text; callers parse it as a double.</summary>
+    /// <summary>More jewels than a lifetime of play could earn (awards pay tens); the save's text holds every one exactly.</summary>
+    public const double MaxJewels = 1e12;
+
     public static string GetJewel()
     {
         var text = Store.GetString("jewel", DefaultJewelText);
-        if (TryParseJewel(text, out _)) return text;
-        ReportDamaged("jewel", text);
-        return DefaultJewelText;
+        if (!TryParseJewel(text, out var v)) { ReportDamaged("jewel", text); return DefaultJewelText; }
+        if (v >= 0 && v <= MaxJewels) return text;
+        double used = v < 0 ? 0 : MaxJewels;
+        text = JewelText(used);
+        ReportOutOfRange("jewel", v.ToString("R", CultureInfo.InvariantCulture), text);
+        Store.SetString("jewel", text);   // held once, so later reads cost nothing
+        return text;
     }
 
     public static double GetJewelValue()
@@ -126,7 +154,7 @@ public static partial class UserData
     public static void SetJewel(double jewel)
     {
         if (!double.IsFinite(jewel)) return;
-        Store.SetString("jewel", JewelText(jewel));
+        Store.SetString("jewel", JewelText(Math.Clamp(jewel, 0, MaxJewels)));
     }
 
     public static void AddJewel(double jewel)
@@ -184,11 +212,11 @@ public static partial class UserData
 
     public static void AddBuyLevelSum(int _level) => SetBuyLevelSum(_level, GetBuyLevelSum(_level) + 1);
 
-    public static int GetTurretAttackLevel() => Store.GetInt("TurretAttackLevel", 1);
-    public static int GetTurretPriceLevel() => Store.GetInt("TurretPriceLevel", 1);
-    public static int GetAwardLevel() => Store.GetInt("AwardLevel", 1);
-    public static int GetAttackCritRateLevel() => Store.GetInt("AttackCritRateLevel", 1);
-    public static int GetAttackCritVarLevel() => Store.GetInt("AttackCritVarLevel", 1);
+    public static int GetTurretAttackLevel() => ReadInt("TurretAttackLevel", 1, 1, MaxCount);
+    public static int GetTurretPriceLevel() => ReadInt("TurretPriceLevel", 1, 1, MaxCount);
+    public static int GetAwardLevel() => ReadInt("AwardLevel", 1, 1, MaxCount);
+    public static int GetAttackCritRateLevel() => ReadInt("AttackCritRateLevel", 1, 1, MaxCount);
+    public static int GetAttackCritVarLevel() => ReadInt("AttackCritVarLevel", 1, 1, MaxCount);
 
     public static void SetTurretAttackLevel(int level) => SetUpgrade("TurretAttackLevel", level);
     public static void SetTurretPriceLevel(int level) => SetUpgrade("TurretPriceLevel", level);
@@ -204,7 +232,7 @@ public static partial class UserData
 
     // ---------------------------------------------------------------- boost times
 
-    public static float GetAutomaticMode() => GetTime("AutomaticMode");
+    public static float GetAutomaticMode() => GetTime("AutomaticMode", StaticData.autoModeMaxTime);
     public static void SetAutomaticMode(float _time) => Store.SetFloat("AutomaticMode", _time);
     public static void AddAutomaticMode(float _time) => SetAutomaticMode(MathF.Min(GetAutomaticMode() + _time, StaticData.autoModeMaxTime));
 
@@ -217,7 +245,7 @@ public static partial class UserData
         return true;
     }
 
-    public static float GetSteedUpTime() => GetTime("SteedUpTime");
+    public static float GetSteedUpTime() => GetTime("SteedUpTime", StaticData.steedUpMaxTime);
     public static void SetSteedUpTime(float val) => Store.SetFloat("SteedUpTime", val);
     public static void AddSteedUpTime(float val) => SetSteedUpTime(MathF.Min(GetSteedUpTime() + val, StaticData.steedUpMaxTime));
 
@@ -229,7 +257,7 @@ public static partial class UserData
         return true;
     }
 
-    public static float GetDoubleGoldTime() => GetTime("DoubleGoldTime");
+    public static float GetDoubleGoldTime() => GetTime("DoubleGoldTime", StaticData.doubleGoldMaxTime);
     public static void SetDoubleGoldTime(float val) => Store.SetFloat("DoubleGoldTime", val);
     public static void AddDoubleGoldTime(float val) => SetDoubleGoldTime(MathF.Min(GetDoubleGoldTime() + val, StaticData.doubleGoldMaxTime));
 
@@ -243,7 +271,7 @@ public static partial class UserData
 
     // ---------------------------------------------------------------- achievements and tasks
 
-    public static int GetAchiveProgress(int achiveid) => Store.GetInt(Key("achive_", achiveid), 0);
+    public static int GetAchiveProgress(int achiveid) => ReadInt(Key("achive_", achiveid), 0, 0, int.MaxValue);
     public static void SetAchiveProgress(int achiveid, int progress) => Store.SetInt(Key("achive_", achiveid), progress);
 
     public static void AddAchiveProgress(int achiveid, int progress)
@@ -274,23 +302,50 @@ public static partial class UserData
     public static bool IsPassDay_1(string name) => IsLaterDay(SaveKeys.Of("today_", name), GetToday_1(name));
     public static void SetToday_1(string name) { if (IsPassDay_1(name)) Store.SetString(SaveKeys.Of("today_", name), UI_Config.GetToday()); }
 
+    /// <summary>The latest day the game's clock has shown; no day before it, or equal to it, is a new day.</summary>
+    public const string LatestDayKey = "lastday";
+
     /// <summary>
-    /// True when today's date is later than the stored day. A clock set back changes nothing
-    /// until it passes the last day seen; a day that never was, or lies further ahead than any
-    /// clock set back plausibly would, is damage and counts as passed.
+    /// True when today's date is later than the stored day. Every day the clock shows is held
+    /// against the latest day seen: a clock moved back changes nothing, and moved back and forth
+    /// again, by any amount, it brings one new day, not one per move. A stored day later than
+    /// any the clock has shown is damage and reads as the latest day seen before now.
     /// </summary>
     public static bool IsLaterDay(string key, string stored)
     {
-        if (stored.Length == 0) return true;
-        if (!TryParseDay(stored, out var last)) { ReportDamaged(key, stored); return true; }
         var today = Now.Date;
-        if (today > last) return true;
-        if ((last - today).TotalDays <= MaxDaysAhead) return false;
-        ReportOutOfRange(key, "a day " + MaxDaysAhead.ToString(CultureInfo.InvariantCulture) + "+ days ahead", "today");
-        return true;
+        bool parsed = TryParseDay(stored, out var last);
+        var seen = LatestDaySeen(today, parsed ? last : null);
+        if (stored.Length == 0) return true;
+        if (!parsed) { ReportDamaged(key, stored); return true; }
+        if (last > seen)
+        {
+            ReportOutOfRange(key, "later than any day the clock has shown", "the latest day seen");
+            last = seen;
+        }
+        return today > last;
     }
 
-    /// <summary>How far ahead of the clock a stored day may be and still count as the clock having been set back.</summary>
+    /// <summary>
+    /// The latest day seen before this reading, raised to today when today is later. A save
+    /// from before the latest day was kept takes its own stored day as seen when it lies no
+    /// further ahead than a clock plausibly set back.
+    /// </summary>
+    private static DateTime LatestDaySeen(DateTime today, DateTime? stored)
+    {
+        var text = Store.GetString(LatestDayKey, "");
+        bool known = TryParseDay(text, out var seen);
+        if (!known)
+        {
+            if (text.Length > 0) ReportDamaged(LatestDayKey, text);
+            seen = stored is { } d && d > today && (d - today).TotalDays <= MaxDaysAhead ? d : today;
+        }
+        if (!known || today > seen)
+            Store.SetString(LatestDayKey, (today > seen ? today : seen).ToString(DateFormat, CultureInfo.InvariantCulture));
+        return seen;
+    }
+
+    /// <summary>How far ahead of the clock the day of a save with no latest day may be and still count as the clock having been set back.</summary>
     public const int MaxDaysAhead = 366;
 
     private static readonly string[] DayFormats = { DateFormat, "yyyy-M-d" };
@@ -319,7 +374,7 @@ public static partial class UserData
     public static bool IsPassDayTime(string name) => GetTodayTime(name) != UI_Config.GetTodayTime();
     public static void SetTodayTime(string name) { if (IsPassDayTime(name)) Store.SetString(SaveKeys.Of("time_", name), UI_Config.GetTodayTime()); }
 
-    public static float GetOnlineTime() => GetTime("OnlineTime");
+    public static float GetOnlineTime() => GetTime("OnlineTime", float.MaxValue);
     public static void SetOnlineTime(float _time) => Store.SetFloat("OnlineTime", _time);
     public static void ResetOnlineTime() => SetOnlineTime(0f);
 
@@ -378,7 +433,10 @@ public static partial class UserData
 
     /// <summary>The prize of a wheel spin that was paid for and not handed over yet: kind (−1 none) and amount.</summary>
     public static (int kind, string num) GetTunetablePrize()
-        => (ReadInt("tunetable_prize_kind", -1, -1, 7), Store.GetString("tunetable_prize_num", ""));
+    {
+        int kind = ReadInt("tunetable_prize_kind", -1, -1, 7);
+        return (kind, HeldAmount("tunetable_prize_num", kind, Store.GetString("tunetable_prize_num", "")));
+    }
     public static void SetTunetablePrize(int kind, string num)
     {
         Store.SetInt("tunetable_prize_kind", kind);
@@ -392,7 +450,7 @@ public static partial class UserData
     public static int GetFirstLoginGame() => Store.GetInt("FirstLoginGame", 0);
     public static void SetFirstLoginGame() => Store.SetInt("FirstLoginGame", 1);
 
-    public static int GetFirstGame() => Store.GetInt("firstGame", 0);
+    public static int GetFirstGame() => ReadInt("firstGame", 0, 0, MaxCount);
     public static void SetFirstGame() => Store.SetInt("firstGame", GetFirstGame() + 1);
     public static bool IsFirstGame() => GetFirstGame() == 1;
 
@@ -400,7 +458,14 @@ public static partial class UserData
     {
         var key = Key("AwardBox_", itemID);
         var text = Store.GetString(key, EmptyAwardBox);
-        if (IsAwardEntry(text)) return text;
+        if (IsAwardEntry(text))
+        {
+            int slash = text.IndexOf('/');
+            int kind = int.Parse(text.AsSpan(0, slash), NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture);
+            var num = text.Substring(slash + 1);
+            var held = HeldAmount(key, kind, num);
+            return ReferenceEquals(held, num) ? text : text[..(slash + 1)] + held;
+        }
         ReportDamaged(key, text);
         return EmptyAwardBox;
     }
@@ -488,7 +553,7 @@ public static partial class UserData
         SetDayLookADSum(name, v);
     }
 
-    public static int GetDayLookADSum(string name) => Store.GetInt(SaveKeys.Of("DayLookADSum_", name), 0);
+    public static int GetDayLookADSum(string name) => ReadInt(SaveKeys.Of("DayLookADSum_", name), 0, 0, MaxCount);
     public static void SetDayLookADSum(string name, int num) => Store.SetInt(SaveKeys.Of("DayLookADSum_", name), num);
     public static int GetIsStatisticADSum(string name) => Store.GetInt(SaveKeys.Of("IsStatisticADSum_", name), 0);
     public static void SetIsStatisticADSum(string name, int isSta) => Store.SetInt(SaveKeys.Of("IsStatisticADSum_", name), isSta);

@@ -20,7 +20,9 @@ public static class AdsSetup
     {
         var dataDir = host.Options.DataDirectory;
         var settings = LoadAdSettings(dataDir, host.Options.Settings);
-        var network = GameServices.Add(new SimulatedAdNetwork(settings, host.Scene.random));
+        // The network draws from a stream of its own: its loads and retries follow frame time,
+        // and must not shift the battlefield's draws (the same seed plays the same game at any frame rate).
+        var network = GameServices.Add(new SimulatedAdNetwork(settings, new SeededRandom(unchecked(host.Options.Seed * 31 + 0xAD))));
 
         var netObj = new GameObject("AdNetwork");
         var overlay = GameServices.Add(netObj.AddComponent<AdOverlay>());

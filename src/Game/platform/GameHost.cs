@@ -15,10 +15,17 @@ public sealed class GameHost : IDisposable
     public readonly IBackend Backend;
     public readonly IPlatform Platform;
 
+    /// <summary>
+    /// The game tick: the battlefield advances in steps of this many seconds at any frame rate.
+    /// It is the physics step the projectiles' pushes and the coins' bounces were made for.
+    /// </summary>
+    public const float Tick = 0.02f;
+
     public GameHost(GameHostOptions options)
     {
         Options = options;
         Scene = new Scene { RethrowErrors = options.RethrowErrors };
+        Scene.time.fixedDeltaTime = Tick;
         if (options.LogSink is { } log) Scene.AddLogSink(log);
         Platform = options.Platform ?? new HeadlessPlatform { DataDirectory = options.DataDirectory ?? Path.Combine(Path.GetTempPath(), "mergefront-tests") };
         Store = options.Store ?? new MemoryKeyValueStore();

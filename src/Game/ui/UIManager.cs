@@ -135,7 +135,29 @@ public sealed partial class UIManager : Behaviour
         // A panel that never took the front gives nothing back when it closes: a prompt over
         // the shop leaves the shop in front.
         if (IsNeverFront(panel.siruiid)) return;
-        SetCurUIID(panel.fromuiid == UI_None ? UI_Main : panel.fromuiid);
+        SetCurUIID(_instance?.TopShownPanel() ?? (panel.fromuiid == UI_None ? UI_Main : panel.fromuiid));
+    }
+
+    /// <summary>
+    /// The panel drawn on top of the ones still shown, which is the one in front once a panel
+    /// closes: a pop-up that opened by itself over the upgrade page gives the front back to the
+    /// page, whatever it was opened from. UI_Main when nothing else is shown; null when the
+    /// panels have no common root to read the drawing order from.
+    /// </summary>
+    private int? TopShownPanel()
+    {
+        var root = panelRoot;
+        if (root is null) return null;
+        for (int i = root.childCount - 1; i >= 0; i--)
+        {
+            var go = root.GetChild(i).gameObject;
+            if (!go.activeSelf) continue;
+            var p = go.GetComponent<UIParent>();
+            if (p is null || IsNeverFront(p.siruiid) || p.siruiid == UI_None) continue;
+            if (p.siruiid < 0 || p.siruiid >= Uis.Length || !ReferenceEquals(Uis[p.siruiid], go)) continue;
+            return p.siruiid;
+        }
+        return UI_Main;
     }
 
     public static void CloseUIByID(int id)

@@ -3,6 +3,7 @@ using Mergefront.Engine;
 using Xunit;
 using Mergefront.Data;
 using Mergefront.Battlefield;
+using Mergefront.Platform;
 
 namespace Mergefront.Tests.Battlefield;
 
@@ -153,7 +154,7 @@ public class LevelCycleTests
         d.Host.Scene.time.timeScale = 1f;
         foreach (var go in sp.CreateEnemy_List.ToArray()) go.GetComponent<Enemy>()!.OnDestroyObj();
         sp.curCreateEnemyNum = sp.CreateEnemySum;
-        d.Host.Step(BattlefieldDriver.Dt);
+        d.Host.Step(GameHost.Tick);
         Assert.False(d.Game.isPlay);
         d.Host.Scene.time.timeScale = 0f;
         d.Run(5f);

@@ -13,7 +13,7 @@ public class PanelPlayerTests
     {
         // Enough levels that the timed features (big gift, boosts, the break's offline earnings)
         // come round whatever pace the battles run at: 11 levels fitted one exact course of play.
-        var result = Simulation.Play(seed: 1, levels: 14, step: Simulation.DefaultStep, output: null, videos: VideoHabit.Some)!;
+        var result = Simulation.Play(seed: 1, levels: 14, step: Simulation.DefaultStep, output: null, videos: VideoHabit.Some, pattern: Simulation.PlayPattern.Breaks)!;
         Assert.False(result.stuck);
         int[] features =
         {

@@ -109,4 +109,22 @@ public class TurretTests
         Assert.Equal(Vector3.Zero, barrel.localPosition);
         Assert.False(barrel.GetComponent<GunKick>()!.enabled);
     }
+
+    [Theory]
+    [InlineData(0.05f, 20f)]
+    [InlineData(0.05f, 60f)]
+    [InlineData(0.33f, 30f)]
+    public void A_fire_interval_between_two_ticks_is_kept_not_rounded_up(float interval, float fps)
+    {
+        using var d = Field();
+        d.Cell(2).IsCreateTurret(1);
+        var t = d.Cell(2).turretObj!.GetComponent<Turret>()!;
+        CombatFixture.SpawnEnemy(d, new Vector3(0.5f, 0f, 3.5f), 1e12f);
+        Assert.True(d.RunUntil(() => t.volleysFired > 0, 3f), "the turret never fired");
+        t.attackInterval = interval;
+        int before = t.volleysFired;
+        d.Host.RunFor(6f, 1f / fps);
+        // 2.5 ticks a shot is 120 shots in 6 s; rounded up to whole ticks (and the tick that looses it) it would be 75.
+        Assert.InRange(t.volleysFired - before, (int)(6f / interval) - 2, (int)(6f / interval) + 1);
+    }
 }

@@ -101,4 +101,38 @@ public class GuideTests
         Assert.Equal(FirstRunGuide.Mode.None, Guide.mode);
         Assert.Equal(0, store.GetInt("FrontHintDone", 0));
     }
+
+    /// <summary>Loses the level <paramref name="times"/> times, each time until its result banner has gone again.</summary>
+    private static void LoseTimes(GameHost host, int times)
+    {
+        for (int i = 0; i < times; i++)
+        {
+            Assert.True(RunToLoss(host), "the level was never lost");
+            Assert.True(host.RunUntil(() => !UIManager.IsShown(UIManager.UI_Result), 10f), "the result banner stayed");
+        }
+    }
+
+    [Theory]
+    [InlineData("storage", "txt_road_storage")]
+    [InlineData("merge", "txt_road_merge")]
+    [InlineData("upgrade", "txt_road_upgrade")]
+    public void After_three_losses_in_a_row_one_line_names_what_would_help_now(string board, string key)
+    {
+        var store = Losing(attack: 1, stored: 6);
+        store.SetInt("FrontHintDone", 1);
+        var save = SaveBuilder.On(store);
+        if (board == "merge") save.Turrets(0, 15, i => i < 5 ? 4 : 0).Turret(5, 1).Turret(6, 1);
+        if (board == "upgrade") save.Turrets(0, 15, i => i < 5 ? i + 1 : 0).Jewels(1e6);
+        using var host = Play(store);
+        LoseTimes(host, 2);
+        host.RunFor(1f);
+        Assert.Equal(FirstRunGuide.Mode.None, Guide.mode);
+        LoseTimes(host, 1);
+        Assert.True(host.RunUntil(() => Guide.mode == FirstRunGuide.Mode.Road, 3f), "no road after the third loss");
+        Assert.Equal(UI_Config.GetTxt(key), Guide.m_Line_Text!.text);
+        // A move on the board gets the hand; a road through a panel is the line alone.
+        Assert.Equal(board != "upgrade", Guide.m_Hand_Obj!.activeInHierarchy);
+        host.RunFor(FirstRunGuide.HintSeconds + 0.5f);
+        Assert.Equal(FirstRunGuide.Mode.None, Guide.mode);
+    }
 }

@@ -45,15 +45,45 @@ public class ClockTests
         Assert.Equal((0, 0, 0, 0f, used.streak + 1), Day());
     }
 
+    [Theory]
+    [InlineData(1)]
+    [InlineData(40)]
+    [InlineData(3 * 365)]
+    [InlineData(10 * 365)]
+    public void Moving_the_clock_forth_and_back_by_any_amount_brings_one_new_day_however_often(int days)
+    {
+        var f = new DataFixture();
+        var services = f.StartAndRun();
+        MarkDayUsed();
+        int streak = UserData.GetContinuousLoginDays();
+        int newDays = 0;
+        for (int move = 0; move < 16; move++)
+        {
+            f.Clock.Advance(TimeSpan.FromDays(move % 2 == 0 ? days : -days));
+            services.FreshData();
+            if (!UserData.IsSign()) { newDays++; MarkDayUsed(); }
+        }
+        Assert.Equal(1, newDays);
+        Assert.Equal(days > 1 ? 1 : streak + 1, UserData.GetContinuousLoginDays());
+    }
+
     [Fact]
-    public void A_day_far_ahead_of_any_clock_is_damage_and_counts_as_passed()
+    public void A_day_later_than_any_the_clock_has_shown_is_damage_and_the_next_day_still_comes()
     {
         var f = new DataFixture();
         f.StartAndRun();
-        SaveBuilder.On(f.Store).Today("9999-12-31");
-        Assert.True(UserData.IsPassDay());
-        SaveBuilder.On(f.Store).Today(f.Clock.Now.AddDays(30));
         Assert.False(UserData.IsPassDay());
+        var log = new List<string>();
+        Scene.Current.AddLogSink(log.Add);
+        try
+        {
+            SaveBuilder.On(f.Store).Today("9999-12-31");
+            Assert.False(UserData.IsPassDay());
+            Assert.Single(log, l => l.Contains("\"today\" is out of range", StringComparison.Ordinal));
+            f.Clock.Advance(TimeSpan.FromDays(1));
+            Assert.True(UserData.IsPassDay());
+        }
+        finally { Scene.Current.RemoveLogSink(log.Add); }
     }
 
     [Fact]

@@ -182,6 +182,9 @@ public class BarsTests
         Assert.Equal(UI_Prompt.NoVideo, PromptShown());
         top.isDraw = true;
         top.OnClick_AddJewel_Btn();
+        // The first message keeps the lane for its time; the second follows it.
+        Assert.Equal(UI_Prompt.NoVideo, PromptShown());
+        host.RunFor(1.6f);
         Assert.Equal(UI_Prompt.JewelCooling, PromptShown());
     }
 

@@ -33,16 +33,15 @@ public class PromptTests
     }
 
     [Fact]
-    public void A_message_reopened_while_showing_counts_its_time_afresh()
+    public void The_same_message_asked_again_while_showing_counts_its_time_afresh()
     {
         using var g = new PanelGame();
         UI_Prompt.Show(1);
         g.host.RunFor(1.0f);
-        UI_Prompt.Show(2);
-        g.host.RunFor(1.0f);
+        UI_Prompt.Show(1);
+        g.host.RunFor(1.4f);
         Assert.True(Shown(UIManager.UI_Prompt));
-        Assert.Equal(UI_Config.GetTxt("txt_prompt_info_2"), Panel<UI_Prompt>(UIManager.UI_Prompt).m_Prompt_Info_Text!.text);
-        g.host.RunFor(0.6f);
+        g.host.RunFor(0.2f);
         Assert.False(Shown(UIManager.UI_Prompt));
     }
 

@@ -37,7 +37,7 @@ public sealed class SimulatorCommandTests
     [Theory]
     [InlineData(new[] { "--seed", "1" }, "--simulate-levels N is required")]
     [InlineData(new[] { "--simulate-levels", "0" }, "--simulate-levels needs a whole number from 1 to 10000")]
-    [InlineData(new[] { "--simulate-levels", "3", "--simulate-videos", "often" }, "--simulate-videos needs none, some or all")]
+    [InlineData(new[] { "--simulate-levels", "3", "--simulate-videos", "often" }, "--simulate-videos needs none, casual, keen, all or some")]
     [InlineData(new[] { "--simulate-levels", "3", "--simulate-report", "run.csv" }, "--simulate-report needs a file name ending in .png")]
     public void A_wrong_command_line_prints_the_reason_and_the_usage_and_exits_with_2(string[] args, string reason)
     {

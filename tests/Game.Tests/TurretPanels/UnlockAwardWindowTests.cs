@@ -13,13 +13,13 @@ public class UnlockAwardWindowTests
 {
     private const int Width = 540, Height = 960;
 
-    /// <summary>A returning player's save: two level-1 turrets side by side in storage, nothing merged yet.</summary>
+    /// <summary>A returning player's save past the first level: two level-1 turrets side by side in storage, nothing merged yet.</summary>
     private static string PreparedSave()
     {
         var dir = Path.Combine(Path.GetTempPath(), "mergefront-unlock-save-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(dir);
         using var store = new SqliteKeyValueStore(Path.Combine(dir, SqliteKeyValueStore.FileName));
-        SaveBuilder.SignedInToday(DateTime.Now, store).Returning().Turret(5, 1).Turret(6, 1).Commit();
+        SaveBuilder.SignedInToday(DateTime.Now, store).Returning().Level(2).Turret(5, 1).Turret(6, 1).Commit();
         return dir;
     }
 

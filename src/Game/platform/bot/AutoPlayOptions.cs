@@ -8,14 +8,18 @@ public static class AutoPlayOptions
 
     public static void Register()
     {
-        CommandLine.AddSetting("--" + Videos, "HABIT", "with --" + AutoPlay + " or in the simulator: how often the bot watches a video: none (default), some (every second offer) or all", v =>
-            TryHabit(v, out _) ? null : "--" + Videos + " needs none, some or all");
+        CommandLine.AddSetting("--" + Videos, "HABIT", "with --" + AutoPlay + " or in the simulator: how often the bot watches a rewarded video: none (default), casual (about 6 an hour), keen (about 20 an hour), all (every offer) or some (every second offer)", v =>
+            TryHabit(v, out _) ? null : "--" + Videos + " needs none, casual, keen, all or some");
         CommandLine.AddSetting("--" + AutoPlay, null, "let the autoplay bot play the game in the window");
     }
 
     public static bool TryHabit(string v, out VideoHabit habit)
     {
-        habit = v switch { "none" => VideoHabit.None, "some" => VideoHabit.Some, "all" => VideoHabit.All, _ => (VideoHabit)(-1) };
+        habit = v switch
+        {
+            "none" => VideoHabit.None, "casual" => VideoHabit.Casual, "keen" => VideoHabit.Keen,
+            "all" => VideoHabit.All, "some" => VideoHabit.Some, _ => (VideoHabit)(-1),
+        };
         return (int)habit >= 0;
     }
 

@@ -54,10 +54,22 @@ public sealed partial class AutoPlayer
     {
         // An ad card freezes the game; nothing else freezes it for long.
         if (Time.timeScale != 0f) { adUp = 0f; return false; }
+        if (adUp == 0f) CountAd();
         adUp += thinkInterval;
         if (Press(AdDoneButton)) return true;
         if (adUp >= CloseAdAfter && Press(AdCloseButton)) return true;
         return true;
+    }
+
+    // What came up is counted once, against the level being played.
+    private void CountAd()
+    {
+        var r = Record(UserData.GetRecentLevel());
+        switch (Mergefront.Services.GameAdvert.instance?.advertType)
+        {
+            case 1: r.interstitials++; break;
+            case 2: r.videos++; break;
+        }
     }
 
     private bool Press(string name)

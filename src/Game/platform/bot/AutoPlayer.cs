@@ -36,6 +36,8 @@ public sealed partial class AutoPlayer : Behaviour
 
     public ulong GoldEarned;
     public float GameTime;
+    /// <summary>The player's own time in front of the game: frame time, ads and panels included.</summary>
+    public float PlayTime;
 
     protected override void Start() => lastGold = UserData.GetGold();
 
@@ -44,8 +46,12 @@ public sealed partial class AutoPlayer : Behaviour
         var game = Game.instance;
         if (game is null) return;
         GameTime += game.GetDeltaTime();
+        PlayTime += Time.unscaledDeltaTime;
         TrackGold();
         TrackLevels(game);
+        var current = Record(UserData.GetRecentLevel());
+        current.playSeconds += Time.unscaledDeltaTime;
+        if (panels is not null) panels.LossStreak = current.losses;
         // Thinking runs on unscaled time: an ad freezes the game, and the bot must still close it.
         think += Time.unscaledDeltaTime;
         if (WatchProgress(Time.unscaledDeltaTime)) return;

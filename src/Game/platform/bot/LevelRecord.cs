@@ -15,4 +15,8 @@ public sealed class LevelRecord
     public int highestTurret;
     /// <summary>What the next turret cost when the last attempt ended.</summary>
     public ulong buyPrice;
+    /// <summary>Seconds of the player's own time spent on this level (ads and panels too, absences not).</summary>
+    public float playSeconds;
+    /// <summary>Rewarded videos and interstitials seen while this level was the current one.</summary>
+    public int videos, interstitials;
 }

@@ -111,20 +111,34 @@ public sealed partial class PanelPlayer
         return false;
     }
 
-    /// <summary>A free turret by the habit, or a gold row that gives more turret for the gold than the buy button.</summary>
+    /// <summary>Losses in a row after which a thrifty player spends jewels on a turret.</summary>
+    public const int JewelRowAfterLosses = 2;
+
+    /// <summary>
+    /// A free turret by the habit, or a gold row that gives more turret for the gold than the buy
+    /// button; a thrifty player who keeps losing one level buys the strongest jewel turret it can.
+    /// </summary>
     private bool ShopTurret(UI_TurretShop shop)
     {
         var game = Game.instance;
         if (game is null || game.m_NoHasTurretItem_List.Count == 0) return false;
         ulong gold = UserData.GetGold();
-        UI_TurretShop_Item? best = null;
+        double jewels = UserData.GetJewelValue();
+        UI_TurretShop_Item? best = null, bestJewel = null;
         double bestValue = game.buyPrice > 0 ? Math.Pow(2, game.curBuyLevel) / game.buyPrice : 0;
         foreach (var row in shop.Rows)
         {
             if (row.IsFree && Video()) { row.OnClick_FreeBuy_Btn(); return true; }
+            if (row.buyType == 2 && row.jewelPrice > 0 && row.jewelPrice <= jewels && (bestJewel is null || row.level > bestJewel.level))
+                bestJewel = row;
             if (row.buyType != 1 || row.buyPrice == 0 || row.buyPrice > gold) continue;
             double value = Math.Pow(2, row.level) / row.buyPrice;
             if (value > bestValue) { bestValue = value; best = row; }
+        }
+        if (bestJewel is not null && LossStreak >= JewelRowAfterLosses && bestJewel.level > game.curBuyLevel)
+        {
+            bestJewel.OnClick_JewelBuy_Btn();
+            return true;
         }
         if (best is null) return false;
         best.OnClick_GoldBuy_Btn();

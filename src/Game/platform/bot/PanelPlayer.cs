@@ -4,13 +4,25 @@ using Mergefront.UI;
 
 namespace Mergefront.Platform;
 
-/// <summary>How often the bot agrees to watch a video.</summary>
+/// <summary>How often the bot agrees to watch a rewarded video (interstitials come to every habit alike).</summary>
 public enum VideoHabit
 {
+    /// <summary>Never.</summary>
     None,
-    /// <summary>Every second offer, when one is ready.</summary>
+    /// <summary>Every second offer, when one is ready (the old heavy habit: about 240 videos in 100 levels).</summary>
     Some,
+    /// <summary>Every offer.</summary>
     All,
+    /// <summary>About six an hour of play: the first offers after the allowance has built up.</summary>
+    Casual,
+    /// <summary>About twenty an hour of play.</summary>
+    Keen,
+}
+
+public static class VideoHabits
+{
+    /// <summary>Videos an hour of play a rate-limited habit accepts (0: not limited by the hour).</summary>
+    public static float PerHour(this VideoHabit h) => h switch { VideoHabit.Casual => 6f, VideoHabit.Keen => 20f, _ => 0f };
 }
 
 /// <summary>
@@ -35,6 +47,24 @@ public sealed partial class PanelPlayer
     public float visitEvery = 20f;
 
     public PanelPlayer(VideoHabit habit) => this.habit = habit;
+
+    /// <summary>The habit this player answers offers by.</summary>
+    public VideoHabit Habit => habit;
+
+    /// <summary>Losses in a row on the level being played (the bot keeps it up to date).</summary>
+    public int LossStreak;
+
+    // Videos the hour's allowance still holds: a rate-limited player takes the first offers once
+    // the allowance has built up, never more than two in a row.
+    private float allowance = 1f, allowanceAt = -1f;
+    private const float MostSavedUp = 2f;
+
+    private void FillAllowance()
+    {
+        float now = Mergefront.Engine.Time.unscaledTime;
+        if (allowanceAt >= 0f) allowance = MathF.Min(MostSavedUp, allowance + (now - allowanceAt) * habit.PerHour() / 3600f);
+        allowanceAt = now;
+    }
 
     /// <summary>Every panel id the bot has seen open.</summary>
     public IReadOnlyCollection<int> Seen => seen;
@@ -77,6 +107,13 @@ public sealed partial class PanelPlayer
     private bool Video()
     {
         if (habit == VideoHabit.None || GameAdvert.instance?.IsLookAD() != true) return false;
+        if (habit.PerHour() > 0f)
+        {
+            FillAllowance();
+            if (allowance < 1f) return false;
+            allowance -= 1f;
+            return true;
+        }
         return habit == VideoHabit.All || (++offers & 1) == 1;
     }
 

@@ -150,9 +150,11 @@ public sealed class SpawnPool : Behaviour
         }
     }
 
+    // Timed despawns (a blast's life, an effect's) run on the game tick with the fight they belong to.
+    protected override void FixedUpdate() => RunTimers();
+
     protected override void Update()
     {
-        RunTimers();
         float dt = Time.unscaledDeltaTime;
         for (int i = 0; i < order.Count; i++)
         {

@@ -72,21 +72,28 @@ public sealed partial class UI_Tunetable : ILaidOutPanel
         oddsSheet = OddsSheet.Build(window);
     }
 
-    /// <summary>Slot <paramref name="k"/>: picture and amount, standing on the disc with their top toward the rim.</summary>
+    /// <summary>
+    /// Slot <paramref name="k"/>: picture and amount on the disc. They stay upright on screen
+    /// however the disc turns, and the picture sits on a dark plate so it reads on every colour.
+    /// </summary>
     private static void Slot(RectTransform disc, int k)
     {
         float a = WheelArt.SlotAngle(k) * MathF.PI / 180f;
-        var rt = Rect("Item_" + k, disc, Center, new Vector2(SlotRadius * MathF.Cos(a), SlotRadius * MathF.Sin(a)), new Vector2(150, 170), Center);
-        rt.localEulerAngles = new Vector3(0, 0, WheelArt.SlotAngle(k) - 90f);
+        var rt = Rect("Item_" + k, disc, Center, new Vector2(SlotRadius * MathF.Cos(a), SlotRadius * MathF.Sin(a)), new Vector2(150, 160), Center);
+        rt.gameObject.AddComponent<KeepUpright>();
         var item = rt.gameObject.AddComponent<UI_Tunetable_Item>();
         item.id = k;
-        var img = Rect("Img", rt, Center, new Vector2(0, 26), new Vector2(88, 88), Center);
+        var plate = Rect("Plate", rt, Center, new Vector2(0, 22), new Vector2(102, 102), Center);
+        Box(plate, new Color(0.10f, 0.08f, 0.20f, 0.78f), 51f, null, 0f).raycastTarget = false;
+        var img = Rect("Img", rt, Center, new Vector2(0, 22), new Vector2(80, 80), Center);
         Icon(img, HudIcons.Coin);
         item.m_Gold_Img_Obj = img.gameObject;
-        var label = Label(Rect("Num", rt, Center, new Vector2(0, -44), new Vector2(150, 44), Center), "", 30);
+        var label = Label(Rect("Num", rt, Center, new Vector2(0, -50), new Vector2(150, 44), Center), "", 30);
         label.resizeTextForBestFit = true;
         label.resizeTextMinSize = 16;
         label.resizeTextMaxSize = 30;
+        label.outlineColor = Ink;
+        label.outlineWidth = 3f;
         item.m_Text_Obj = label.gameObject;
     }
 

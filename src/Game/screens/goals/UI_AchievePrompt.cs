@@ -11,7 +11,8 @@ namespace Mergefront.Screens;
 /// </summary>
 public sealed partial class UI_AchievePrompt : UIPanel<UI_AchievePrompt>
 {
-    public float showTime = 5f;
+    public const float ShowTime = 5f;
+    public float showTime = ShowTime;
     public float time;
     public bool isStart;
     public GameObject? m_AchievePrompt_Item_Obj;
@@ -39,6 +40,18 @@ public sealed partial class UI_AchievePrompt : UIPanel<UI_AchievePrompt>
         IsStart_True();
     }
 
+    /// <summary>How long the notice stays at least, even when a message waits for the lane.</summary>
+    public const float ReadTime = 2.5f;
+
+    /// <summary>True while the notice holds the message lane.</summary>
+    public bool OnLane => gameObject.activeSelf && isStart;
+
+    /// <summary>A message waits: the notice leaves as soon as it has been read (its goal stays in the goals panel).</summary>
+    public void MakeRoom()
+    {
+        if (showTime > ReadTime) showTime = MathF.Max(ReadTime, time);
+    }
+
     protected override void Update()
     {
         if (!isStart) return;
@@ -52,7 +65,9 @@ public sealed partial class UI_AchievePrompt : UIPanel<UI_AchievePrompt>
     public void OnClick_Close_Btn()
     {
         isStart = false;
+        showTime = ShowTime;
         UIManager.CloseUI(gameObject);
+        UI_Prompt.ShowWaiting();
     }
 
     public void OnClick_OpenAchieve_Btn()

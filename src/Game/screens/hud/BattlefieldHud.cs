@@ -60,7 +60,27 @@ public sealed class BattlefieldHud : IBattlefieldHud
             UI_Bottom.instance?.OnShowRedDot_Upgrade_True();
             FirstRunGuide.instance?.OnLevelLost();
         }
+        else FirstRunGuide.instance?.OnLevelWon();
         UIManager.Open<UI_Result>()?.Init(won ? UI_Result.Won : UI_Result.Lost);
+        if (unlockHeld)
+        {
+            unlockHeld = false;
+            game.StartCoroutine(UnlockAfterBanner());
+        }
+    }
+
+    // A newcomer's first level: an unlock award earned during it waits for the level's result,
+    // so the first victory is seen rather than won behind the award. The save keeps it pending.
+    private bool unlockHeld;
+
+    private bool FirstLevelUnderWay()
+        => game.isPlay && game.LevelsWon == 0 && game.level == StaticData.startLevel && UserData.GetRecentLevel() == StaticData.startLevel;
+
+    private System.Collections.IEnumerator UnlockAfterBanner()
+    {
+        while (UIManager.IsShown(UIManager.UI_Result)) yield return null;
+        int level = UserData.GetPendingUnlockAward();
+        if (level > 0) game.Open_UnlockAward(level);
     }
 
     public void BuyPriceChanged() => UI_Bottom.instance?.OnBuyPriceInit();
@@ -70,6 +90,11 @@ public sealed class BattlefieldHud : IBattlefieldHud
 
     public bool TurretUnlocked(int level)
     {
+        if (FirstLevelUnderWay() && UIManager.GetUi(UIManager.UI_Result) is not null)
+        {
+            unlockHeld = true;
+            return false;
+        }
         // Opened over whatever panel is in front, so closing it gives the front back to that panel.
         var panel = UIManager.Open<UI_UnlockAward>(UIManager.OriginFor(UIManager.UI_UnLockAward));
         panel?.Init(level);

@@ -30,6 +30,7 @@ public sealed partial class FirstRunGuide
         text.gameObject.AddComponent<TextNode>();
         m_Line_Obj = line.gameObject;
         m_Line_Tra = line;
+        lineHome = line.anchoredPosition;
         m_Line_Text = text;
 
         // The pivot is the fingertip of the picture.

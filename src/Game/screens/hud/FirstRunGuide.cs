@@ -12,6 +12,8 @@ namespace Mergefront.Screens;
 /// for good after the first merge. After a lost level, when a stored turret is stronger than one
 /// in the attack row (or an attack cell stands empty), a line says that only the front row fights
 /// and the hand shows the move; it is done for good once the front row holds the strongest.
+/// After three losses in a row on one level, a line names what would help now (the road, see
+/// <see cref="LosingRoad"/>), with the hand when the road is a move on the board.
 /// Nothing here takes the pointer: the board under it plays as usual.
 /// </summary>
 public sealed partial class FirstRunGuide : Behaviour
@@ -32,12 +34,19 @@ public sealed partial class FirstRunGuide : Behaviour
     public int fromCell = -1, toCell = -1;
     /// <summary>What is showing: nothing, the first-merge guide, or the front-row hint.</summary>
     public Mode mode;
-    public enum Mode { None, Guide, Hint }
+    public enum Mode { None, Guide, Hint, Road }
 
     private float stroke;
     private float hintLeft;
     private bool hintPending;
     private string shownKey = "";
+
+    /// <summary>The road shown (or last shown) to a player losing one level again and again.</summary>
+    public LosingRoad.Road road;
+    private int lostLevel, lostInRow;
+    private bool roadPending;
+    private float roadLeft;
+    private Vector2 lineHome;
 
     protected override void Awake() => GameServices.Add(this);
 
@@ -46,9 +55,24 @@ public sealed partial class FirstRunGuide : Behaviour
     /// <summary>The battlefield lost a level: the hint follows when the front row is not the strongest.</summary>
     public void OnLevelLost()
     {
+        int level = UserData.GetRecentLevel();
+        lostInRow = level == lostLevel ? lostInRow + 1 : 1;
+        lostLevel = level;
+        if (lostInRow >= LosingRoad.AfterLosses) roadPending = true;
         if (UserData.IsFrontHintDone()) return;
         hintPending = true;
     }
+
+    /// <summary>The battlefield won a level: the losing streak is over.</summary>
+    public void OnLevelWon()
+    {
+        lostInRow = 0;
+        roadPending = false;
+        roadLeft = 0f;
+    }
+
+    /// <summary>Losses in a row on the level being played.</summary>
+    public int LossesInRow => lostInRow;
 
     protected override void Update()
     {
@@ -56,12 +80,35 @@ public sealed partial class FirstRunGuide : Behaviour
         if (game is null || !game.isMain) { Show(Mode.None); return; }
         if (!UserData.IsGuideDone() && UserData.GetTurretCompoundLevel() > 1) UserData.SetGuideDone();
         UpdateHint(game);
+        UpdateRoad(game);
 
         bool boardFree = UIManager.CurUIID == UIManager.UI_Main && game.clickTurretObj is null;
         if (hintLeft > 0f && boardFree && FindStrongerStored(game, out fromCell, out toCell)) Show(Mode.Hint);
+        else if (roadLeft > 0f && boardFree && RoadCells(game)) Show(Mode.Road);
         else if (!UserData.IsGuideDone() && boardFree && FindTwins(game, out fromCell, out toCell)) Show(Mode.Guide);
         else Show(Mode.None);
         if (mode != Mode.None) MoveHand(game);
+    }
+
+    private void UpdateRoad(Game game)
+    {
+        // Picked once the result banner is gone, from the board and wallet as they are then.
+        if (roadPending && UIManager.CurUIID == UIManager.UI_Main)
+        {
+            roadPending = false;
+            road = LosingRoad.Pick(game);
+            if (road != LosingRoad.Road.None) roadLeft = HintSeconds;
+        }
+        if (roadLeft > 0f) roadLeft -= Time.unscaledDeltaTime;
+    }
+
+    // The hand shows a road that is a move on the board; the other roads are the line alone.
+    private bool RoadCells(Game game)
+    {
+        fromCell = toCell = -1;
+        if (road == LosingRoad.Road.Storage) FindStrongerStored(game, out fromCell, out toCell);
+        else if (road == LosingRoad.Road.Merge) FindTwins(game, out fromCell, out toCell);
+        return true;
     }
 
     private void UpdateHint(Game game)
@@ -122,10 +169,11 @@ public sealed partial class FirstRunGuide : Behaviour
     {
         mode = m;
         bool on = m != Mode.None;
-        if (m_Hand_Obj is not null && m_Hand_Obj.activeSelf != on) m_Hand_Obj.SetActive(on);
+        bool hand = on && fromCell >= 0 && toCell >= 0;
+        if (m_Hand_Obj is not null && m_Hand_Obj.activeSelf != hand) m_Hand_Obj.SetActive(hand);
         if (m_Line_Obj is not null && m_Line_Obj.activeSelf != on) m_Line_Obj.SetActive(on);
         if (!on) { stroke = 0f; return; }
-        string key = m == Mode.Guide ? "txt_guide_drag" : "txt_hint_front";
+        string key = m switch { Mode.Guide => "txt_guide_drag", Mode.Road => LosingRoad.TextKey(road), _ => "txt_hint_front" };
         if (!ReferenceEquals(key, shownKey) && m_Line_Text is not null)
         {
             // Named after its key, the line follows a change of language like every label.
@@ -139,7 +187,9 @@ public sealed partial class FirstRunGuide : Behaviour
     private void MoveHand(Game game)
     {
         var cam = Camera.main;
-        if (cam is null || m_Hand_Tra is null || fromCell < 0 || toCell < 0) return;
+        bool move = fromCell >= 0 && toCell >= 0;
+        if (!move && m_Line_Tra is not null) m_Line_Tra.anchoredPosition = lineHome;
+        if (cam is null || m_Hand_Tra is null || !move) return;
         stroke += Time.unscaledDeltaTime;
         if (stroke > StrokeSeconds + 0.5f) stroke = 0f;
         float t = Math.Clamp(stroke / StrokeSeconds, 0f, 1f);

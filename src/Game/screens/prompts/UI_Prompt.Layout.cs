@@ -21,9 +21,12 @@ public sealed partial class UI_Prompt : ILaidOutPanel
     {
         var root = (RectTransform)transform;
         root.Stretch();
-        var pill = Rect("Prompt", root, Center, new Vector2(0, 322), new Vector2(440, 124), Center);
+        var pill = Rect("Prompt", root, Center, ToastLane.FieldSpot, new Vector2(440, 100), Center);
         Box(pill, new Color(0.10f, 0.08f, 0.20f, 0.9f), 40f, new Color(0.20f, 0.15f, 0.38f, 0.92f), 4f);
-        var text = Label(Rect("Info", pill, Center, Vector2.Zero, new Vector2(412, 112), Center), "", 30);
+        var text = Label(Rect("Info", pill, Center, Vector2.Zero, new Vector2(412, 90), Center), "", 30);
+        text.resizeTextForBestFit = true;
+        text.resizeTextMinSize = 18;
+        text.resizeTextMaxSize = 30;
         text.wrap = true;
         m_Prompt_Obj = pill.gameObject;
         m_Prompt_Info_Text = text;

@@ -13,13 +13,60 @@ public sealed partial class UI_Prompt : UIPanel<UI_Prompt>, ITypedPanel
     /// <summary>Board full, gold short, jewels short, no video ready, free jewels cooling down, panel not in this build.</summary>
     public const int BoardFull = 0, NoGold = 1, NoJewel = 2, NoVideo = 3, JewelCooling = 4, ComingSoon = 5, StorageFull = 6;
 
-    /// <summary>Shows the message of <paramref name="type"/>; the panel returns to <paramref name="fromid"/>.</summary>
+    /// <summary>
+    /// Shows the message of <paramref name="type"/>; the panel returns to <paramref name="fromid"/>.
+    /// Messages take turns, each readable for its whole time: one asked for while another shows
+    /// waits for it (the same words again only read from the start), and a goal notice on the
+    /// lane makes room once it has been read.
+    /// </summary>
     public static UI_Prompt? Show(int type, int fromid = UIManager.UI_None)
     {
+        var waiting = UIManager.Get<UI_Prompt>();
+        if (waiting is not null && waiting.gameObject.activeSelf && waiting.isStart)
+        {
+            if (waiting.type == type && waiting.queued == 0) waiting.time = 0f;
+            else waiting.Enqueue(type);
+            return waiting;
+        }
+        if (waiting is not null && UI_AchievePrompt.instance is { } notice && notice.OnLane)
+        {
+            waiting.Enqueue(type);
+            notice.MakeRoom();
+            return waiting;
+        }
         var prompt = UIManager.Open<UI_Prompt>(fromid);
         prompt?.Init(type);
         return prompt;
     }
+
+    /// <summary>Messages waiting for their turn, oldest first; a message already waiting is not added twice.</summary>
+    private readonly int[] queue = new int[4];
+    private int queued;
+
+    private void Enqueue(int type)
+    {
+        for (int i = 0; i < queued; i++) if (queue[i] == type) return;
+        if (queued == queue.Length) { Array.Copy(queue, 1, queue, 0, queued - 1); queued--; }
+        queue[queued++] = type;
+    }
+
+    /// <summary>Shows the next waiting message, if any; the goal notice calls it when it leaves the lane.</summary>
+    public static void ShowWaiting()
+    {
+        if (UIManager.Get<UI_Prompt>() is not { queued: > 0 } p || p.gameObject.activeSelf) return;
+        Show(p.TakeNext());
+    }
+
+    private int TakeNext()
+    {
+        int next = queue[0];
+        queued--;
+        Array.Copy(queue, 1, queue, 0, queued);
+        return next;
+    }
+
+    /// <summary>True while a message shows or waits.</summary>
+    public bool Busy => (gameObject.activeSelf && isStart) || queued > 0;
 
     public GameObject? m_Prompt_Obj;
     public Text? m_Prompt_Info_Text;
@@ -39,8 +86,10 @@ public sealed partial class UI_Prompt : UIPanel<UI_Prompt>, ITypedPanel
     public void Init(int type)
     {
         this.type = type;
+        time = 0f;
         if (m_Prompt_Info_Text is not null)
             m_Prompt_Info_Text.text = UI_Config.GetTxt(TextKey(type));
+        if (m_Prompt_Obj?.transform is RectTransform pill) pill.anchoredPosition = ToastLane.Spot(pill);
         isStart = true;
     }
 
@@ -57,12 +106,17 @@ public sealed partial class UI_Prompt : UIPanel<UI_Prompt>, ITypedPanel
     {
         if (!isStart) return;
         time += Time.deltaTime;
-        if (time >= showTime) OnClose();
+        if (time < showTime) return;
+        if (queued > 0) { Init(TakeNext()); return; }
+        isStart = false;
+        UIManager.CloseUI(gameObject);
     }
 
+    /// <summary>Esc and its own end: what was waiting goes with it.</summary>
     public override void OnClose()
     {
         isStart = false;
+        queued = 0;
         UIManager.CloseUI(gameObject);
     }
 }
