@@ -212,11 +212,11 @@ public static partial class UserData
 
     public static void AddBuyLevelSum(int _level) => SetBuyLevelSum(_level, GetBuyLevelSum(_level) + 1);
 
-    public static int GetTurretAttackLevel() => ReadInt("TurretAttackLevel", 1, 1, MaxCount);
-    public static int GetTurretPriceLevel() => ReadInt("TurretPriceLevel", 1, 1, MaxCount);
-    public static int GetAwardLevel() => ReadInt("AwardLevel", 1, 1, MaxCount);
-    public static int GetAttackCritRateLevel() => ReadInt("AttackCritRateLevel", 1, 1, MaxCount);
-    public static int GetAttackCritVarLevel() => ReadInt("AttackCritVarLevel", 1, 1, MaxCount);
+    public static int GetTurretAttackLevel() => Store.GetInt("TurretAttackLevel", 1);
+    public static int GetTurretPriceLevel() => Store.GetInt("TurretPriceLevel", 1);
+    public static int GetAwardLevel() => Store.GetInt("AwardLevel", 1);
+    public static int GetAttackCritRateLevel() => Store.GetInt("AttackCritRateLevel", 1);
+    public static int GetAttackCritVarLevel() => Store.GetInt("AttackCritVarLevel", 1);
 
     public static void SetTurretAttackLevel(int level) => SetUpgrade("TurretAttackLevel", level);
     public static void SetTurretPriceLevel(int level) => SetUpgrade("TurretPriceLevel", level);

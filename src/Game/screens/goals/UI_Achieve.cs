@@ -126,6 +126,12 @@ public sealed partial class UI_Achieve : UIPanel<UI_Achieve>
         m_Panel_Obj?.SetActive(false);
     }
 
+    /// <summary>True while a claimed row slides out and back.</summary>
+    public bool IsSliding => m_Panel_Obj?.activeSelf == true;
+
+    /// <summary>A row became claimable (or stopped being) while the list is open: the tabs' dots follow.</summary>
+    public void OnRowChanged() => RefreshTabDots();
+
     /// <summary>The first row of the list whose row index is <paramref name="id"/>.</summary>
     public UI_Achieve_Item? RowOf(int id, int itemType)
     {

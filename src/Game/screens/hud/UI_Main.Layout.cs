@@ -49,6 +49,8 @@ public sealed partial class UI_Main
         PanelFrame.ZoomIn(banner.gameObject);
         banner.gameObject.SetActive(false);
 
+        m_WaveBar = WaveBar.Build(root);
+
         // Notice shown while the save is wiped at every start.
         var wipe = Rect("PromptDeleteAll", root, TopCenter, new Vector2(0, -218), new Vector2(520, 40), new Vector2(0.5f, 1));
         Box(wipe, new Color(0.8f, 0.15f, 0.2f, 0.8f), 20f);
