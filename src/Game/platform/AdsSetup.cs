@@ -11,10 +11,10 @@ namespace Mergefront.Platform;
 /// </summary>
 public static class AdsSetup
 {
-    public static SimulatedAdNetwork? Network => GameServices.Required<SimulatedAdNetwork>();
-    public static IAnalyticsService? Analytics => GameServices.Required<IAnalyticsService>();
-    public static IAttributionService? Attribution => GameServices.Required<IAttributionService>();
-    public static AdOverlay? Overlay => GameServices.Required<AdOverlay>();
+    public static SimulatedAdNetwork Network => GameServices.Required<SimulatedAdNetwork>();
+    public static IAnalyticsService Analytics => GameServices.Required<IAnalyticsService>();
+    public static IAttributionService Attribution => GameServices.Required<IAttributionService>();
+    public static AdOverlay Overlay => GameServices.Required<AdOverlay>();
 
     public static void Build(GameHost host)
     {

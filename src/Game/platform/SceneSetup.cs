@@ -18,7 +18,7 @@ public static class SceneSetup
         ServicesSetup.Build(host);     // tables, save store front, texts (data)
         if (ServicesSetup.StartupError is not null) return; // broken shipped data: nothing else starts
         AdsSetup.Build(host);          // ad service and analytics (services)
-        PanelMeter.Connect(points => GameAdvert.instance?.IsShowInterstitial(points));
+        PanelMeter.Connect(points => GameAdvert.instance.IsShowInterstitial(points));
         BattlefieldSetup.Build(host);  // scenery, board, controller (battlefield)
         PanelsSetup.Build(host);       // canvas, panel manager and panels (ui, screens)
         BoardCameraFit.Attach(host);   // the view fitted around the HUD (platform)
@@ -26,5 +26,6 @@ public static class SceneSetup
         SaveNotice.Build(host);        // says so when progress is not reaching the disk
         CrashNotice.Build(host);       // says once where the report of a crashed run lies
         UiDump.Build(host);            // --ui-dump for window tests (ui)
+        RequiredServices.Check();      // a set-up that forgot a service stops here, naming it
     }
 }

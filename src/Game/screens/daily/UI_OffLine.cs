@@ -85,7 +85,7 @@ public sealed partial class UI_OffLine : UIPanel<UI_OffLine>, ITypedPanel
     public override void OnClose() => OnClick_Draw_Btn();
 
     public void OnClick_DoubleDraw_Btn()
-        => GameAdvert.instance?.ShowRequestRewardBasedVideo("offline_Double", OnDoubleDraw);
+        => GameAdvert.instance.ShowRequestRewardBasedVideo("offline_Double", OnDoubleDraw);
 
     /// <summary>The video's reward: twice the amount.</summary>
     public void OnDoubleDraw() => Pay(Times(gold, (ulong)StaticData.compoundOffLineDouble));
@@ -99,7 +99,7 @@ public sealed partial class UI_OffLine : UIPanel<UI_OffLine>, ITypedPanel
         var gain = UIManager.Open<UI_Gain>(UIManager.CurUIID);
         string text = amount.ToString(CultureInfo.InvariantCulture);
         if (gain is not null) gain.Init(0, text, 0, 0, true);
-        else Game.instance?.OnAddAwardAnim(0, text, transform.position);
+        else Game.instance.OnAddAwardAnim(0, text, transform.position);
     }
 
     /// <summary>Renews the stamp, closes, and lets the start-of-day chain go on.</summary>

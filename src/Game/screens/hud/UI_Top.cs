@@ -138,12 +138,12 @@ public sealed partial class UI_Top : UIPanel<UI_Top>
 
     public void OnClick_AddJewel_Btn()
     {
-        StatisticData.instance?.OnStatistic_OnClick_Button("MainAddJewel");
+        StatisticData.instance.OnStatistic_OnClick_Button("MainAddJewel");
         if (isDraw)
         {
             UI_Prompt.Show(UI_Prompt.JewelCooling);
         }
-        else if (GameAdvert.instance?.IsLookAD() == true)
+        else if (GameAdvert.instance.IsLookAD())
         {
             GameAdvert.instance.ShowRequestRewardBasedVideo("Main_AddJewel", OnAddJewel);
         }
@@ -163,7 +163,7 @@ public sealed partial class UI_Top : UIPanel<UI_Top>
         if (gain is not null)
             gain.Init(1, StaticData.mainAddJewelNum.ToString(System.Globalization.CultureInfo.InvariantCulture), 0, 0, true);
         else
-            Game.instance?.OnAddAwardAnim(1, StaticData.mainAddJewelNum.ToString(System.Globalization.CultureInfo.InvariantCulture), m_AddJewel_Btn_Obj?.transform.position ?? default);
+            Game.instance.OnAddAwardAnim(1, StaticData.mainAddJewelNum.ToString(System.Globalization.CultureInfo.InvariantCulture), m_AddJewel_Btn_Obj?.transform.position ?? default);
     }
 
     protected override void FixedUpdate()
@@ -200,7 +200,7 @@ public sealed partial class UI_Top : UIPanel<UI_Top>
             if (refreshTime >= 5f)
             {
                 refreshTime = 0f;
-                bool ready = GameAdvert.instance?.IsLookAD() == true;
+                bool ready = GameAdvert.instance.IsLookAD();
                 if (ready) isCanLook = true;
                 m_AddJewel_Effect_Img_Obj?.SetActive(ready);
             }

@@ -158,9 +158,9 @@ public sealed partial class UI_TurretShop_Item : PanelItem
     public void OnClick_GoldBuy_Btn()
     {
         var game = Game.instance;
-        if (game is null || buyType != 1 || !game.OnIsBuyTurret()) return;
+        if (buyType != 1 || !game.OnIsBuyTurret()) return;
         if (!Wallet.instance.SpendGold(buyPrice)) return;
-        if (game.OnBuyTurret(level, 0)) StatisticData.instance?.OnStatistic_BuyTurretLevel_Sum(level);
+        if (game.OnBuyTurret(level, 0)) StatisticData.instance.OnStatistic_BuyTurretLevel_Sum(level);
         game.OnBuyPriceInit();
         OnPriceInit();
     }
@@ -168,9 +168,9 @@ public sealed partial class UI_TurretShop_Item : PanelItem
     public void OnClick_JewelBuy_Btn()
     {
         var game = Game.instance;
-        if (game is null || buyType != 2 || !game.OnIsBuyTurret()) return;
+        if (buyType != 2 || !game.OnIsBuyTurret()) return;
         if (!Wallet.instance.SpendJewels(jewelPrice)) return;
-        if (game.OnBuyTurret(level, 0)) StatisticData.instance?.OnStatistic_BuyTurretLevel_Sum(level);
+        if (game.OnBuyTurret(level, 0)) StatisticData.instance.OnStatistic_BuyTurretLevel_Sum(level);
         // Every purchase counts toward its level's price, the buy button's level too.
         game.OnBuyPriceInit();
         OnPriceInit();
@@ -179,19 +179,18 @@ public sealed partial class UI_TurretShop_Item : PanelItem
     public void OnClick_FreeBuy_Btn()
     {
         var game = Game.instance;
-        if (game is null || !IsFree || !game.OnIsBuyTurret()) return;
-        GameAdvert.instance?.ShowRequestRewardBasedVideo("FreeBuyTurret_" + level.ToString(CultureInfo.InvariantCulture), OnFreeBuy);
+        if (!IsFree || !game.OnIsBuyTurret()) return;
+        GameAdvert.instance.ShowRequestRewardBasedVideo("FreeBuyTurret_" + level.ToString(CultureInfo.InvariantCulture), OnFreeBuy);
     }
 
     /// <summary>The video's reward: the turret, then the cool-down starts again.</summary>
     public void OnFreeBuy()
     {
         var game = Game.instance;
-        if (game is null) return;
         // The video was watched for this turret: if the board filled meanwhile it waits as a
         // gift box for the next free cell rather than being lost.
         if (!game.OnBuyTurret(level, 0)) game.Add_AdvertGift_List(level.ToString(CultureInfo.InvariantCulture));
-        StatisticData.instance?.OnStatistic_BuyTurretLevel_Sum(level);
+        StatisticData.instance.OnStatistic_BuyTurretLevel_Sum(level);
         UserData.SetTodayTime(FreeStamp);
         game.OnBuyPriceInit();
         Init(itemID, level);
