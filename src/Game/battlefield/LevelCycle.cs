@@ -90,6 +90,7 @@ public sealed class LevelCycle
     public IEnumerator IOnGame_Fail()
     {
         game.isPlay = false;
+        UserData.CountLevelLost();
         StatisticData.instance.OnStatistic_LevelFail(game.level.ToString(CultureInfo.InvariantCulture));
         CreateEnemy.instance.OnCreateState_Stop();
         var enemies = GameTra.instance.m_Enemy_Tra;

@@ -59,6 +59,8 @@ public sealed class GameAdvert : Behaviour
         public RewardedAd ad = null!;
         public string name = "";
         public Action? action;
+        /// <summary>Runs in the frame the reward becomes the player's, before the short wait for <see cref="action"/>.</summary>
+        public Action? owe;
         public bool closed, earned;
     }
     private readonly List<Watch> watches = new();
@@ -222,8 +224,13 @@ public sealed class GameAdvert : Behaviour
     /// <summary>Told when a video was asked for and none is loaded, so the player learns why nothing plays (the HUD connects it).</summary>
     public Action? noVideo;
 
-    /// <summary>Shows a loaded video for the reward <paramref name="name"/>; <paramref name="action"/> runs 0.2 s after it closes, if earned. Without a loaded video, <see cref="noVideo"/> says so.</summary>
-    public void ShowRequestRewardBasedVideo(string name, Action action)
+    /// <summary>
+    /// Shows a loaded video for the reward <paramref name="name"/>; <paramref name="action"/> runs
+    /// 0.2 s after it closes, if earned. <paramref name="owe"/> runs in the frame the reward
+    /// becomes the player's, so a credit can be saved as owed before the wait (a game stopped
+    /// within it pays it at the next start). Without a loaded video, <see cref="noVideo"/> says so.
+    /// </summary>
+    public void ShowRequestRewardBasedVideo(string name, Action action, Action? owe = null)
     {
         if (advertType != 0) return;   // an ad of ours is on screen already
         int n = Math.Min(rewardSum, reward_List.Count);
@@ -239,7 +246,7 @@ public sealed class GameAdvert : Behaviour
             advertType = 2;
             awardName = name;
             isAward = false;
-            watches.Add(new Watch { ad = ad, name = name, action = action });
+            watches.Add(new Watch { ad = ad, name = name, action = action, owe = owe });
             ad.Show();
             return;
         }
@@ -319,6 +326,7 @@ public sealed class GameAdvert : Behaviour
     private void PayWatch(Watch w)
     {
         watches.Remove(w);
+        w.owe?.Invoke();
         StartCoroutine(IOnGetAward(w.name, w.action));
     }
 
@@ -369,6 +377,7 @@ public sealed class GameAdvert : Behaviour
     {
         yield return new WaitForSeconds(0.2f);
         UI_Config.SubMit("look", 1);
+        UserData.CountVideoWatched();
         UserData.AddDayLookADSum(name);
         StatisticData.instance.OnStatistic_RewardAd_PlayComplete(name);
         IsShowInterstitial(StaticData.AD_ShowAD);

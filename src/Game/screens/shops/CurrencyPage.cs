@@ -12,6 +12,8 @@ namespace Mergefront.Screens;
 public interface ICurrencyPage
 {
     void OnShop_BuyFreeGold(int id, string num);
+    /// <summary>The pay-out of gold the ledger owes already (noted when a video's reward was earned).</summary>
+    void OnShop_PayOwedGold(int id, string num);
     void OnShop_BuyFreeJewel(int id, string num);
 }
 
@@ -36,6 +38,13 @@ public abstract class CurrencyPage<TSelf> : UIPanel<TSelf>, ICurrencyPage where 
         if (!ulong.TryParse(num, NumberStyles.None, CultureInfo.InvariantCulture, out var gold)) return;
         // The icons fly for the wait, then the counter's beat.
         Wallet.instance.CreditGold(gold, PayoutWait + Wallet.CreditBeat);
+        if (isActiveAndEnabled) StartCoroutine(IOnShop_BuyFreeGold(id));
+    }
+
+    public void OnShop_PayOwedGold(int id, string num)
+    {
+        if (!ulong.TryParse(num, NumberStyles.None, CultureInfo.InvariantCulture, out var gold)) return;
+        Wallet.instance.CreditOwedGold(gold, PayoutWait + Wallet.CreditBeat);
         if (isActiveAndEnabled) StartCoroutine(IOnShop_BuyFreeGold(id));
     }
 

@@ -58,10 +58,23 @@ public sealed class UI_Shop_Item_BuyGold_0 : UI_Shop_Item
 
     public override void RefreshAffordable(WalletSnapshot wallet) => ShopArt.ShowVideoReady(m_FreeDraw_Btn, wallet.video);
 
+    /// <summary>The gold is the one shown when the video was asked for, owed from the frame it is earned.</summary>
     public void OnClick_FreeDraw_Btn()
-        => GameAdvert.instance.ShowRequestRewardBasedVideo("Shop_FreeGold_" + Num(id), OnFreeDraw);
+    {
+        var gold = goldNum;
+        GameAdvert.instance.ShowRequestRewardBasedVideo("Shop_FreeGold_" + Num(id), () => PayOwed(gold), () => Owe(gold));
+    }
 
-    public void OnFreeDraw() => Page?.OnShop_BuyFreeGold(id, goldNum);
+    private static void Owe(string gold)
+    {
+        if (ulong.TryParse(gold, NumberStyles.None, CultureInfo.InvariantCulture, out var g)) CreditLedger.OweGold(g);
+    }
+
+    private void PayOwed(string gold)
+    {
+        if (Page is { } page) page.OnShop_PayOwedGold(id, gold);
+        else if (ulong.TryParse(gold, NumberStyles.None, CultureInfo.InvariantCulture, out var g)) Wallet.instance.CreditOwedGold(g);
+    }
 }
 
 /// <summary>Gold for jewels.</summary>
