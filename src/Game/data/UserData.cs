@@ -179,6 +179,7 @@ public static partial class UserData
     public static void SetRecentLevel(int level)
     {
         UI_Config.SubMit("level", 1);
+        CountLevelWon(level - 1);
         Store.SetInt("recentlevel", Math.Clamp(level, 1, StaticData.maxLevel));
     }
 
@@ -206,6 +207,7 @@ public static partial class UserData
     public static void SetBuyLevelSum(int _level, int _sum)
     {
         UI_Config.SubMit("buyturret", 1);
+        CountStat(TurretsBoughtKey);
         UI_Config.SubMit(Key("turret", _level), 1);
         Store.SetInt(Key("BuyLevelSum_", _level), _sum);
     }
