@@ -26,6 +26,7 @@ public sealed class NoHud : IBattlefieldHud
     public void BuyPriceChanged() { }
     public void BoardFull(bool frontRowHasRoom) { }
     public bool TurretUnlocked(int level) => false;
+    public void TurretBinned(Compound_Item cell, int level) { }
     public void FreeUpgradeOffered(int level, Compound_Item cell) { }
     public void FlyingGiftCaught() { }
     public void BigGiftOpened() { }

@@ -51,6 +51,7 @@ public sealed partial class UI_Main
 
         m_WaveBar = WaveBar.Build(root);
         root.gameObject.AddComponent<PlayTime>();
+        m_BinUndo = BinUndo.Build(root);
         root.gameObject.AddComponent<FirstTimeHints>();
 
         // Notice shown while the save is wiped at every start.

@@ -33,6 +33,11 @@ public sealed partial class UI_Prompt : UIPanel<UI_Prompt>, ITypedPanel
             else waiting.Enqueue(type);
             return waiting;
         }
+        if (waiting is not null && UI_Main.instance?.m_BinUndo is { OnLane: true })
+        {
+            waiting.Enqueue(type);
+            return waiting;
+        }
         if (waiting is not null && UI_AchievePrompt.instance is { } notice && notice.OnLane)
         {
             waiting.Enqueue(type);
