@@ -155,7 +155,8 @@ public static class BattlefieldSetup
 
     private static void BuildScenery(GameHost host)
     {
-        Scenery.Build(host, new SceneryLayout { previewBoard = false });
+        var scenery = Scenery.Build(host, new SceneryLayout { previewBoard = false, theme = Chapters.ThemeOf(UserData.GetRecentLevel()) });
+        scenery.GetComponent<ChapterScenery>()!.followLevel = true;
         if (Camera.main is not null) return;
         var cam = new GameObject("Main Camera");
         var c = cam.AddComponent<Camera>();

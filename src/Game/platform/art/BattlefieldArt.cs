@@ -452,17 +452,37 @@ public static class BattlefieldArt
         fm.unlit = true;
         flash.SetActive(false);
 
-        // A face on the side that looks at the player.
+        // A face on the side that looks at the player; the chapter's look picks its parts.
+        var look = root.AddComponent<ChapterLook>();
+        look.kind = kind;
+        look.glass = mr;
         var face = ArtKit.Node(root, "Face", new Vector3(0, size * 0.08f, -size * 0.5f - 0.01f));
+        var dark = Color.Hex(0x1b1d2a);
         for (int i = 0; i < 2; i++)
         {
             float x = i == 0 ? -0.15f : 0.15f;
-            ArtKit.Part(face, "Eye" + i, ArtKit.Gem(8, 6), new Vector3(x, 0, 0), new Vector3(0.17f, 0.19f, 0.06f), Color.white, gloss: 0.3f);
-            ArtKit.Part(face, "Pupil" + i, ArtKit.Gem(8, 6), new Vector3(x, -0.02f, -0.03f), new Vector3(0.08f, 0.09f, 0.04f), Color.Hex(0x1b1d2a));
+            var eye = ArtKit.Part(face, "Eye" + i, ArtKit.Gem(8, 6), new Vector3(x, 0, 0), new Vector3(0.17f, 0.19f, 0.06f), Color.white, gloss: 0.3f);
+            var pupil = ArtKit.Part(face, "Pupil" + i, ArtKit.Gem(8, 6), new Vector3(x, -0.02f, -0.03f), new Vector3(0.08f, 0.09f, 0.04f), dark);
+            // Angry brows slant down to the middle; sleepy lids cover the top of the eyes.
+            var b = ArtKit.Part(face, "Brow" + i, Mesh.Cube, new Vector3(x * 0.95f, 0.13f, -0.01f), new Vector3(0.2f, 0.04f, 0.03f), dark, new Vector3(0, 0, i == 0 ? -18 : 18));
+            var lid = ArtKit.Part(face, "Lid" + i, Mesh.Cube, new Vector3(x, 0.055f, -0.04f), new Vector3(0.2f, 0.09f, 0.03f), Color.Hex(0x5a6a86));
+            if (i == 0) { look.eyeL = eye.GetComponent<MeshRenderer>(); look.pupilL = pupil; look.browL = b.GetComponent<MeshRenderer>(); look.lidL = lid; }
+            else { look.eyeR = eye.GetComponent<MeshRenderer>(); look.pupilR = pupil; look.browR = b.GetComponent<MeshRenderer>(); look.lidR = lid; }
         }
-        ArtKit.Part(face, "Brow", Mesh.Cube, new Vector3(0, 0.13f, -0.01f), new Vector3(0.42f, 0.035f, 0.03f), ArtKit.Darker(liquid, 0.55f), new Vector3(0, 0, kind % 2 == 0 ? 0 : 6));
+        look.brow = ArtKit.Part(face, "Brow", Mesh.Cube, new Vector3(0, 0.13f, -0.01f), new Vector3(0.42f, 0.035f, 0.03f), dark, new Vector3(0, 0, kind % 2 == 0 ? 0 : 6)).GetComponent<MeshRenderer>();
+        look.shades = ArtKit.Part(face, "Shades", Mesh.Cube, new Vector3(0, 0.01f, -0.05f), new Vector3(0.5f, 0.13f, 0.03f), Color.Hex(0x15161f), gloss: 0.9f);
+        float top = size * 0.5f;
+        look.hornL = ArtKit.Part(root, "HornL", ArtKit.Prism(6, 0.5f, 0f), new Vector3(-0.22f, top + 0.08f, 0), new Vector3(0.12f, 0.2f, 0.12f), Color.Hex(0x2a1f1c), new Vector3(0, 0, 18));
+        look.hornR = ArtKit.Part(root, "HornR", ArtKit.Prism(6, 0.5f, 0f), new Vector3(0.22f, top + 0.08f, 0), new Vector3(0.12f, 0.2f, 0.12f), Color.Hex(0x2a1f1c), new Vector3(0, 0, -18));
+        look.hat = ArtKit.Part(root, "Hat", ArtKit.Prism(10, 0.5f, 0.3f), new Vector3(0, top + 0.07f, 0), new Vector3(0.5f, 0.14f, 0.5f), Color.Hex(0xe0405a));
+        ArtKit.Part(look.hat, "Pompom", ArtKit.Gem(6, 4), new Vector3(0, 0.75f, 0), new Vector3(0.45f, 1.3f, 0.45f), Color.white);
+        look.leaf = ArtKit.Part(root, "Leaf", ArtKit.Gem(6, 3), new Vector3(0.08f, top + 0.04f, 0.05f), new Vector3(0.24f, 0.04f, 0.13f), Color.Hex(0xe8742c), new Vector3(0, 30, 12));
         for (int i = 0; i < 2; i++)
-            ArtKit.Part(root, "Foot" + i, Mesh.Cube, new Vector3(i == 0 ? -0.2f : 0.2f, 0.03f - EnemyHeight, 0), new Vector3(0.18f, 0.06f, 0.3f), ArtKit.Darker(liquid, 0.6f));
+        {
+            var foot = ArtKit.Part(root, "Foot" + i, Mesh.Cube, new Vector3(i == 0 ? -0.2f : 0.2f, 0.03f - EnemyHeight, 0), new Vector3(0.18f, 0.06f, 0.3f), ArtKit.Darker(liquid, 0.6f));
+            if (i == 0) look.footL = foot.GetComponent<MeshRenderer>(); else look.footR = foot.GetComponent<MeshRenderer>();
+        }
+        look.Apply(0);
 
         e.m_Cube_Obj = cube;
         e.m_DieEffect_Prefab = Resources.LoadPrefab(EnemyDie);

@@ -48,6 +48,7 @@ public sealed partial class UI_Main
         m_LevelPrompt_Obj = banner.gameObject;
         PanelFrame.ZoomIn(banner.gameObject);
         banner.gameObject.SetActive(false);
+        m_ChapterBanner = ChapterBanner.Build(root);
 
         // Notice shown while the save is wiped at every start.
         var wipe = Rect("PromptDeleteAll", root, TopCenter, new Vector2(0, -218), new Vector2(520, 40), new Vector2(0.5f, 1));
