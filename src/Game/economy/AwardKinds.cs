@@ -96,7 +96,7 @@ public sealed class AwardKinds : IAwardKindSet
         new()
         {
             Id = 7, Name = "gift of 8", Picture = "gift", Target = AwardTarget.GoldCounter, ManyIcons = false, HasAmount = false,
-            InfoKey = "txt_freegift_info_3",
+            InfoKey = "txt_freegift_info_7",
             Label = _ => "+ 8",
             GainAmount = _ => " + 8",
             FillGiftText = (t, _) => t.Replace("%n", "8"),

@@ -34,7 +34,7 @@ public static class PanelsSetup
         var manager = GameServices.Add(managerObj.AddComponent<UIManager>());
         manager.panelRoot = panels;
         manager.comingSoon = () => UI_Prompt.Show(UI_Prompt.ComingSoon, UIManager.OriginFor(UIManager.UI_Prompt));
-        manager.startFirstLevel = () => Game.instance?.OnStartGame();
+        manager.startFirstLevel = () => Game.instance.OnStartGame();
         manager.coveredByAd = () => GameAdvert.instance is { advertType: not 0 };
         manager.backOnAd = () => GameServices.Find<AdOverlay>()?.Back();
 

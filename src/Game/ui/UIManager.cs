@@ -27,7 +27,7 @@ public sealed partial class UIManager : Behaviour
     // The helpers below also answer without a manager (a scene with no panels).
     private static UIManager? _instance => GameServices.Find<UIManager>();
     /// <summary>This game's panel manager (a service the running game must have).</summary>
-    public static UIManager? Instance => GameServices.Required<UIManager>();
+    public static UIManager Instance => GameServices.Required<UIManager>();
 
     /// <summary>Panel objects by id; an entry may be empty.</summary>
     public GameObject?[] Uis = new GameObject?[PanelCount];

@@ -207,8 +207,11 @@ public sealed class GameWindow : IDisposable
         catch (Exception e) when (e is IOException or JsonException) { return null; }
     }
 
-    /// <summary>Waits until a fresh dump (a later frame than now) satisfies the condition.</summary>
-    public JsonDocument WaitForDump(Func<JsonElement, bool> condition, double seconds = 10)
+    /// <summary>
+    /// Waits until a fresh dump (a later frame than now) satisfies the condition. The bound is for
+    /// a game that hangs: a software-rendered window on a busy machine can take many seconds.
+    /// </summary>
+    public JsonDocument WaitForDump(Func<JsonElement, bool> condition, double seconds = 30)
     {
         long after = ReadDump()?.RootElement.GetProperty("frame").GetInt64() ?? -1;
         try

@@ -33,10 +33,11 @@ public class AchieveTests
         return UIManager.Get<UI_Achieve>()!;
     }
 
-    private static List<UI_Achieve_Item> ShownRows(UI_Achieve panel)
+    private static List<UI_Achieve_Item> ShownRows(UI_Achieve panel) => ShownRows(panel.m_Achieve_Content_Tra!);
+
+    private static List<UI_Achieve_Item> ShownRows(Transform content)
     {
         var rows = new List<UI_Achieve_Item>();
-        var content = panel.m_Achieve_Content_Tra!;
         for (int i = 0; i < content.childCount; i++)
             if (content.GetChild(i).gameObject.activeSelf) rows.Add(content.GetChild(i).gameObject.GetComponent<UI_Achieve_Item>()!);
         return rows;
@@ -113,6 +114,18 @@ public class AchieveTests
         g.host.RunFor(1f);
         Assert.Equal(jewels + 10, UserData.GetJewelValue());
         Assert.Equal(UIManager.UI_Achieve, PanelGame.CurUIID);
+    }
+
+    [Fact]
+    public void Each_tab_lists_its_own_entries_the_daily_tasks_and_the_lasting_achievements()
+    {
+        using var g = GoalsGame(Entry(900), Entry(901));
+        var task = Entry(950);
+        task.daily = 1;
+        UI_Config.taskList.Add(task);
+        var panel = OpenGoals(g);
+        Assert.Equal(new[] { 950 }, ShownRows(panel.m_Task_Content_Tra!).Select(r => r.itemid));
+        Assert.Equal(new[] { 900, 901 }, ShownRows(panel).Select(r => r.itemid));
     }
 
     [Fact]

@@ -50,6 +50,9 @@ public sealed partial class UI_Main
         banner.gameObject.SetActive(false);
         m_ChapterBanner = ChapterBanner.Build(root);
 
+        m_WaveBar = WaveBar.Build(root);
+        root.gameObject.AddComponent<PlayTime>();
+
         // Notice shown while the save is wiped at every start.
         var wipe = Rect("PromptDeleteAll", root, TopCenter, new Vector2(0, -218), new Vector2(520, 40), new Vector2(0.5f, 1));
         Box(wipe, new Color(0.8f, 0.15f, 0.2f, 0.8f), 20f);

@@ -53,6 +53,7 @@ public static class ShopPage
         scroll.content = content;
         scroll.horizontal = false;
         scroll.vertical = true;
+        ScrollCue.Attach(scroll);
         return content;
     }
 
