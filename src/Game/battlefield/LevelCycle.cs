@@ -84,8 +84,8 @@ public sealed class LevelCycle
         return false;
     }
 
-    /// <summary>A success gift box can be placed and its panel exists to start the next level.</summary>
-    public bool CanOfferSuccessGift() => game.m_SuccessGift_Prefab is not null && game.hud.CanCarrySuccessGift;
+    /// <summary>A success gift box can be placed (its panel starts the next level).</summary>
+    public bool CanOfferSuccessGift() => game.m_SuccessGift_Prefab is not null;
 
     public IEnumerator IOnGame_Fail()
     {

@@ -6,13 +6,13 @@ using Mergefront.UI;
 
 namespace Mergefront.Screens;
 
-public sealed partial class UI_Bottom
+public sealed partial class UI_Bottom : ILaidOutPanel
 {
     /// <summary>Height kept free at the very bottom for the ad banner.</summary>
     public const float BannerStrip = 100f;
 
     /// <summary>Builds the bottom bar: gold pill, the big buy button between upgrade / turret shop and achievements / shop.</summary>
-    internal void BuildLayout()
+    public void BuildLayout()
     {
         var root = (RectTransform)transform;
         root.Stretch();

@@ -5,10 +5,10 @@ using Mergefront.UI;
 
 namespace Mergefront.Screens;
 
-public sealed partial class UI_Main
+public sealed partial class UI_Main : ILaidOutPanel
 {
     /// <summary>Builds the main screen: boosts down the left side, online award, award box and wheel down the right, the level banner.</summary>
-    internal void BuildLayout()
+    public void BuildLayout()
     {
         var root = (RectTransform)transform;
         root.Stretch();

@@ -5,10 +5,10 @@ using Mergefront.UI;
 
 namespace Mergefront.Screens;
 
-public sealed partial class UI_Top
+public sealed partial class UI_Top : ILaidOutPanel
 {
     /// <summary>Builds the top bar: jewel pill with the free-jewel button, sign-in and sound on the right, the level strip below.</summary>
-    internal void BuildLayout()
+    public void BuildLayout()
     {
         var root = (RectTransform)transform;
         root.Stretch();

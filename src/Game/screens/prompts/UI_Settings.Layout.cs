@@ -14,9 +14,6 @@ public sealed partial class UI_Settings : ILaidOutPanel
     private static readonly string[] TabKeys = { "txt_settings_tab_game", "txt_settings_tab_language", "txt_settings_tab_about" };
     private static readonly string[] GraphicsKeys = { "txt_settings_graphics_auto", "txt_settings_graphics_full", "txt_settings_graphics_light" };
 
-    internal static UI_Settings Create(UIManager manager, Transform panels)
-        => PanelSlots.AddHidden<UI_Settings>(manager, panels, UIManager.UI_Settings, "UI_Settings");
-
     /// <summary>The page buttons under the title, then the three pages in the same place.</summary>
     public void BuildLayout()
     {
