@@ -195,6 +195,7 @@ public sealed class Compound_Item : Behaviour
     public void OnCompoundAnim(GameObject _obj)
     {
         if (level >= Game.MaxTurretLevel) return;
+        UserData.CountMerge();
         StartCoroutine(ICompoundAnim(_obj));
     }
 

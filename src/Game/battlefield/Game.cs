@@ -91,7 +91,7 @@ public sealed class Game : Behaviour
     private ulong goldEarned;
 
     /// <summary>Who hears what happens on the battlefield; the scene set-up plugs the screens in.</summary>
-    public IBattlefieldHud hud = NoHud.Instance;
+    public IBattlefieldHud hud = null!;
 
     public readonly Board board;
     public readonly Purchases purchases;
@@ -137,7 +137,7 @@ public sealed class Game : Behaviour
     public static float CurrentSpeed => GameServices.Find<Game>()?.GameSpeed ?? 1f;
 
     /// <summary>The HUD of the running controller, or none.</summary>
-    public static IBattlefieldHud Hud => GameServices.Find<Game>()?.hud ?? NoHud.Instance;
+    public static IBattlefieldHud Hud => instance.hud;
 
     // ---- start-up ----
 

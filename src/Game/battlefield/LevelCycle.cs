@@ -84,12 +84,13 @@ public sealed class LevelCycle
         return false;
     }
 
-    /// <summary>A success gift box can be placed and its panel exists to start the next level.</summary>
-    public bool CanOfferSuccessGift() => game.m_SuccessGift_Prefab is not null && game.hud.CanCarrySuccessGift;
+    /// <summary>A success gift box can be placed (its panel starts the next level).</summary>
+    public bool CanOfferSuccessGift() => game.m_SuccessGift_Prefab is not null;
 
     public IEnumerator IOnGame_Fail()
     {
         game.isPlay = false;
+        UserData.CountLevelLost();
         StatisticData.instance.OnStatistic_LevelFail(game.level.ToString(CultureInfo.InvariantCulture));
         CreateEnemy.instance.OnCreateState_Stop();
         var enemies = GameTra.instance.m_Enemy_Tra;

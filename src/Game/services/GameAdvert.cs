@@ -377,6 +377,7 @@ public sealed class GameAdvert : Behaviour
     {
         yield return new WaitForSeconds(0.2f);
         UI_Config.SubMit("look", 1);
+        UserData.CountVideoWatched();
         UserData.AddDayLookADSum(name);
         StatisticData.instance.OnStatistic_RewardAd_PlayComplete(name);
         IsShowInterstitial(StaticData.AD_ShowAD);

@@ -19,7 +19,8 @@ public sealed class ScrollCue : Behaviour
     public static ScrollCue Attach(ScrollRect scroll)
     {
         var root = (RectTransform)scroll.transform;
-        var badge = HudStyle.Rect("MoreBelow", root, HudStyle.BottomCenter, new Vector2(0, 30), new Vector2(52, 52), HudStyle.Center);
+        // At the bottom right corner, where the rows keep their buttons rather than their words.
+        var badge = HudStyle.Rect("MoreBelow", root, HudStyle.BottomRight, new Vector2(-34, 30), new Vector2(48, 48), HudStyle.Center);
         HudStyle.Icon(badge, HudIcons.More);
         var c = root.gameObject.AddComponent<ScrollCue>();
         c.scroll = scroll;
