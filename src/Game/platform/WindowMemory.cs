@@ -22,7 +22,8 @@ public sealed class WindowMemory : Behaviour
         if (host.Backend is not RaylibBackend window) return null;
         var memory = new GameObject("WindowMemory").AddComponent<WindowMemory>();
         memory.window = window;
-        memory.last = window.Place;
+        // Nothing kept yet: the first check writes the place the window opened at.
+        memory.last = default;
         memory.lastFullScreen = DesktopSettings.FullScreen();
         return memory;
     }

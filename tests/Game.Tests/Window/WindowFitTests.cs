@@ -68,4 +68,32 @@ public class WindowFitTests
             for (int k = 0; k < 4; k++)
                 Assert.True(Math.Abs(before[i][k] - after[i][k]) <= 0.6, $"cell {i} was [{string.Join(",", before[i])}] and is [{string.Join(",", after[i])}] after the resizes");
     }
+
+    [WindowFact]
+    public void The_next_start_opens_the_window_as_the_player_left_it()
+    {
+        var save = Path.Combine(Path.GetTempPath(), "mergefront-place-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(save);
+        try
+        {
+            using (var store = Saves.SignedInToday(new Mergefront.Engine.SqliteKeyValueStore(Path.Combine(save, Mergefront.Engine.SqliteKeyValueStore.FileName)), DateTime.Now))
+                store.Commit();
+            using (var first = new GameWindow(540, 960, "--data-dir", save))
+            {
+                first.WaitForDump(d => Settled(d, 540, 960), 30);
+                first.Resize(600, 900);
+                first.WaitForDump(d => Settled(d, 600, 900), 15);
+                Thread.Sleep(800);   // the place is kept twice a second
+                WindowManagerClose.Send(first.DisplayName, first.WindowId);
+                Assert.Equal(0, first.WaitForExit(15));
+            }
+            // No size on the command line: the game opens the window where it was left.
+            using var second = new GameWindow(0, 0, "--data-dir", save);
+            second.WaitForDump(d => Settled(d, 600, 900), 30);
+        }
+        finally
+        {
+            try { Directory.Delete(save, true); } catch (IOException) { }
+        }
+    }
 }
