@@ -44,6 +44,7 @@ public sealed class BattlefieldHud : IBattlefieldHud
         var banner = UI_Main.instance?.m_LevelPrompt_Obj;
         if (!EngineObject.IsAlive(banner)) return;
         banner!.SetActive(shown);
+        if (shown) UI_Main.instance?.m_ChapterBanner?.AnnounceIfNew(level);
         if (shown && banner.transform.childCount > 0)
             Hud.SetText(banner.transform.GetChild(0).gameObject,
                 UI_Config.GetTxt("txt_unit_level").Replace("%", level.ToString(CultureInfo.InvariantCulture)));

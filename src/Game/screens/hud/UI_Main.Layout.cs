@@ -48,6 +48,7 @@ public sealed partial class UI_Main : ILaidOutPanel
         m_LevelPrompt_Obj = banner.gameObject;
         PanelFrame.ZoomIn(banner.gameObject);
         banner.gameObject.SetActive(false);
+        m_ChapterBanner = ChapterBanner.Build(root);
 
         m_WaveBar = WaveBar.Build(root);
         root.gameObject.AddComponent<PlayTime>();

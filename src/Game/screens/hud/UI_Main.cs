@@ -19,6 +19,8 @@ public sealed partial class UI_Main : UIPanel<UI_Main>
     public BinUndo? m_BinUndo;
 
     public GameObject? m_PromptDeleteAll_Obj;
+    /// <summary>Announces a chapter the first time it is reached.</summary>
+    public ChapterBanner? m_ChapterBanner;
     /// <summary>Boost buttons; child 1 of each carries the time label.</summary>
     public GameObject? m_AutoMode_Btn_Obj, m_SpeedUp_Btn_Obj, m_DoubleGold_Btn_Obj;
     /// <summary>Child 0 is the red dot, child 1 the countdown label.</summary>
