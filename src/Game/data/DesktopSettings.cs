@@ -14,6 +14,7 @@ public enum GraphicsChoice { Auto = 0, Full = 1, Light = 2 }
 public static class DesktopSettings
 {
     public const string MasterVolumeKey = "MasterVolume";
+    public const string MusicVolumeKey = "MusicVolume";
     public const string FullScreenKey = "FullScreen";
     public const string GraphicsKey = "Graphics";
     public const string AnalyticsKey = "Analytics";
@@ -27,7 +28,7 @@ public static class DesktopSettings
     /// <summary>The keys a reset of progress keeps, with their kinds.</summary>
     public static readonly (string key, Type kind)[] KeptOnReset =
     {
-        (MasterVolumeKey, typeof(float)), (FullScreenKey, typeof(int)), (GraphicsKey, typeof(int)), (AnalyticsKey, typeof(int)),
+        (MasterVolumeKey, typeof(float)), (MusicVolumeKey, typeof(float)), (FullScreenKey, typeof(int)), (GraphicsKey, typeof(int)), (AnalyticsKey, typeof(int)),
         (WindowXKey, typeof(int)), (WindowYKey, typeof(int)), (WindowWidthKey, typeof(int)), (WindowHeightKey, typeof(int)),
         (WindowMaximisedKey, typeof(int)), (SoundKey, typeof(int)), (LanguageKey, typeof(int)),
     };
@@ -42,6 +43,17 @@ public static class DesktopSettings
     }
 
     public static void SetMasterVolume(float v) => Current.SetFloat(MasterVolumeKey, float.IsFinite(v) ? Math.Clamp(v, 0f, 1f) : 1f);
+
+    /// <summary>The music's volume under the player's volume, 0 to 1 (0.7 when never set or damaged).</summary>
+    public static float MusicVolume(IKeyValueStore? store = null)
+    {
+        float v = (store ?? Current).GetFloat(MusicVolumeKey, DefaultMusicVolume);
+        return float.IsFinite(v) ? Math.Clamp(v, 0f, 1f) : DefaultMusicVolume;
+    }
+
+    public const float DefaultMusicVolume = 0.7f;
+
+    public static void SetMusicVolume(float v) => Current.SetFloat(MusicVolumeKey, float.IsFinite(v) ? Math.Clamp(v, 0f, 1f) : DefaultMusicVolume);
 
     public static bool FullScreen(IKeyValueStore? store = null) => (store ?? Current).GetInt(FullScreenKey, 0) == 1;
     public static void SetFullScreen(bool on) => Current.SetInt(FullScreenKey, on ? 1 : 0);

@@ -20,6 +20,7 @@ public static class SceneSetup
         ServicesSetup.Build(host);     // tables, save store front, texts (data)
         if (ServicesSetup.StartupError is not null) return; // broken shipped data: nothing else starts
         Sounds.playerVolume = DesktopSettings.MasterVolume(host.Store); // the player's volume (data)
+        Sounds.musicVolume = DesktopSettings.MusicVolume(host.Store);
         AdsSetup.Build(host);          // ad service and analytics (services)
         PanelMeter.Connect(points => GameAdvert.instance.IsShowInterstitial(points));
         BattlefieldSetup.Build(host);  // scenery, board, controller (battlefield)

@@ -44,6 +44,7 @@ public sealed class BattlefieldHud : IBattlefieldHud
         var banner = UI_Main.instance?.m_LevelPrompt_Obj;
         if (!EngineObject.IsAlive(banner)) return;
         banner!.SetActive(shown);
+        if (shown) UI_Main.instance?.m_ChapterBanner?.AnnounceIfNew(level);
         if (shown && banner.transform.childCount > 0)
             Hud.SetText(banner.transform.GetChild(0).gameObject,
                 UI_Config.GetTxt("txt_unit_level").Replace("%", level.ToString(CultureInfo.InvariantCulture)));
@@ -100,6 +101,8 @@ public sealed class BattlefieldHud : IBattlefieldHud
 
     public void FreeUpgradeOffered(int level, Compound_Item cell)
         => UIManager.Open<UI_FreeUpgradeTurret>(UIManager.OriginFor(UIManager.UI_FreeUpgradeTurret))?.Init(level, cell);
+
+    public void TurretBinned(Compound_Item cell, int level) => UI_Main.instance?.m_BinUndo?.Offer(cell, level);
 
     public void FlyingGiftCaught() => UIManager.Open<UI_BigGift>()?.Init(UI_BigGift.FromFlyingGift);
 

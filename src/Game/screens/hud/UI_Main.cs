@@ -15,8 +15,12 @@ public sealed partial class UI_Main : UIPanel<UI_Main>
 {
     /// <summary>How much of the level's wave is left, under the level strip.</summary>
     public WaveBar? m_WaveBar;
+    /// <summary>The few seconds in which a turret put into the bin can be taken back.</summary>
+    public BinUndo? m_BinUndo;
 
     public GameObject? m_PromptDeleteAll_Obj;
+    /// <summary>Announces a chapter the first time it is reached.</summary>
+    public ChapterBanner? m_ChapterBanner;
     /// <summary>Boost buttons; child 1 of each carries the time label.</summary>
     public GameObject? m_AutoMode_Btn_Obj, m_SpeedUp_Btn_Obj, m_DoubleGold_Btn_Obj;
     /// <summary>Child 0 is the red dot, child 1 the countdown label.</summary>

@@ -68,5 +68,6 @@ public sealed partial class UI_Top : ILaidOutPanel
             Label(Rect("Num", disc, Center, Vector2.Zero, new Vector2(sizes[i], sizes[i]), Center), Hud.Int(i + 1), current ? 40 : 28);
             m_CurLevel_List.Add(entry.gameObject);
         }
+        m_Chapter_Label = ChapterLabel.Build(strip);
     }
 }

@@ -18,6 +18,8 @@ public sealed partial class UI_Top : UIPanel<UI_Top>
     /// <summary>Previous, current, next and next-but-one level; each entry's child 0 has the label as its child 1.</summary>
     public readonly List<GameObject> m_CurLevel_List = new();
     public Slider? m_CurLevel_Slider;
+    /// <summary>The chapter of the current level, under the strip.</summary>
+    public ChapterLabel? m_Chapter_Label;
     /// <summary>0 sound on, 1 sound off.</summary>
     public Sprite?[] m_Sound_Btn_Sprites = new Sprite?[2];
     public GameObject? m_Sound_Btn_Obj;
@@ -229,6 +231,7 @@ public sealed partial class UI_Top : UIPanel<UI_Top>
             }
         }
         shownLevel = level;
+        m_Chapter_Label?.Show(level);
         // The strip's line joins only the entries that are shown.
         if (m_CurLevel_Obj?.transform.Find("Line") is RectTransform line)
         {

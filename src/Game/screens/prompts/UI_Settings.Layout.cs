@@ -46,6 +46,7 @@ public sealed partial class UI_Settings : ILaidOutPanel
         var r = rows = new SettingsRows(page, PageTop - 20f);
         m_Sound_Btn_Obj = r.Switch("Btn_SettingsSound", "txt_settings_sound", UserData.IsOpenSound, OnClick_Sound_Btn);
         m_Volume_Slider = r.Percent("Slider_MasterVolume", "txt_settings_volume", () => DesktopSettings.MasterVolume(), SetMasterVolume);
+        m_MusicVolume_Slider = r.Percent("Slider_MusicVolume", "txt_settings_music", () => DesktopSettings.MusicVolume(), SetMusicVolume);
         m_FullScreen_Btn_Obj = r.Switch("Btn_SettingsFullScreen", "txt_settings_fullscreen", () => Screen.fullScreen, OnClick_FullScreen_Btn);
         m_Graphics_Btn_Objs = r.Choice("Btn_SettingsGraphics", "txt_settings_graphics", GraphicsKeys,
             () => (int)DesktopSettings.Graphics(), i => DesktopSettings.SetGraphics((GraphicsChoice)i), "txt_settings_graphics_hint");

@@ -24,6 +24,7 @@ public sealed partial class UI_Settings : UIPanel<UI_Settings>
     public GameObject? m_Analytics_Btn_Obj;
     public GameObject? m_Reset_Btn_Obj;
     public Slider? m_Volume_Slider;
+    public Slider? m_MusicVolume_Slider;
     public GameObject?[] m_Graphics_Btn_Objs = Array.Empty<GameObject?>();
     public Text? m_Reset_Text;
     public Text? m_DataDir_Text;
@@ -91,6 +92,12 @@ public sealed partial class UI_Settings : UIPanel<UI_Settings>
     {
         DesktopSettings.SetMasterVolume(v);
         Sounds.playerVolume = DesktopSettings.MasterVolume();
+    }
+
+    public static void SetMusicVolume(float v)
+    {
+        DesktopSettings.SetMusicVolume(v);
+        Sounds.musicVolume = DesktopSettings.MusicVolume();
     }
 
     /// <summary>Full screen on or off, as F11 does; the window keeps the choice for the next start.</summary>
