@@ -10,7 +10,7 @@ public static class Program
         {
             Console.Error.WriteLine("usage: dotnet run -c Release --project bench -- frame [--frames N] [--rounds N] [--heavy]");
             Console.Error.WriteLine("       dotnet run -c Release --project bench -- game [--seconds N] [--level N] [--headless] [--memory-store]");
-            Console.Error.WriteLine("       dotnet run -c Release --project bench -- sim [--seed N] [--levels N]");
+            Console.Error.WriteLine("       dotnet run -c Release --project bench -- sim [--seed N] [--levels N] [--step SECONDS]");
             Console.Error.WriteLine("       dotnet run -c Release --project bench -- monkey --frames N --seed S");
             Console.Error.WriteLine("       dotnet run -c Release --project bench -- save [--file SAVE] [--rows N] [--rounds N]");
             return args.Length == 0 ? 2 : 0;

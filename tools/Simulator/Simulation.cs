@@ -14,31 +14,18 @@ public static class Simulation
     /// <summary>Frame time of the bot's frames: the window's loop at 20 frames a second.</summary>
     public const float DefaultStep = 0.05f;
 
-    /// <summary>The old player's short breaks: this many won levels apart, this long away.</summary>
-    public const int BreakEveryLevels = 10;
-    public const double BreakSeconds = 120;
-
-    /// <summary>How a player lives with the game: sessions of 20 to 30 minutes, 2 to 12 hours apart.</summary>
-    public const float SessionMinSeconds = 20 * 60, SessionMaxSeconds = 30 * 60;
-    public const double AwayMinHours = 2, AwayMaxHours = 12;
-    /// <summary>Seconds after a return in which the offline panel's gold is counted as paid for the absence.</summary>
-    public const float ReturnPaySeconds = 20f;
-
     public static int Run(LaunchOptions launch)
     {
         int levels = int.Parse(launch.Settings[SimulationOptions.Levels], CultureInfo.InvariantCulture);
         float step = launch.Settings.TryGetValue(SimulationOptions.Step, out var st) ? float.Parse(st, CultureInfo.InvariantCulture) : DefaultStep;
         int first = launch.Seed ?? 1, last = first;
         if (launch.Settings.TryGetValue(SimulationOptions.Seeds, out var range)) SimulationOptions.TryRange(range, out first, out last);
-        var all = new List<(int seed, RunResult result)>();
+        int threads = launch.Settings.TryGetValue(SimulationOptions.Threads, out var th)
+            ? int.Parse(th, CultureInfo.InvariantCulture) : Environment.ProcessorCount;
+        var pattern = launch.Settings.TryGetValue(SimulationOptions.Play, out var p) && p == "breaks" ? PlayPattern.Breaks : PlayPattern.Sessions;
         var progress = new SimulationProgress(levels * (last - first + 1), Console.Error);
-        for (int seed = first; seed <= last; seed++)
-        {
-            var pattern = launch.Settings.TryGetValue(SimulationOptions.Play, out var p) && p == "breaks" ? PlayPattern.Breaks : PlayPattern.Sessions;
-            var result = Play(seed, levels, step, Console.Out, progress, AutoPlayOptions.Habit(launch.Settings), pattern);
-            if (result is null) return Mergefront.Platform.Program.ExitBadData;
-            all.Add((seed, result));
-        }
+        var all = PlaySeeds(first, last, threads, levels, step, AutoPlayOptions.Habit(launch.Settings), pattern, Console.Out, progress);
+        if (all is null) return Mergefront.Platform.Program.ExitBadData;
         progress.Finish();
         if (all.Count > 1) PrintSummary(all, levels, Console.Out);
         Console.Out.Write(GoalTable.Of(all, levels).Format(launch.Settings.TryGetValue(AutoPlayOptions.Videos, out var habit) ? habit : "none"));
@@ -48,6 +35,57 @@ public static class Simulation
             Console.Out.WriteLine("report: " + report + " and " + SimulationReport.CsvPath(report));
         }
         return all.Exists(r => r.result.stuck) ? 1 : 0;
+    }
+
+    /// <summary>
+    /// Plays every seed from <paramref name="first"/> to <paramref name="last"/>, a host per seed on up
+    /// to <paramref name="threads"/> threads, and writes each seed's table in seed order, just as one
+    /// seed after another would; null when the game cannot start.
+    /// </summary>
+    public static List<(int seed, RunResult result)>? PlaySeeds(int first, int last, int threads, int levels, float step,
+        VideoHabit videos, PlayPattern pattern, TextWriter output, SimulationProgress? progress = null)
+    {
+        int count = last - first + 1;
+        var results = new RunResult?[count];
+        var tables = new string[count];
+        var done = new ManualResetEventSlim[count];
+        for (int i = 0; i < count; i++) done[i] = new ManualResetEventSlim(false);
+        int next = -1;
+        Exception? failure = null;
+        void Work()
+        {
+            for (int i; (i = Interlocked.Increment(ref next)) < count;)
+            {
+                try
+                {
+                    var table = new StringWriter();
+                    results[i] = Play(first + i, levels, step, table, progress, videos, pattern);
+                    tables[i] = table.ToString();
+                }
+                catch (Exception e) { Interlocked.CompareExchange(ref failure, e, null); }
+                finally { done[i].Set(); }
+            }
+        }
+        var workers = new Thread[Math.Clamp(threads, 1, count)];
+        for (int w = 0; w < workers.Length; w++)
+        {
+            workers[w] = new Thread(Work) { IsBackground = true, Name = "seed runner " + (w + 1) };
+            workers[w].Start();
+        }
+        var all = new List<(int seed, RunResult result)>();
+        bool failed = false;
+        for (int i = 0; i < count && failure is null; i++)
+        {
+            done[i].Wait();
+            if (failure is not null) break;
+            output.Write(tables[i]);
+            if (results[i] is { } r) all.Add((first + i, r));
+            else failed = true;
+        }
+        foreach (var t in workers) t.Join();
+        foreach (var d in done) d.Dispose();
+        if (failure is not null) throw new InvalidOperationException("a seed's run failed: " + failure.Message, failure);
+        return failed ? null : all;
     }
 
     public sealed class RunResult
@@ -86,78 +124,35 @@ public static class Simulation
     public static RunResult? Play(int seed, int levels, float step, TextWriter? output, SimulationProgress? progress = null,
         VideoHabit videos = VideoHabit.None, PlayPattern pattern = PlayPattern.Sessions)
     {
-        var clock = new FakeClock();
-        var options = new GameHostOptions { Seed = seed, Clock = clock, Store = new MemoryKeyValueStore(), Reset = true };
-        // Every player sees the interstitials the meter decides on and answers rewarded offers by
-        // its habit. Videos are short ones: even so, a player who takes every offer spends most of
-        // a session in them.
-        options.Settings[AdOptions.Setting] = "reward-seconds=6,interstitial-seconds=3";
-        // The player's comings and goings are its own draws, apart from the game's.
-        var life = new SeededRandom(unchecked(seed * 7919 + 17));
-        float sessionLeft = life.Range(SessionMinSeconds, SessionMaxSeconds);
-        Return? paying = null;
-        float payingFor = 0f;
-        ulong earnedAtReturn = 0;
-        using var host = new GameHost(options);
-        if (ServicesSetup.StartupError is { } bad)
+        var result = new RunResult();
+        using var run = new BotRun(seed, levels, step, videos, pattern, result.returns);
+        if (run.StartupError is { } bad)
         {
             Console.Error.WriteLine("mergefront: cannot start: " + bad);
             return null;
         }
-        var bot = new GameObject("AutoPlayer").AddComponent<AutoPlayer>();
-        bot.levelsToPlay = levels;
-        var panels = new PanelPlayer(videos);
-        bot.panels = panels;
+        var bot = run.Bot;
         var wall = Stopwatch.StartNew();
-        var result = new RunResult();
         double segWall = 0; float segGame = 0; double segStartWall = -1; float segStartGame = 0;
-        // Generous: a level takes minutes at most, a stuck run stops on its own.
-        float limit = levels * 900f;
-        int printed = 0, nextBreak = BreakEveryLevels;
+        int printed = 0;
         output?.WriteLine($"seed {seed}: level  wins  losses  game-time  gold-earned  highest-turret");
-        // Frames count as well as game time, so a game frozen for any reason still ends the run.
-        long frames = 0, maxFrames = (long)(limit / step);
-        while (!bot.Done && bot.GameTime < limit && frames++ < maxFrames)
+        while (!run.Finished)
         {
-            host.Step(step);
-            // The calendar moves with the frames, and now and then the player puts the game away
-            // for a short break (never in the middle of an ad) and comes back to the offline earnings.
-            clock.AdvanceSeconds(step);
-            sessionLeft -= step;
-            if (paying is not null && (payingFor += step) >= ReturnPaySeconds)
-            {
-                paying.goldPaid = bot.GoldEarned - earnedAtReturn;
-                paying = null;
-            }
-            bool away = pattern == PlayPattern.Breaks ? printed >= nextBreak : sessionLeft <= 0f;
-            if (away && Game.instance?.isLookingAD != true)
-            {
-                nextBreak += BreakEveryLevels;
-                double seconds = pattern == PlayPattern.Breaks ? BreakSeconds : 3600.0 * life.Range((float)AwayMinHours, (float)AwayMaxHours);
-                sessionLeft = life.Range(SessionMinSeconds, SessionMaxSeconds);
-                host.Scene.SendApplicationPause(true);
-                clock.AdvanceSeconds(seconds);
-                host.Scene.SendApplicationPause(false);
-                paying = new Return { level = UserData.GetRecentLevel(), hoursAway = seconds / 3600.0, buyPrice = Game.instance?.buyPrice ?? 0 };
-                result.returns.Add(paying);
-                payingFor = 0f;
-                earnedAtReturn = bot.GoldEarned;
-            }
+            run.Step();
             int current = UserData.GetRecentLevel();
             if (segStartWall < 0 && current >= 25) { segStartWall = wall.Elapsed.TotalSeconds; segStartGame = bot.GameTime; }
             if (segStartWall >= 0 && segWall == 0 && current > 35) { segWall = wall.Elapsed.TotalSeconds - segStartWall; segGame = bot.GameTime - segStartGame; }
-            while (printed < bot.records.Count && bot.records[printed].wins > 0)
+            for (; printed < run.LevelsWon; printed++)
             {
-                var r = bot.records[printed++];
-                output?.WriteLine(Row(r));
-                progress?.LevelDone(bot.GameTime);
+                output?.WriteLine(Row(bot.records[printed]));
+                progress?.LevelDone(seed, bot.GameTime);
             }
         }
-        progress?.RunDone(levels - printed);
+        progress?.RunDone(seed, levels - printed);
         if (segStartWall >= 0 && segWall == 0) { segWall = wall.Elapsed.TotalSeconds - segStartWall; segGame = bot.GameTime - segStartGame; }
         // The level the run ended on, never attempted, is no row of the table.
         result.records = bot.records.FindAll(r => r.wins + r.losses > 0);
-        result.panelsSeen.UnionWith(panels.Seen);
+        result.panelsSeen.UnionWith(run.Panels.Seen);
         result.stuck = bot.Stuck || !bot.Done;
         result.wallSeconds = wall.Elapsed.TotalSeconds;
         result.gameSeconds = bot.GameTime;

@@ -11,6 +11,7 @@ public static class SimulationOptions
     public const string Step = "simulate-step";
     public const string Report = "simulate-report";
     public const string Play = "simulate-play";
+    public const string Threads = "simulate-threads";
     public const int MaxLevels = 10000;
 
     public static void Register()
@@ -19,6 +20,8 @@ public static class SimulationOptions
             int.TryParse(v, NumberStyles.None, CultureInfo.InvariantCulture, out var n) && n >= 1 && n <= MaxLevels ? null : "--" + Levels + " needs a whole number from 1 to " + MaxLevels);
         CommandLine.AddSetting("--" + Seeds, "A-B", "with --" + Levels + ": play every seed from A to B and print a summary", v =>
             TryRange(v, out _, out _) ? null : "--" + Seeds + " needs a range like 1-5");
+        CommandLine.AddSetting("--" + Threads, "N", "with --" + Seeds + ": play N seeds at a time, a game per seed (default: one per processor; the tables are the same)", v =>
+            int.TryParse(v, NumberStyles.None, CultureInfo.InvariantCulture, out var n) && n >= 1 && n <= 256 ? null : "--" + Threads + " needs a whole number from 1 to 256");
         CommandLine.AddSetting("--" + Report, "FILE", "with --" + Levels + ": write charts of the run as a PNG picture to FILE and its figures as CSV beside it", v =>
             v.Length > 0 && v.EndsWith(".png", StringComparison.OrdinalIgnoreCase) ? null : "--" + Report + " needs a file name ending in .png");
         CommandLine.AddSetting("--" + Play, "PATTERN", "with --" + Levels + ": sessions (default: 20-30 minutes of play, 2-12 hours away, the offline panel on return) or breaks (two minutes away every ten levels)", v =>

@@ -13,9 +13,11 @@ public sealed class SimulationProgress
     private readonly TextWriter output;
     private readonly bool live;
     private readonly Stopwatch wall = Stopwatch.StartNew();
+    private readonly object gate = new();
+    // Game seconds of the runs that ended, and the latest count of each run still going.
+    private readonly Dictionary<int, float> running = new();
     private int done;
-    private double gameBefore, lastShown = -1;
-    private float gameThisRun;
+    private double gameEnded, lastShown = -1;
 
     public SimulationProgress(int totalLevels, TextWriter output, bool? live = null)
     {
@@ -24,24 +26,32 @@ public sealed class SimulationProgress
         this.live = live ?? !Console.IsErrorRedirected;
     }
 
-    public int Done => done;
+    public int Done { get { lock (gate) return done; } }
 
-    public void LevelDone(float gameSeconds)
+    /// <summary>Run <paramref name="run"/> won a level, at <paramref name="gameSeconds"/> of its game time.</summary>
+    public void LevelDone(int run, float gameSeconds)
     {
-        done++;
-        gameThisRun = gameSeconds;
-        double now = wall.Elapsed.TotalSeconds;
-        if (!live || now - lastShown < 0.5) return;
-        lastShown = now;
-        output.Write("\r" + Line(done, total, gameBefore + gameThisRun, now) + "   ");
+        lock (gate)
+        {
+            done++;
+            running[run] = gameSeconds;
+            double now = wall.Elapsed.TotalSeconds;
+            if (!live || now - lastShown < 0.5) return;
+            lastShown = now;
+            double game = gameEnded;
+            foreach (var g in running.Values) game += g;
+            output.Write("\r" + Line(done, total, game, now) + "   ");
+        }
     }
 
     /// <summary>A run ended; levels it did not reach (stuck) count as done for the estimate.</summary>
-    public void RunDone(int skipped)
+    public void RunDone(int run, int skipped)
     {
-        done += Math.Max(0, skipped);
-        gameBefore += gameThisRun;
-        gameThisRun = 0;
+        lock (gate)
+        {
+            done += Math.Max(0, skipped);
+            if (running.Remove(run, out var g)) gameEnded += g;
+        }
     }
 
     public void Finish()

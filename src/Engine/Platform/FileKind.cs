@@ -26,7 +26,8 @@ public static partial class FileKind
         {
             fixed (byte* p = status) rc = Stat(path, p);
         }
-        if (rc != 0) return File.Exists(path) || Directory.Exists(path) ? Kind.Other : Kind.Missing;
+        // Not there (or not there yet: another process may be creating it this moment, as a file).
+        if (rc != 0) return Kind.Missing;
         int mode = BitConverter.ToInt32(status[4..8]) & 0xF000;
         return mode switch
         {

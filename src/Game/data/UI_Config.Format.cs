@@ -126,7 +126,10 @@ public sealed partial class UI_Config
         at += part.Length;
     }
 
-    /// <summary>Days, hours, minutes and seconds in words; zero parts are left out, each part ends with a space.</summary>
+    /// <summary>
+    /// A duration in words — days, hours, minutes and seconds, zero parts left out, each part
+    /// ending with a space: the one way an amount of time is written (countdowns use clocks).
+    /// </summary>
     public static string OnTimeText(int _time)
     {
         int time = _time;
@@ -139,12 +142,6 @@ public sealed partial class UI_Config
         if (time % 60 > 0) s += (time % 60).ToString(inv) + " " + GetTxt("txt_unit_second") + " ";
         return s;
     }
-
-    public static string OnTimeText_1(int _time)
-        => _time < 0 ? "" : _time.ToString(inv) + " " + GetTxt("txt_unit_second") + " ";
-
-    public static string OnTimeText_2(int _time)
-        => _time < -59 ? "" : (_time / 60).ToString(inv) + " " + GetTxt("txt_unit_minute") + " ";
 
     /// <summary>"mm:ss"; a time below zero (a countdown that overshot) shows as 00:00.</summary>
     public static string GetTimeText_Minute(float _time)

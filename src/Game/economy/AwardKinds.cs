@@ -39,7 +39,8 @@ public sealed class AwardKinds : IAwardKindSet
             // Seconds of offline earnings: worth what a second earns at the level of the day.
             Id = 2, Name = "offline gold", Picture = "coin", Target = AwardTarget.GoldCounter, ManyIcons = true, WholeGold = true,
             InfoKey = "txt_freegift_info_2",
-            Label = n => "+ " + UI_Config.OnTimeText(AwardAmount.Seconds(n)),
+            // A gold prize reads as the gold it pays, not as the seconds it is counted in.
+            Label = n => "+ " + UI_Config.OnNumConversions(OfflineEarnings.Gold((ulong)AwardAmount.Seconds(n)), 2),
             GainAmount = n => " + " + UI_Config.OnNumConversions(OfflineEarnings.Gold(AwardAmount.Gold(n)), 2),
             FillGiftText = (t, n) =>
             {
@@ -67,9 +68,9 @@ public sealed class AwardKinds : IAwardKindSet
             Id = 4, Name = "speed-up time", Picture = "speed", Target = AwardTarget.SpeedUpButton, ManyIcons = false,
             InfoKey = "txt_freegift_info_4",
             Label = n => "+ " + UI_Config.OnTimeText(AwardAmount.Seconds(n)),
-            GainAmount = n => " + " + UI_Config.OnTimeText_1(AwardAmount.Seconds(n)),
-            FillGiftText = (t, n) => t.Replace("%n", UI_Config.OnTimeText_1(AwardAmount.Seconds(n))),
-            FillInfoText = (t, n) => t.Replace("%n", UI_Config.OnTimeText_1(AwardAmount.Seconds(n))),
+            GainAmount = n => " + " + UI_Config.OnTimeText(AwardAmount.Seconds(n)),
+            FillGiftText = (t, n) => t.Replace("%n", UI_Config.OnTimeText(AwardAmount.Seconds(n))),
+            FillInfoText = (t, n) => t.Replace("%n", UI_Config.OnTimeText(AwardAmount.Seconds(n))),
             Pay = (_, n) => { if (AwardAmount.TryNumber(n, out var s)) UserData.AddSteedUpTime((float)s); },
         },
         new()
@@ -78,8 +79,8 @@ public sealed class AwardKinds : IAwardKindSet
             InfoKey = "txt_freegift_info_5",
             Label = n => "+ " + UI_Config.OnTimeText(AwardAmount.Seconds(n)),
             GainAmount = n => " + " + UI_Config.OnTimeText(AwardAmount.Seconds(n)),
-            FillGiftText = (t, n) => t.Replace("%n", UI_Config.OnTimeText_1(AwardAmount.Seconds(n))),
-            FillInfoText = (t, n) => t.Replace("%n", UI_Config.OnTimeText_2(AwardAmount.Seconds(n))),
+            FillGiftText = (t, n) => t.Replace("%n", UI_Config.OnTimeText(AwardAmount.Seconds(n))),
+            FillInfoText = (t, n) => t.Replace("%n", UI_Config.OnTimeText(AwardAmount.Seconds(n))),
             Pay = (_, n) => { if (AwardAmount.TryNumber(n, out var s)) UserData.AddAutomaticMode((float)s); },
         },
         new()
@@ -88,14 +89,14 @@ public sealed class AwardKinds : IAwardKindSet
             InfoKey = "txt_freegift_info_6",
             Label = n => "+ " + UI_Config.OnTimeText(AwardAmount.Seconds(n)),
             GainAmount = n => " + " + UI_Config.OnTimeText(AwardAmount.Seconds(n)),
-            FillGiftText = (t, n) => t.Replace("%n", UI_Config.OnTimeText_1(AwardAmount.Seconds(n))),
+            FillGiftText = (t, n) => t.Replace("%n", UI_Config.OnTimeText(AwardAmount.Seconds(n))),
             FillInfoText = (t, _) => t,
             Pay = (_, n) => { if (AwardAmount.TryNumber(n, out var s)) UserData.AddDoubleGoldTime((float)s); },
         },
         new()
         {
             Id = 7, Name = "gift of 8", Picture = "gift", Target = AwardTarget.GoldCounter, ManyIcons = false, HasAmount = false,
-            InfoKey = "txt_freegift_info_3",
+            InfoKey = "txt_freegift_info_7",
             Label = _ => "+ 8",
             GainAmount = _ => " + 8",
             FillGiftText = (t, _) => t.Replace("%n", "8"),

@@ -30,6 +30,10 @@ public static class Hud
 
     public static string Int(long v) => v.ToString(CultureInfo.InvariantCulture);
 
+    /// <summary>"progress / target", the progress held at the target: a goal past its target reads as done, never "11 / 5".</summary>
+    public static string Progress(long progress, long target)
+        => Int(Math.Clamp(progress, 0, Math.Max(target, 0))) + " / " + Int(target);
+
     /// <summary>A quick swell and settle of a counter that just received something.</summary>
     public static void Punch(GameObject? obj)
     {

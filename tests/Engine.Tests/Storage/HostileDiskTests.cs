@@ -174,7 +174,7 @@ public sealed class SaveLockTests
                 foreach (var t in threads) t.Join();
                 Assert.Single(opened, s => s is not null);
                 var why = Assert.Single(refused, e => e is not null)!;
-                Assert.Contains("in use", why.Message);
+                Assert.True(why.Message.Contains("in use"), why.ToString());
                 foreach (var s in opened) s?.Dispose();
                 Assert.Empty(Directory.GetFiles(dir, "*.damaged-*"));
             }

@@ -43,6 +43,22 @@ public class SimulationReportTests
         finally { dir.Delete(true); }
     }
 
+    [Fact]
+    public void Seeds_played_side_by_side_print_the_tables_of_seeds_played_one_after_another()
+    {
+        static string Tables(int threads)
+        {
+            var output = new StringWriter();
+            var runs = Simulation.PlaySeeds(5, 8, threads, levels: 2, Simulation.DefaultStep, VideoHabit.None, Simulation.PlayPattern.Sessions, output)!;
+            Assert.Equal(new[] { 5, 6, 7, 8 }, runs.ConvertAll(r => r.seed));
+            // Wall-clock speed differs run to run; every other figure is the game's.
+            return System.Text.RegularExpressions.Regex.Replace(output.ToString(), @" in [0-9.]+ s \([0-9]+x\), [0-9]+x over", " over");
+        }
+        var oneByOne = Tables(1);
+        Assert.Equal(4, oneByOne.Split("level  wins").Length - 1);
+        Assert.Equal(oneByOne, Tables(4));
+    }
+
     [Theory]
     [InlineData(0, 10, 0, 0, "levels 0/10 (0 %), 0x game time, estimating")]
     [InlineData(5, 10, 3000, 2, "levels 5/10 (50 %), 1500x game time, 2 s left")]

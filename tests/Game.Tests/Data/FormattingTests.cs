@@ -85,27 +85,6 @@ public class FormattingTests
     }
 
     [Theory]
-    [InlineData(-1, "")]
-    [InlineData(0, "0 s ")]
-    [InlineData(75, "75 s ")]
-    public void Seconds_in_words(int seconds, string expected)
-    {
-        new DataFixture().Start();
-        Assert.Equal(expected, UI_Config.OnTimeText_1(seconds));
-    }
-
-    [Theory]
-    [InlineData(59, "0 min ")]
-    [InlineData(-59, "0 min ")]
-    [InlineData(-60, "")]
-    [InlineData(600, "10 min ")]
-    public void Minutes_in_words(int seconds, string expected)
-    {
-        new DataFixture().Start();
-        Assert.Equal(expected, UI_Config.OnTimeText_2(seconds));
-    }
-
-    [Theory]
     [InlineData(125.7f, "02:05")]
     [InlineData(7200f, "120:00")]
     [InlineData(0f, "00:00")]

@@ -64,7 +64,6 @@ public class SaveValueRangeTests
         { "SteedUpTime", "-50", "0" },
         { "SteedUpTime", "1e30", "3600" },
         { "achive_1", "-3", "0" },
-        { "TurretAttackLevel", "-2", "1" },
         { "DayLookADSum_gift", "-9", "0" },
         { "AwardBox_0", "1/1e308", "1/1000000000000" },
         { "AwardBox_0", "0/-40", "0/0" },
@@ -77,7 +76,6 @@ public class SaveValueRangeTests
         "GoldSum" => UserData.GetGoldSum().ToString(System.Globalization.CultureInfo.InvariantCulture),
         "SteedUpTime" => UserData.GetSteedUpTime().ToString(System.Globalization.CultureInfo.InvariantCulture),
         "achive_1" => UserData.GetAchiveProgress(1).ToString(System.Globalization.CultureInfo.InvariantCulture),
-        "TurretAttackLevel" => UserData.GetTurretAttackLevel().ToString(System.Globalization.CultureInfo.InvariantCulture),
         "DayLookADSum_gift" => UserData.GetDayLookADSum("gift").ToString(System.Globalization.CultureInfo.InvariantCulture),
         "AwardBox_0" => UserData.GetAwardBox(0),
         _ => throw new ArgumentException(key),
@@ -95,7 +93,7 @@ public class SaveValueRangeTests
         {
             var b = SaveBuilder.On(f.Store);
             if (key is "SteedUpTime") f.Store.SetFloat(key, float.Parse(stored, System.Globalization.CultureInfo.InvariantCulture));
-            else if (key is "achive_1" or "TurretAttackLevel" or "DayLookADSum_gift") b.Raw(key, int.Parse(stored, System.Globalization.CultureInfo.InvariantCulture));
+            else if (key is "achive_1" or "DayLookADSum_gift") b.Raw(key, int.Parse(stored, System.Globalization.CultureInfo.InvariantCulture));
             else b.Raw(key, stored);
             Assert.Equal(expected, ReadText(key));
             Assert.Equal(expected, ReadText(key));

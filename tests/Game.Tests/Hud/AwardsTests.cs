@@ -36,7 +36,8 @@ public class AwardsTests
         {
             (0, "1500", "+ 1.5K"),
             (1, "25", "+ 25"),
-            (2, "3600", "+ 1 " + hour + " "),
+            // Offline seconds read as the gold they pay.
+            (2, "3600", "+ " + UI_Config.OnNumConversions(Mergefront.Economy.OfflineEarnings.Gold(3600), 2)),
             (3, "999", "+ 4"),
             (4, "300", "+ 5 " + min + " "),
             (5, "90", "+ 1 " + min + " 30 " + sec + " "),

@@ -92,21 +92,31 @@ public class BarsTests
         Assert.Equal(1500UL, UserData.GetGold());
         Assert.True(Shown(bottom.m_AddGold_Obj));
         Assert.Equal("+1.5K", bottom.m_AddGoldNum_Text!.text);
+        host.RunFor(RollingCounter.RollTime);
         Assert.Equal("1.5K", bottom.m_GoldNum_Text!.text);
-        host.RunFor(1.05f);
+        host.RunFor(1.05f - RollingCounter.RollTime);
         Assert.False(Shown(bottom.m_AddGold_Obj));
     }
 
     [Fact]
-    public void Any_change_of_the_saved_balances_shows_on_the_counters_within_a_frame()
+    public void The_counters_roll_toward_any_change_of_the_balances_and_end_exactly_on_it()
     {
         using var host = Ready();
+        UserData.SetGold(0);
+        UserData.SetJewel(0);
+        host.RunFor(RollingCounter.RollTime + 0.1f);
+        Assert.Equal("0", UI_Bottom.instance!.m_GoldNum_Text!.text);
         UserData.SetGold(2_500_000);
         UserData.SetJewel(1234);
-        host.Step(1f / 60f); // one frame carries at least one physics step at 60 frames a second
-        Assert.Equal("2.5M", UI_Bottom.instance!.m_GoldNum_Text!.text);
-        host.Step(0.021f);
+        host.RunFor(RollingCounter.RollTime / 2f);
+        // On the way: more than nothing, less than the balance; the saved balance never waits for the view.
+        Assert.NotEqual("0", UI_Bottom.instance.m_GoldNum_Text.text);
+        Assert.NotEqual("2.5M", UI_Bottom.instance.m_GoldNum_Text.text);
+        Assert.Equal(2_500_000UL, UserData.GetGold());
+        host.RunFor(RollingCounter.RollTime / 2f + 0.05f);
+        Assert.Equal("2.5M", UI_Bottom.instance.m_GoldNum_Text.text);
         Assert.Equal("1.23K", UI_Top.instance!.m_Jewel_Num_Text!.text);
+        Assert.Equal(2_500_000UL, UI_Bottom.instance.curHasGold);
     }
 
     [Fact]

@@ -5,8 +5,17 @@ using Mergefront.Platform;
 
 namespace Mergefront.Tests.Launch;
 
+/// <summary>
+/// Whole launches in this process. A launch logs through the process's own sinks (its log file
+/// and standard error), as the real game does, so these run alone: beside other games, their
+/// lines would land in its log and its lines in theirs.
+/// </summary>
+[Collection(ProcessWideCollection.Name)]
 public sealed class LauncherTests : IDisposable
 {
+    /// <summary>Only a hung game waits this long: every wait below ends as soon as its condition holds.</summary>
+    private const int Patience = 120_000;
+
     private readonly string dir = Path.Combine(Path.GetTempPath(), "mf-launch-" + Guid.NewGuid().ToString("N"));
     private string LogPath => Path.Combine(dir, DesktopPlatform.LogFolder, DesktopPlatform.LogName);
 
@@ -93,10 +102,11 @@ public sealed class LauncherTests : IDisposable
         var output = p.StandardOutput.ReadToEndAsync();   // drained so a full pipe never blocks the game
         try
         {
-            Assert.True(SpinWait.SpinUntil(() => File.Exists(LogPath) && ReadShared(LogPath).Contains(GameVersion.Line + " starting"), 30_000), "the game did not start");
-            Thread.Sleep(300);   // let it play a little
+            // Killed while it plays: once its first frame has run, however long the start took.
+            Assert.True(SpinWait.SpinUntil(() => p.HasExited || ReadShared(LogPath).Contains("after the process started"), Patience), "the game did not start");
+            Assert.False(p.HasExited, "the game ended by itself");
             using (var kill = Process.Start("kill", new[] { "-TERM", p.Id.ToString() })) kill.WaitForExit();
-            Assert.True(p.WaitForExit(15_000), "the game ignored SIGTERM");
+            Assert.True(p.WaitForExit(Patience), "the game ignored SIGTERM");
         }
         finally
         {
@@ -119,6 +129,6 @@ public sealed class LauncherTests : IDisposable
             using var r = new StreamReader(f);
             return r.ReadToEnd();
         }
-        catch (IOException) { return ""; }
+        catch (IOException) { return ""; }   // not written yet
     }
 }

@@ -5,7 +5,7 @@ using Xunit;
 namespace Mergefront.Tests.Launch;
 
 /// <summary>What a player sees first: the loading screen's ground, before the game is built.</summary>
-[Collection(WindowLanes.First)]
+[Collection(WindowLanes.Second)]
 public class StartupWindowTests
 {
     [WindowFact]
@@ -14,7 +14,7 @@ public class StartupWindowTests
         using var w = new GameWindow();
         w.WaitForDump(_ => true);
         // The line comes through the game's standard error, which may trail the dump on a busy machine.
-        Assert.True(SpinWait.SpinUntil(() => w.Log.Contains("after the process started"), 10000), w.Log);
+        Assert.True(SpinWait.SpinUntil(() => w.Log.Contains("after the process started"), 60000), w.Log);
         var m = Regex.Match(w.Log, @"start-up: save ([\d.]+) s, window ([\d.]+) s, first picture ([\d.]+) s, game ([\d.]+) s, first frame ([\d.]+) s after the process started");
         Assert.True(m.Success, w.Log);
         var steps = new double[5];

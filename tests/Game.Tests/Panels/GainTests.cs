@@ -37,7 +37,7 @@ public class GainTests
             0 => " + " + UI_Config.OnNumConversions(1500UL, 2),
             1 => " + " + UI_Config.OnNumConversions(25.0, 2),
             3 => " + 4",
-            4 => " + " + UI_Config.OnTimeText_1(120),
+            4 => " + " + UI_Config.OnTimeText(120),
             5 => " + " + UI_Config.OnTimeText(600),
             6 => " + " + UI_Config.OnTimeText(3700),
             _ => " + 8",

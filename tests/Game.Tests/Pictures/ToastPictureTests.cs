@@ -5,7 +5,7 @@ using Xunit;
 namespace Mergefront.Tests.Pictures;
 
 /// <summary>A short message as the window draws it over a panel: beside the panel's window, never over its text.</summary>
-[Collection(WindowLanes.First)]
+[Collection(WindowLanes.Second)]
 public class ToastPictureTests
 {
     private const string Item = "UI_Upgrade/Window/List/Viewport/Content/Item_{0}/Card/Btn_JewelUpgrade";

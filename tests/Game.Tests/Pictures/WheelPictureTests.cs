@@ -4,7 +4,7 @@ using Xunit;
 namespace Mergefront.Tests.Pictures;
 
 /// <summary>The lucky wheel as the window draws it: each prize's picture stands on a dark plate, whatever its slice's colour.</summary>
-[Collection(WindowLanes.Second)]
+[Collection(WindowLanes.Fourth)]
 public class WheelPictureTests
 {
     // Where the layout puts the wheel and the free-spin button in the window (canvas units).

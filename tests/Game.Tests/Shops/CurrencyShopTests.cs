@@ -70,10 +70,16 @@ public class CurrencyShopTests
     {
         using var g = New(jewels: 20);
         OpenShop(g);
+        ulong gold = 3600UL * UI_Config.GetOfflineGold();
         g.ui.Tap(GoldForJewels);
         g.ui.Tap("Btn_CloseUI");
-        g.host.RunFor(0.3f);
-        Assert.Equal(3600UL * UI_Config.GetOfflineGold(), UserData.GetGold());
+        // Owed in the save from the tap, so even a game that stops now pays it at the next start.
+        Assert.Equal(gold, UserData.GetPendingGold());
+        g.host.RunFor(CurrencyPage<UI_Shop>.PayoutWait + 0.2f);
+        Assert.Equal(gold, UserData.GetGold());
+        Assert.Equal(0UL, UserData.GetPendingGold());
+        g.host.RunFor(1f);
+        Assert.Equal(gold, UserData.GetGold());
     }
 
     [Fact]

@@ -55,6 +55,9 @@ public class TurretShopTests
         Assert.Equal(levels + 1, rows.Count);
         Assert.Equal("soon", Offer(rows[levels]));
         Assert.False(On(rows[levels].m_Item_Name_Text?.gameObject) || On(rows[levels].m_Item_Img?.gameObject));
+        // No level badge or empty picture frame left over from the row it was copied from.
+        Assert.False(On(rows[levels].m_Item_Level_Text?.gameObject), "the coming-soon row shows " + Text(rows[levels].m_Item_Level_Text));
+        Assert.False(On(rows[levels].m_Item_Img!.transform.parent!.gameObject));
         Assert.Equal(UI_Config.GetTxt("txt_level_info2"), Text(rows[1].m_Item_Level_Text));
     }
 
@@ -106,7 +109,7 @@ public class TurretShopTests
         string usual = Offer(shop.Rows[free]);
         Assert.Contains(usual, new[] { "gold", "jewel" });
         g.ui.Tap("Btn_CloseUI");
-        clock.AdvanceSeconds(2);
+        clock.AdvanceSeconds(1);   // exactly 90
         shop = OpenFromBar(g);
         Assert.Equal("free", Offer(shop.Rows[free]));
         Assert.False(On(shop.Rows[free].m_JewelBuy_Btn_Obj));
@@ -172,6 +175,23 @@ public class TurretShopTests
         Assert.Equal(before + 2, Turrets());
         Assert.Equal(100_000UL - first - second, UserData.GetGold());
         Assert.Equal(2, UserData.GetBuyLevelSum(1));
+    }
+
+    [Fact]
+    public void A_jewel_purchase_places_its_turret_and_takes_the_jewel_price()
+    {
+        using var g = New(jewels: 500, merged: 11);
+        SellGoldToNineAndJewelsToTen();
+        UserData.SetTodayTime(UI_TurretShop_Item.FreeStamp);
+        var row = OpenFromBar(g).Rows[9];
+        Assert.Equal("jewel", Offer(row));
+        ScrollTo(g, row, In(row, "Btn_JewelBuy"));
+        int before = Turrets();
+        g.ui.Tap(In(row, "Btn_JewelBuy"));
+        Assert.Equal(before + 1, Turrets());
+        Assert.Contains(Game.instance!.m_HasTurretItem_List, t => t.GetComponent<Compound_Item>()!.level == 10);
+        Assert.Equal(500.0 - UI_Config.GetCompoundLevelData(10)!.buyprice2, UserData.GetJewelValue(), 3);
+        Assert.Equal(1, UserData.GetBuyLevelSum(10));
     }
 
     [Theory]

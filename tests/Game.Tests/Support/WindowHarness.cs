@@ -142,7 +142,9 @@ public sealed class GameWindow : IDisposable
         File.WriteAllText(alsa, "</usr/share/alsa/alsa.conf>\npcm.!default { type null }\nctl.!default { type hw card 0 }\n");
         var psi = GameExecutable.StartInfo();
         psi.WorkingDirectory = DataDir;
-        foreach (var a in new[] { "--data-dir", DataDir, "--ui-dump", DumpFile, "--window-size", $"{width}x{height}", "--seconds", "120" }) psi.ArgumentList.Add(a);
+        foreach (var a in new[] { "--data-dir", DataDir, "--ui-dump", DumpFile, "--seconds", "120" }) psi.ArgumentList.Add(a);
+        // A size of 0 lets the game choose its window, as a player's start does.
+        if (width > 0 && height > 0) { psi.ArgumentList.Add("--window-size"); psi.ArgumentList.Add($"{width}x{height}"); }
         foreach (var a in extraArgs) psi.ArgumentList.Add(a);
         display = XDisplay.Open();
         psi.Environment["DISPLAY"] = display.Name;
@@ -207,8 +209,11 @@ public sealed class GameWindow : IDisposable
         catch (Exception e) when (e is IOException or JsonException) { return null; }
     }
 
-    /// <summary>Waits until a fresh dump (a later frame than now) satisfies the condition.</summary>
-    public JsonDocument WaitForDump(Func<JsonElement, bool> condition, double seconds = 10)
+    /// <summary>
+    /// Waits until a fresh dump (a later frame than now) satisfies the condition. The bound is for
+    /// a game that hangs: a software-rendered window on a busy machine can take many seconds.
+    /// </summary>
+    public JsonDocument WaitForDump(Func<JsonElement, bool> condition, double seconds = 30)
     {
         long after = ReadDump()?.RootElement.GetProperty("frame").GetInt64() ?? -1;
         try

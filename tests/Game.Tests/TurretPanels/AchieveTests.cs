@@ -33,16 +33,53 @@ public class AchieveTests
         return UIManager.Get<UI_Achieve>()!;
     }
 
-    private static List<UI_Achieve_Item> ShownRows(UI_Achieve panel)
+    private static List<UI_Achieve_Item> ShownRows(UI_Achieve panel) => ShownRows(panel.m_Achieve_Content_Tra!);
+
+    private static List<UI_Achieve_Item> ShownRows(Transform content)
     {
         var rows = new List<UI_Achieve_Item>();
-        var content = panel.m_Achieve_Content_Tra!;
         for (int i = 0; i < content.childCount; i++)
             if (content.GetChild(i).gameObject.activeSelf) rows.Add(content.GetChild(i).gameObject.GetComponent<UI_Achieve_Item>()!);
         return rows;
     }
 
     private static bool Claimable(UI_Achieve_Item row) => row.m_Draw_Btn_Obj!.GetComponent<Button>()!.interactable && row.m_PromptDraw_Obj!.activeSelf;
+
+    [Theory]
+    [InlineData(0, "0 / 10")]
+    [InlineData(7, "7 / 10")]
+    [InlineData(10, "10 / 10")]
+    [InlineData(11, "10 / 10")]
+    [InlineData(625, "10 / 10")]
+    public void Progress_reads_as_at_most_its_target(int progress, string shown)
+    {
+        using var g = GoalsGame(Entry(901));
+        UserData.AddAchiveProgress(901, progress);
+        var row = Assert.Single(ShownRows(OpenGoals(g)));
+        Assert.Equal(shown, row.m_Achieve_Progress_Text!.text);
+    }
+
+    [Fact]
+    public void An_open_list_follows_a_goal_that_moves_on_and_becomes_claimable()
+    {
+        using var g = GoalsGame(Entry(902));
+        UserData.AddAchiveProgress(902, 4);
+        var panel = OpenGoals(g);
+        var row = Assert.Single(ShownRows(panel));
+        Assert.Equal("4 / 10", row.m_Achieve_Progress_Text!.text);
+        Assert.False(Claimable(row));
+        // On the other tab, then on its own.
+        UserData.AddAchiveProgress(902, 3);
+        g.host.RunFor(0.1f);
+        panel.OnClick_AchieveTab_Btn();
+        g.host.RunFor(0.1f);
+        Assert.Equal("7 / 10", row.m_Achieve_Progress_Text!.text);
+        UserData.AddAchiveProgress(902, 5);
+        g.host.RunFor(0.1f);
+        Assert.Equal("10 / 10", row.m_Achieve_Progress_Text!.text);
+        Assert.Equal(1f, row.m_Achieve_Slider!.fillAmount);
+        Assert.True(Claimable(row));
+    }
 
     [Fact]
     public void A_row_shows_its_next_unclaimed_level_and_after_the_claim_the_level_after()
@@ -53,7 +90,7 @@ public class AchieveTests
         var panel = OpenGoals(g);
         var row = Assert.Single(ShownRows(panel));
         Assert.Equal(1, row.targetID);
-        Assert.Equal("60 / 50", row.m_Achieve_Progress_Text!.text);
+        Assert.Equal("50 / 50", row.m_Achieve_Progress_Text!.text);   // held at its target
         Assert.Equal(1f, row.m_Achieve_Slider!.fillAmount);
         Assert.True(Claimable(row));
         Assert.Equal(Game.AwardLabel(1, "10"), row.m_AwardNum_Text!.GetComponent<Text>()!.text);
@@ -77,6 +114,18 @@ public class AchieveTests
         g.host.RunFor(1f);
         Assert.Equal(jewels + 10, UserData.GetJewelValue());
         Assert.Equal(UIManager.UI_Achieve, PanelGame.CurUIID);
+    }
+
+    [Fact]
+    public void Each_tab_lists_its_own_entries_the_daily_tasks_and_the_lasting_achievements()
+    {
+        using var g = GoalsGame(Entry(900), Entry(901));
+        var task = Entry(950);
+        task.daily = 1;
+        UI_Config.taskList.Add(task);
+        var panel = OpenGoals(g);
+        Assert.Equal(new[] { 950 }, ShownRows(panel.m_Task_Content_Tra!).Select(r => r.itemid));
+        Assert.Equal(new[] { 900, 901 }, ShownRows(panel).Select(r => r.itemid));
     }
 
     [Fact]
@@ -115,7 +164,7 @@ public class AchieveTests
         using var g = GoalsGame(Entry(900));
         var prompt = UIManager.Open<UI_AchievePrompt>()!;
         prompt.Init(Entry(900), 0, 12, 10);
-        Assert.Equal("12 / 10", prompt.m_AchieveProgress_Text!.text);
+        Assert.Equal("10 / 10", prompt.m_AchieveProgress_Text!.text);   // held at its target
         g.host.RunFor(4.9f);
         Assert.True(PanelGame.Shown(UIManager.UI_AchievePrompt));
         g.host.RunFor(0.2f);

@@ -81,7 +81,8 @@ public class AwardBoxTests
         g.host.RunFor(1.5f);
         Assert.Equal(jewels + 18, UserData.GetJewelValue());
         Assert.Equal("0/77", UserData.GetAwardBox(4));
-        Assert.Equal(0, UI_Result.FirstFreeSlot());
+        for (int i = 0; i < 9; i++)
+            if (i != 4) Assert.Equal(UserData.EmptyAwardBox, UserData.GetAwardBox(i));
     }
 
     [Fact]

@@ -100,6 +100,10 @@ public class OnlineAwardTests
         Assert.False(UserData.IsDrawOnlineAward(3, 0));
         Assert.True(PanelGame.Shown(UIManager.UI_Gain));
         Assert.True(Shown(Row(p, 3).m_AlreadyDraw_Info_Obj_1));
+        // The video's award, not the free one beside it.
+        var data = UI_Config.onlineAwardConfig.awardDatas[3];
+        var gain = UIManager.Get<UI_Gain>()!;
+        Assert.Equal((data.awardType_1, data.awardNum_1), (gain.awardType, gain.awardNum));
     }
 
     [Fact]

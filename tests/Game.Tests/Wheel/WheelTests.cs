@@ -26,20 +26,22 @@ public class WheelTests
 
     private static float Angle(UI_Tunetable w) => TunetableSpin.Reported(w.m_Award_List_Obj!.transform.localEulerAngles.Z);
 
-    [Fact]
-    public void Weights_0_0_0_5_0_5_let_only_slots_3_and_5_win_about_half_each()
+    [Theory]
+    [InlineData(new[] { 0, 0, 0, 5, 0, 5 }, 3, 5)]
+    [InlineData(new[] { 1, 0, 0, 0, 0, 1 }, 0, 5)]   // the last slot's one unit is the total's last
+    public void Two_equal_weights_let_only_their_two_slots_win_about_half_each(int[] odds, int first, int second)
     {
         using var g = new PanelGame();
         var wheel = OpenWheel(g);
-        Weights(0, 0, 0, 5, 0, 5);
+        Weights(odds);
         var map = new Dictionary<int, int> { [0] = 0, [1] = 0, [2] = 0, [3] = 5, [4] = 5, [5] = 10 };
         Assert.Equal(3, wheel.GetEquipDicKey(4, map));
         Assert.Equal(5, wheel.GetEquipDicKey(5, map));
         Assert.Equal(-1, wheel.GetEquipDicKey(10, map));
         var wins = new int[6];
         for (int i = 0; i < 400; i++) wins[wheel.Draw()]++;
-        Assert.Equal(400, wins[3] + wins[5]);
-        Assert.InRange(wins[3], 150, 250);
+        Assert.Equal(400, wins[first] + wins[second]);
+        Assert.InRange(wins[first], 150, 250);
     }
 
     [Theory]
@@ -74,7 +76,7 @@ public class WheelTests
     [Fact]
     public void The_daily_free_spin_turns_the_wheel_onto_the_drawn_slot_under_a_cover_then_the_award_panel_pays_it()
     {
-        using var g = new PanelGame();
+        using var g = new PanelGame(level: 25);
         var wheel = OpenWheel(g);
         Assert.True(g.ui.IsVisible("Btn_FreeLotto_2"));
         Assert.False(g.ui.IsVisible("Btn_FreeLotto_1"));
@@ -102,11 +104,10 @@ public class WheelTests
         Assert.True(Math.Abs(240f - Angle(wheel)) < 0.5f, "angle " + Angle(wheel));
         Assert.True(PanelGame.Shown(UIManager.UI_Gain));
 
-        ulong expected = (ulong)UI_Config.GetTunetableGoldNum(10000);
         g.host.RunFor(0.3f);
         g.ui.Tap("Btn_Confirm");
         g.host.RunFor(1.2f);
-        Assert.Equal(expected, UserData.GetGold());
+        Assert.Equal(30_000UL, UserData.GetGold());   // the slot's 10000 gold, three times over at level 25
         // Back on the wheel, the free spin is used: the video and jewel spins show with the stock.
         Assert.True(g.ui.IsVisible("Btn_FreeLotto_1"));
         Assert.Equal("3/3", LabelOf(wheel.m_AwardNum_Text_Obj));

@@ -76,7 +76,7 @@ public sealed partial class PanelPlayer
         int front = UIManager.CurUIID;
         // A panel can stand open over the board without counting as the front one; the player
         // answers what is on screen.
-        if (front == UIManager.UI_Main && UIManager.Instance?.FrontPanel() is { } shown && !UIManager.IsNeverFront(shown.siruiid))
+        if (front == UIManager.UI_Main && UIManager.Instance.FrontPanel() is { } shown && !UIManager.IsNeverFront(shown.siruiid))
             front = shown.siruiid;
         if (front != frontId)
         {
@@ -107,7 +107,7 @@ public sealed partial class PanelPlayer
     /// <summary>True when a video is ready and the habit says yes to this offer.</summary>
     private bool Video()
     {
-        if (habit == VideoHabit.None || GameAdvert.instance?.IsLookAD() != true) return false;
+        if (habit == VideoHabit.None || !GameAdvert.instance.IsLookAD()) return false;
         if (habit.PerHour() > 0f)
         {
             FillAllowance();

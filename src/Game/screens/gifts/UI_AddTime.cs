@@ -1,6 +1,7 @@
 using System.Globalization;
 using Mergefront.Engine;
 using Mergefront.Data;
+using Mergefront.Economy;
 using Mergefront.Services;
 using Mergefront.Battlefield;
 using Mergefront.UI;
@@ -58,9 +59,9 @@ public sealed partial class UI_AddTime : UIPanel<UI_AddTime>, ITypedPanel
             Debug.LogWarning("the boost panel has no boost of type " + _type.ToString(CultureInfo.InvariantCulture));
             return;
         }
-        if (m_Award_Img is not null) m_Award_Img.sprite = Game.instance?.m_Award_Sprites[kind];
+        if (m_Award_Img is not null) m_Award_Img.sprite = Game.instance.m_Award_Sprites[kind];
         jewelPrice = price;
-        Hud.SetText(m_Amount_Obj, "+" + UI_Config.OnTimeText_1(Offer(_type).seconds));
+        Hud.SetText(m_Amount_Obj, "+ " + UI_Config.OnTimeText(Offer(_type).seconds).TrimEnd());
         if (m_JewelAddTime_Btn_Obj is { } jewel && jewel.transform.childCount > 0)
             Hud.SetText(jewel.transform.GetChild(0).gameObject, jewelPrice.ToString(CultureInfo.InvariantCulture));
     }
@@ -70,13 +71,13 @@ public sealed partial class UI_AddTime : UIPanel<UI_AddTime>, ITypedPanel
         int type = awardType;
         if (Offer(type).kind < 0) return;
         // The video pays the boost it was watched for, even if the panel sells another by then.
-        GameAdvert.instance?.ShowRequestRewardBasedVideo("AddTime_" + type.ToString(CultureInfo.InvariantCulture), () => Grant(type));
+        GameAdvert.instance.ShowRequestRewardBasedVideo("AddTime_" + type.ToString(CultureInfo.InvariantCulture), () => Grant(type));
     }
 
     public void OnClick_JewelAddTime_Btn()
     {
         if (Offer(awardType).kind < 0) return;
-        if (UI_Top.instance?.SubJewel(jewelPrice) == true) OnAddTime();
+        if (Wallet.instance.SpendJewels(jewelPrice)) OnAddTime();
     }
 
     /// <summary>Grants the boost on sale and closes the panel.</summary>
@@ -86,7 +87,7 @@ public sealed partial class UI_AddTime : UIPanel<UI_AddTime>, ITypedPanel
     {
         var (kind, _, seconds) = Offer(type);
         if (kind < 0) return;
-        Game.instance?.OnAddAwardAnim(kind, seconds.ToString(CultureInfo.InvariantCulture), transform.position);
+        Game.instance.OnAddAwardAnim(kind, seconds.ToString(CultureInfo.InvariantCulture), transform.position);
         // A reward that arrives after the panel was closed, or while it sells another boost,
         // still pays and closes nothing.
         if (gameObject.activeSelf && type == awardType) UIManager.CloseUI(gameObject);

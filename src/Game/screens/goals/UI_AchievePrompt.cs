@@ -32,7 +32,7 @@ public sealed partial class UI_AchievePrompt : UIPanel<UI_AchievePrompt>
         if (m_Tag_Img is not null) m_Tag_Img.sprite = UI_Config.LoadSprite(data.tagSprite) ?? HudIcons.Get(HudIcons.Trophy);
         if (m_Achieve_Info_Text is not null) m_Achieve_Info_Text.text = UI_Config.GetTxt(data.info);
         if (m_AchieveProgress_Text is not null)
-            m_AchieveProgress_Text.text = progress.ToString(CultureInfo.InvariantCulture) + " / " + target.ToString(CultureInfo.InvariantCulture);
+            m_AchieveProgress_Text.text = Hud.Progress(progress, target);
         if (m_Achieve_Slider is not null) m_Achieve_Slider.fillAmount = target <= 0 ? 1f : Math.Clamp((float)progress / target, 0f, 1f);
         m_Tick_Img_Obj?.SetActive(true);
         m_AchievePrompt_Item_Obj?.SetActive(true);

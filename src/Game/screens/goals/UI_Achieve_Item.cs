@@ -69,7 +69,7 @@ public sealed class UI_Achieve_Item : PanelItem
         rewardnum = targetID < nums.Length ? nums[targetID] : "";
         OnShowSlider(TargetValue, progress);
         if (m_Achieve_Name_Text is not null) m_Achieve_Name_Text.text = UI_Config.GetTxt(data.name);
-        Game.instance?.OnShowAward_0(m_Award_Img, m_AwardNum_Text, RewardKind, rewardnum);
+        Game.instance.OnShowAward_0(m_Award_Img, m_AwardNum_Text, RewardKind, rewardnum);
         OnShowIsDraw();
     }
 
@@ -80,7 +80,18 @@ public sealed class UI_Achieve_Item : PanelItem
     {
         if (m_Achieve_Slider is not null) m_Achieve_Slider.fillAmount = target <= 0 ? 1f : Math.Clamp((float)progress / target, 0f, 1f);
         if (m_Achieve_Progress_Text is not null)
-            m_Achieve_Progress_Text.text = progress.ToString(CultureInfo.InvariantCulture) + " / " + this.target;
+            m_Achieve_Progress_Text.text = Hud.Progress(progress, target);
+    }
+
+    /// <summary>While the list is open, a goal that moves on is shown as it is now (not while its row slides).</summary>
+    protected override void Update()
+    {
+        if (achieveData is null || targetID < 0) return;
+        if (UserData.GetAchiveProgress(itemid) == progress) return;
+        if (UI_Achieve.instance is { } list && list.IsSliding) return;
+        bool was = isDraw;
+        OnRefresh();
+        if (isDraw != was) UI_Achieve.instance?.OnRowChanged();
     }
 
     public void OnShowIsDraw()

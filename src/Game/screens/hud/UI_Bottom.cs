@@ -35,6 +35,9 @@ public sealed partial class UI_Bottom : UIPanel<UI_Bottom>
     public float show_time;
     public OpenType openType = OpenType.None;
 
+    // The counter is a view of the wallet's gold: it rolls toward the balance, never owns it.
+    private readonly RollingCounter goldView = new();
+
     protected override void Awake()
     {
         base.Awake();
@@ -71,8 +74,8 @@ public sealed partial class UI_Bottom : UIPanel<UI_Bottom>
         m_CloseUI_Btn_Obj?.SetActive(shop);
         ShowBuy(!shop);
         OnBuyPriceInit();
-        curHasGold = UserData.GetGold();
-        if (m_GoldNum_Text is not null) UI_Config.ShowShort(m_GoldNum_Text, curHasGold, 2);
+        goldView.Snap(Wallet.instance.Gold);
+        ShowGold();
         m_AddGold_Obj?.SetActive(false);
     }
 
@@ -94,19 +97,22 @@ public sealed partial class UI_Bottom : UIPanel<UI_Bottom>
     {
         if (m_AddGoldNum_Text is not null) UI_Config.ShowShort(m_AddGoldNum_Text, num, 2, "+");
         m_AddGold_Obj?.SetActive(true);
-        ShowGold();
         Hud.Punch(m_Gold_Obj);
     }
 
+    // The exact balance once the roll is over; on the way, the whole gold the roll has reached.
     private void ShowGold()
     {
-        curHasGold = UserData.GetGold();
+        ulong gold = Wallet.instance.Gold;
+        ulong shown = goldView.Rolling ? (ulong)Math.Floor(goldView.Value) : gold;
+        if (shown == curHasGold && m_GoldNum_Text is { text.Length: > 0 }) return;
+        curHasGold = shown;
         if (m_GoldNum_Text is not null) UI_Config.ShowShort(m_GoldNum_Text, curHasGold, 2);
     }
 
     protected override void Update()
     {
-        if (UserData.GetGold() != curHasGold) ShowGold();
+        if (goldView.Tick(Wallet.instance.Gold, Time.unscaledDeltaTime)) ShowGold();
         if (m_AddGold_Obj is not null && m_AddGold_Obj.activeSelf)
         {
             show_time += Time.deltaTime;
@@ -131,7 +137,7 @@ public sealed partial class UI_Bottom : UIPanel<UI_Bottom>
     }
 
     /// <summary>Buys one turret of the buy level for gold (room, payment, count, placement, new price).</summary>
-    public void OnClick_BuyTurret_Btn() => Game.instance?.TryBuyWithGold();
+    public void OnClick_BuyTurret_Btn() => Game.instance.TryBuyWithGold();
 
     /// <summary>Esc on a panel this bar opened (upgrade to shop) closes it the way the bar's close button does.</summary>
     public bool CloseOwnPanel(int id)
@@ -190,7 +196,7 @@ public sealed partial class UI_Bottom : UIPanel<UI_Bottom>
                 OpenType.Achieve => StaticData.AD_CloseAchieveVar,
                 _ => StaticData.AD_CloseShopVar,
             };
-            GameAdvert.instance?.IsShowInterstitial(points);
+            GameAdvert.instance.IsShowInterstitial(points);
         }
         openType = OpenType.None;
         ResetCaptions();

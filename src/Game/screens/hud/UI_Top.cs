@@ -18,6 +18,8 @@ public sealed partial class UI_Top : UIPanel<UI_Top>
     /// <summary>Previous, current, next and next-but-one level; each entry's child 0 has the label as its child 1.</summary>
     public readonly List<GameObject> m_CurLevel_List = new();
     public Slider? m_CurLevel_Slider;
+    /// <summary>The chapter of the current level, under the strip.</summary>
+    public ChapterLabel? m_Chapter_Label;
     /// <summary>0 sound on, 1 sound off.</summary>
     public Sprite?[] m_Sound_Btn_Sprites = new Sprite?[2];
     public GameObject? m_Sound_Btn_Obj;
@@ -35,6 +37,8 @@ public sealed partial class UI_Top : UIPanel<UI_Top>
     public bool isCanLook;
 
     private readonly ClockLabel coolLabel = new();
+    // The counter is a view of the wallet's jewels: it rolls toward the balance, never owns it.
+    private readonly RollingCounter jewelView = new();
     private int shownLevel = int.MinValue;
 
     protected override void Awake()
@@ -72,7 +76,8 @@ public sealed partial class UI_Top : UIPanel<UI_Top>
         OnSoundInit();
         m_CurLevel_Obj?.SetActive(!IsShopPanel(UIManager.CurUIID));
         m_Jewel_Obj?.SetActive(true);
-        OnAddJewel(0);
+        jewelView.Snap(Wallet.instance.Jewels);
+        ShowJewels();
         OnCurLevelInit();
     }
 
@@ -82,27 +87,28 @@ public sealed partial class UI_Top : UIPanel<UI_Top>
     // ------------------------------------------------------------------ jewels
 
     /// <summary>Spends jewels when the balance covers them; otherwise offers a way to get more. True when spent.</summary>
-    public bool SubJewel(double n)
-    {
-        if (!Wallet.instance.SpendJewels(n)) return false;
-        RefreshJewel();
-        return true;
-    }
+    public bool SubJewel(double n) => Wallet.instance.SpendJewels(n);
 
-    /// <summary>Adds jewels through the wallet; the counter refreshes when they arrive.</summary>
+    /// <summary>Adds jewels through the wallet; the counter rolls to them.</summary>
     public void OnAddJewel(double n) => Wallet.instance.CreditJewels(n);
 
     private void OnJewelsCredited(double n)
     {
-        RefreshJewel();
         if (n > 0) Hud.Punch(m_Jewel_Obj);
     }
 
-    private void RefreshJewel()
+    // Text is rebuilt only when the shown number changes.
+    private void ShowJewels()
     {
-        if (m_Jewel_Num_Text is null || !m_Jewel_Num_Text.gameObject.activeInHierarchy) return;
-        jewelSum = UserData.GetJewelValue();
-        m_Jewel_Num_Text.text = UI_Config.OnNumConversions(jewelSum, 2);
+        double shown = jewelView.Rolling ? Math.Floor(jewelView.Value) : jewelView.Value;
+        if (shown == jewelSum && m_Jewel_Num_Text is { text.Length: > 0 }) return;
+        jewelSum = shown;
+        if (m_Jewel_Num_Text is not null) m_Jewel_Num_Text.text = UI_Config.OnNumConversions(shown, 2);
+    }
+
+    protected override void Update()
+    {
+        if (jewelView.Tick(Wallet.instance.Jewels, Time.unscaledDeltaTime)) ShowJewels();
     }
 
     // ------------------------------------------------------------------ sound
@@ -134,12 +140,12 @@ public sealed partial class UI_Top : UIPanel<UI_Top>
 
     public void OnClick_AddJewel_Btn()
     {
-        StatisticData.instance?.OnStatistic_OnClick_Button("MainAddJewel");
+        StatisticData.instance.OnStatistic_OnClick_Button("MainAddJewel");
         if (isDraw)
         {
             UI_Prompt.Show(UI_Prompt.JewelCooling);
         }
-        else if (GameAdvert.instance?.IsLookAD() == true)
+        else if (GameAdvert.instance.IsLookAD())
         {
             GameAdvert.instance.ShowRequestRewardBasedVideo("Main_AddJewel", OnAddJewel);
         }
@@ -159,21 +165,12 @@ public sealed partial class UI_Top : UIPanel<UI_Top>
         if (gain is not null)
             gain.Init(1, StaticData.mainAddJewelNum.ToString(System.Globalization.CultureInfo.InvariantCulture), 0, 0, true);
         else
-            Game.instance?.OnAddAwardAnim(1, StaticData.mainAddJewelNum.ToString(System.Globalization.CultureInfo.InvariantCulture), m_AddJewel_Btn_Obj?.transform.position ?? default);
+            Game.instance.OnAddAwardAnim(1, StaticData.mainAddJewelNum.ToString(System.Globalization.CultureInfo.InvariantCulture), m_AddJewel_Btn_Obj?.transform.position ?? default);
     }
 
     protected override void FixedUpdate()
     {
         float dt = Time.deltaTime;
-        if (Game.instance?.isMain == true)
-        {
-            double j = UserData.GetJewelValue();
-            if (j != jewelSum)
-            {
-                jewelSum = j;
-                if (m_Jewel_Num_Text is not null) m_Jewel_Num_Text.text = UI_Config.OnNumConversions(j, 2);
-            }
-        }
         OnUpdate_AddJewel(dt);
         m_CurLevel_Obj?.SetActive(UIManager.CurUIID == UIManager.UI_Main);
     }
@@ -205,7 +202,7 @@ public sealed partial class UI_Top : UIPanel<UI_Top>
             if (refreshTime >= 5f)
             {
                 refreshTime = 0f;
-                bool ready = GameAdvert.instance?.IsLookAD() == true;
+                bool ready = GameAdvert.instance.IsLookAD();
                 if (ready) isCanLook = true;
                 m_AddJewel_Effect_Img_Obj?.SetActive(ready);
             }
@@ -229,6 +226,7 @@ public sealed partial class UI_Top : UIPanel<UI_Top>
             }
         }
         shownLevel = level;
+        m_Chapter_Label?.Show(level);
         // The strip's line joins only the entries that are shown.
         if (m_CurLevel_Obj?.transform.Find("Line") is RectTransform line)
         {

@@ -3,6 +3,7 @@ using System.Globalization;
 using Mergefront.Engine;
 using Mergefront.UI;
 using Mergefront.Data;
+using Mergefront.Economy;
 using Mergefront.Battlefield;
 
 namespace Mergefront.Screens;
@@ -11,13 +12,15 @@ namespace Mergefront.Screens;
 public interface ICurrencyPage
 {
     void OnShop_BuyFreeGold(int id, string num);
+    /// <summary>The pay-out of gold the ledger owes already (noted when a video's reward was earned).</summary>
+    void OnShop_PayOwedGold(int id, string num);
     void OnShop_BuyFreeJewel(int id, string num);
 }
 
 /// <summary>
 /// The pay-out of currency packs, shared by the turret shop's second tab and the shop panel:
-/// icons fly from the pack to the counter; gold is credited when they land, jewels at once.
-/// Gold still in flight when the page closes or the game quits is credited then, never lost.
+/// icons fly from the pack to the counter; the wallet owes the gold from the tap and credits it
+/// when they land (whether or not the page is still open), jewels at once.
 /// </summary>
 public abstract class CurrencyPage<TSelf> : UIPanel<TSelf>, ICurrencyPage where TSelf : CurrencyPage<TSelf>
 {
@@ -28,38 +31,36 @@ public abstract class CurrencyPage<TSelf> : UIPanel<TSelf>, ICurrencyPage where 
     /// <summary>A pay-out animation is running.</summary>
     public bool isAnim;
 
-    // Gold announced by a pay-out whose icons are still flying.
-    private ulong pendingGold;
     private int running;
 
     public void OnShop_BuyFreeGold(int id, string num)
     {
         if (!ulong.TryParse(num, NumberStyles.None, CultureInfo.InvariantCulture, out var gold)) return;
-        if (!isActiveAndEnabled)
-        {
-            CreditGold(gold);
-            return;
-        }
-        pendingGold = UserData.SaturatingAdd(pendingGold, gold);
-        StartCoroutine(IOnShop_BuyFreeGold(id, gold));
+        // The icons fly for the wait, then the counter's beat.
+        Wallet.instance.CreditGold(gold, PayoutWait + Wallet.CreditBeat);
+        if (isActiveAndEnabled) StartCoroutine(IOnShop_BuyFreeGold(id));
+    }
+
+    public void OnShop_PayOwedGold(int id, string num)
+    {
+        if (!ulong.TryParse(num, NumberStyles.None, CultureInfo.InvariantCulture, out var gold)) return;
+        Wallet.instance.CreditOwedGold(gold, PayoutWait + Wallet.CreditBeat);
+        if (isActiveAndEnabled) StartCoroutine(IOnShop_BuyFreeGold(id));
     }
 
     public void OnShop_BuyFreeJewel(int id, string num)
     {
         if (!double.TryParse(num, NumberStyles.Float, CultureInfo.InvariantCulture, out var jewels) || !double.IsFinite(jewels)) return;
-        UserData.AddJewel(jewels);
+        Wallet.instance.CreditJewels(jewels);
         if (isActiveAndEnabled) StartCoroutine(IOnShop_BuyFreeJewel(id));
     }
 
-    private IEnumerator IOnShop_BuyFreeGold(int id, ulong gold)
+    private IEnumerator IOnShop_BuyFreeGold(int id)
     {
         Begin();
         Fly(0, m_Gold_List_Tra, id, scene.random.Range(8, 15));
         yield return new WaitForSeconds(PayoutWait);
         End();
-        if (pendingGold < gold) yield break;   // already paid when the page closed
-        pendingGold -= gold;
-        CreditGold(gold);
     }
 
     private IEnumerator IOnShop_BuyFreeJewel(int id)
@@ -74,31 +75,16 @@ public abstract class CurrencyPage<TSelf> : UIPanel<TSelf>, ICurrencyPage where 
 
     private void End() { running = Math.Max(0, running - 1); isAnim = running > 0; }
 
-    private static void CreditGold(ulong gold)
-    {
-        if (UI_Bottom.instance is { } bottom) bottom.AddGold(gold, "Game");
-        else UserData.AddGold(gold);
-    }
-
     private static void Fly(int kind, Transform? list, int id, int count)
     {
         var game = Game.instance;
-        if (game is null) return;
         var from = list is not null && id >= 0 && id < list.childCount ? list.GetChild(id).position : System.Numerics.Vector3.Zero;
         AwardArt.Fly(game, kind, count, from, game.hud.AwardTarget(kind), game.transform);
     }
 
-    private void PayPending()
+    protected override void OnDisable()
     {
         running = 0;
         isAnim = false;
-        if (pendingGold == 0) return;
-        ulong gold = pendingGold;
-        pendingGold = 0;
-        CreditGold(gold);
     }
-
-    protected override void OnDisable() => PayPending();
-
-    protected override void OnApplicationQuit() => PayPending();
 }
