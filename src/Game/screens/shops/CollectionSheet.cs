@@ -127,10 +127,10 @@ public sealed class CollectionSheet
         return UI_Config.GetTxt("txt_collection_attack") + " " + attack + "   " + UI_Config.GetTxt("txt_collection_rate") + " " + rate.ToString("0.#", CultureInfo.InvariantCulture);
     }
 
-    /// <summary>The button that opens the collection, at the turret shop window's top-left corner.</summary>
+    /// <summary>The button that opens the collection, on the turret shop window's top-left corner (the close button sits on the other).</summary>
     public static GameObject OpenButton(RectTransform window)
     {
-        var rt = Rect("Btn_Collection", window, TopLeft, new Vector2(52, -52), new Vector2(68, 68), Center);
+        var rt = Rect("Btn_Collection", window, TopLeft, new Vector2(18, -6), new Vector2(72, 72), Center);
         Button(rt, Blue, BlueDark, 34f);
         Icon(Rect("Icon", rt, Center, new Vector2(0, 2), new Vector2(50, 50), Center), HudIcons.Turret);
         return rt.gameObject;
