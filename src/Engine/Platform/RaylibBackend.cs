@@ -108,6 +108,9 @@ public sealed class RaylibBackend : IBackend
     private string? chosenMessage;
     private float worldScale = 1f;
 
+    /// <summary>The share of the window's width and height the 3D scene is shaded at (1 = full).</summary>
+    public float WorldScale => worldScale;
+
     /// <summary>
     /// Puts a plain picture (a colour fading from top to bottom) on the screen at once, before
     /// the game exists: the loading screen's ground shows from the moment the window does.

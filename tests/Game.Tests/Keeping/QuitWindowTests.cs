@@ -129,18 +129,18 @@ public class QuitWindowTests
         },
     };
 
+    // The longest windows are a class of their own below, so the two halves run side by side.
     [Theory]
     [InlineData("merge")]
     [InlineData("automatic merge")]
-    [InlineData("award flight")]
     [InlineData("award panel before its confirm")]
     [InlineData("bar gold beat")]
     [InlineData("coin landing")]
     [InlineData("gift queue")]
     [InlineData("standing gift box")]
-    [InlineData("shop gold for jewels")]
-    [InlineData("shop gold for a video")]
-    public void Stopping_at_any_frame_of_the_window_keeps_what_the_player_had(string name)
+    public void Stopping_at_any_frame_of_the_window_keeps_what_the_player_had(string name) => StopAtEveryFrame(name);
+
+    internal static void StopAtEveryFrame(string name)
     {
         var w = windows[name];
         int frames = (int)MathF.Ceiling(w.seconds / Dt);
@@ -275,4 +275,14 @@ public class QuitWindowTests
             low = Math.Min(low, int.Parse(e, CultureInfo.InvariantCulture));
         return low;
     }
+}
+
+/// <summary>The longest windows of <see cref="QuitWindowTests"/>: an award's flight and the shop's packs.</summary>
+public class QuitLongWindowTests
+{
+    [Theory]
+    [InlineData("award flight")]
+    [InlineData("shop gold for jewels")]
+    [InlineData("shop gold for a video")]
+    public void Stopping_at_any_frame_of_the_window_keeps_what_the_player_had(string name) => QuitWindowTests.StopAtEveryFrame(name);
 }
