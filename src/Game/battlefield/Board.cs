@@ -227,7 +227,9 @@ public sealed class Board
         {
             if (overBin && game.m_DeleteTurret_Obj is not null)
             {
+                int binned = source.level;
                 source.IsCreateTurret(0);
+                game.hud.TurretBinned(source, binned);
                 game.m_DeleteTurret_Obj.GetComponent<DeleteBin>()?.Gulp();
                 Sounds.Play("hit", 0.8f);
             }

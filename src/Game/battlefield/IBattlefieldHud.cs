@@ -35,6 +35,9 @@ public interface IBattlefieldHud
     bool TurretUnlocked(int level);
     void FreeUpgradeOffered(int level, Compound_Item cell);
     void FlyingGiftCaught();
+
+    /// <summary>The turret of <paramref name="level"/> on <paramref name="cell"/> went into the bin (the cell is empty now).</summary>
+    void TurretBinned(Compound_Item cell, int level);
     void BigGiftOpened();
     void RatingWanted();
 

@@ -29,7 +29,8 @@ public class PanelPictureTests
                 store.Commit();
             }
             using var w = new GameWindow(540, 960, "--data-dir", save, "--ads", "fill=0");
-            var main = w.WaitForDump(d => GameWindow.Element(d, "Btn_Upgrade") is not null, 30).RootElement;
+            w.WaitForDump(d => GameWindow.Element(d, "Btn_Upgrade") is not null, 30);
+        var main = WheelPictureTests.WhenSettled(w, "Btn_Upgrade");
             w.ClickElement(main, "Btn_Upgrade");
             var gift = w.WaitForDump(d => GameWindow.StateOf(d, "curUIID") == Mergefront.UI.UIManager.UI_SuccessGift, 20).RootElement;
             Thread.Sleep(800);
@@ -52,7 +53,8 @@ public class PanelPictureTests
     public void The_statistics_page_opens_from_the_goals_panel()
     {
         using var w = new GameWindow(540, 960, "--ads", "fill=0");
-        var main = w.WaitForDump(d => GameWindow.Element(d, "Btn_Achieve") is not null, 30).RootElement;
+        w.WaitForDump(d => GameWindow.Element(d, "Btn_Achieve") is not null, 30);
+        var main = WheelPictureTests.WhenSettled(w, "Btn_Achieve");
         w.ClickElement(main, "Btn_Achieve");
         var goals = WheelPictureTests.WhenSettled(w, "Btn_Stats");
         w.ClickElement(goals, "Btn_Stats");

@@ -102,6 +102,8 @@ public sealed class BattlefieldHud : IBattlefieldHud
     public void FreeUpgradeOffered(int level, Compound_Item cell)
         => UIManager.Open<UI_FreeUpgradeTurret>(UIManager.OriginFor(UIManager.UI_FreeUpgradeTurret))?.Init(level, cell);
 
+    public void TurretBinned(Compound_Item cell, int level) => UI_Main.instance?.m_BinUndo?.Offer(cell, level);
+
     public void FlyingGiftCaught() => UIManager.Open<UI_BigGift>()?.Init(UI_BigGift.FromFlyingGift);
 
     public void BigGiftOpened() => UIManager.Open<UI_BigGift>()?.Init(UI_BigGift.FromBigGiftBox);

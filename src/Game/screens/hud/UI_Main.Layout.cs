@@ -52,6 +52,8 @@ public sealed partial class UI_Main : ILaidOutPanel
 
         m_WaveBar = WaveBar.Build(root);
         root.gameObject.AddComponent<PlayTime>();
+        m_BinUndo = BinUndo.Build(root);
+        root.gameObject.AddComponent<FirstTimeHints>();
 
         // Notice shown while the save is wiped at every start.
         var wipe = Rect("PromptDeleteAll", root, TopCenter, new Vector2(0, -218), new Vector2(520, 40), new Vector2(0.5f, 1));

@@ -15,6 +15,8 @@ public sealed partial class UI_Main : UIPanel<UI_Main>
 {
     /// <summary>How much of the level's wave is left, under the level strip.</summary>
     public WaveBar? m_WaveBar;
+    /// <summary>The few seconds in which a turret put into the bin can be taken back.</summary>
+    public BinUndo? m_BinUndo;
 
     public GameObject? m_PromptDeleteAll_Obj;
     /// <summary>Announces a chapter the first time it is reached.</summary>
