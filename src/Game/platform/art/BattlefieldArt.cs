@@ -369,8 +369,8 @@ public static class BattlefieldArt
         for (int i = 0; i < 2; i++)
         {
             float x = i == 0 ? -0.15f : 0.15f;
-            var eye = ArtKit.Part(face, "Eye" + i, ArtKit.Gem(8, 6), new Vector3(x, 0, 0), new Vector3(0.17f, 0.19f, 0.06f), Color.white, gloss: 0.3f);
-            var pupil = ArtKit.Part(face, "Pupil" + i, ArtKit.Gem(8, 6), new Vector3(x, -0.02f, -0.03f), new Vector3(0.08f, 0.09f, 0.04f), dark);
+            var eye = ArtKit.Part(face, "Eye" + i, ArtKit.Gem(6, 4), new Vector3(x, 0, 0), new Vector3(0.17f, 0.19f, 0.06f), Color.white, gloss: 0.3f);
+            var pupil = ArtKit.Part(face, "Pupil" + i, ArtKit.Gem(6, 4), new Vector3(x, -0.02f, -0.03f), new Vector3(0.08f, 0.09f, 0.04f), dark);
             if (i == 0) { look.eyeL = eye.GetComponent<MeshRenderer>(); look.pupilL = pupil; }
             else { look.eyeR = eye.GetComponent<MeshRenderer>(); look.pupilR = pupil; }
         }
