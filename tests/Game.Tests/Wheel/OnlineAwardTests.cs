@@ -38,6 +38,11 @@ public class OnlineAwardTests
         }
         Assert.StartsWith(UI_Config.GetTxt("txt_online_time_info"), LabelOf(p.m_CurTime_Text));
         Assert.Contains("00:05:0", LabelOf(p.m_CurTime_Text));
+        // A row opens at its time exactly, not a moment after.
+        Row(p, 2).IsUnlockAward(Threshold(2));
+        Assert.True(Row(p, 2).isUnlock);
+        Row(p, 3).IsUnlockAward(Threshold(3) - 0.05f);
+        Assert.False(Row(p, 3).isUnlock);
     }
 
     [Fact]
