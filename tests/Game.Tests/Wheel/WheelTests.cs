@@ -111,6 +111,11 @@ public class WheelTests
         // Back on the wheel, the free spin is used: the video and jewel spins show with the stock.
         Assert.True(g.ui.IsVisible("Btn_FreeLotto_1"));
         Assert.Equal("3/3", LabelOf(wheel.m_AwardNum_Text_Obj));
+        // Paid once: opening the wheel again hands nothing over.
+        g.ui.Tap("UI_Tunetable/Window/Btn_Close");
+        OpenWheel(g);
+        Assert.False(PanelGame.Shown(UIManager.UI_Gain));
+        Assert.Equal(30_000UL, UserData.GetGold());
     }
 
     [Fact]
