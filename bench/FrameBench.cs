@@ -32,9 +32,10 @@ public static unsafe class FrameBench
     private sealed record Layout(string Name, int Cubes, int EnemyParts, int Turrets, int TurretParts, int Shots, int Coins, int Scenery, int Boxes, int Labels)
     {
         public static readonly Layout Light = new("light", 100, 0, 5, 0, 60, 20, 0, 200, 100);
-        // The real game at levels 60-65: 99 enemies of a glass cube and five small parts, 12
+        // The real game at levels 60-65: 99 enemies of a glass cube and the real enemy's seven
+        // small parts (two eyes and two pupils of the game's own gem mesh, a brow, two feet), 12
         // turrets of about 17 parts, the board's scenery, and the HUD's bars, buttons and labels.
-        public static readonly Layout Heavy = new("heavy", 99, 5, 12, 14, 60, 40, 24, 300, 120);
+        public static readonly Layout Heavy = new("heavy", 99, 7, 12, 14, 60, 40, 24, 300, 120);
 
         public int MeshRenderers => 1 + Cubes * (1 + EnemyParts) + Turrets * (3 + TurretParts) + Shots + Coins + Scenery;
         public int MeshDraws => 1 + Cubes * (4 + EnemyParts) + Turrets * (3 + TurretParts) + Shots + Coins + Scenery;
@@ -54,9 +55,12 @@ public static unsafe class FrameBench
     {
         int frames = 100, rounds = 12;
         var layout = Layout.Light;
+        var quality = GraphicsQuality.Auto;
         for (int i = 0; i < args.Length; i++)
         {
             if (args[i] == "--heavy") layout = Layout.Heavy;
+            else if (i + 1 < args.Length && args[i] == "--graphics")
+                quality = args[++i] switch { "full" => GraphicsQuality.Full, "light" => GraphicsQuality.Light, _ => GraphicsQuality.Auto };
             else if (i + 1 < args.Length && args[i] == "--frames") frames = int.Parse(args[++i], CultureInfo.InvariantCulture);
             else if (i + 1 < args.Length && args[i] == "--rounds") rounds = int.Parse(args[++i], CultureInfo.InvariantCulture);
         }
@@ -69,13 +73,16 @@ public static unsafe class FrameBench
 
         var scene = new Scene();
         scene.resources.Root = AssetRegistry.DefaultRoot();
-        using var backend = new RaylibBackend(new WindowSettings { targetFps = 0, audio = false, title = "Mergefront frame bench" });
+        using var backend = new RaylibBackend(new WindowSettings { targetFps = 0, audio = false, title = "Mergefront frame bench", quality = quality });
         backend.Attach(scene);
         var engine = new EngineWorld(scene, layout);
-        var bare = new BareWorld(scene.resources.Root, layout);
+        // The bare loop shades its 3D picture at the engine's scale too: the same pixel work.
+        var bare = new BareWorld(scene.resources.Root, layout, backend.WorldScale);
 
         var engineTimes = new List<double>(frames * rounds);
         var bareTimes = new List<double>(frames * rounds);
+        var engineCpu = new List<double>(frames * rounds);
+        var bareCpu = new List<double>(frames * rounds);
         long allocated = 0; int allocFrames = 0, roundsAllocating = 0;
         int gc0 = GC.CollectionCount(0);
         var sw = new Stopwatch();
@@ -86,9 +93,11 @@ public static unsafe class FrameBench
             long before = GC.GetAllocatedBytesForCurrentThread();
             for (int i = 0; i < frames; i++)
             {
+                double cpu = ThreadCpuMs();
                 sw.Restart();
                 engine.Frame(backend);
                 engineTimes.Add(sw.Elapsed.TotalMilliseconds);
+                engineCpu.Add(ThreadCpuMs() - cpu);
             }
             long roundBytes = GC.GetAllocatedBytesForCurrentThread() - before;
             allocated += roundBytes;
@@ -96,9 +105,11 @@ public static unsafe class FrameBench
             if (roundBytes > 0) roundsAllocating++;
             for (int i = 0; i < frames; i++)
             {
+                double cpu = ThreadCpuMs();
                 sw.Restart();
                 bare.Frame();
                 bareTimes.Add(sw.Elapsed.TotalMilliseconds);
+                bareCpu.Add(ThreadCpuMs() - cpu);
             }
         }
         int gcs = GC.CollectionCount(0) - gc0;
@@ -122,15 +133,32 @@ public static unsafe class FrameBench
         }
         var (em, ep) = Stats(engineTimes);
         var (bm, bp) = Stats(bareTimes);
-        Console.WriteLine($"frame bench: {Raylib.GetScreenWidth()}x{Raylib.GetScreenHeight()}, {rounds} rounds x {frames} frames each");
+        var (ecm, ecp) = Stats(engineCpu);
+        var (bcm, bcp) = Stats(bareCpu);
+        Console.WriteLine($"frame bench: {Raylib.GetScreenWidth()}x{Raylib.GetScreenHeight()}, {rounds} rounds x {frames} frames each; graphics {backend.Quality.ToString().ToLowerInvariant()}"
+            + $" (3D at {backend.WorldScale:0.##} of the window in both loops, {(backend.Quality == GraphicsQuality.Full ? "anti-aliased" : "no anti-aliasing")}) on {backend.RendererName ?? "an unknown renderer"}");
         var l = layout;
         Console.WriteLine($"  {l.Name} scene: {l.Cubes} glass cubes with liquid ({l.EnemyParts} parts each), {l.Turrets} turrets of {3 + l.TurretParts} parts, {l.Shots} projectiles with trails, {l.Coins} coins, {l.Scenery} scenery blocks: {l.MeshRenderers} mesh renderers; {l.Boxes + l.Labels} UI elements ({l.Labels} labels changing every frame)");
         Console.WriteLine($"  engine  median {em,7:0.000} ms   p95 {ep,7:0.000} ms   ({backend.Renderer.LastMeshDraws} mesh draws; the scene asks for {l.MeshDraws}: a glass cube is four, its liquid, frame, inside and outside)");
         Console.WriteLine($"  bare    median {bm,7:0.000} ms   p95 {bp,7:0.000} ms");
-        Console.WriteLine($"  ratio   median {em / bm,7:0.000}      p95 {ep / bp,7:0.000}      (goal <= 1.2)");
+        Console.WriteLine($"  ratio   median {em / bm,7:0.000}      p95 {ep / bp,7:0.000}      (goal <= 1.05)");
+        Console.WriteLine($"  main-thread processor per frame: engine median {ecm:0.000} ms (p95 {ecp:0.000}), bare {bcm:0.000} ms (p95 {bcp:0.000}), ratio {ecm / bcm:0.000}");
         Console.WriteLine($"  engine allocations: {(double)allocated / allocFrames:0.0} bytes per steady frame ({allocated} B in {allocFrames} frames, in {roundsAllocating} of {rounds} rounds; {gcs} gen-0 collections during the run; goal 0 B)");
         bare.Dispose();
         return 0;
+    }
+
+    [DllImport("libc", EntryPoint = "clock_gettime")]
+    private static extern int ClockGetTime(int clock, out TimeSpec value);
+
+    private struct TimeSpec { public long seconds, nanoseconds; }
+
+    /// <summary>Processor time of the calling thread so far, in ms (0 where the system has no such clock).</summary>
+    private static double ThreadCpuMs()
+    {
+        if (!OperatingSystem.IsLinux()) return 0;
+        const int ThreadCpuClock = 3;
+        return ClockGetTime(ThreadCpuClock, out var t) == 0 ? t.seconds * 1e3 + t.nanoseconds / 1e6 : 0;
     }
 
     private static (double median, double p95) Stats(List<double> t)
@@ -152,8 +180,23 @@ public static unsafe class FrameBench
 
     // The parts of an enemy (eyes, brows, mouth), a turret (plates round its base) and the
     // scenery (posts along the lanes), relative to what carries them.
-    private static Vector3 EnemyPartPos(int k) => new(-0.25f + 0.5f * (k & 1), 0.15f - 0.12f * (k >> 1), -0.52f);
-    private static Vector3 EnemyPartScale(int k) => k < 2 ? new Vector3(0.16f) : new Vector3(0.3f, 0.05f, 0.05f);
+    // As the game's enemy lays them out, on a cube of 0.72 scaled to 0.7 here.
+    private static readonly Vector3[] enemyPartPos =
+    {
+        new(-0.21f, 0.08f, -0.71f), new(0.21f, 0.08f, -0.71f), new(-0.21f, 0.05f, -0.75f), new(0.21f, 0.05f, -0.75f),
+        new(0f, 0.26f, -0.72f), new(-0.28f, -0.46f, 0f), new(0.28f, -0.46f, 0f),
+    };
+    private static readonly Vector3[] enemyPartScale =
+    {
+        new(0.24f, 0.26f, 0.08f), new(0.24f, 0.26f, 0.08f), new(0.11f, 0.12f, 0.06f), new(0.11f, 0.12f, 0.06f),
+        new(0.58f, 0.05f, 0.04f), new(0.25f, 0.08f, 0.42f), new(0.25f, 0.08f, 0.42f),
+    };
+    private static Vector3 EnemyPartPos(int k) => enemyPartPos[k % enemyPartPos.Length];
+    private static Vector3 EnemyPartScale(int k) => enemyPartScale[k % enemyPartScale.Length];
+    /// <summary>The game's own meshes: the enemy's eyes and pupils, and the bolt a turret fires.</summary>
+    private static Mesh EnemyFace => Mergefront.Platform.ArtKit.Gem(6, 4);
+    private static Mesh Bolt => Mergefront.Platform.ArtKit.Gem(6, 4);
+    private static Mesh EnemyPartMesh(int k) => k < 4 ? EnemyFace : Mesh.Cube;
     private static Vector3 TurretPartPos(int k, int parts)
     {
         float a = k * MathF.Tau / Math.Max(1, parts);
@@ -215,7 +258,7 @@ public static unsafe class FrameBench
                 r.material.SetColor(Material.LiquidColor, palette[i % palette.Length]);
                 go.transform.localScale = new Vector3(0.7f);
                 for (int k = 0; k < L.EnemyParts; k++)
-                    Part(go.transform, k < 2 ? Mesh.Sphere : Mesh.Cube, EnemyPartPos(k), EnemyPartScale(k), Color.Hex(0x2B2B36), false);
+                    Part(go.transform, EnemyPartMesh(k), EnemyPartPos(k) / 0.7f, EnemyPartScale(k) / 0.7f, Color.Hex(0x2B2B36), false);
                 mover.cubes[i] = r;
             }
             for (int i = 0; i < L.Turrets; i++)
@@ -240,7 +283,7 @@ public static unsafe class FrameBench
             {
                 var go = new GameObject("Shot" + i);
                 var r = go.AddComponent<MeshRenderer>();
-                r.mesh = Mesh.Sphere;
+                r.mesh = Bolt;
                 r.material = new Material(Color.Hex(0xFFE27A)) { unlit = true };
                 go.transform.localScale = new Vector3(0.16f);
                 var trail = go.AddComponent<LineRenderer>();
@@ -343,19 +386,22 @@ public static unsafe class FrameBench
     {
         private readonly Shader shader;
         private Raylib_cs.Material material;
-        private readonly RMesh cube, sphere, cylinder, plane, glassFrame;
+        private readonly RMesh cube, cylinder, plane, glassFrame, face, bolt;
         private readonly Texture2D shadowTex;
         private readonly Font font;
         private readonly int locSurface, locFlash, locEmission, locLightDir, locLightColor, locAmbSky, locAmbGround, locViewPos, locFog, locFogRange;
         private readonly byte[][] numberBytes;
         private readonly byte[][] levelBytes;
         private readonly Layout L;
+        private readonly float scale;
+        private RenderTexture2D small;
         private float time;
         private int frame;
 
-        public BareWorld(string assetRoot, Layout layout)
+        public BareWorld(string assetRoot, Layout layout, float worldScale)
         {
             L = layout;
+            scale = worldScale;
             shader = Raylib.LoadShaderFromMemory(RaylibShaders.LitVertex, RaylibShaders.LitFragment);
             material = Raylib.LoadMaterialDefault();
             material.Shader = shader;
@@ -370,7 +416,8 @@ public static unsafe class FrameBench
             locFog = Raylib.GetShaderLocation(shader, "fogColor");
             locFogRange = Raylib.GetShaderLocation(shader, "fogRange");
             cube = Upload(Mergefront.Engine.Mesh.Cube);
-            sphere = Upload(Mergefront.Engine.Mesh.Sphere);
+            face = Upload(EnemyFace);
+            bolt = Upload(Bolt);
             cylinder = Upload(Mergefront.Engine.Mesh.Cylinder);
             plane = Upload(Mergefront.Engine.Mesh.Plane);
             glassFrame = Upload(RaylibRenderer.GlassFrame());
@@ -421,7 +468,21 @@ public static unsafe class FrameBench
             float t = time;
             int w = Raylib.GetScreenWidth(), h = Raylib.GetScreenHeight();
             Raylib.BeginDrawing();
+            int tw = Math.Max(1, (int)MathF.Round(w * scale)), th = Math.Max(1, (int)MathF.Round(h * scale));
+            if (scale < 1f)
+            {
+                if (small.Id == 0 || small.Texture.Width != tw || small.Texture.Height != th)
+                {
+                    if (small.Id != 0) Raylib.UnloadRenderTexture(small);
+                    small = Raylib.LoadRenderTexture(tw, th);
+                    Raylib.SetTextureFilter(small.Texture, TextureFilter.Bilinear);
+                }
+                Raylib.BeginTextureMode(small);
+            }
             Raylib.ClearBackground(new RColor(221, 241, 247, 255));
+            // The sky down to the horizon, as the engine lays it.
+            Raylib.DrawRectangleGradientV(0, 0, tw, th / 3, new RColor(111, 184, 232, 255), new RColor(221, 241, 247, 255));
+            Rlgl.DrawRenderBatchActive();
             var camPos = new Vector3(-0.5f, 12.5f, -16.5f);
             var look = Matrix4x4.CreateLookAtLeftHanded(camPos, new Vector3(-0.5f, 0f, 2.03f), Vector3.UnitY);
             var proj = Camera.Perspective(45f, (float)w / h, 0.3f, 1000f);
@@ -459,7 +520,7 @@ public static unsafe class FrameBench
             for (int i = 0; i < L.Coins; i++)
                 Draw(cylinder, Matrix4x4.CreateScale(0.35f, 0.03f, 0.35f) * Matrix4x4.CreateFromQuaternion(Euler.FromEuler(90f, t * 180f + i * 20f, 0f)) * Matrix4x4.CreateTranslation(CoinPos(i, t)), Color.Hex(0xFFC933), 0f, 0.8f);
             for (int i = 0; i < L.Shots; i++)
-                Draw(sphere, Matrix4x4.CreateScale(0.16f) * Matrix4x4.CreateTranslation(ShotPos(i, t, L.Shots)), Color.Hex(0xFFE27A), 1f);
+                Draw(bolt, Matrix4x4.CreateScale(0.16f) * Matrix4x4.CreateTranslation(ShotPos(i, t, L.Shots)), Color.Hex(0xFFE27A), 1f);
             for (int i = 0; i < L.Cubes; i++)
             {
                 float f = CubeFill(i, t);
@@ -467,7 +528,7 @@ public static unsafe class FrameBench
                 Draw(cube, Matrix4x4.CreateScale(0.84f, 0.84f * f, 0.84f) * Matrix4x4.CreateTranslation(0, -0.42f + 0.42f * f, 0) * m, palette[i % palette.Length], 0f, 0.55f);
                 Draw(glassFrame, m, new Color(0.95f, 0.97f, 1f), 0f, 0.8f);
                 for (int k = 0; k < L.EnemyParts; k++)
-                    Draw(k < 2 ? sphere : cube, Matrix4x4.CreateScale(EnemyPartScale(k)) * Matrix4x4.CreateTranslation(EnemyPartPos(k)) * m, Color.Hex(0x2B2B36), 0f, 0.4f);
+                    Draw(k < 4 ? face : cube, Matrix4x4.CreateScale(EnemyPartScale(k) / 0.7f) * Matrix4x4.CreateTranslation(EnemyPartPos(k) / 0.7f) * m, Color.Hex(0x2B2B36), 0f, 0.4f);
             }
             Rlgl.DrawRenderBatchActive();
             Rlgl.DisableDepthMask();
@@ -518,6 +579,14 @@ public static unsafe class FrameBench
             Rlgl.EnableDepthMask();
             Rlgl.EnableBackfaceCulling();
             Raylib.EndMode3D();
+            if (scale < 1f)
+            {
+                Raylib.EndTextureMode();
+                Rlgl.DisableColorBlend();
+                Raylib.DrawTexturePro(small.Texture, new Rectangle(0, 0, tw, -th), new Rectangle(0, 0, w, h), Vector2.Zero, 0f, RColor.White);
+                Rlgl.DrawRenderBatchActive();
+                Rlgl.EnableColorBlend();
+            }
 
             float s = h / 1280f;
             for (int i = 0; i < L.Turrets; i++)
@@ -541,6 +610,7 @@ public static unsafe class FrameBench
 
         public void Dispose()
         {
+            if (small.Id != 0) Raylib.UnloadRenderTexture(small);
             Raylib.UnloadFont(font);
             Raylib.UnloadShader(shader);
         }

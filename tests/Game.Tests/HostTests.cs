@@ -15,12 +15,14 @@ public sealed class ProcessWideCollection
 }
 
 /// <summary>
-/// Real windows share the machine's processor with the software renderer: more than two at a
-/// time starve each other's frames and their waits run out, so they go in two lanes.
+/// Real windows share the machine's processor with the software renderer, so they go in lanes:
+/// four games at a time (each draws light, on a few renderer threads) keep the suite short while
+/// every game still gets its frames.
 /// </summary>
 public static class WindowLanes
 {
-    public const string First = "real windows, first lane", Second = "real windows, second lane";
+    public const string First = "real windows, first lane", Second = "real windows, second lane",
+        Third = "real windows, third lane", Fourth = "real windows, fourth lane";
 }
 
 [CollectionDefinition(WindowLanes.First)]
@@ -28,6 +30,12 @@ public sealed class FirstWindowLane { }
 
 [CollectionDefinition(WindowLanes.Second)]
 public sealed class SecondWindowLane { }
+
+[CollectionDefinition(WindowLanes.Third)]
+public sealed class ThirdWindowLane { }
+
+[CollectionDefinition(WindowLanes.Fourth)]
+public sealed class FourthWindowLane { }
 
 public class HostTests
 {

@@ -1,3 +1,4 @@
+using System.Runtime.InteropServices;
 using Raylib_cs;
 
 namespace Mergefront.Engine;
@@ -72,6 +73,63 @@ public sealed unsafe class RaylibAudio : ISoundDevice
 
     public void StopAll() { }
 
+    // The background loop: streamed from a WAV image of its samples, kept alive while it plays.
+    private AudioClip? musicClip;
+    private Music music;
+    private byte* musicData;
+    private bool musicLoaded, musicStarted, musicPlaying;
+    private float musicVolume = -1f;
+
+    public void Music(AudioClip? clip, float volume, bool playing)
+    {
+        if (!Ready) return;
+        if (!ReferenceEquals(clip, musicClip))
+        {
+            UnloadMusic();
+            musicClip = clip;
+            if (clip is not null) LoadMusic(clip);
+        }
+        if (!musicLoaded) return;
+        if (playing && !musicPlaying)
+        {
+            if (musicStarted) Raylib.ResumeMusicStream(music); else Raylib.PlayMusicStream(music);
+            musicStarted = musicPlaying = true;
+        }
+        else if (!playing && musicPlaying)
+        {
+            Raylib.PauseMusicStream(music);
+            musicPlaying = false;
+        }
+        if (volume != musicVolume) Raylib.SetMusicVolume(music, musicVolume = volume);
+        if (musicPlaying) Raylib.UpdateMusicStream(music);
+    }
+
+    private void LoadMusic(AudioClip clip)
+    {
+        var wav = WavImage.Of(clip);
+        musicData = (byte*)NativeMemory.Alloc((nuint)wav.Length);
+        wav.CopyTo(new Span<byte>(musicData, wav.Length));
+        fixed (byte* type = ".wav\0"u8)
+            music = Raylib.LoadMusicStreamFromMemory((sbyte*)type, musicData, wav.Length);
+        music.Looping = true;
+        musicLoaded = music.FrameCount > 0;
+        musicStarted = musicPlaying = false;
+        musicVolume = -1f;
+    }
+
+    private void UnloadMusic()
+    {
+        if (musicLoaded)
+        {
+            Raylib.StopMusicStream(music);
+            Raylib.UnloadMusicStream(music);
+        }
+        if (musicData is not null) NativeMemory.Free(musicData);
+        musicData = null;
+        musicLoaded = musicStarted = musicPlaying = false;
+        musicClip = null;
+    }
+
     /// <summary>Closes the device; its clips forget their loaded copies, so another device can load them again.</summary>
     public void Dispose()
     {
@@ -84,6 +142,7 @@ public sealed unsafe class RaylibAudio : ISoundDevice
             clip.BackendHandle = null;
         }
         loadedClips.Clear();
+        UnloadMusic();
         open = false;
         Raylib.CloseAudioDevice();
     }

@@ -9,6 +9,8 @@ public sealed partial class Scene
     public bool QuitRequested;
     /// <summary>Set by <see cref="Screen.ToggleFullScreen"/>; the window backend flips full screen and clears it.</summary>
     public bool FullScreenToggleRequested;
+    /// <summary>Whether the window fills the screen now (the backend keeps it; headless it follows the toggle at once).</summary>
+    public bool fullScreen;
     /// <summary>Window size in pixels (headless: the default window).</summary>
     public int screenWidth = 540, screenHeight = 960;
     /// <summary>This game's sound switch and volume, read through <see cref="Sounds"/>.</summary>
@@ -34,6 +36,9 @@ public static class Screen
     public static int width => Scene.Current.screenWidth;
     public static int height => Scene.Current.screenHeight;
 
-    /// <summary>Asks the window to switch between full screen and a window (nothing happens headless).</summary>
-    public static void ToggleFullScreen() => Scene.Current.FullScreenToggleRequested = true;
+    /// <summary>Asks the window to switch between full screen and a window.</summary>
+    public static void ToggleFullScreen() => Scene.Current.FullScreenToggleRequested = !Scene.Current.FullScreenToggleRequested;
+
+    /// <summary>Whether the window fills the screen, counting a switch asked for and not made yet.</summary>
+    public static bool fullScreen => Scene.Current.fullScreen != Scene.Current.FullScreenToggleRequested;
 }

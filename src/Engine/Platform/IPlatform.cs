@@ -56,4 +56,14 @@ public static class Application
     public static bool OpenURL(string url) => S.platform.OpenUrl(url);
     public static string persistentDataPath => S.platform.DataDirectory;
     public static void Quit() => S.QuitRequested = true;
+
+    /// <summary>The build's version as stamped (for example "0.9.0"), the same for the engine and the game.</summary>
+    public static string version { get; } = ReadVersion();
+
+    private static string ReadVersion()
+    {
+        var v = System.Reflection.CustomAttributeExtensions.GetCustomAttribute<System.Reflection.AssemblyInformationalVersionAttribute>(typeof(Application).Assembly)?.InformationalVersion ?? "0";
+        int plus = v.IndexOf('+');
+        return plus > 0 ? v[..plus] : v;
+    }
 }

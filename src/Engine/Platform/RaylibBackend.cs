@@ -37,6 +37,12 @@ public sealed class WindowSettings
     public bool audio = true;
 }
 
+/// <summary>A rectangle of the desktop, in pixels.</summary>
+public readonly record struct ScreenArea(int x, int y, int width, int height);
+
+/// <summary>Where a window is and how it is shown.</summary>
+public readonly record struct WindowPlace(int x, int y, int width, int height, bool maximised, bool fullScreen);
+
 /// <summary>
 /// The real window: a resizable Raylib window with MSAA that keeps running while minimised.
 /// Losing focus or being minimised sends the application pause, coming back the resume; closing
@@ -66,6 +72,7 @@ public sealed class RaylibBackend : IBackend
     public RaylibBackend(WindowSettings? settings = null)
     {
         this.settings = settings ?? new WindowSettings();
+        NativeHeap.KeepFreedMemoryForReuse();
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         var q = this.settings.quality;
         // A software renderer that shades a small window on every core spends more time handing
@@ -102,6 +109,9 @@ public sealed class RaylibBackend : IBackend
     private string? chosenMessage;
     private float worldScale = 1f;
 
+    /// <summary>The share of the window's width and height the 3D scene is shaded at (1 = full).</summary>
+    public float WorldScale => worldScale;
+
     /// <summary>
     /// Puts a plain picture (a colour fading from top to bottom) on the screen at once, before
     /// the game exists: the loading screen's ground shows from the moment the window does.
@@ -125,6 +135,49 @@ public sealed class RaylibBackend : IBackend
             var image = new Raylib_cs.Image { Data = p, Width = width, Height = height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
             Raylib.SetWindowIcon(image);
         }
+    }
+
+    /// <summary>Where the window is: its inside's top-left corner on the desktop and its size, in pixels.</summary>
+    public WindowPlace Place => new(
+        (int)Raylib.GetWindowPosition().X, (int)Raylib.GetWindowPosition().Y, Raylib.GetScreenWidth(), Raylib.GetScreenHeight(),
+        Raylib.IsWindowMaximized(), Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode) || Raylib.IsWindowFullscreen());
+
+    /// <summary>The desktop's monitors: position and size of each, in pixels.</summary>
+    public ScreenArea[] Monitors()
+    {
+        int n = Math.Max(0, Raylib.GetMonitorCount());
+        var list = new ScreenArea[n];
+        for (int i = 0; i < n; i++)
+        {
+            var p = Raylib.GetMonitorPosition(i);
+            list[i] = new ScreenArea((int)p.X, (int)p.Y, Raylib.GetMonitorWidth(i), Raylib.GetMonitorHeight(i));
+        }
+        return list;
+    }
+
+    /// <summary>How many window pixels the desktop gives one layout pixel (1 on a plain screen, 2 on a doubled one).</summary>
+    public float DpiScale
+    {
+        get
+        {
+            var s = Raylib.GetWindowScaleDPI();
+            return float.IsFinite(s.Y) && s.Y >= 0.5f && s.Y <= 4f ? s.Y : 1f;
+        }
+    }
+
+    /// <summary>Moves and sizes the window (its inside: the frame comes on top).</summary>
+    public void MoveTo(int x, int y, int width, int height)
+    {
+        Raylib.SetWindowSize(Math.Max(180, width), Math.Max(320, height));
+        Raylib.SetWindowPosition(x, y);
+    }
+
+    public void Maximise() => Raylib.MaximizeWindow();
+
+    /// <summary>Fills the screen now, as the F11 key does.</summary>
+    public void EnterFullScreen()
+    {
+        if (!Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode)) Raylib.ToggleBorderlessWindowed();
     }
 
     private static Raylib_cs.Color Opaque(Color c) => new(c.R8, c.G8, c.B8, (byte)255);
@@ -162,6 +215,7 @@ public sealed class RaylibBackend : IBackend
             // Borderless full screen keeps the desktop's mode: no flicker, no resolution change.
             Raylib.ToggleBorderlessWindowed();
         }
+        scene.fullScreen = Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode) || Raylib.IsWindowFullscreen();
         scene.screenWidth = Math.Max(1, Raylib.GetScreenWidth());
         scene.screenHeight = Math.Max(1, Raylib.GetScreenHeight());
         bool away = IsAway();

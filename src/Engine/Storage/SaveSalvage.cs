@@ -28,25 +28,41 @@ internal static class SaveSalvage
         var index = new List<SavePages.IndexEntry>();
         bool complete = pages.pageSize > 0 && ReadWithSqlite(file, journal, pages.pageSize, sql, index);
 
-        // Keys as the table holds them: SQLite's complete reading alone, or all that reads from either.
-        var byKey = new Dictionary<string, (long rowid, Row row)>(StringComparer.Ordinal);
-        foreach (var (rowid, row) in sql) byKey.TryAdd(row.key, (rowid, row));
+        // Rows by rowid: SQLite's complete reading alone, or all that reads from either.
+        var byRowid = new Dictionary<long, Row>(sql);
         if (!complete)
         {
-            foreach (var f in pages.rows) if (f.inTree) byKey.TryAdd(f.row.key, (f.rowid, f.row));
+            foreach (var f in pages.rows) if (f.inTree) byRowid.TryAdd(f.rowid, f.row);
             // Rows under a broken tree page, not on the free list: the only copy left of them.
-            foreach (var f in pages.rows) if (!f.inTree) byKey.TryAdd(f.row.key, (f.rowid, f.row));
+            foreach (var f in pages.rows) if (!f.inTree) byRowid.TryAdd(f.rowid, f.row);
         }
         index.AddRange(pages.index);
+        return WithIndexKeys(byRowid, index);
+    }
 
-        var rows = new List<Row>(byKey.Count);
-        var byRowid = new Dictionary<long, Row>();
-        foreach (var (rowid, row) in byKey.Values) { rows.Add(row); byRowid.TryAdd(rowid, row); }
-        var named = new HashSet<string>(byKey.Keys, StringComparer.Ordinal);
-        foreach (var entry in index)
-            if (!named.Contains(entry.key) && byRowid.TryGetValue(entry.rowid, out var row) && named.Add(entry.key))
-                rows.Add(row with { key = entry.key });
-        return rows;
+    /// <summary>
+    /// The rows under their keys, held against the key index: a row whose index entry spells
+    /// another key was changed in the table (or its entry in the index), so it is kept under
+    /// the index's key, and under its own only where no row the index agrees with holds it.
+    /// </summary>
+    private static List<Row> WithIndexKeys(Dictionary<long, Row> byRowid, List<SavePages.IndexEntry> index)
+    {
+        var spelled = new Dictionary<long, string?>();
+        foreach (var e in index)
+        {
+            if (!spelled.TryGetValue(e.rowid, out var k)) spelled[e.rowid] = e.key;
+            else if (k != e.key) spelled[e.rowid] = null;   // two entries disagree: trust neither
+        }
+        var byKey = new Dictionary<string, Row>(StringComparer.Ordinal);
+        var disputed = new List<(string indexKey, Row row)>();
+        foreach (var (rowid, row) in byRowid)
+        {
+            if (spelled.TryGetValue(rowid, out var k) && k is not null && k != row.key) disputed.Add((k, row));
+            else byKey.TryAdd(row.key, row);
+        }
+        foreach (var (k, row) in disputed) byKey.TryAdd(k, row with { key = k });
+        foreach (var (_, row) in disputed) byKey.TryAdd(row.key, row);
+        return new List<Row>(byKey.Values);
     }
 
     /// <summary>SQLite's reading of a header-mended copy; true when the whole table was read.</summary>

@@ -400,6 +400,22 @@ public sealed class SqliteKeyValueStore : IKeyValueStore, IDisposable
         }
     }
 
+    /// <summary>
+    /// Commits, then writes the whole save into the new file <paramref name="target"/> (one
+    /// SQLite file, journal included) through this store's own connection, which holds the
+    /// save alone.
+    /// </summary>
+    public void CopyTo(string target)
+    {
+        if (disposed) throw new ObjectDisposedException(nameof(SqliteKeyValueStore));
+        if (File.Exists(target)) throw new IOException("the copy's file exists already: " + target);
+        Commit();
+        using var cmd = conn.CreateCommand();
+        cmd.CommandText = "VACUUM INTO $target";
+        cmd.Parameters.AddWithValue("$target", Path.GetFullPath(target));
+        cmd.ExecuteNonQuery();
+    }
+
     /// <summary>Caps the file at <paramref name="pages"/> pages (0 = as large as it is now), so a test can make the disk "full".</summary>
     internal void LimitSizeForTests(long pages)
     {

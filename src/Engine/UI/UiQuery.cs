@@ -17,6 +17,8 @@ public struct UiElementInfo
     /// <summary>True if a press at its centre reaches it (nothing covers it there).</summary>
     public bool reachable;
     public bool interactable;
+    /// <summary>True when the window's edge cuts it: part of it (as its masks show it) lies outside the window.</summary>
+    public bool cutByWindow;
 }
 
 /// <summary>Finds the pressable elements on screen (for the UI dump and test drivers).</summary>
@@ -31,11 +33,14 @@ public static class UiQuery
         for (int i = 0; i < ui.CanvasCount; i++)
         {
             var c = ui.GetCanvas(i);
-            if (c.isActiveAndEnabled) Walk(ui, c.rectTransform, 1f, sc.CanvasArea, sc, into);
+            if (c.isActiveAndEnabled) Walk(ui, c.rectTransform, 1f, sc.CanvasArea, Unclipped, sc, into);
         }
     }
 
-    private static void Walk(UiSystem ui, RectTransform t, float alpha, Rect clip, in CanvasScaler sc, List<UiElementInfo> into)
+    private static readonly Rect Unclipped = new(-1e7f, -1e7f, 2e7f, 2e7f);
+
+    // clip: the window and the masks above; masks: the masks alone (to tell what the window cuts).
+    private static void Walk(UiSystem ui, RectTransform t, float alpha, Rect clip, Rect masks, in CanvasScaler sc, List<UiElementInfo> into)
     {
         var go = t.gameObject;
         if (!go.activeInHierarchy) return;
@@ -47,7 +52,12 @@ public static class UiQuery
                 alpha = g.ignoreParentGroups ? g.alpha : alpha * g.alpha;
                 if (!g.blocksRaycasts) return;
             }
-            if (comp is RectMask m && m.enabled) clip = Rect.Intersect(clip, sc.CanvasToWindow(t.WorldBounds()));
+            if (comp is RectMask m && m.enabled)
+            {
+                var own = sc.CanvasToWindow(t.WorldBounds());
+                clip = Rect.Intersect(clip, own);
+                masks = Rect.Intersect(masks, own);
+            }
             if (comp.isActiveAndEnabled && (comp is IPointerClickHandler || comp is IPointerDownHandler || comp is IBeginDragHandler))
             {
                 pressable = true;
@@ -57,7 +67,9 @@ public static class UiQuery
         if (alpha <= 0.002f || clip.width <= 0 || clip.height <= 0) return;
         if (pressable && HasTarget(t))
         {
-            var r = Rect.Intersect(clip, sc.CanvasToWindow(t.WorldBounds()));
+            var whole = sc.CanvasToWindow(t.WorldBounds());
+            var r = Rect.Intersect(clip, whole);
+            var shown = Rect.Intersect(masks, whole);
             if (r.width > 0.5f && r.height > 0.5f)
             {
                 var hit = ui.events.RaycastWindow(r.center);
@@ -71,11 +83,12 @@ public static class UiQuery
                     sprite = FirstSprite(t)?.name,
                     reachable = reach,
                     interactable = interactable,
+                    cutByWindow = shown.x < -0.5f || shown.y < -0.5f || shown.xMax > sc.windowWidth + 0.5f || shown.yMax > sc.windowHeight + 0.5f,
                 });
             }
         }
         for (int i = 0; i < t.childCount; i++)
-            if (t.GetChild(i) is RectTransform child && !Canvas.StartsOwnTree(child)) Walk(ui, child, alpha, clip, sc, into);
+            if (t.GetChild(i) is RectTransform child && !Canvas.StartsOwnTree(child)) Walk(ui, child, alpha, clip, masks, sc, into);
     }
 
     private static Sprite? FirstSprite(Transform t)

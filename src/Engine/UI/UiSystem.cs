@@ -62,6 +62,8 @@ public sealed class UiSystem
     /// <summary>Brings every layout group and size fitter up to date (twice, so nested ones settle).</summary>
     public void UpdateLayout()
     {
+        var sc = CanvasScaler.For(scene);
+        for (int i = 0; i < canvases.Count; i++) canvases[i].FitTo(sc);
         if (layouts.Count == 0) return;
         for (int i = 0; i < layouts.Count; i++) layouts[i].depth = Depth(layouts[i].transform);
         for (int i = 1; i < layouts.Count; i++)

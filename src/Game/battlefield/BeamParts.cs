@@ -9,7 +9,7 @@ internal static class BeamParts
     public static void Make(GameObject owner, Prefab? beamT, Prefab? startT, Prefab? endT, float beamScale,
         ref GameObject? beam, ref GameObject? start, ref GameObject? end, ref LineRenderer? line)
     {
-        var container = GameTra.instance?.m_Bullet_Tra;
+        var container = GameTra.instance.m_Bullet_Tra;
         if (start is null && startT is not null)
         {
             start = EngineObject.Instantiate(startT, container, false);
@@ -57,7 +57,7 @@ internal static class BeamParts
     {
         if (line is null || line.positionCount < 2 || !EngineObject.IsAlive(line)) return;
         var go = MakeAfterglow();
-        go.transform.SetParent(GameTra.instance?.m_Effect_Tra, false);
+        go.transform.SetParent(GameTra.instance.m_Effect_Tra, false);
         var copy = go.GetComponent<LineRenderer>() ?? go.AddComponent<LineRenderer>();
         copy.positionCount = 2;
         copy.SetPosition(0, line.GetPosition(0));

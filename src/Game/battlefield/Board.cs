@@ -31,7 +31,7 @@ public sealed class Board
         game.turretPos_List.Clear();
         game.m_HasTurretItem_List.Clear();
         game.m_NoHasTurretItem_List.Clear();
-        var board = GameTra.instance?.m_Turret_Tra;
+        var board = GameTra.instance.m_Turret_Tra;
         if (board is null) return;
         for (int i = 0; i < board.childCount; i++)
         {
@@ -44,12 +44,12 @@ public sealed class Board
     /// <summary>The cell with id <paramref name="id"/>, or null.</summary>
     public Compound_Item? GetCell(int id)
     {
-        var board = GameTra.instance?.m_Turret_Tra;
+        var board = GameTra.instance.m_Turret_Tra;
         if (board is null || id < 0 || id >= board.childCount) return null;
         return board.GetChild(id).gameObject.GetComponent<Compound_Item>();
     }
 
-    public int CellCount => GameTra.instance?.m_Turret_Tra?.childCount ?? 0;
+    public int CellCount => GameTra.instance.m_Turret_Tra?.childCount ?? 0;
 
     // ---- picking ----
 
@@ -227,7 +227,9 @@ public sealed class Board
         {
             if (overBin && game.m_DeleteTurret_Obj is not null)
             {
+                int binned = source.level;
                 source.IsCreateTurret(0);
+                game.hud.TurretBinned(source, binned);
                 game.m_DeleteTurret_Obj.GetComponent<DeleteBin>()?.Gulp();
                 Sounds.Play("hit", 0.8f);
             }
@@ -313,7 +315,7 @@ public sealed class Board
         if (!Physics.Raycast(game.ray, out game.hit, float.PositiveInfinity, UfoMask)) return;
         var obj = game.hit.collider?.gameObject;
         if (obj is null) return;
-        var root = obj.transform.parent is { } p && p != GameTra.instance?.m_Other_Tra?.transform ? p.gameObject : obj;
+        var root = obj.transform.parent is { } p && p != GameTra.instance.m_Other_Tra?.transform ? p.gameObject : obj;
         PoolFront.Despawn(root);
         game.isAppearUFO = false;
         game.hud.FlyingGiftCaught();

@@ -45,7 +45,7 @@ public sealed class Buttle : Behaviour
         buttleState = ButtleState.Move;
         // Every shot flashes at the muzzle; a pooled bullet is shot many times.
         if (m_Muzzle_Prefab is not null)
-            Effects.Spawn(m_Muzzle_Prefab, GameTra.instance?.m_Effect_Tra, transform.position, transform.rotation, muzzleScale, 1.5f);
+            Effects.Spawn(m_Muzzle_Prefab, GameTra.instance.m_Effect_Tra, transform.position, transform.rotation, muzzleScale, 1.5f);
     }
 
     protected override void Awake()

@@ -64,7 +64,7 @@ public sealed class Cannon : Behaviour
         if (trail is not null) trail.SetActive(true);
         SetBlastScale(colliderMinScale);
         if (m_Muzzle_Prefab is not null)
-            Effects.Spawn(m_Muzzle_Prefab, GameTra.instance?.m_Effect_Tra, transform.position, transform.rotation, muzzleScale, 1.5f);
+            Effects.Spawn(m_Muzzle_Prefab, GameTra.instance.m_Effect_Tra, transform.position, transform.rotation, muzzleScale, 1.5f);
     }
 
     protected override void Awake()
@@ -127,7 +127,7 @@ public sealed class Cannon : Behaviour
         {
             cannonState = CannonState.Collider;
             if (m_Impact_Prefab is not null)
-                Effects.Spawn(m_Impact_Prefab, GameTra.instance?.m_Effect_Tra, transform.position, Euler.FromToRotation(Vector3.UnitY, impactNormal), impactScale, 3f);
+                Effects.Spawn(m_Impact_Prefab, GameTra.instance.m_Effect_Tra, transform.position, Euler.FromToRotation(Vector3.UnitY, impactNormal), impactScale, 3f);
             if (trail is not null) trail.SetActive(false);
             SetBlastScale(colliderMaxScale);
             PoolFront.Despawn(gameObject, BurstTime);

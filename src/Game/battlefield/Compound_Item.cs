@@ -75,7 +75,7 @@ public sealed class Compound_Item : Behaviour
         }
         DestroyTurret();
         itemState = CompoundState.NoHas;
-        if (!isAttack) Game.instance?.Remove_HasTurretItemList(gameObject);
+        if (!isAttack) Game.instance.Remove_HasTurretItemList(gameObject);
     }
 
     private void DestroyTurret()
@@ -101,7 +101,7 @@ public sealed class Compound_Item : Behaviour
             level = 0;
             UserData.SetTurretCompound_Item(itemId, 0);
             itemState = CompoundState.NoHas;
-            if (!isAttack) Game.instance?.Remove_HasTurretItemList(gameObject);
+            if (!isAttack) Game.instance.Remove_HasTurretItemList(gameObject);
             return;
         }
         turretID = data.id;
@@ -128,7 +128,7 @@ public sealed class Compound_Item : Behaviour
         {
             turretObj.transform.localScale = new Vector3(compoundScale);
             turret?.OnAttack_End();
-            Game.instance?.Add_HasTurretItemList(gameObject);
+            Game.instance.Add_HasTurretItemList(gameObject);
         }
     }
 
@@ -174,7 +174,7 @@ public sealed class Compound_Item : Behaviour
         t.TweenLocalMove(Vector3.Zero, MoveTime);
         // The occupied list learns of the arrival at once, so nothing else can be put here
         // while the turret is still sliding in.
-        if (!isAttack) Game.instance?.Add_HasTurretItemList(gameObject);
+        if (!isAttack) Game.instance.Add_HasTurretItemList(gameObject);
         settle = StartCoroutine(ISettle());
     }
 
@@ -195,6 +195,7 @@ public sealed class Compound_Item : Behaviour
     public void OnCompoundAnim(GameObject _obj)
     {
         if (level >= Game.MaxTurretLevel) return;
+        UserData.CountMerge();
         StartCoroutine(ICompoundAnim(_obj));
     }
 

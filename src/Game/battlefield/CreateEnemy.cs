@@ -13,7 +13,7 @@ public sealed class CreateEnemy : Behaviour
     public enum CreateState { StopCreate = 0, StartCreate = 1, Creating = 2 }
 
     /// <summary>This game's CreateEnemy (a service the running game must have).</summary>
-    public static CreateEnemy? instance => GameServices.Required<CreateEnemy>();
+    public static CreateEnemy instance => GameServices.Required<CreateEnemy>();
 
     public Prefab?[] m_Enemy_Prefabs = Array.Empty<Prefab?>();
     /// <summary>What kills take from the pool (death effect, coin, hit flash); made ahead with the enemies.</summary>
@@ -120,7 +120,7 @@ public sealed class CreateEnemy : Behaviour
         if (curCreateEnemyNum >= CreateEnemySum && CreateEnemy_List.Count == 0)
         {
             curCreateEnemyNum = 0;
-            Game.instance?.OnGame_Win();
+            Game.instance.OnGame_Win();
         }
     }
 
@@ -149,7 +149,7 @@ public sealed class CreateEnemy : Behaviour
         var template = m_Enemy_Prefabs[k];
         if (template is null) return;
         var go = PoolFront.GetPoolObj(template);
-        var container = GameTra.instance?.m_Enemy_Tra;
+        var container = GameTra.instance.m_Enemy_Tra;
         if (container is not null) go.transform.SetParent(container, false);
         var me = transform.position;
         go.transform.position = new Vector3(enemyPos_X.X + lane, me.Y, me.Z);

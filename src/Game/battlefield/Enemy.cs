@@ -102,7 +102,7 @@ public sealed class Enemy : Behaviour
         if (transform.position.Z <= LineZ)
         {
             enemyState = EnemyState.Stay;
-            Game.instance?.OnGame_Fail();
+            Game.instance.OnGame_Fail();
         }
         else
         {
@@ -181,7 +181,7 @@ public sealed class Enemy : Behaviour
             else Game.PayGold(gold);
         }
         Color liquid = renderer is not null ? renderer.material.GetColor("_LiquidColor") : Color.white;
-        EnemyDieAnim.instance?.OnDie(pos + new Vector3(0f, 0f, -0.2f), liquid);
+        EnemyDieAnim.instance.OnDie(pos + new Vector3(0f, 0f, -0.2f), liquid);
         Sounds.Play("die", 0.45f);
         OnDestroyObj();
     }
@@ -192,7 +192,7 @@ public sealed class Enemy : Behaviour
         if (m_DieEffect_Prefab is not null)
         {
             var fx = PoolFront.GetPoolObj(m_DieEffect_Prefab);
-            fx.transform.SetParent(GameTra.instance?.m_Effect_Tra, false);
+            fx.transform.SetParent(GameTra.instance.m_Effect_Tra, false);
             fx.transform.position = transform.position;
             TintDeathPieces(fx);
             fx.SetActive(true);
@@ -205,7 +205,7 @@ public sealed class Enemy : Behaviour
         gameObject.GetComponentsInChildren(colliders);
         for (int i = 0; i < colliders.Count; i++) colliders[i].enabled = false;
         DespawnMarks();
-        CreateEnemy.instance?.RemoveCreateEnemy_List(gameObject);
+        CreateEnemy.instance.RemoveCreateEnemy_List(gameObject);
         PoolFront.Despawn(gameObject);
     }
 

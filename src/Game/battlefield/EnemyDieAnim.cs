@@ -8,7 +8,7 @@ namespace Mergefront.Battlefield;
 public sealed class EnemyDieAnim : Behaviour
 {
     /// <summary>This game's EnemyDieAnim (a service the running game must have).</summary>
-    public static EnemyDieAnim? instance => GameServices.Required<EnemyDieAnim>();
+    public static EnemyDieAnim instance => GameServices.Required<EnemyDieAnim>();
 
     public SplatterKit? manager;
     public Vector3 paintPositionOffset;

@@ -14,7 +14,7 @@ namespace Mergefront.Battlefield;
 public sealed class Game : Behaviour
 {
     /// <summary>This game's Game (a service the running game must have).</summary>
-    public static Game? instance => GameServices.Required<Game>();
+    public static Game instance => GameServices.Required<Game>();
 
     // Scene data.
     public GameObject? m_DeleteTurret_Obj;
@@ -91,7 +91,7 @@ public sealed class Game : Behaviour
     private ulong goldEarned;
 
     /// <summary>Who hears what happens on the battlefield; the scene set-up plugs the screens in.</summary>
-    public IBattlefieldHud hud = NoHud.Instance;
+    public IBattlefieldHud hud = null!;
 
     public readonly Board board;
     public readonly Purchases purchases;
@@ -131,13 +131,13 @@ public sealed class Game : Behaviour
     public void OnRecoverGame() => OnGameSpeedInit();
 
     /// <summary>Game time for a component that may live without a controller (display models, tests).</summary>
-    public static float CombatDeltaTime() => instance is { } g ? g.GetDeltaTime() : Time.deltaTime;
+    public static float CombatDeltaTime() => GameServices.Find<Game>() is { } g ? g.GetDeltaTime() : Time.deltaTime;
 
     /// <summary>The controller's game speed, or 1 without one.</summary>
-    public static float CurrentSpeed => instance?.GameSpeed ?? 1f;
+    public static float CurrentSpeed => GameServices.Find<Game>()?.GameSpeed ?? 1f;
 
     /// <summary>The HUD of the running controller, or none.</summary>
-    public static IBattlefieldHud Hud => GameServices.Find<Game>()?.hud ?? NoHud.Instance;
+    public static IBattlefieldHud Hud => instance.hud;
 
     // ---- start-up ----
 

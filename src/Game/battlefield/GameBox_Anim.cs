@@ -36,7 +36,7 @@ public sealed class GameBox_Anim : Behaviour
         type = _type ? 1 : 0;
         itemID = _itemid;
         levelIDs = (_levelids ?? "").Split('/');
-        transform.SetParent(GameTra.instance?.m_Other_Tra, false);
+        transform.SetParent(GameTra.instance.m_Other_Tra, false);
         transform.position = new Vector3(_pos.X, _pos.Y + StandHeight, _pos.Z);
         if (transform.childCount > 0)
         {
@@ -168,7 +168,7 @@ public sealed class GameBox_Anim : Behaviour
     /// <summary>The cell this box stands on, while it is still this box's.</summary>
     private Compound_Item? OwnCell()
     {
-        var cell = Game.instance?.GetCell(itemID);
+        var cell = Game.instance.GetCell(itemID);
         if (cell is null || cell.itemState != Compound_Item.CompoundState.Gift) return null;
         return ReferenceEquals(cell.boxObj, gameObject) || cell.boxObj is null ? cell : null;
     }

@@ -27,7 +27,7 @@ public sealed class GameBox_Anim_2 : Behaviour
     public void Init(Vector3 _pos)
     {
         isCanOpen = false;
-        transform.SetParent(GameTra.instance?.m_Other_Tra, false);
+        transform.SetParent(GameTra.instance.m_Other_Tra, false);
         transform.position = new Vector3(_pos.X, _pos.Y + GameBox_Anim.StandHeight, _pos.Z);
         if (transform.childCount > 0)
         {
@@ -88,8 +88,8 @@ public sealed class GameBox_Anim_2 : Behaviour
     {
         if (!isCanOpen) return;
         isCanOpen = false;
-        // The panel carries the level cycle on; without one the next level starts here.
-        if (!Game.Hud.SuccessGiftOpened()) Game.instance?.OnStartGame();
+        // The panel carries the level cycle on.
+        Game.Hud.SuccessGiftOpened();
         Scene.CurrentOrNull?.particles.Burst(transform.position + new Vector3(0f, 0.5f, 0f), BurstStyle.CoinSparkle);
         Sounds.Play("gift", 0.8f);
         EngineObject.Destroy(gameObject);

@@ -7,7 +7,7 @@ namespace Mergefront.Battlefield;
 public sealed class GameTra : Behaviour
 {
     /// <summary>This game's GameTra (a service the running game must have).</summary>
-    public static GameTra? instance => GameServices.Required<GameTra>();
+    public static GameTra instance => GameServices.Required<GameTra>();
 
     public Transform? m_Turret_Tra;
     public Transform? m_Box_Tra;

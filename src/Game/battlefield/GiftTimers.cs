@@ -182,7 +182,7 @@ public sealed class GiftTimers
             // One flying gift at a time, and the same one each time: building it is a big object tree.
             PoolFront.OnAddPool(game.m_UFO_Prefabs);
             var ufo = PoolFront.GetPoolObj(game.m_UFO_Prefabs);
-            ufo.transform.SetParent(GameTra.instance?.m_Other_Tra, false);
+            ufo.transform.SetParent(GameTra.instance.m_Other_Tra, false);
             var anim = ufo.GetComponent<UFO_Anim>();
             if (anim is null) { PoolFront.Despawn(ufo); game.isAppearUFO = false; return; }
             anim.Init();
@@ -229,7 +229,7 @@ public sealed class GiftTimers
         var coin = PoolFront.GetPoolObj(template);
         var anim = coin.GetComponent<GameGlod_Anim>();
         if (anim is null) { EngineObject.Destroy(coin); Game.PayGold(gold); return; }
-        coin.transform.SetParent(GameTra.instance?.m_Effect_Tra, false);
+        coin.transform.SetParent(GameTra.instance.m_Effect_Tra, false);
         coin.SetActive(true);
         anim.Init(gold, pos);
     }

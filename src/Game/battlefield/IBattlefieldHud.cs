@@ -15,9 +15,6 @@ public interface IBattlefieldHud
     /// <summary>A gift box on the battlefield may be tapped (the main screen or the result panel is in front).</summary>
     bool GiftBoxTappable { get; }
 
-    /// <summary>A success gift can carry the level cycle on (its panel exists).</summary>
-    bool CanCarrySuccessGift { get; }
-
     /// <summary>The gold counter the coins fly to, or null when it is not shown.</summary>
     GameObject? GoldCounter { get; }
 
@@ -34,15 +31,18 @@ public interface IBattlefieldHud
 
     /// <summary>No storage cell is free for a purchase; <paramref name="frontRowHasRoom"/>: an attack cell still stands empty.</summary>
     void BoardFull(bool frontRowHasRoom);
-    /// <summary>Offers the unlock award of a new highest level; false when this build has no panel for it.</summary>
+    /// <summary>Offers the unlock award of a new highest level; false when the offer waits for later.</summary>
     bool TurretUnlocked(int level);
     void FreeUpgradeOffered(int level, Compound_Item cell);
     void FlyingGiftCaught();
+
+    /// <summary>The turret of <paramref name="level"/> on <paramref name="cell"/> went into the bin (the cell is empty now).</summary>
+    void TurretBinned(Compound_Item cell, int level);
     void BigGiftOpened();
     void RatingWanted();
 
-    /// <summary>Opens the success gift panel; false when this build has none.</summary>
-    bool SuccessGiftOpened();
+    /// <summary>Opens the success gift panel, which carries the level cycle on.</summary>
+    void SuccessGiftOpened();
 
     void FlyAwardIcons(int type, Vector3 from, Vector3 to);
 }

@@ -43,14 +43,14 @@ public sealed class LevelCycle
         game.mode = UserData.GetRecentMode();
         hud.LevelStarted(game.level);
         game.isPlay = true;
-        CreateEnemy.instance?.OnCreateEnemyDataInit();
+        CreateEnemy.instance.OnCreateEnemyDataInit();
     }
 
     public IEnumerator IOnGame_Win()
     {
         game.isPlay = false;
         var won = game.level;
-        StatisticData.instance?.OnStatistic_LevelWin(won.ToString(CultureInfo.InvariantCulture));
+        StatisticData.instance.OnStatistic_LevelWin(won.ToString(CultureInfo.InvariantCulture));
         UserData.SetRecentLevel(won + 1);
         int r = Mergefront.Engine.Random.Range(0, 10000);
         game.hud.LevelEnded(true);
@@ -78,21 +78,22 @@ public sealed class LevelCycle
 
     private bool PlaceSuccessGiftBox()
     {
-        var box = EngineObject.Instantiate(game.m_SuccessGift_Prefab!, GameTra.instance?.m_Other_Tra, false);
+        var box = EngineObject.Instantiate(game.m_SuccessGift_Prefab!, GameTra.instance.m_Other_Tra, false);
         if (game.PlaceSuccessGift(box, new Vector3(0.5f, 0f, 5f))) return true;
         EngineObject.Destroy(box);
         return false;
     }
 
-    /// <summary>A success gift box can be placed and its panel exists to start the next level.</summary>
-    public bool CanOfferSuccessGift() => game.m_SuccessGift_Prefab is not null && game.hud.CanCarrySuccessGift;
+    /// <summary>A success gift box can be placed (its panel starts the next level).</summary>
+    public bool CanOfferSuccessGift() => game.m_SuccessGift_Prefab is not null;
 
     public IEnumerator IOnGame_Fail()
     {
         game.isPlay = false;
-        StatisticData.instance?.OnStatistic_LevelFail(game.level.ToString(CultureInfo.InvariantCulture));
-        CreateEnemy.instance?.OnCreateState_Stop();
-        var enemies = GameTra.instance?.m_Enemy_Tra;
+        UserData.CountLevelLost();
+        StatisticData.instance.OnStatistic_LevelFail(game.level.ToString(CultureInfo.InvariantCulture));
+        CreateEnemy.instance.OnCreateState_Stop();
+        var enemies = GameTra.instance.m_Enemy_Tra;
         if (enemies is not null)
         {
             failWork.Clear();

@@ -7,7 +7,7 @@ namespace Mergefront.Battlefield;
 public sealed class Player : Behaviour
 {
     /// <summary>This game's Player (a service the running game must have).</summary>
-    public static Player? instance => GameServices.Required<Player>();
+    public static Player instance => GameServices.Required<Player>();
 
     public System.Numerics.Vector3 movePos;
     public int playerState;

@@ -72,7 +72,7 @@ public sealed class Purchases
     {
         var cell = FirstEmptyCell();
         if (cell is null) return;
-        GameAdvert.instance?.IsShowInterstitial_2(StaticData.AD_BuyEquipVar);
+        GameAdvert.instance.IsShowInterstitial_2(StaticData.AD_BuyEquipVar);
         int a = Mergefront.Engine.Random.Range(StaticData.freeUpdateTurret_MinVar, StaticData.freeUpdateTurret_MaxVar);
         game.isOpen += a;
         if (game.isOpen >= StaticData.freeUpdateTurret_Sum)
@@ -98,7 +98,7 @@ public sealed class Purchases
         if (!OnIsBuyTurret()) return false;
         if (!Wallet.instance.SpendGold(game.buyPrice)) return false;
         int level = game.curBuyLevel;
-        if (OnBuyTurret(level, 0)) StatisticData.instance?.OnStatistic_BuyTurretLevel_Sum(level);
+        if (OnBuyTurret(level, 0)) StatisticData.instance.OnStatistic_BuyTurretLevel_Sum(level);
         OnBuyPriceInit();
         return true;
     }

@@ -225,7 +225,7 @@ public sealed class Turret : Behaviour
     {
         if (ld.launchObj is null) return null;
         var go = PoolFront.GetPoolObj(ld.launchObj);
-        var container = GameTra.instance?.m_Bullet_Tra;
+        var container = GameTra.instance.m_Bullet_Tra;
         if (container is not null) go.transform.SetParent(container, false);
         projectiles[curLaunch] = go;
         projectileUses[curLaunch] = PoolFront.UseOf(go);

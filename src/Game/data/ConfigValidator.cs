@@ -12,7 +12,7 @@ public static partial class ConfigValidator
 {
     private static readonly CultureInfo inv = CultureInfo.InvariantCulture;
     /// <summary>How many award kinds there are: the economy's kind table, registered before the tables load.</summary>
-    private static int AwardKinds => GameServices.Required<IAwardKindSet>()?.Count ?? 0;
+    private static int AwardKinds => GameServices.Required<IAwardKindSet>().Count;
 
     /// <summary>Throws <see cref="GameDataException"/> at the first problem of the loaded tables.</summary>
     public static void Validate(AssetRegistry assets)

@@ -24,39 +24,17 @@ public static class GameServices
     public static T? Find<T>() where T : class => Scene.CurrentOrNull?.registry.Get<T>();
 
     /// <summary>
-    /// A service the game must have. Missing, it throws (tests, debug builds) naming it; in a
-    /// release build it is logged once and read as absent, so the game goes on as it can.
+    /// A service the game must have: never null. Missing, it throws naming it; the start-up
+    /// resolves every one of them once, so a set-up that forgets one fails at load, not later.
     /// </summary>
-    public static T? Required<T>() where T : class
+    public static T Required<T>() where T : class
     {
         var scene = Scene.CurrentOrNull;
-        var service = scene?.registry.Get<T>();
-        if (service is null) Missing(scene, typeof(T).Name);
-        return service;
+        return scene?.registry.Get<T>() ?? throw new MissingServiceException(typeof(T).Name, scene is null);
     }
 
     /// <summary>The current scene's own <typeparamref name="T"/> state, made on first use.</summary>
     public static T State<T>() where T : class, new() => Scene.Current.registry.GetOrAdd<T>();
-
-    /// <summary>Debug builds (and so tests) stop at a missing service; a player's build goes on.</summary>
-#if DEBUG
-    internal const bool LoudBuild = true;
-#else
-    internal const bool LoudBuild = false;
-#endif
-
-    internal static void Missing(Scene? scene, string name, bool loud = LoudBuild)
-    {
-        if (loud || scene is { RethrowErrors: true }) throw new MissingServiceException(name, scene is null);
-        if (scene is null) return;
-        var logged = scene.registry.GetOrAdd<MissingServices>();
-        if (logged.names.Add(name)) Debug.LogError("the game has no " + name + "; what needs it does nothing");
-    }
-
-    private sealed class MissingServices
-    {
-        public readonly HashSet<string> names = new(StringComparer.Ordinal);
-    }
 }
 
 /// <summary>A service the game must have was asked for and is not there.</summary>

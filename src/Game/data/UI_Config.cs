@@ -16,7 +16,7 @@ public sealed partial class UI_Config : Behaviour
     // The lookups below also answer in a scene without services (tests of a table alone).
     private static UI_Config? _instance => GameServices.Find<UI_Config>();
     /// <summary>This game's services (the running game must have them).</summary>
-    public static UI_Config Instance => GameServices.Required<UI_Config>()!;
+    public static UI_Config Instance => GameServices.Required<UI_Config>();
     public static UI_Config? InstanceOrNull => _instance;
 
     /// <summary>This game's tables (each host loads its own).</summary>

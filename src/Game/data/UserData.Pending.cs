@@ -4,9 +4,10 @@ using System.Text;
 namespace Mergefront.Data;
 
 /// <summary>
-/// Credits the player has earned that are still on a timer (a coin in the air, the bar's gold
-/// beat, an award whose icons are flying). Each is written here in the frame it is earned and
-/// taken out in the frame it is paid, so a game that stops in between pays it at the next start.
+/// The save side of the economy's credit ledger: what the player has earned that is still on a
+/// timer (a coin in the air, the wallet's gold beat, an award whose icons are flying). Each is
+/// written here in the frame it is earned and taken out in the frame it is paid, so a game that
+/// stops in between pays it at the next start.
 /// Keys:
 /// "PendingGold" — gold announced but not yet in "Gold" (decimal text of an unsigned 64-bit integer);
 /// "PendingAward" — awards not yet credited, "kind/amount" entries joined by ";" (amount as the award kinds read it);

@@ -179,6 +179,7 @@ public static partial class UserData
     public static void SetRecentLevel(int level)
     {
         UI_Config.SubMit("level", 1);
+        CountLevelWon(level - 1);
         Store.SetInt("recentlevel", Math.Clamp(level, 1, StaticData.maxLevel));
     }
 
@@ -206,6 +207,7 @@ public static partial class UserData
     public static void SetBuyLevelSum(int _level, int _sum)
     {
         UI_Config.SubMit("buyturret", 1);
+        CountStat(TurretsBoughtKey);
         UI_Config.SubMit(Key("turret", _level), 1);
         Store.SetInt(Key("BuyLevelSum_", _level), _sum);
     }
@@ -328,8 +330,7 @@ public static partial class UserData
 
     /// <summary>
     /// The latest day seen before this reading, raised to today when today is later. A save
-    /// from before the latest day was kept takes its own stored day as seen when it lies no
-    /// further ahead than a clock plausibly set back.
+    /// from before the latest day was kept takes its own stored day as seen.
     /// </summary>
     private static DateTime LatestDaySeen(DateTime today, DateTime? stored)
     {
@@ -338,15 +339,13 @@ public static partial class UserData
         if (!known)
         {
             if (text.Length > 0) ReportDamaged(LatestDayKey, text);
-            seen = stored is { } d && d > today && (d - today).TotalDays <= MaxDaysAhead ? d : today;
+            // Every day a save holds was written from the clock: the latest of them was seen.
+            seen = stored is { } d && d > today ? d : today;
         }
         if (!known || today > seen)
             Store.SetString(LatestDayKey, (today > seen ? today : seen).ToString(DateFormat, CultureInfo.InvariantCulture));
         return seen;
     }
-
-    /// <summary>How far ahead of the clock the day of a save with no latest day may be and still count as the clock having been set back.</summary>
-    public const int MaxDaysAhead = 366;
 
     private static readonly string[] DayFormats = { DateFormat, "yyyy-M-d" };
 

@@ -16,7 +16,7 @@ public enum Currency { Gold, Jewels }
 public sealed class Wallet : Behaviour
 {
     /// <summary>This game's wallet (a service the running game must have).</summary>
-    public static Wallet instance => GameServices.Required<Wallet>()!;
+    public static Wallet instance => GameServices.Required<Wallet>();
 
     /// <summary>Seconds between a coin's arrival at the counter and its gold in the balance.</summary>
     public const float CreditBeat = 0.1f;
@@ -67,8 +67,8 @@ public sealed class Wallet : Behaviour
         StartBeat(gold, delay);
     }
 
-    /// <summary>Gold the ledger already owes (a coin that reached the counter) takes the beat, without being noted again.</summary>
-    public void CreditOwedGold(ulong gold) => StartBeat(gold);
+    /// <summary>Gold the ledger already owes (a coin that reached the counter) takes the beat, or <paramref name="delay"/>, without being noted again.</summary>
+    public void CreditOwedGold(ulong gold, float delay = CreditBeat) => StartBeat(gold, delay);
 
     /// <summary>Gold into the balance at once, without the counter's beat (a shop pay-out that flew its own icons).</summary>
     public void DepositGold(ulong gold) => UserData.AddGold(gold);

@@ -11,10 +11,10 @@ namespace Mergefront.Platform;
 /// </summary>
 public static class AdsSetup
 {
-    public static SimulatedAdNetwork? Network => GameServices.Required<SimulatedAdNetwork>();
-    public static IAnalyticsService? Analytics => GameServices.Required<IAnalyticsService>();
-    public static IAttributionService? Attribution => GameServices.Required<IAttributionService>();
-    public static AdOverlay? Overlay => GameServices.Required<AdOverlay>();
+    public static SimulatedAdNetwork Network => GameServices.Required<SimulatedAdNetwork>();
+    public static IAnalyticsService Analytics => GameServices.Required<IAnalyticsService>();
+    public static IAttributionService Attribution => GameServices.Required<IAttributionService>();
+    public static AdOverlay Overlay => GameServices.Required<AdOverlay>();
 
     public static void Build(GameHost host)
     {
@@ -38,8 +38,11 @@ public static class AdsSetup
         if (dataDir is not null && mode != "memory" || mode == "files")
         {
             var folder = Path.Combine(dataDir ?? host.Platform.DataDirectory, "analytics");
-            GameServices.Add<IAnalyticsService>(new FileAnalyticsService(new JsonlWriter(Path.Combine(folder, "analytics.jsonl")), host.Scene.clock, who.attributionKey));
-            GameServices.Add<IAttributionService>(new FileAttributionService(new JsonlWriter(Path.Combine(folder, "attribution.jsonl")), host.Scene.clock));
+            // The settings' analytics switch: off, no line reaches either file.
+            var store = host.Store;
+            Func<bool> allowed = () => DesktopSettings.AnalyticsOn(store);
+            GameServices.Add<IAnalyticsService>(new FileAnalyticsService(new JsonlWriter(Path.Combine(folder, "analytics.jsonl")) { allowed = allowed }, host.Scene.clock, who.attributionKey));
+            GameServices.Add<IAttributionService>(new FileAttributionService(new JsonlWriter(Path.Combine(folder, "attribution.jsonl")) { allowed = allowed }, host.Scene.clock));
         }
         else
         {

@@ -8,13 +8,15 @@ public static class BackendFactory
 {
     public const string NoDisplayMessage = "no display: run under xvfb-run or use --headless";
 
-    public static IBackend Create(LaunchOptions launch)
+    public static IBackend Create(LaunchOptions launch, IKeyValueStore? settings = null)
     {
         if (launch.Headless) return new HeadlessBackend();
         // Opening a window without an X or Wayland server kills the process outright: the
         // launcher turns such a start away before it gets here.
         if (!HasDisplay()) throw new InvalidOperationException(NoDisplayMessage);
-        return new RaylibBackend(RenderOptions.WindowFrom(launch));
+        var window = new RaylibBackend(RenderOptions.WindowFrom(launch, settings));
+        if (settings is not null) WindowPlacement.Apply(window, settings, launch.Settings.ContainsKey(RenderOptions.WindowSize));
+        return window;
     }
 
     public static bool HasDisplay()

@@ -155,7 +155,9 @@ public static class BattlefieldSetup
 
     private static void BuildScenery(GameHost host)
     {
-        Scenery.Build(host, new SceneryLayout { previewBoard = false });
+        var scenery = Scenery.Build(host, new SceneryLayout { previewBoard = false, theme = Chapters.ThemeOf(UserData.GetRecentLevel()) });
+        scenery.GetComponent<ChapterScenery>()!.followLevel = true;
+        scenery.AddComponent<MusicPlayer>();
         if (Camera.main is not null) return;
         var cam = new GameObject("Main Camera");
         var c = cam.AddComponent<Camera>();

@@ -18,12 +18,17 @@ public sealed class BoardCameraFit : Behaviour
 
     private Camera? cam;
     private int fittedWidth, fittedHeight;
+    // The bands seen last frame while the HUD still comes in: the board is fitted once more when
+    // they hold still, since the side buttons slide in after the first fit.
+    private HudBands? settling;
+    private bool settled;
 
     // World points that must stay clear, as the battlefield lays them out.
     private static readonly Vector3 BoardNearLeft = new(BattlefieldSetup.ColumnsX[0] - 0.55f, 0f, BattlefieldSetup.StorageRowsZ[^1] - 0.55f);
     private static readonly Vector3 BoardNearRight = new(BattlefieldSetup.DeleteBinPos.X + 0.6f, 0f, BattlefieldSetup.StorageRowsZ[^1] - 0.55f);
-    // An attack-row turret's top with its level label above it, and the row's far corners.
-    private static readonly Vector3 BoardTop = new(-0.5f, 1.75f, BattlefieldSetup.AttackRowZ + 0.5f);
+    // An attack-row turret's top with its level label above it (the label's middle stands at
+    // 0.62, its letters reach about half a unit higher), and the row's far corners.
+    private static readonly Vector3 BoardTop = new(-0.5f, 1.2f, BattlefieldSetup.AttackRowZ + 0.5f);
     private static readonly Vector3 RowFarLeft = new(BattlefieldSetup.ColumnsX[0] - 0.5f, 1f, BattlefieldSetup.AttackRowZ + 0.5f);
     private static readonly Vector3 RowFarRight = new(BattlefieldSetup.ColumnsX[^1] + 0.5f, 1f, BattlefieldSetup.AttackRowZ + 0.5f);
     // The lanes far enough up for the walk of an enemy to be seen before it comes near.
@@ -43,6 +48,18 @@ public sealed class BoardCameraFit : Behaviour
     protected override void LateUpdate()
     {
         if (scene.screenWidth != fittedWidth || scene.screenHeight != fittedHeight) Refit(scene);
+        else if (!settled) Settle();
+    }
+
+    private void Settle()
+    {
+        if (!Mergefront.UI.UIManager.IsShown(Mergefront.UI.UIManager.UI_Main) || HudBands.Measure(scene) is not { } now) return;
+        if (settling is { } before && before.Equals(now))
+        {
+            settled = true;
+            Refit(scene);
+        }
+        settling = now;
     }
 
     private void Refit(Scene s)

@@ -26,7 +26,7 @@ public static class BoardCells
     /// <summary>Adds every cell of the board, in id order; nothing before the board exists.</summary>
     public static void Collect(List<BoardCellInfo> into)
     {
-        if (GameTra.instance?.m_Turret_Tra is not { } cells || Camera.main is not { } cam) return;
+        if (GameTra.instance.m_Turret_Tra is not { } cells || Camera.main is not { } cam) return;
         for (int i = 0; i < cells.childCount; i++)
         {
             var item = cells.GetChild(i).gameObject.GetComponent<Compound_Item>();

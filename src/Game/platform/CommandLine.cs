@@ -56,7 +56,7 @@ public static class CommandLine
 
     public static LaunchOptions Parse(string[] args, out string? error)
     {
-        var o = new LaunchOptions();
+        var o = new LaunchOptions { Arguments = (string[])args.Clone() };
         error = null;
         for (int i = 0; i < args.Length; i++)
         {

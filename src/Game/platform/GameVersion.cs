@@ -1,4 +1,3 @@
-using System.Reflection;
 using System.Runtime.InteropServices;
 
 namespace Mergefront.Platform;
@@ -6,16 +5,8 @@ namespace Mergefront.Platform;
 /// <summary>Who this build is: its version (set once, in Directory.Build.props), the machine it runs on, and how it was started.</summary>
 public static class GameVersion
 {
-    /// <summary>The version as the build was stamped, for example "0.9.0".</summary>
-    public static string Number { get; } = Read();
-
-    private static string Read()
-    {
-        var v = typeof(GameVersion).Assembly.GetCustomAttribute<AssemblyInformationalVersionAttribute>()?.InformationalVersion
-            ?? typeof(GameVersion).Assembly.GetName().Version?.ToString() ?? "0";
-        int plus = v.IndexOf('+');
-        return plus > 0 ? v[..plus] : v;
-    }
+    /// <summary>The version as the build was stamped, for example "0.9.0" (engine and game carry the same one).</summary>
+    public static string Number => Mergefront.Engine.Application.version;
 
     /// <summary>What --version prints.</summary>
     public static string Line => "Mergefront " + Number;

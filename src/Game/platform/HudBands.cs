@@ -9,7 +9,7 @@ namespace Mergefront.Platform;
 /// level strip, the side buttons of the main screen, and the bottom bar with the gold counter.
 /// The battlefield view is fitted into what they leave free.
 /// </summary>
-public readonly struct HudBands
+public readonly struct HudBands : IEquatable<HudBands>
 {
     /// <summary>Lowest edge of the top bar and the level strip.</summary>
     public readonly float topBottom;
@@ -29,6 +29,11 @@ public readonly struct HudBands
         this.sideRight = sideRight;
     }
 
+    public bool Equals(HudBands o) => topBottom == o.topBottom && sideBottom == o.sideBottom && bottomTop == o.bottomTop
+        && sideLeft == o.sideLeft && sideRight == o.sideRight;
+    public override bool Equals(object? obj) => obj is HudBands o && Equals(o);
+    public override int GetHashCode() => HashCode.Combine(topBottom, sideBottom, bottomTop, sideLeft, sideRight);
+
     /// <summary>The bands of the HUD as laid out for the scene's window, shown or not yet; null until the three bars exist.</summary>
     public static HudBands? Measure(Scene scene)
     {
@@ -37,14 +42,19 @@ public readonly struct HudBands
         var sc = CanvasScaler.For(scene);
         UiSystem.Of(scene).UpdateLayout();
         float topEdge = sc.offsetY, sideEdge = sc.offsetY, bottomEdge = sc.offsetY + sc.CanvasArea.height;
-        Walk(top.transform, sc, ref topEdge, lowest: true, skip: null);
-        Walk(main.transform, sc, ref sideEdge, lowest: true, skip: main.m_LevelPrompt_Obj, onlyButtons: true);
+        // The top bar and the side buttons count whether shown now or not (the level strip hides
+        // under a panel, a timer shows now and then): one window size, one board. The bottom
+        // bar's hidden pieces share the places of its shown ones.
+        Walk(top.transform, sc, ref topEdge, lowest: true, skip: null, hiddenToo: true);
+        Walk(main.transform, sc, ref sideEdge, lowest: true, skip: main.m_LevelPrompt_Obj, onlyButtons: true, hiddenToo: true);
         Walk(bottom.transform, sc, ref bottomEdge, lowest: false, skip: null);
         float left = sc.offsetX, right = sc.offsetX + sc.CanvasArea.width, middle = scene.screenWidth * 0.5f;
         var mt = main.transform;
         for (int i = 0; i < mt.childCount; i++)
         {
-            if (mt.GetChild(i) is not RectTransform rt || !rt.gameObject.activeSelf || !rt.gameObject.name.StartsWith("Btn_", StringComparison.Ordinal)) continue;
+            // Shown or not: a side button that appears later must not find the board under it,
+            // and the board keeps one size for one window size.
+            if (mt.GetChild(i) is not RectTransform rt || !rt.gameObject.name.StartsWith("Btn_", StringComparison.Ordinal)) continue;
             var r = sc.CanvasToWindow(rt.WorldBounds());
             if (r.center.X < middle) left = MathF.Max(left, r.xMax);
             else right = MathF.Min(right, r.x);
@@ -54,17 +64,17 @@ public readonly struct HudBands
 
     // Folds the window rectangles of the root's shown children (and their children: captions
     // hang below buttons) into one edge: the lowest bottom or the highest top.
-    private static void Walk(Transform root, in CanvasScaler sc, ref float edge, bool lowest, GameObject? skip, bool onlyButtons = false)
+    private static void Walk(Transform root, in CanvasScaler sc, ref float edge, bool lowest, GameObject? skip, bool onlyButtons = false, bool hiddenToo = false)
     {
         for (int i = 0; i < root.childCount; i++)
         {
             var child = root.GetChild(i);
             var go = child.gameObject;
-            if (!go.activeSelf || go == skip || child is not RectTransform) continue;
+            if ((!go.activeSelf && !hiddenToo) || go == skip || child is not RectTransform) continue;
             if (onlyButtons && !go.name.StartsWith("Btn_", StringComparison.Ordinal)) continue;
             Fold(child, sc, ref edge, lowest);
             for (int j = 0; j < child.childCount; j++)
-                if (child.GetChild(j).gameObject.activeSelf) Fold(child.GetChild(j), sc, ref edge, lowest);
+                if (hiddenToo || child.GetChild(j).gameObject.activeSelf) Fold(child.GetChild(j), sc, ref edge, lowest);
         }
     }
 

@@ -13,5 +13,7 @@ public sealed class LaunchOptions
     public bool Reset;
     public bool Help;
     public bool Version;
+    /// <summary>The command line as given (a restart after a reset gives it again).</summary>
+    public string[] Arguments = Array.Empty<string>();
     public readonly Dictionary<string, string> Settings = new(StringComparer.Ordinal);
 }

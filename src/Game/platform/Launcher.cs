@@ -1,4 +1,5 @@
 using System.Runtime.InteropServices;
+using Mergefront.Data;
 using Mergefront.Engine;
 
 namespace Mergefront.Platform;
@@ -52,12 +53,13 @@ public static class Launcher
             Console.Error.WriteLine("mergefront: cannot open the save: " + e.Message);
             return ExitCannotStart;
         }
+        ProgressReset.CarryOutIfAsked(store, dataDir, clock);
         Debug.RemoveSink(hold);
         timeline.Mark("save");
 
         using (store)
         {
-            var backend = BackendFactory.Create(launch);
+            var backend = BackendFactory.Create(launch, store);
             timeline.Mark("window");
             if (backend is RaylibBackend window)
             {
@@ -70,7 +72,9 @@ public static class Launcher
             using var crash = new CrashReport(dataDir, clock);
             try
             {
-                int code = RunWith(launch, dataDir, clock, store, backend, early, stop, timeline, h => host = h);
+                int code = RunWith(launch, dataDir, clock, store, backend, early, stop, timeline, h => host = h, out bool resetAsked);
+                // The save is closed by now, so the new start can take it.
+                if (resetAsked) ProgressReset.Relaunch(launch.Arguments);
                 if (code == 0 && store.WritesFailing)
                 {
                     Console.Error.WriteLine("mergefront: progress was not saved (" + (store.WriteProblem ?? "the save cannot be written") + ")");
@@ -98,8 +102,9 @@ public static class Launcher
     }
 
     private static int RunWith(LaunchOptions launch, string dataDir, IClock clock, SqliteKeyValueStore store, IBackend backend,
-        List<string> early, QuitOnSignal stop, LaunchTimeline timeline, Action<GameHost> made)
+        List<string> early, QuitOnSignal stop, LaunchTimeline timeline, Action<GameHost> made, out bool resetAsked)
     {
+        resetAsked = false;
         using var platform = new DesktopPlatform(dataDir, clock);
         Debug.Log(GameVersion.Line + " starting; " + GameVersion.Machine + "; graphics " + GraphicsOf(backend) + "; data folder " + platform.DataDirectory);
         foreach (var line in early) Debug.Log(line);
@@ -135,7 +140,8 @@ public static class Launcher
             throw new InvalidOperationException("a deliberate crash (" + CrashReport.TestSwitch + "=1)");
         }
         host.Run(launch.Seconds);
-        Debug.Log("Mergefront stopped");
+        resetAsked = DesktopSettings.ResetAsked(store);
+        Debug.Log(resetAsked ? "Mergefront stopped to start again with a new game" : "Mergefront stopped");
         return AutoPlayer.instance is { Stuck: true } ? ExitNoProgress : 0;
     }
 

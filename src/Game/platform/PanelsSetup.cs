@@ -33,36 +33,17 @@ public static class PanelsSetup
         var managerObj = new GameObject("UIManager");
         var manager = GameServices.Add(managerObj.AddComponent<UIManager>());
         manager.panelRoot = panels;
-        manager.comingSoon = () => UI_Prompt.Show(UI_Prompt.ComingSoon, UIManager.OriginFor(UIManager.UI_Prompt));
-        manager.startFirstLevel = () => Game.instance?.OnStartGame();
+        manager.startFirstLevel = () => Game.instance.OnStartGame();
         manager.coveredByAd = () => GameAdvert.instance is { advertType: not 0 };
         manager.backOnAd = () => GameServices.Find<AdOverlay>()?.Back();
 
         Wallet.instance.shortfall = UI_PromptFreeBuy.OnShortfall;
-        var main = PanelSlots.AddPanel<UI_Main>(manager, panels, UIManager.UI_Main, "UI_Main");
-        var bottom = PanelSlots.AddPanel<UI_Bottom>(manager, panels, UIManager.UI_Bottom, "UI_Bottom");
-        var top = PanelSlots.AddPanel<UI_Top>(manager, panels, UIManager.UI_Top, "UI_Top");
-        main.BuildLayout();
-        bottom.BuildLayout();
-        top.BuildLayout();
-        main.UI_Top_Obj = top.gameObject;
-        main.UI_Bottom_Obj = bottom.gameObject;
-        manager.closeFromBar = bottom.CloseOwnPanel;
-        foreach (var p in new UIParent[] { main, bottom, top }) p.gameObject.SetActive(false);
-        GiftPanelsSetup.Build(manager, panels);
-        UI_Gain.Create(manager, panels);
-        UI_Prompt.Create(manager, panels);
-        UI_PromptFreeBuy.Create(manager, panels);
-        UI_Result.Create(manager, panels);
-        UI_Loading.Create(manager, panels);
-        UI_NetWork.Create(manager, panels);
-        UI_Rate.Create(manager, panels);
-        UI_Settings.Create(manager, panels);
-        TurretPanelsSetup.Build(manager, panels);
-        UI_Upgrade.Create(manager, panels);
-        UI_TurretShop.Create(manager, panels);
-        UI_Shop.Create(manager, panels);
-        TimePanelsSetup.Build(manager, panels);
+        PanelTable.Build(manager, panels);
+        var main = UI_Main.instance!;
+        main.UI_Top_Obj = manager.Uis[UIManager.UI_Top];
+        main.UI_Bottom_Obj = manager.Uis[UIManager.UI_Bottom];
+        manager.closeFromBar = UI_Bottom.instance!.CloseOwnPanel;
+        new GameObject("FieldNotices").AddComponent<FieldNotices>();
 
         new GameObject("HudState").AddComponent<HudState>();
         // A video button with no video behind it says so, as the free-jewel button does.

@@ -6,9 +6,11 @@ namespace Mergefront.Platform;
 /// <summary>Window options: size, a screenshot for looking at the picture, sound off.</summary>
 public static class RenderOptions
 {
+    public const string WindowSize = "window-size";
+
     public static void Register()
     {
-        CommandLine.AddSetting("--window-size", "WxH", "window size in pixels (default 540x960)", v => ParseSize(v, out _, out _) ? null : "--window-size needs WxH, e.g. 540x960");
+        CommandLine.AddSetting("--" + WindowSize, "WxH", "window size in pixels (default 540x960)", v => ParseSize(v, out _, out _) ? null : "--window-size needs WxH, e.g. 540x960");
         CommandLine.AddSetting("--screenshot", "FILE", "write a PNG of the window to FILE once, after --screenshot-at seconds", v =>
             v.Trim().Length == 0 || v.IndexOf('\0') >= 0 || !v.EndsWith(".png", StringComparison.OrdinalIgnoreCase) ? "--screenshot needs a .png file path" : null);
         CommandLine.AddSetting("--screenshot-at", "SECONDS", "when to take the screenshot (default 2)", v =>
@@ -28,15 +30,18 @@ public static class RenderOptions
             && w >= 180 && h >= 320 && w <= 8192 && h <= 8192;
     }
 
-    public static WindowSettings WindowFrom(LaunchOptions launch)
+    /// <summary>The window the command line asks for; what it leaves open comes from the player's settings in <paramref name="saved"/>.</summary>
+    public static WindowSettings WindowFrom(LaunchOptions launch, IKeyValueStore? saved = null)
     {
         var s = new WindowSettings();
-        if (launch.Settings.TryGetValue("window-size", out var size) && ParseSize(size, out var w, out var h)) { s.width = w; s.height = h; }
+        if (launch.Settings.TryGetValue(WindowSize, out var size) && ParseSize(size, out var w, out var h)) { s.width = w; s.height = h; }
         if (launch.Settings.TryGetValue("screenshot", out var shot)) s.screenshotPath = Path.GetFullPath(shot);
         if (launch.Settings.TryGetValue("screenshot-at", out var at) && float.TryParse(at, NumberStyles.Float, CultureInfo.InvariantCulture, out var sec)) s.screenshotAfterSeconds = sec;
         if (launch.Settings.ContainsKey("mute")) Sounds.muted = true;
         if (launch.Settings.TryGetValue("graphics", out var g))
             s.quality = g == "full" ? GraphicsQuality.Full : g == "light" ? GraphicsQuality.Light : GraphicsQuality.Auto;
+        else if (saved is not null)
+            s.quality = Data.DesktopSettings.Graphics(saved) switch { Data.GraphicsChoice.Full => GraphicsQuality.Full, Data.GraphicsChoice.Light => GraphicsQuality.Light, _ => GraphicsQuality.Auto };
         return s;
     }
 }

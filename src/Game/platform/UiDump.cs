@@ -133,6 +133,7 @@ public sealed class UiDump
             if (e.sprite is not null) w.WriteString("sprite", e.sprite); else w.WriteNull("sprite");
             w.WriteBoolean("reachable", e.reachable);
             w.WriteBoolean("interactable", e.interactable);
+            if (e.cutByWindow) w.WriteBoolean("cut", true);
             w.WriteEndObject();
         }
         w.WriteEndArray();

@@ -13,7 +13,7 @@ namespace Mergefront.Services;
 public sealed class GameAdvert : Behaviour
 {
     /// <summary>This game's GameAdvert (a service the running game must have).</summary>
-    public static GameAdvert? instance => GameServices.Required<GameAdvert>();
+    public static GameAdvert instance => GameServices.Required<GameAdvert>();
 
     // Ids of the app on the network, from the ad settings. The desktop plays the Android role:
     // unit 1 banner, 2 interstitial, 3 rewarded; unit 4 and the iOS ids are kept but unused.
@@ -59,6 +59,8 @@ public sealed class GameAdvert : Behaviour
         public RewardedAd ad = null!;
         public string name = "";
         public Action? action;
+        /// <summary>Runs in the frame the reward becomes the player's, before the short wait for <see cref="action"/>.</summary>
+        public Action? owe;
         public bool closed, earned;
     }
     private readonly List<Watch> watches = new();
@@ -173,7 +175,7 @@ public sealed class GameAdvert : Behaviour
         if (interstitial is null || !interstitial.IsLoaded()) return;   // the points stay
         if (advertType != 0) return;                                    // one of ours is already up
         advertVar = Math.Max(advertVar - StaticData.AD_ShowInterstitial, 0f);
-        StatisticData.instance?.OnStatistic_Interstitial();
+        StatisticData.instance.OnStatistic_Interstitial();
         IsLookAD_True();
         advertType = 1;
         interstitial.Show();
@@ -222,8 +224,13 @@ public sealed class GameAdvert : Behaviour
     /// <summary>Told when a video was asked for and none is loaded, so the player learns why nothing plays (the HUD connects it).</summary>
     public Action? noVideo;
 
-    /// <summary>Shows a loaded video for the reward <paramref name="name"/>; <paramref name="action"/> runs 0.2 s after it closes, if earned. Without a loaded video, <see cref="noVideo"/> says so.</summary>
-    public void ShowRequestRewardBasedVideo(string name, Action action)
+    /// <summary>
+    /// Shows a loaded video for the reward <paramref name="name"/>; <paramref name="action"/> runs
+    /// 0.2 s after it closes, if earned. <paramref name="owe"/> runs in the frame the reward
+    /// becomes the player's, so a credit can be saved as owed before the wait (a game stopped
+    /// within it pays it at the next start). Without a loaded video, <see cref="noVideo"/> says so.
+    /// </summary>
+    public void ShowRequestRewardBasedVideo(string name, Action action, Action? owe = null)
     {
         if (advertType != 0) return;   // an ad of ours is on screen already
         int n = Math.Min(rewardSum, reward_List.Count);
@@ -231,7 +238,7 @@ public sealed class GameAdvert : Behaviour
         {
             var ad = reward_List[i];
             if (!ad.IsLoaded()) continue;
-            StatisticData.instance?.OnStatistic_RewardAd_Show(name);
+            StatisticData.instance.OnStatistic_RewardAd_Show(name);
             IsLookAD_True();
             this.action = action;
             rewardId = i;
@@ -239,7 +246,7 @@ public sealed class GameAdvert : Behaviour
             advertType = 2;
             awardName = name;
             isAward = false;
-            watches.Add(new Watch { ad = ad, name = name, action = action });
+            watches.Add(new Watch { ad = ad, name = name, action = action, owe = owe });
             ad.Show();
             return;
         }
@@ -248,7 +255,7 @@ public sealed class GameAdvert : Behaviour
 
     // ------------------------------------------------------------------ handlers (game thread)
 
-    private void HandleBannerLoaded() => StatisticData.instance?.OnStatistic_BannerView();
+    private void HandleBannerLoaded() => StatisticData.instance.OnStatistic_BannerView();
 
     private void HandleAdFailedToLoad(string message) => Debug.Log("HandleFailedToReceiveAd event received with message: " + message);
 
@@ -278,7 +285,7 @@ public sealed class GameAdvert : Behaviour
     private void HandleRewardedAdFailedToShow(RewardedAd ad, string message)
     {
         Debug.Log("HandleRewardedAdFailedToShow event received with message: " + message);
-        StatisticData.instance?.OnStatistic_RewardAd_FailShow(awardName);
+        StatisticData.instance.OnStatistic_RewardAd_FailShow(awardName);
         // A video that failed to show is spent: replace it, or the stock shrinks for good.
         if (ad != shownReward) return;
         var w = WatchOf(ad);
@@ -319,6 +326,7 @@ public sealed class GameAdvert : Behaviour
     private void PayWatch(Watch w)
     {
         watches.Remove(w);
+        w.owe?.Invoke();
         StartCoroutine(IOnGetAward(w.name, w.action));
     }
 
@@ -369,8 +377,9 @@ public sealed class GameAdvert : Behaviour
     {
         yield return new WaitForSeconds(0.2f);
         UI_Config.SubMit("look", 1);
+        UserData.CountVideoWatched();
         UserData.AddDayLookADSum(name);
-        StatisticData.instance?.OnStatistic_RewardAd_PlayComplete(name);
+        StatisticData.instance.OnStatistic_RewardAd_PlayComplete(name);
         IsShowInterstitial(StaticData.AD_ShowAD);
         act?.Invoke();
     }

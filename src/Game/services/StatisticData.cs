@@ -12,7 +12,7 @@ namespace Mergefront.Services;
 public sealed class StatisticData : Behaviour, IProgressReports
 {
     /// <summary>This game's StatisticData (a service the running game must have).</summary>
-    public static StatisticData? instance => GameServices.Required<StatisticData>();
+    public static StatisticData instance => GameServices.Required<StatisticData>();
 
     /// <summary>The attribution developer key (a secret from the settings; null when none was given).</summary>
     internal string? appKey;

@@ -16,7 +16,7 @@ public static class HudIcons
         Calendar = "calendar", Video = "video", Plus = "plus", Gift = "gift", Wheel = "wheel",
         Clock = "clock", Speed = "speed", AutoMerge = "automerge", DoubleGold = "doublegold",
         Upgrade = "upgrade", TurretShop = "turretshop", Trophy = "trophy", Shop = "shop",
-        Close = "close", Star = "star", SoundButtonOn = "sound_button_on", SoundButtonOff = "sound_button_off", Dot = "dot", Glow = "glow", Turret = "turret", Chest = "chest", Gear = "gear", Hand = "hand";
+        Close = "close", Star = "star", SoundButtonOn = "sound_button_on", SoundButtonOff = "sound_button_off", Dot = "dot", Glow = "glow", Turret = "turret", Chest = "chest", Gear = "gear", Hand = "hand", More = "more", Stats = "stats";
 
     private const uint Outline = 0x2B2340FF;
     private const uint White = 0xFFFFFFFF;
@@ -53,6 +53,8 @@ public static class HudIcons
         (Chest, PaintChest),
         (Gear, PaintGear),
         (Hand, PaintHand),
+        (More, PaintMore),
+        (Stats, PaintStats),
     };
 
     /// <summary>How many icons there are; <see cref="NameAt"/> names each.</summary>
@@ -171,6 +173,24 @@ public static class HudIcons
         c.FillRoundRect(82, 10, 12, 26, 6, 0x5B5B7AFF);
         c.Line(40, 80, 58, 98, 10, 0x38C172FF);
         c.Line(58, 98, 92, 62, 10, 0x38C172FF);
+    }
+
+    // Three rising bars on a base line: the statistics page.
+    private static void PaintStats(ISpriteCanvas c)
+    {
+        c.FillRoundRect(18, 70, 24, 40, 6, 0x4CD37BFF);
+        c.FillRoundRect(52, 46, 24, 64, 6, 0xFFD23AFF);
+        c.FillRoundRect(86, 22, 24, 88, 6, 0xFF6B6BFF);
+        c.FillRoundRect(12, 108, 104, 8, 4, White);
+    }
+
+    // A round badge with a chevron pointing down: the list goes on below.
+    private static void PaintMore(ISpriteCanvas c)
+    {
+        c.FillCircle(64, 64, 56, Outline);
+        c.FillCircle(64, 62, 50, 0x4AA8FFFF);
+        c.Line(38, 52, 64, 78, 14f, White);
+        c.Line(64, 78, 90, 52, 14f, White);
     }
 
     private static void PaintVideo(ISpriteCanvas c)

@@ -30,6 +30,7 @@ public static class PanelFrame
             var close = HudStyle.Rect("Btn_Close", window, HudStyle.TopRight, new Vector2(-6, -6), new Vector2(72, 72), HudStyle.Center);
             HudStyle.Button(close, HudStyle.Red, Color.Hex(0xC22A3A), 36f);
             HudStyle.Icon(HudStyle.Rect("Icon", close, HudStyle.Center, Vector2.Zero, new Vector2(44, 44), HudStyle.Center), HudIcons.Close);
+            CloseButtonInside.Attach(close, window);
         }
         ZoomIn(window.gameObject);
         return window;

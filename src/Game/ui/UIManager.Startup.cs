@@ -62,6 +62,7 @@ public sealed partial class UIManager
         if (IsShown(UI_Network)) return false;
         var front = m.FrontPanel();
         if (front is null) return false;
+        if (front is IInnerPage inner && inner.CloseInnerPage()) return true;
         if (m.closeFromBar?.Invoke(front.siruiid) == true) return true;
         if (front is IBackHandler handler)
             return handler.OnBack();

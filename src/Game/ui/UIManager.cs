@@ -20,14 +20,14 @@ public sealed partial class UIManager : Behaviour
         UI_FreeUpgradeTurret = UIID.UI_FreeUpgradeTurret, UI_Tunetable = UIID.UI_Tunetable, UI_Rate = UIID.UI_Rate, UI_Settings = UIID.UI_Settings,
         UI_SuccessGift = UIID.UI_SuccessGift, UI_AwardBox = UIID.UI_AwardBox, UI_OnlineAward = UIID.UI_OnlineAward,
         UI_Result = UIID.UI_Result, UI_None = UIID.UI_None;
-    public const int PanelCount = 27;
+    public const int PanelCount = UIID.UI_None + 1;
 
     public const string CloseLogPrefix = "关闭的界面的名称:";
 
     // The helpers below also answer without a manager (a scene with no panels).
     private static UIManager? _instance => GameServices.Find<UIManager>();
     /// <summary>This game's panel manager (a service the running game must have).</summary>
-    public static UIManager? Instance => GameServices.Required<UIManager>();
+    public static UIManager Instance => GameServices.Required<UIManager>();
 
     /// <summary>Panel objects by id; an entry may be empty.</summary>
     public GameObject?[] Uis = new GameObject?[PanelCount];
@@ -107,19 +107,8 @@ public sealed partial class UIManager : Behaviour
         return GetUi(id)?.GetComponent<UIParent>()?.fromuiid ?? UI_None;
     }
 
-    /// <summary>
-    /// Opens the panel a button asks for. A panel this build does not have says so with a short
-    /// message instead of leaving the tap without an answer.
-    /// </summary>
-    public static GameObject? OpenFromButton(int id, int fromid = UI_None)
-    {
-        var obj = OpenUI(id, fromid);
-        if (obj is null && _instance is { } m) m.comingSoon?.Invoke();
-        return obj;
-    }
-
-    /// <summary>Tells the player a panel is not in this build yet; the screens set it up.</summary>
-    public Action? comingSoon;
+    /// <summary>Opens the panel a button asks for.</summary>
+    public static GameObject? OpenFromButton(int id, int fromid = UI_None) => OpenUI(id, fromid);
 
     /// <summary>Closes the panel on <paramref name="obj"/>; the front returns to where it was opened from.</summary>
     public static void CloseUI(GameObject? obj)

@@ -81,26 +81,27 @@ public sealed class SaveDamageTests : IDisposable
         throw new InvalidOperationException("no such page");
     }
 
-    internal static void FlipInTable(string db, string key)
+    internal static void FlipInTable(string db, string key, int at = 0, byte bit = 0x02)
     {
         var bytes = File.ReadAllBytes(db);
         int size = bytes[16] << 8 | bytes[17];
         int page = PageOf(bytes, 0x0D);
-        int at = bytes.AsSpan(page * size, size).IndexOf(Encoding.UTF8.GetBytes(key));
-        Assert.True(at >= 0, key + " is not on the table's page");
-        bytes[page * size + at] ^= 0x02;
+        int start = bytes.AsSpan(page * size, size).IndexOf(Encoding.UTF8.GetBytes(key));
+        Assert.True(start >= 0, key + " is not on the table's page");
+        bytes[page * size + start + at] ^= bit;
         File.WriteAllBytes(db, bytes);
     }
 
     [Theory]
-    [InlineData("recentlevel")]
-    [InlineData("GoldSum")]
-    [InlineData("TurretCompound_Item_3")]
-    public void A_flipped_bit_in_a_key_is_seen_at_start_and_the_value_is_kept_under_its_own_key(string key)
+    [InlineData("recentlevel", 0)]
+    [InlineData("GoldSum", 0)]
+    [InlineData("TurretCompound_Item_3", 0)]
+    [InlineData("TurretCompound_Item_2", 20)]   // now spells TurretCompound_Item_0, a key of its own
+    public void A_flipped_bit_in_a_key_is_seen_at_start_and_the_value_is_kept_under_its_own_key(string key, int at)
     {
         var values = PlayersSave();
         Write(dir, values);
-        FlipInTable(DbPath, key);
+        FlipInTable(DbPath, key, at);
         using (var s = SqliteKeyValueStore.OpenInFolder(dir))
         {
             Assert.NotNull(s.MovedAsidePath);

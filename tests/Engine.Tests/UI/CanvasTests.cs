@@ -7,20 +7,21 @@ namespace Mergefront.Engine.Tests.UI;
 public class CanvasTests
 {
     [Theory]
-    // window, expected scale, expected letterbox offset
-    [InlineData(540, 960, 0.75f, 0f, 0f)]        // the default window: exact fit
-    [InlineData(1000, 1000, 0.78125f, 218.75f, 0f)] // square: bars left and right
-    [InlineData(720, 1600, 1f, 0f, 160f)]        // tall phone shape: bars top and bottom
-    public void Letterbox_maps_window_pixels_to_canvas_units(int w, int h, float scale, float offX, float offY)
+    // window, expected scale, expected canvas size
+    [InlineData(540, 960, 0.75f, 720f, 1280f)]        // the default window: the reference exactly
+    [InlineData(1000, 1000, 0.78125f, 1280f, 1280f)]  // square: the canvas grows sideways
+    [InlineData(720, 1600, 1f, 720f, 1600f)]          // tall phone shape: the canvas grows upwards
+    public void The_canvas_takes_the_window_shape_at_the_scale_the_reference_fits(int w, int h, float scale, float cw, float ch)
     {
         var sc = new CanvasScaler(w, h);
         Assert.Equal(scale, sc.scale, 4);
-        Assert.Equal(offX, sc.offsetX, 3);
-        Assert.Equal(offY, sc.offsetY, 3);
-        // The canvas's top-left corner is its (0, 1280); its centre is the window's centre.
-        Assert.Equal(new Vector2(0f, 1280f), sc.WindowToCanvas(new Vector2(offX, offY)));
+        Assert.Equal(cw, sc.width, 2);
+        Assert.Equal(ch, sc.height, 2);
+        // The window's top-left corner is the canvas's (0, height); its centre is the canvas's centre.
+        var corner = sc.WindowToCanvas(Vector2.Zero);
+        Assert.Equal(0f, corner.X, 3); Assert.Equal(ch, corner.Y, 2);
         var mid = sc.WindowToCanvas(new Vector2(w / 2f, h / 2f));
-        Assert.Equal(360f, mid.X, 3); Assert.Equal(640f, mid.Y, 3);
+        Assert.Equal(cw / 2f, mid.X, 2); Assert.Equal(ch / 2f, mid.Y, 2);
         var back = sc.CanvasToWindow(sc.WindowToCanvas(new Vector2(17f, 33f)));
         Assert.Equal(17f, back.X, 3); Assert.Equal(33f, back.Y, 3);
     }
@@ -29,17 +30,17 @@ public class CanvasTests
     [InlineData(540, 960)]
     [InlineData(1000, 1000)]
     [InlineData(720, 1600)]
-    public void A_corner_button_is_hit_at_its_window_pixel_and_the_letterbox_is_not_ui(int w, int h)
+    public void Corner_buttons_sit_in_the_window_corners_at_any_shape(int w, int h)
     {
         var k = new UiKit(w, h);
-        var img = UIFactory.Box(k.Root, "Corner", new Vector2(100f, 100f), Color.white, 0f, new Vector2(0f, 0f), new Vector2(50f, 50f));
+        var low = UIFactory.Box(k.Root, "BottomLeft", new Vector2(100f, 100f), Color.white, 0f, new Vector2(0f, 0f), new Vector2(50f, 50f));
+        var high = UIFactory.Box(k.Root, "TopRight", new Vector2(100f, 100f), Color.white, 0f, new Vector2(1f, 1f), new Vector2(-50f, -50f));
         k.Step();
         var sc = new CanvasScaler(w, h);
-        // 10 canvas units in from the canvas's bottom-left corner, worked out by hand.
-        var px = new Vector2(sc.offsetX + 10f * sc.scale, sc.offsetY + (1280f - 10f) * sc.scale);
-        Assert.Same(img.gameObject, k.scene.ui!.events.RaycastWindow(px));
-        if (sc.offsetX > 1f) Assert.Null(k.scene.ui!.events.RaycastWindow(new Vector2(sc.offsetX * 0.5f, px.Y)));
-        if (sc.offsetY > 1f) Assert.Null(k.scene.ui!.events.RaycastWindow(new Vector2(px.X, h - sc.offsetY * 0.5f)));
+        // 10 canvas units in from each corner, worked out by hand.
+        Assert.Same(low.gameObject, k.scene.ui!.events.RaycastWindow(new Vector2(10f * sc.scale, h - 10f * sc.scale)));
+        Assert.Same(high.gameObject, k.scene.ui!.events.RaycastWindow(new Vector2(w - 10f * sc.scale, 10f * sc.scale)));
+        Assert.Null(k.scene.ui!.events.RaycastWindow(new Vector2(w / 2f, h / 2f)));
     }
 
     [Fact]

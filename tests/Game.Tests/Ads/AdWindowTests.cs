@@ -6,7 +6,7 @@ using Mergefront.Platform;
 namespace Mergefront.Tests.Ads;
 
 /// <summary>The real game in a window: a free button plays a simulated video and pays after it.</summary>
-[Collection(WindowLanes.Second)]
+[Collection(WindowLanes.Fourth)]
 public class AdWindowTests
 {
     private static bool Has(System.Text.Json.JsonElement dump, string name) => GameWindow.Element(dump, name) is not null;

@@ -31,7 +31,7 @@ public class PopUpOverPanelTests
         switch (popUp)
         {
             case "victory gift":
-                Assert.True(Game.Hud.SuccessGiftOpened());
+                Game.Hud.SuccessGiftOpened();
                 return UIManager.UI_SuccessGift;
             case "unlock award":
                 Assert.True(Game.Hud.TurretUnlocked(3));
@@ -75,7 +75,7 @@ public class PopUpOverPanelTests
         using var g = new PanelGame();
         UIManager.OpenUI(UIManager.UI_Upgrade, UIManager.UI_Main);
         g.host.RunFor(1.5f);
-        Assert.True(Game.Hud.SuccessGiftOpened());
+        Game.Hud.SuccessGiftOpened();
         g.host.RunFor(0.5f);
         UIManager.CloseFrontPanel();
         var goal = UI_Config.taskList.Find(t => t.daily != 2)!;

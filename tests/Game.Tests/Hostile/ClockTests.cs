@@ -67,6 +67,25 @@ public class ClockTests
         Assert.Equal(days > 1 ? 1 : streak + 1, UserData.GetContinuousLoginDays());
     }
 
+    [Theory]
+    [InlineData(-3 * 365)]
+    [InlineData(3 * 365)]
+    public void A_save_from_before_the_latest_day_was_kept_brings_no_new_day_when_the_clock_moves_away_and_back(int days)
+    {
+        var f = new DataFixture();
+        var services = f.StartAndRun();
+        MarkDayUsed();
+        f.Store.DeleteKey(UserData.LatestDayKey);   // as a save written before the key existed
+        int newDays = 0;
+        for (int move = 0; move < 6; move++)
+        {
+            f.Clock.Advance(TimeSpan.FromDays(move % 2 == 0 ? days : -days));
+            services.FreshData();
+            if (!UserData.IsSign()) { newDays++; MarkDayUsed(); }
+        }
+        Assert.Equal(days > 0 ? 1 : 0, newDays);
+    }
+
     [Fact]
     public void A_day_later_than_any_the_clock_has_shown_is_damage_and_the_next_day_still_comes()
     {

@@ -53,7 +53,7 @@ public static class HudFixture
     /// <summary>Runs until a rewarded video is ready to show.</summary>
     public static void RunUntilVideoReady(GameHost host)
     {
-        if (!host.RunUntil(() => GameAdvert.instance?.IsLookAD() == true, 10f))
+        if (!host.RunUntil(() => GameAdvert.instance.IsLookAD(), 10f))
             throw new InvalidOperationException("no video became ready");
     }
 

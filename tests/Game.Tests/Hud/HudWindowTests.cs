@@ -7,7 +7,7 @@ using Mergefront.Battlefield;
 namespace Mergefront.Tests.Hud;
 
 /// <summary>The HUD in the real window, started from a prepared save.</summary>
-[Collection(WindowLanes.Second)]
+[Collection(WindowLanes.Fourth)]
 public class HudWindowTests
 {
     /// <summary>A save folder of a returning player with boost stock and two equal turrets in storage.</summary>

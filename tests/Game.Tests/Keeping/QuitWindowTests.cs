@@ -5,6 +5,8 @@ using Mergefront.Data;
 using Mergefront.Engine;
 using Mergefront.Screens;
 using Mergefront.UI;
+using Mergefront.Platform;
+using Mergefront.Services;
 using Mergefront.Tests.Battlefield;
 using Mergefront.Tests.BoardGifts;
 using Mergefront.Tests.Hud;
@@ -89,6 +91,34 @@ public class QuitWindowTests
             seconds = 1f,
             boardGain = b => 2 * ListWorth(b.Game.advertGiftLevels),
         },
+        ["shop gold for jewels"] = new()
+        {
+            setUp = b => { UserData.SetJewel(40); OpenShop(b); },
+            act = b => ShopPack<UI_Shop_Item_BuyGold_1>(1).OnClick_JewelBuy_Btn(),
+            seconds = CurrencyPage<UI_Shop>.PayoutWait + 0.3f,
+            stride = 2,
+            purseGain = _ => (double)ulong.Parse(ShopPack<UI_Shop_Item_BuyGold_1>(1).goldNum, CultureInfo.InvariantCulture) - ShopPack<UI_Shop_Item_BuyGold_1>(1).jewelBuyPrice,
+        },
+        ["shop gold for a video"] = new()
+        {
+            setUp = b =>
+            {
+                OpenShop(b);
+                if (!b.D.RunUntil(() => GameAdvert.instance?.IsLookAD() == true, 10f)) throw new InvalidOperationException("no video became ready");
+            },
+            act = b =>
+            {
+                ShopPack<UI_Shop_Item_BuyGold_0>(0).OnClick_FreeDraw_Btn();
+                if (AdsSetup.Network!.Showing is not RewardedAd) throw new InvalidOperationException("no video on screen");
+                // Watched to its end, then closed: the reward is the player's from here.
+                b.Run(new AdSettings().rewardSeconds + 0.2f, Dt);
+                AdsSetup.Overlay!.Back();
+                b.D.Host.Step(Dt);   // the network reports the close a frame later, as a real one does
+            },
+            seconds = 0.2f + CurrencyPage<UI_Shop>.PayoutWait + 0.3f,
+            stride = 2,
+            purseGain = _ => (double)ulong.Parse(ShopPack<UI_Shop_Item_BuyGold_0>(0).goldNum, CultureInfo.InvariantCulture),
+        },
         ["standing gift box"] = new()
         {
             setUp = b => b.FillStorageExcept(6),
@@ -99,16 +129,18 @@ public class QuitWindowTests
         },
     };
 
+    // The longest windows are a class of their own below, so the two halves run side by side.
     [Theory]
     [InlineData("merge")]
     [InlineData("automatic merge")]
-    [InlineData("award flight")]
     [InlineData("award panel before its confirm")]
     [InlineData("bar gold beat")]
     [InlineData("coin landing")]
     [InlineData("gift queue")]
     [InlineData("standing gift box")]
-    public void Stopping_at_any_frame_of_the_window_keeps_what_the_player_had(string name)
+    public void Stopping_at_any_frame_of_the_window_keeps_what_the_player_had(string name) => StopAtEveryFrame(name);
+
+    internal static void StopAtEveryFrame(string name)
     {
         var w = windows[name];
         int frames = (int)MathF.Ceiling(w.seconds / Dt);
@@ -140,6 +172,14 @@ public class QuitWindowTests
             Assert.True(bd == board + boardGain, at + "board worth " + bd + ", expected " + (board + boardGain));
         }
     }
+
+    private static void OpenShop(GiftBoard b)
+    {
+        UIManager.OpenUI(UIManager.UI_Shop, UIManager.UI_None);
+        b.Run(0.5f, Dt);
+    }
+
+    private static T ShopPack<T>(int id) where T : UI_Shop_Item => UI_Shop.instance!.m_Gold_List!.GetChild(id).gameObject.GetComponent<T>()!;
 
     [Fact]
     public void A_merge_stopped_before_its_unlock_award_showed_offers_it_at_the_next_start()
@@ -235,4 +275,14 @@ public class QuitWindowTests
             low = Math.Min(low, int.Parse(e, CultureInfo.InvariantCulture));
         return low;
     }
+}
+
+/// <summary>The longest windows of <see cref="QuitWindowTests"/>: an award's flight and the shop's packs.</summary>
+public class QuitLongWindowTests
+{
+    [Theory]
+    [InlineData("award flight")]
+    [InlineData("shop gold for jewels")]
+    [InlineData("shop gold for a video")]
+    public void Stopping_at_any_frame_of_the_window_keeps_what_the_player_had(string name) => QuitWindowTests.StopAtEveryFrame(name);
 }

@@ -5,7 +5,7 @@ using Xunit;
 namespace Mergefront.Tests.Launch;
 
 /// <summary>What a player sees first: the loading screen's ground, before the game is built.</summary>
-[Collection(WindowLanes.First)]
+[Collection(WindowLanes.Second)]
 public class StartupWindowTests
 {
     [WindowFact]

@@ -11,7 +11,7 @@ namespace Mergefront.Tests.Layout;
 /// <summary>The board and its labels at the window sizes players use, from tall and narrow to wide.</summary>
 public class BoardFitTests
 {
-    public static TheoryData<int, int> Sizes => new() { { 360, 1000 }, { 540, 960 }, { 900, 1000 }, { 1280, 720 } };
+    public static TheoryData<int, int> Sizes => new() { { 360, 640 }, { 360, 1000 }, { 540, 960 }, { 900, 1000 }, { 1280, 720 }, { 1366, 768 }, { 1920, 1080 }, { 3840, 2160 } };
 
     // Every cell holds a turret, levels mixed, so both rows carry labels.
     private static GameHost BoardAt(int w, int h)

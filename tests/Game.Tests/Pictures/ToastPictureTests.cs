@@ -5,7 +5,7 @@ using Xunit;
 namespace Mergefront.Tests.Pictures;
 
 /// <summary>A short message as the window draws it over a panel: beside the panel's window, never over its text.</summary>
-[Collection(WindowLanes.First)]
+[Collection(WindowLanes.Second)]
 public class ToastPictureTests
 {
     private const string Item = "UI_Upgrade/Window/List/Viewport/Content/Item_{0}/Card/Btn_JewelUpgrade";
@@ -37,7 +37,8 @@ public class ToastPictureTests
     public void A_message_over_the_upgrade_page_leaves_the_page_text_uncovered()
     {
         using var w = new GameWindow(540, 960, "--ads", "fill=0");
-        var main = w.WaitForDump(d => GameWindow.Element(d, "Btn_Upgrade") is not null, 30).RootElement;
+        w.WaitForDump(d => GameWindow.Element(d, "Btn_Upgrade") is not null, 30);
+        var main = WheelPictureTests.WhenSettled(w, "Btn_Upgrade");
         w.ClickElement(main, "Btn_Upgrade");
         var page = WheelPictureTests.WhenSettled(w, "Btn_Close");
         var first = GameWindow.RectOf(ElementByPath(page, string.Format(CultureInfo.InvariantCulture, Item, 0))!.Value);

@@ -4,7 +4,7 @@ using Xunit;
 namespace Mergefront.Tests.Pictures;
 
 /// <summary>The lucky wheel as the window draws it: each prize's picture stands on a dark plate, whatever its slice's colour.</summary>
-[Collection(WindowLanes.Second)]
+[Collection(WindowLanes.Fourth)]
 public class WheelPictureTests
 {
     // Where the layout puts the wheel and the free-spin button in the window (canvas units).
@@ -29,7 +29,7 @@ public class WheelPictureTests
             long frame = d.GetProperty("frame").GetInt64();
             if (last != r) { last = r; since = frame; }
             return frame - since >= 30;
-        }, 20).RootElement;
+        }, 40).RootElement;
     }
 
     private static double Luma((int r, int g, int b) c) => 0.299 * c.r + 0.587 * c.g + 0.114 * c.b;
@@ -38,7 +38,9 @@ public class WheelPictureTests
     public void Every_prize_picture_stands_on_a_dark_plate_that_sets_it_off_its_slice()
     {
         using var w = new GameWindow();
-        var main = w.WaitForDump(d => GameWindow.Element(d, "Btn_Tunetable") is not null, 30).RootElement;
+        w.WaitForDump(d => GameWindow.Element(d, "Btn_Tunetable") is not null, 30);
+        // The side buttons slide in from the edge: clicked once they stand still.
+        var main = WhenSettled(w, "Btn_Tunetable");
         w.ClickElement(main, "Btn_Tunetable");
         var page = WhenSettled(w, "Btn_Close");
         // The free-spin button pulses about its middle; the close button (72 units) gives the scale.

@@ -1,3 +1,4 @@
+using Mergefront.Economy;
 using Mergefront.Battlefield;
 using Mergefront.Data;
 using Mergefront.Engine;
@@ -47,6 +48,7 @@ public class ServiceRegistryTests
         { "StatisticData", () => StatisticData.instance },
         { "UIManager", () => UIManager.Instance },
         { "IAnalyticsService", () => AdsSetup.Analytics },
+        { "Wallet", () => Wallet.instance },
     };
 
     [Theory]
@@ -73,14 +75,17 @@ public class ServiceRegistryTests
     }
 
     [Fact]
-    public void A_players_build_logs_a_missing_service_once_and_goes_on()
+    public void The_start_up_resolves_every_required_service_and_names_the_ones_a_scene_lacks()
     {
-        var scene = new Scene { RethrowErrors = false };
-        var lines = new List<string>();
-        scene.AddLogSink(lines.Add);
-        for (int i = 0; i < 3; i++) GameServices.Missing(scene, "Game", loud: false);
-        GameServices.Missing(scene, "CreateEnemy", loud: false);
-        Assert.Single(lines, l => l.Contains("has no Game"));
-        Assert.Single(lines, l => l.Contains("has no CreateEnemy"));
+        _ = new Scene { RethrowErrors = true };
+        var bare = RequiredServices.Missing();
+        Assert.Contains("Game", bare);
+        Assert.Contains("Wallet", bare);
+        Assert.Contains("UIManager", bare);
+        var e = Assert.Throws<MissingServiceException>(RequiredServices.Check);
+        Assert.Contains("Game", e.Message);
+
+        using var game = TestGame.New().BuildToMain();
+        Assert.Empty(RequiredServices.Missing());
     }
 }

@@ -82,6 +82,7 @@ public class SettingsTests
             Assert.Equal(FileText("English", "txt_hud_upgrade"), UpgradeCaption());
             ui.Tap("Btn_Settings");
             host.RunFor(0.5f);
+            ui.Tap("Btn_SettingsTab_Language");
             ui.Tap("Btn_Lang_Russian");
             Assert.Equal(FileText("Russian", "txt_hud_upgrade"), UpgradeCaption());
             Assert.Equal((int)UI_Config.Lang.Russian, store.GetInt("lang", -1));
@@ -102,12 +103,13 @@ public class SettingsTests
         var ui = new UiDriver(host);
         ui.Tap("Btn_Settings");
         host.RunFor(0.5f);
-        var state = UI_Settings.instance!.m_Sound_Text!;
+        var state = UI_Settings.instance!.m_Sound_Btn_Obj!.transform.Find("State")!.gameObject.GetComponent<Text>()!;
         Assert.Equal(UI_Config.GetTxt("txt_settings_on"), state.text);
         ui.Tap("Btn_SettingsSound");
         Assert.False(UserData.IsOpenSound());
         Assert.Equal(UI_Config.GetTxt("txt_settings_off"), state.text);
         Assert.Same(UI_Top.instance!.m_Sound_Btn_Sprites[1], UI_Top.instance.m_Sound_Btn_Obj!.GetComponent<Image>()!.sprite);
+        ui.Tap("Btn_SettingsTab_About");
         Assert.EndsWith(Path.GetFileName(Application.persistentDataPath), UI_Settings.instance.m_DataDir_Text!.text);
     }
 

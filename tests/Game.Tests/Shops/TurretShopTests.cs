@@ -55,6 +55,9 @@ public class TurretShopTests
         Assert.Equal(levels + 1, rows.Count);
         Assert.Equal("soon", Offer(rows[levels]));
         Assert.False(On(rows[levels].m_Item_Name_Text?.gameObject) || On(rows[levels].m_Item_Img?.gameObject));
+        // No level badge or empty picture frame left over from the row it was copied from.
+        Assert.False(On(rows[levels].m_Item_Level_Text?.gameObject), "the coming-soon row shows " + Text(rows[levels].m_Item_Level_Text));
+        Assert.False(On(rows[levels].m_Item_Img!.transform.parent!.gameObject));
         Assert.Equal(UI_Config.GetTxt("txt_level_info2"), Text(rows[1].m_Item_Level_Text));
     }
 

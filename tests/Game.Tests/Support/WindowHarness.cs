@@ -142,7 +142,9 @@ public sealed class GameWindow : IDisposable
         File.WriteAllText(alsa, "</usr/share/alsa/alsa.conf>\npcm.!default { type null }\nctl.!default { type hw card 0 }\n");
         var psi = GameExecutable.StartInfo();
         psi.WorkingDirectory = DataDir;
-        foreach (var a in new[] { "--data-dir", DataDir, "--ui-dump", DumpFile, "--window-size", $"{width}x{height}", "--seconds", "120" }) psi.ArgumentList.Add(a);
+        foreach (var a in new[] { "--data-dir", DataDir, "--ui-dump", DumpFile, "--seconds", "120" }) psi.ArgumentList.Add(a);
+        // A size of 0 lets the game choose its window, as a player's start does.
+        if (width > 0 && height > 0) { psi.ArgumentList.Add("--window-size"); psi.ArgumentList.Add($"{width}x{height}"); }
         foreach (var a in extraArgs) psi.ArgumentList.Add(a);
         display = XDisplay.Open();
         psi.Environment["DISPLAY"] = display.Name;

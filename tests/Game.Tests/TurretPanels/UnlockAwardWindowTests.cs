@@ -8,7 +8,7 @@ using Xunit;
 namespace Mergefront.Tests.TurretPanels;
 
 /// <summary>The unlock award in the real window, reached by a merge the player drags.</summary>
-[Collection(WindowLanes.Second)]
+[Collection(WindowLanes.Third)]
 public class UnlockAwardWindowTests
 {
     private const int Width = 540, Height = 960;

@@ -53,6 +53,18 @@ public class OfflineTests
     }
 
     [Theory]
+    [InlineData(36000 + 125, "Away for 10 h 2 min 5 s")]   // past the cap: the whole absence is told
+    [InlineData(3600, "Away for 1 h")]
+    [InlineData(31, "Away for 31 s")]
+    public void The_return_panel_says_how_long_the_player_was_away(int away, string shown)
+    {
+        using var g = Returning(away, new FakeClock(Start));
+        Assert.True(PanelGame.Shown(UIManager.UI_OffLine));
+        Assert.Equal(shown, Panel.m_Away_Text!.text);
+        Assert.True(Panel.m_Away_Text.gameObject.activeInHierarchy);
+    }
+
+    [Theory]
     [InlineData(30)]
     [InlineData(0)]
     [InlineData(-86400)]

@@ -8,7 +8,7 @@ using static Mergefront.Tests.GameWindow;
 namespace Mergefront.Tests.Wheel;
 
 /// <summary>Offline earnings in the real window: away with the window hidden while the clock moves on.</summary>
-[Collection(WindowLanes.Second)]
+[Collection(WindowLanes.Third)]
 public class OfflineWindowTests
 {
     [WindowFact(screenshots: true)]

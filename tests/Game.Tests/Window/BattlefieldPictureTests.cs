@@ -5,7 +5,7 @@ using Xunit;
 namespace Mergefront.Tests.Window;
 
 /// <summary>The 3D battlefield as the window shows it, and what happens without a display.</summary>
-[Collection(WindowLanes.First)]
+[Collection(WindowLanes.Third)]
 public class BattlefieldPictureTests
 {
     private static (int r, int g, int b) Pixel(string png, int x, int y)
@@ -99,7 +99,7 @@ public class BattlefieldPictureTests
 }
 
 /// <summary>Focus moving between windows pauses and resumes the game.</summary>
-[Collection(WindowLanes.First)]
+[Collection(WindowLanes.Third)]
 public class WindowFocusTests
 {
     private static bool WaitForLog(GameWindow w, string text, double seconds)

@@ -43,6 +43,9 @@ public class CloseWindowTests
                 using var after = new SqliteKeyValueStore(db);
                 Assert.True(ulong.Parse(after.GetString(SaveBuilder.Keys.Gold, "0"), System.Globalization.CultureInfo.InvariantCulture) >= gold,
                     "the gold the player had is still saved");
+                // The window's place is kept for the next start.
+                Assert.Equal(540, after.GetInt(Mergefront.Data.DesktopSettings.WindowWidthKey));
+                Assert.Equal(960, after.GetInt(Mergefront.Data.DesktopSettings.WindowHeightKey));
             }
             finally
             {

@@ -6,7 +6,7 @@ using Mergefront.Screens;
 namespace Mergefront.Tests.Window;
 
 /// <summary>The upgrade page in the real window: opened from the bar, a level bought with jewels.</summary>
-[Collection(WindowLanes.First)]
+[Collection(WindowLanes.Fourth)]
 public class UpgradeWindowTests
 {
     private const string AttackBuy = "UI_Upgrade/Window/List/Viewport/Content/Item_0/Card/Btn_JewelUpgrade";

@@ -43,7 +43,7 @@ public class WindowTests
     }
 
     [WindowFact]
-    public void Resizing_the_window_letterboxes_the_canvas_and_the_dump_follows()
+    public void Resizing_the_window_keeps_the_top_bar_in_its_corner_and_the_dump_follows()
     {
         using var w = new GameWindow();
         var first = w.WaitForDump(d => IconOf(d) is not null).RootElement;
@@ -52,10 +52,11 @@ public class WindowTests
         w.Resize(800, 800);
         var root = w.WaitForDump(d => d.GetProperty("window")[0].GetInt32() == 800 && d.GetProperty("window")[1].GetInt32() == 800).RootElement;
         var (x, y, width, height) = GameWindow.RectOf(GameWindow.Element(root, Sound)!.Value);
-        // 540 × 960 shows the canvas at 0.75; 800 × 800 at 0.625, centred with 175 px bars left and right.
-        double k = 0.625 / 0.75, left = (800 - 720 * 0.625) / 2;
+        // 540 × 960 shows the canvas at 0.75; 800 × 800 at 0.625, the canvas grown to the window's
+        // width: the button anchored to the top right corner keeps its scaled distance from it.
+        double k = 0.625 / 0.75;
         Assert.InRange(width, w0 * k - 1.5, w0 * k + 1.5);
-        Assert.InRange(x, left + x0 * k - 1.5, left + x0 * k + 1.5);
+        Assert.InRange(800 - (x + width), (540 - (x0 + w0)) * k - 1.5, (540 - (x0 + w0)) * k + 1.5);
         Assert.InRange(y, y0 * k - 1.5, y0 * k + 1.5);
         w.Click(x + width / 2, y + height / 2);
         w.WaitForDump(d => IconOf(d) != before);

@@ -222,16 +222,14 @@ public sealed class AdOverlay : Behaviour
         PlaceStrip();
     }
 
-    /// <summary>Puts the strip on the window's bottom edge, across its full width, past any letterbox.</summary>
+    /// <summary>Puts the strip on the window's bottom edge, across its full width.</summary>
     private void PlaceStrip()
     {
         lastW = Screen.width; lastH = Screen.height;
         var s = CanvasScaler.For(scene);
         if (s.scale <= 0f) return;
-        float below = (s.windowHeight - s.offsetY - Canvas.ReferenceHeight * s.scale) / s.scale;
-        float wide = Canvas.ReferenceWidth + 2f * s.offsetX / s.scale;
-        strip!.anchoredPosition = new Vector2(0f, -below);
-        strip.sizeDelta = new Vector2(wide, strip.sizeDelta.Y);
+        strip!.anchoredPosition = Vector2.Zero;
+        strip.sizeDelta = new Vector2(s.width, strip.sizeDelta.Y);
     }
 
     private void OnBannerClicked()

@@ -34,8 +34,12 @@ public sealed class JsonlWriter
 
     public bool FailureLogged => Volatile.Read(ref failureLogged);
 
+    /// <summary>Asked before each line (on the writing thread): false drops it, so a player who switched analytics off gets nothing written.</summary>
+    public Func<bool>? allowed;
+
     public void Write(string line)
     {
+        if (allowed is { } ask && !ask()) return;
         if (Interlocked.Increment(ref queued) > MaxQueued)
         {
             Interlocked.Decrement(ref queued);

@@ -52,15 +52,17 @@ public static class BattlefieldArt
         var levelOfTurret = new Dictionary<int, int>();
         foreach (var cl in levels.compoundLevels)
             if (!levelOfTurret.ContainsKey(cl.turretId)) levelOfTurret[cl.turretId] = cl.level;
+        var looks = TurretLook.ForTable(turrets, id => levelOfTurret.TryGetValue(id, out var l) ? l : 1);
         foreach (var t in turrets.turrets)
         {
             int lv = levelOfTurret.TryGetValue(t.id, out var l) ? l : 1;
+            var look = looks[t.id];
             foreach (var b in GameTools.SplitSlash(t.bulletList))
                 if (int.TryParse(b, out var id) && !kindOf.ContainsKey(id)) kindOf[id] = (t.type, lv);
-            if (!string.IsNullOrEmpty(t.sprite) && r.LoadSprite(t.sprite) is null) r.RegisterSprite(t.sprite, TurretIcons.Make(t.sprite, t.type, lv, t.bulletList));
+            if (!string.IsNullOrEmpty(t.sprite) && r.LoadSprite(t.sprite) is null) r.RegisterSprite(t.sprite, TurretIcons.Make(t.sprite, look));
             if (string.IsNullOrEmpty(t.prefab) || r.HasPrefab(t.prefab)) continue;
             var data = t;
-            r.RegisterPrefab(t.prefab, () => BuildTurret(data, lv));
+            r.RegisterPrefab(t.prefab, () => BuildTurret(data, look));
         }
         foreach (var b in buttles.buttles)
         {
@@ -80,61 +82,16 @@ public static class BattlefieldArt
 
     // ---- turrets ----
 
+    /// <summary>A turret of <paramref name="level"/> with the look its table row gives it (for tools and tests).</summary>
     public static GameObject BuildTurret(TurretData data, int level)
+        => BuildTurret(data, TurretLook.ForTable(new TurretConfig { turrets = new[] { data } }, _ => level)[data.id]);
+
+    public static GameObject BuildTurret(TurretData data, TurretLook look)
     {
         var root = ArtKit.Root(string.IsNullOrEmpty(data.prefab) ? "Turret_" + data.id : data.prefab);
         var turret = root.AddComponent<Turret>();
-        int tier = ArtKit.Tier(level);
-        var main = ArtKit.TierColor(level);
-        var trim = ArtKit.Lighter(main, 0.45f);
-        int points = Math.Max(1, Math.Min(GameTools.SplitSlash(data.bulletList).Length, GameTools.SplitSlash(data.launchInterval).Length));
-        points = Math.Min(points, 4);
-        var type = (Turret.AttackType)data.type;
-
         var model = ArtKit.Node(root, "Model", Vector3.Zero);
-        float grow = 1.12f + 0.025f * Math.Min(tier, 6);
-        model.transform.localScale = new Vector3(grow);
-
-        // Base: a dark plinth with a coloured deck; higher tiers add a trim ring, fins and spikes.
-        int sides = type == Turret.AttackType.Cannon ? 8 : 6;
-        ArtKit.Part(model, "Plinth", ArtKit.Prism(sides, 0.5f, 0.44f), new Vector3(0, 0.09f, 0), new Vector3(0.92f, 0.18f, 0.92f), ArtKit.MetalDark);
-        ArtKit.Part(model, "Deck", ArtKit.Prism(sides, 0.44f, 0.38f), new Vector3(0, 0.22f, 0), new Vector3(0.86f, 0.1f, 0.86f), ArtKit.Darker(main, 0.85f));
-        if (tier >= 1)
-            ArtKit.Part(model, "Trim", ArtKit.Prism(16, 0.5f, 0.5f), new Vector3(0, 0.17f, 0), new Vector3(0.98f, 0.035f, 0.98f), trim, gloss: 0.6f);
-        if (tier >= 3)
-        {
-            for (int i = 0; i < 4; i++)
-            {
-                float a = MathF.PI / 4f + i * MathF.PI / 2f;
-                ArtKit.Part(model, "Fin" + i, Mesh.Cube, new Vector3(MathF.Cos(a) * 0.42f, 0.14f, MathF.Sin(a) * 0.42f),
-                    new Vector3(0.08f, 0.22f, 0.22f), trim, new Vector3(0, -a * Euler.Rad2Deg, 0));
-            }
-        }
-        if (tier >= 5)
-        {
-            for (int i = 0; i < 6; i++)
-            {
-                float a = i * MathF.PI / 3f;
-                ArtKit.Part(model, "Spike" + i, ArtKit.Prism(4, 0.5f, 0f), new Vector3(MathF.Cos(a) * 0.38f, 0.33f, MathF.Sin(a) * 0.38f),
-                    new Vector3(0.08f, 0.16f, 0.08f), Color.Hex(0xf7d56b), gloss: 0.7f);
-            }
-        }
-
-        var gun = ArtKit.Node(model, "Gun", new Vector3(0, 0.42f, 0));
-        var barrel = ArtKit.Node(gun, "Barrel", Vector3.Zero);
-        var launch = ArtKit.Node(barrel, "Launch", Vector3.Zero);
-        switch (type)
-        {
-            case Turret.AttackType.Cannon: BuildCannonGun(barrel, launch, main, trim, points, tier); break;
-            case Turret.AttackType.Lottomr: BuildFocusGun(barrel, launch, main, trim, points, tier); break;
-            case Turret.AttackType.Lottomr_2: BuildLineGun(barrel, launch, main, trim, points, tier); break;
-            default: BuildBulletGun(barrel, launch, main, trim, points, tier); break;
-        }
-        if (tier >= 7)
-        {
-            var halo = ArtKit.Glow(model, "Halo", ArtKit.Prism(20, 0.5f, 0.5f), new Vector3(0, 1.05f, 0), new Vector3(0.6f, 0.02f, 0.6f), Color.Hex(0xffe27a));
-            halo.AddComponent<Rotate>();
-        }
+        var (gun, launch) = TurretModel.Build(model, look);
 
         var range = ArtKit.Node(root, "Range", Vector3.Zero);
         range.layer = RangeLayer;
@@ -161,73 +118,6 @@ public static class BattlefieldArt
 
     /// <summary>Height of a turret's level label above its cell, in the turret's own units.</summary>
     public const float LevelLabelHeight = 0.62f;
-
-    private static float Spread(int i, int n, float gap) => (i - (n - 1) * 0.5f) * gap;
-
-    private static void BuildBulletGun(GameObject barrel, GameObject launch, Color main, Color trim, int n, int tier)
-    {
-        ArtKit.Part(barrel, "Body", Mesh.Cube, new Vector3(0, 0.04f, -0.02f), new Vector3(0.46f + 0.08f * n, 0.28f, 0.48f), main, gloss: 0.45f);
-        ArtKit.Part(barrel, "Hood", Mesh.Cube, new Vector3(0, 0.2f, -0.06f), new Vector3(0.3f + 0.06f * n, 0.08f, 0.3f), trim);
-        float gap = 0.16f;
-        for (int i = 0; i < n; i++)
-        {
-            float x = Spread(i, n, gap);
-            ArtKit.Part(barrel, "Tube" + i, Mesh.Cylinder, new Vector3(x, 0.04f, 0.34f), new Vector3(0.09f, 0.2f, 0.09f), ArtKit.Steel, new Vector3(90, 0, 0), 0.7f);
-            ArtKit.Part(barrel, "Tip" + i, Mesh.Cylinder, new Vector3(x, 0.04f, 0.55f), new Vector3(0.12f, 0.03f, 0.12f), ArtKit.MetalDark, new Vector3(90, 0, 0));
-            ArtKit.Node(launch, "P" + i, new Vector3(x, 0.04f, 0.62f));
-        }
-        if (tier >= 2) ArtKit.Glow(barrel, "Sight", ArtKit.Gem(), new Vector3(0, 0.28f, 0.05f), new Vector3(0.08f), ArtKit.Lighter(main, 0.6f));
-    }
-
-    private static void BuildCannonGun(GameObject barrel, GameObject launch, Color main, Color trim, int n, int tier)
-    {
-        ArtKit.Part(barrel, "Dome", Mesh.Sphere, new Vector3(0, 0.05f, -0.05f), new Vector3(0.56f, 0.46f, 0.56f), main, gloss: 0.5f);
-        ArtKit.Part(barrel, "Band", ArtKit.Prism(16, 0.5f, 0.5f), new Vector3(0, 0.02f, -0.05f), new Vector3(0.6f, 0.06f, 0.6f), trim);
-        float gap = 0.24f;
-        for (int i = 0; i < n; i++)
-        {
-            float x = Spread(i, n, gap);
-            ArtKit.Part(barrel, "Tube" + i, ArtKit.Prism(10, 0.5f, 0.42f), new Vector3(x, 0.1f, 0.3f), new Vector3(0.2f, 0.42f, 0.2f), ArtKit.MetalDark, new Vector3(80, 0, 0), 0.5f);
-            ArtKit.Part(barrel, "Lip" + i, ArtKit.Prism(10, 0.5f, 0.5f), new Vector3(x, 0.14f, 0.5f), new Vector3(0.25f, 0.06f, 0.25f), trim, new Vector3(80, 0, 0));
-            ArtKit.Node(launch, "P" + i, new Vector3(x, 0.15f, 0.56f));
-        }
-        if (tier >= 2) ArtKit.Part(barrel, "Cap", ArtKit.Gem(8, 5), new Vector3(0, 0.3f, -0.1f), new Vector3(0.14f), ArtKit.Lighter(trim, 0.4f));
-    }
-
-    private static void BuildFocusGun(GameObject barrel, GameObject launch, Color main, Color trim, int n, int tier)
-    {
-        ArtKit.Part(barrel, "Pillar", ArtKit.Prism(6, 0.5f, 0.3f), new Vector3(0, 0.12f, 0), new Vector3(0.34f, 0.36f, 0.34f), ArtKit.Metal, gloss: 0.4f);
-        ArtKit.Part(barrel, "Collar", ArtKit.Prism(6, 0.5f, 0.5f), new Vector3(0, 0.3f, 0), new Vector3(0.36f, 0.05f, 0.36f), trim);
-        float gap = 0.26f;
-        for (int i = 0; i < n; i++)
-        {
-            float x = Spread(i, n, gap);
-            var gem = ArtKit.Glow(barrel, "Crystal" + i, ArtKit.Gem(6, 4), new Vector3(x, 0.5f, 0.05f), new Vector3(0.2f, 0.32f, 0.2f), ArtKit.Lighter(main, 0.25f));
-            gem.AddComponent<Rotate>();
-            ArtKit.Part(barrel, "Prong" + i, Mesh.Cube, new Vector3(x, 0.36f, 0.12f), new Vector3(0.04f, 0.14f, 0.04f), trim);
-            ArtKit.Node(launch, "P" + i, new Vector3(x, 0.5f, 0.12f));
-        }
-        if (tier >= 2) ArtKit.Part(barrel, "Ring", ArtKit.Prism(12, 0.5f, 0.5f), new Vector3(0, 0.5f, 0.05f), new Vector3(0.22f + 0.26f * (n - 1), 0.03f, 0.22f), trim, gloss: 0.6f);
-    }
-
-    private static void BuildLineGun(GameObject barrel, GameObject launch, Color main, Color trim, int n, int tier)
-    {
-        ArtKit.Part(barrel, "Housing", Mesh.Cube, new Vector3(0, 0.06f, -0.04f), new Vector3(0.5f, 0.22f, 0.44f), ArtKit.Metal, gloss: 0.4f);
-        ArtKit.Part(barrel, "Dish", ArtKit.Prism(12, 0.5f, 0.28f), new Vector3(0, 0.14f, 0.18f), new Vector3(0.5f, 0.12f, 0.5f), main, new Vector3(-70, 0, 0), 0.5f);
-        float gap = 0.18f;
-        for (int i = 0; i < n; i++)
-        {
-            float x = Spread(i, n, gap);
-            ArtKit.Part(barrel, "Rod" + i, Mesh.Cylinder, new Vector3(x, 0.14f, 0.42f), new Vector3(0.05f, 0.16f, 0.05f), trim, new Vector3(90, 0, 0));
-            ArtKit.Glow(barrel, "Emitter" + i, ArtKit.Gem(), new Vector3(x, 0.14f, 0.6f), new Vector3(0.11f), ArtKit.Lighter(main, 0.5f));
-            ArtKit.Node(launch, "P" + i, new Vector3(x, 0.14f, 0.62f));
-        }
-        if (tier >= 2)
-        {
-            ArtKit.Part(barrel, "FinL", Mesh.Cube, new Vector3(-0.3f, 0.1f, -0.04f), new Vector3(0.06f, 0.3f, 0.34f), trim);
-            ArtKit.Part(barrel, "FinR", Mesh.Cube, new Vector3(0.3f, 0.1f, -0.04f), new Vector3(0.06f, 0.3f, 0.34f), trim);
-        }
-    }
 
     // ---- projectiles ----
 
@@ -452,17 +342,37 @@ public static class BattlefieldArt
         fm.unlit = true;
         flash.SetActive(false);
 
-        // A face on the side that looks at the player.
+        // A face on the side that looks at the player; the chapter's look picks its parts.
+        var look = root.AddComponent<ChapterLook>();
+        look.kind = kind;
+        look.glass = mr;
         var face = ArtKit.Node(root, "Face", new Vector3(0, size * 0.08f, -size * 0.5f - 0.01f));
+        var dark = Color.Hex(0x1b1d2a);
         for (int i = 0; i < 2; i++)
         {
             float x = i == 0 ? -0.15f : 0.15f;
-            ArtKit.Part(face, "Eye" + i, ArtKit.Gem(8, 6), new Vector3(x, 0, 0), new Vector3(0.17f, 0.19f, 0.06f), Color.white, gloss: 0.3f);
-            ArtKit.Part(face, "Pupil" + i, ArtKit.Gem(8, 6), new Vector3(x, -0.02f, -0.03f), new Vector3(0.08f, 0.09f, 0.04f), Color.Hex(0x1b1d2a));
+            var eye = ArtKit.Part(face, "Eye" + i, ArtKit.Gem(6, 4), new Vector3(x, 0, 0), new Vector3(0.17f, 0.19f, 0.06f), Color.white, gloss: 0.3f);
+            var pupil = ArtKit.Part(face, "Pupil" + i, ArtKit.Gem(6, 4), new Vector3(x, -0.02f, -0.03f), new Vector3(0.08f, 0.09f, 0.04f), dark);
+            // Angry brows slant down to the middle; sleepy lids cover the top of the eyes.
+            var b = ArtKit.Part(face, "Brow" + i, Mesh.Cube, new Vector3(x * 0.95f, 0.13f, -0.01f), new Vector3(0.2f, 0.04f, 0.03f), dark, new Vector3(0, 0, i == 0 ? -18 : 18));
+            var lid = ArtKit.Part(face, "Lid" + i, Mesh.Cube, new Vector3(x, 0.055f, -0.04f), new Vector3(0.2f, 0.09f, 0.03f), Color.Hex(0x5a6a86));
+            if (i == 0) { look.eyeL = eye.GetComponent<MeshRenderer>(); look.pupilL = pupil; look.browL = b.GetComponent<MeshRenderer>(); look.lidL = lid; }
+            else { look.eyeR = eye.GetComponent<MeshRenderer>(); look.pupilR = pupil; look.browR = b.GetComponent<MeshRenderer>(); look.lidR = lid; }
         }
-        ArtKit.Part(face, "Brow", Mesh.Cube, new Vector3(0, 0.13f, -0.01f), new Vector3(0.42f, 0.035f, 0.03f), ArtKit.Darker(liquid, 0.55f), new Vector3(0, 0, kind % 2 == 0 ? 0 : 6));
+        look.brow = ArtKit.Part(face, "Brow", Mesh.Cube, new Vector3(0, 0.13f, -0.01f), new Vector3(0.42f, 0.035f, 0.03f), dark, new Vector3(0, 0, kind % 2 == 0 ? 0 : 6)).GetComponent<MeshRenderer>();
+        look.shades = ArtKit.Part(face, "Shades", Mesh.Cube, new Vector3(0, 0.01f, -0.05f), new Vector3(0.5f, 0.13f, 0.03f), Color.Hex(0x15161f), gloss: 0.9f);
+        float top = size * 0.5f;
+        look.hornL = ArtKit.Part(root, "HornL", ArtKit.Prism(6, 0.5f, 0f), new Vector3(-0.22f, top + 0.08f, 0), new Vector3(0.12f, 0.2f, 0.12f), Color.Hex(0x2a1f1c), new Vector3(0, 0, 18));
+        look.hornR = ArtKit.Part(root, "HornR", ArtKit.Prism(6, 0.5f, 0f), new Vector3(0.22f, top + 0.08f, 0), new Vector3(0.12f, 0.2f, 0.12f), Color.Hex(0x2a1f1c), new Vector3(0, 0, -18));
+        look.hat = ArtKit.Part(root, "Hat", ArtKit.Prism(10, 0.5f, 0.3f), new Vector3(0, top + 0.07f, 0), new Vector3(0.5f, 0.14f, 0.5f), Color.Hex(0xe0405a));
+        ArtKit.Part(look.hat, "Pompom", ArtKit.Gem(6, 4), new Vector3(0, 0.75f, 0), new Vector3(0.45f, 1.3f, 0.45f), Color.white);
+        look.leaf = ArtKit.Part(root, "Leaf", ArtKit.Gem(6, 3), new Vector3(0.08f, top + 0.04f, 0.05f), new Vector3(0.24f, 0.04f, 0.13f), Color.Hex(0xe8742c), new Vector3(0, 30, 12));
         for (int i = 0; i < 2; i++)
-            ArtKit.Part(root, "Foot" + i, Mesh.Cube, new Vector3(i == 0 ? -0.2f : 0.2f, 0.03f - EnemyHeight, 0), new Vector3(0.18f, 0.06f, 0.3f), ArtKit.Darker(liquid, 0.6f));
+        {
+            var foot = ArtKit.Part(root, "Foot" + i, Mesh.Cube, new Vector3(i == 0 ? -0.2f : 0.2f, 0.03f - EnemyHeight, 0), new Vector3(0.18f, 0.06f, 0.3f), ArtKit.Darker(liquid, 0.6f));
+            if (i == 0) look.footL = foot.GetComponent<MeshRenderer>(); else look.footR = foot.GetComponent<MeshRenderer>();
+        }
+        look.Apply(0);
 
         e.m_Cube_Obj = cube;
         e.m_DieEffect_Prefab = Resources.LoadPrefab(EnemyDie);

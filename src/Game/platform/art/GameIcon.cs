@@ -1,4 +1,3 @@
-using Mergefront.Battlefield;
 using Mergefront.Engine;
 
 namespace Mergefront.Platform;
@@ -33,9 +32,29 @@ public static class GameIcon
 
         int turretSize = Math.Max(1, (int)(size * 0.74f));
         var turret = new SpriteRaster(turretSize, turretSize);
-        TurretIcons.Make("icon", (int)Turret.AttackType.Cannon, 11, "1/1").painter!(turret);
+        PaintCannon(turret, ArtKit.TierColor(11));
         Over(pixels, size, turret.Pixels, turretSize, (int)(4 * s), (int)(size - turretSize - 6 * s));
         return pixels;
+    }
+
+    private static uint Rgba(Color c) => ((uint)c.R8 << 24) | ((uint)c.G8 << 16) | ((uint)c.B8 << 8) | 0xff;
+
+    // A twin-barrelled cannon on its plinth, flat: the icon is painted before any scene exists.
+    private static void PaintCannon(ISpriteCanvas c, Color main)
+    {
+        float s = c.Width / 128f;
+        uint metal = Rgba(ArtKit.MetalDark), steel = Rgba(ArtKit.Steel);
+        c.Clear(0x00000000);
+        c.FillRoundRect(22 * s, 88 * s, 84 * s, 24 * s, 8 * s, metal);
+        c.FillRoundRect(28 * s, 80 * s, 72 * s, 14 * s, 6 * s, Rgba(ArtKit.Darker(main, 0.55f)));
+        c.FillCircle(64 * s, 66 * s, 26 * s, Rgba(main));
+        c.FillCircle(56 * s, 58 * s, 9 * s, Rgba(ArtKit.Lighter(main, 0.5f)));
+        for (int i = 0; i < 2; i++)
+        {
+            float x = 64 * s + (i - 0.5f) * 18 * s;
+            c.Line(x, 60 * s, x + 14 * s, 22 * s, 14 * s, metal);
+            c.FillCircle(x + 14 * s, 22 * s, 9 * s, steel);
+        }
     }
 
     // Lays a straight-alpha picture over another at (x0, y0).

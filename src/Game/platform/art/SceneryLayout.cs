@@ -8,6 +8,8 @@ public sealed class SceneryLayout
 {
     /// <summary>Also lay a preview of the board cells and the delete bin.</summary>
     public bool previewBoard = true;
+    /// <summary>The chapter theme shown first (the battlefield then follows the level).</summary>
+    public int theme;
     public int laneCount = 5;
     /// <summary>World x of lane 0; lane i lies at laneX0 + i (lane 0 is on the left of the window).</summary>
     public float laneX0 = -2.5f;

@@ -65,7 +65,7 @@ public sealed partial class AutoPlayer
     private void CountAd()
     {
         var r = Record(UserData.GetRecentLevel());
-        switch (Mergefront.Services.GameAdvert.instance?.advertType)
+        switch (Mergefront.Services.GameAdvert.instance.advertType)
         {
             case 1: r.interstitials++; break;
             case 2: r.videos++; break;

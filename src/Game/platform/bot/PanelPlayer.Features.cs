@@ -100,7 +100,7 @@ public sealed partial class PanelPlayer
     {
         if (panel.m_UpgradeList_Tra is not { } list) return false;
         double jewels = UserData.GetJewelValue();
-        bool video = habit != VideoHabit.None && GameAdvert.instance?.IsLookAD() == true;
+        bool video = habit != VideoHabit.None && GameAdvert.instance.IsLookAD();
         for (int i = 0; i < list.childCount; i++)
         {
             if (list.GetChild(i).gameObject.GetComponent<UI_Upgrade_Item>() is not { } row) continue;

@@ -11,7 +11,7 @@ namespace Mergefront.Platform;
 public sealed class ObjPool : Behaviour, IObjectPool
 {
     /// <summary>This game's ObjPool (a service the running game must have).</summary>
-    public static ObjPool? instance => GameServices.Required<ObjPool>();
+    public static ObjPool instance => GameServices.Required<ObjPool>();
 
     public SpawnPool? spawnPool;
     /// <summary>Templates to pool; the set-up may fill it, OnAddPool grows it.</summary>

@@ -28,6 +28,12 @@ public sealed partial class UI_OffLine : ILaidOutPanel
         (m_Award_Obj_1, m_AwardNum_Text_1) = AmountCard("Award_1", window, -Column, PanelLight, null);
         (m_Award_Obj_2, m_AwardNum_Text_2) = AmountCard("Award_2", window, Column, Color.Hex(0x6A5BB0), "x2");
 
+        var awayText = Label(Rect("Away", window, Center, new Vector2(0, -158), new Vector2(580, 46), Center), "", 30);
+        awayText.resizeTextForBestFit = true;
+        awayText.resizeTextMinSize = 18;
+        awayText.resizeTextMaxSize = 30;
+        m_Away_Text = awayText;
+
         var take = Rect("Btn_Draw", window, Center, new Vector2(-Column, ButtonY), new Vector2(268, 100), Center);
         Button(take, Green, GreenDark, 30f);
         KeyLabel("txt_ui_take", take, 38, Center, new Vector2(0, 2), new Vector2(250, 88));

@@ -23,6 +23,8 @@ public sealed partial class UI_OffLine : UIPanel<UI_OffLine>, ITypedPanel
     /// <summary>The cap notice; its object name is the key of its text.</summary>
     public GameObject? m_Info_Obj;
     public GameObject? m_Return_Btn_Obj;
+    /// <summary>How long the player was away, in words.</summary>
+    public Text? m_Away_Text;
 
     /// <summary>Seconds paid for.</summary>
     public ulong offLineTime;
@@ -63,6 +65,8 @@ public sealed partial class UI_OffLine : UIPanel<UI_OffLine>, ITypedPanel
             OnClick_Return_Btn();
             return;
         }
+        if (m_Away_Text is not null)
+            m_Away_Text.text = UI_Config.GetTxt("txt_ui_offline_away").Replace("%n", UI_Config.OnTimeText((int)Math.Min(away, int.MaxValue)).TrimEnd());
         offLineTime = OfflineEarnings.PaidSeconds(away, compoundMaxOffLine);
         bool capped = away > compoundMaxOffLine;
         m_Info_Obj?.SetActive(capped);
@@ -81,7 +85,7 @@ public sealed partial class UI_OffLine : UIPanel<UI_OffLine>, ITypedPanel
     public override void OnClose() => OnClick_Draw_Btn();
 
     public void OnClick_DoubleDraw_Btn()
-        => GameAdvert.instance?.ShowRequestRewardBasedVideo("offline_Double", OnDoubleDraw);
+        => GameAdvert.instance.ShowRequestRewardBasedVideo("offline_Double", OnDoubleDraw);
 
     /// <summary>The video's reward: twice the amount.</summary>
     public void OnDoubleDraw() => Pay(Times(gold, (ulong)StaticData.compoundOffLineDouble));
@@ -95,7 +99,7 @@ public sealed partial class UI_OffLine : UIPanel<UI_OffLine>, ITypedPanel
         var gain = UIManager.Open<UI_Gain>(UIManager.CurUIID);
         string text = amount.ToString(CultureInfo.InvariantCulture);
         if (gain is not null) gain.Init(0, text, 0, 0, true);
-        else Game.instance?.OnAddAwardAnim(0, text, transform.position);
+        else Game.instance.OnAddAwardAnim(0, text, transform.position);
     }
 
     /// <summary>Renews the stamp, closes, and lets the start-of-day chain go on.</summary>

@@ -35,7 +35,7 @@ public sealed partial class UI_OnlineAward : UIPanel<UI_OnlineAward>
 
     public void Init()
     {
-        StatisticData.instance?.OnStatistic_OnClick("OnlineAward");
+        StatisticData.instance.OnStatistic_OnClick("OnlineAward");
         timeList.Clear();
         curTime = UserData.GetOnlineTime();
         timeInfo = m_CurTime_Text is not null ? UI_Config.GetTxt(m_CurTime_Text.name) : "";

@@ -48,8 +48,8 @@ public sealed class UI_OnlineAward_Item : PanelItem
         awardNum_0 = data.awardNum_0;
         awardType_1 = data.awardType_1;
         awardNum_1 = data.awardNum_1;
-        Game.instance?.OnShowAward_0(m_Award_Img_Obj_0, m_AwardNum_Text_Obj_0, awardType_0, awardNum_0);
-        Game.instance?.OnShowAward_0(m_Award_Img_Obj_1, m_AwardNum_Text_Obj_1, awardType_1, awardNum_1);
+        Game.instance.OnShowAward_0(m_Award_Img_Obj_0, m_AwardNum_Text_Obj_0, awardType_0, awardNum_0);
+        Game.instance.OnShowAward_0(m_Award_Img_Obj_1, m_AwardNum_Text_Obj_1, awardType_1, awardNum_1);
         IsUnlockAward(_curTime);
     }
 
@@ -90,7 +90,7 @@ public sealed class UI_OnlineAward_Item : PanelItem
     public void OnClick_FreeDraw_Btn()
     {
         if (!isUnlock || UserData.IsDrawOnlineAward(itemId, 1)) return;
-        GameAdvert.instance?.ShowRequestRewardBasedVideo("OnlineAward_" + Hud.Int(itemId), OnFreeDraw);
+        GameAdvert.instance.ShowRequestRewardBasedVideo("OnlineAward_" + Hud.Int(itemId), OnFreeDraw);
     }
 
     public void OnFreeDraw()
@@ -105,6 +105,6 @@ public sealed class UI_OnlineAward_Item : PanelItem
     {
         var gain = UIManager.Open<UI_Gain>(UIManager.UI_OnlineAward);
         if (gain is not null) gain.Init(kind, num, 0, 0, true);
-        else Game.instance?.OnAddAwardAnim(kind, num, (from ?? gameObject).transform.position);
+        else Game.instance.OnAddAwardAnim(kind, num, (from ?? gameObject).transform.position);
     }
 }

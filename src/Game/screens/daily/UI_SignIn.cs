@@ -91,7 +91,7 @@ public sealed partial class UI_SignIn : UIPanel<UI_SignIn>
             if (data is { itemType.Length: > 0, num.Length: > 0 })
             {
                 var from = (day?.m_Award_Img_Obj ?? day?.gameObject ?? gameObject).transform.position;
-                Game.instance?.OnAddAwardAnim(data.itemType[0], data.num[0], from);
+                Game.instance.OnAddAwardAnim(data.itemType[0], data.num[0], from);
             }
         }
         OnClick_Return_Btn();

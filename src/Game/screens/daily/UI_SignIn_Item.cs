@@ -29,7 +29,7 @@ public sealed class UI_SignIn_Item : Behaviour
         var data = UI_Config.GetSignInData(id);
         awardType = data is { itemType.Length: > 0 } ? data.itemType[0] : -1;
         awardNum = data is { num.Length: > 0 } ? data.num[0] : "";
-        Game.instance?.OnShowAward_0(m_Award_Img_Obj, m_AwardNum_Text_Obj, awardType, awardNum);
+        Game.instance.OnShowAward_0(m_Award_Img_Obj, m_AwardNum_Text_Obj, awardType, awardNum);
     }
 
     public void OnIsShowReceive(bool isShow) => m_Prompt_Obj?.SetActive(isShow);

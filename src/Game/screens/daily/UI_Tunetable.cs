@@ -222,7 +222,7 @@ public sealed partial class UI_Tunetable : UIPanel<UI_Tunetable>
     {
         if (IsSpinning || UserData.GetIsLotto() == 1) return;
         UserData.SetIsLotto(1);
-        StatisticData.instance?.OnStatistic_TunetableLotto(2);
+        StatisticData.instance.OnStatistic_TunetableLotto(2);
         OnShowBtn();
         StartSpin();
     }
@@ -231,8 +231,8 @@ public sealed partial class UI_Tunetable : UIPanel<UI_Tunetable>
     public void OnClick_FreeLotto_Btn_1()
     {
         if (IsSpinning || UserData.GetTunetableNum() <= 0) return;
-        StatisticData.instance?.OnStatistic_TunetableLotto(0);
-        GameAdvert.instance?.ShowRequestRewardBasedVideo("FreeLotto", OnFreeLotto);
+        StatisticData.instance.OnStatistic_TunetableLotto(0);
+        GameAdvert.instance.ShowRequestRewardBasedVideo("FreeLotto", OnFreeLotto);
     }
 
     /// <summary>The video's reward: one spin from the stock. A full stock starts the cool-down.</summary>
@@ -254,8 +254,8 @@ public sealed partial class UI_Tunetable : UIPanel<UI_Tunetable>
         int price = Config.jewelLottoPrice;
         if (IsSpinning || price <= 0) return;
         if (!Wallet.instance.SpendJewels(price)) return;
-        StatisticData.instance?.OnStatistic_UseJewelSum("TunetableLotto", price);
-        StatisticData.instance?.OnStatistic_TunetableLotto(1);
+        StatisticData.instance.OnStatistic_UseJewelSum("TunetableLotto", price);
+        StatisticData.instance.OnStatistic_TunetableLotto(1);
         StartSpin();
     }
 
@@ -337,7 +337,7 @@ public sealed partial class UI_Tunetable : UIPanel<UI_Tunetable>
     {
         var gain = UIManager.Open<UI_Gain>(UIManager.UI_Tunetable);
         if (gain is not null) gain.Init(id, num, ishave, 0, true);
-        else Game.instance?.OnAddAwardAnim(id, num, transform.position);
+        else Game.instance.OnAddAwardAnim(id, num, transform.position);
         OnShowTunetableItem();
     }
 

@@ -26,7 +26,7 @@ public sealed class UI_Tunetable_Item : Behaviour
         itemData = UI_Config.GetTunetableData(id);
         if (itemData is null) return;
         itemType = itemData.itemType;
-        Game.instance?.OnShowAward_0(m_Gold_Img_Obj, m_Text_Obj, itemType, UI_Tunetable.ShownAmount(itemData));
+        Game.instance.OnShowAward_0(m_Gold_Img_Obj, m_Text_Obj, itemType, UI_Tunetable.ShownAmount(itemData));
         m_Gold_Img_Obj?.SetActive(true);
         m_Text_Obj?.SetActive(true);
     }

@@ -102,7 +102,7 @@ public abstract partial class GiftOfferPanel<TSelf> : UIPanel<TSelf> where TSelf
         if (AwardKinds.IsKind(row.type))
         {
             var img = m_Item_Img_Obj?.GetComponent<Image>();
-            if (img is not null) img.sprite = Game.instance?.m_Award_Sprites[row.type];
+            if (img is not null) img.sprite = Game.instance.m_Award_Sprites[row.type];
             m_Item_Img_Obj?.SetActive(true);
             Hud.SetText(m_Info_Obj, AwardKinds.Describe(row));
         }
@@ -121,13 +121,13 @@ public abstract partial class GiftOfferPanel<TSelf> : UIPanel<TSelf> where TSelf
     {
         var d = drawn;
         if (d is null) return;
-        GameAdvert.instance?.ShowRequestRewardBasedVideo("BigGift/giftType_" + type, () => Take(d));
+        GameAdvert.instance.ShowRequestRewardBasedVideo("BigGift/giftType_" + type, () => Take(d));
     }
 
     public void OnClick_JewelBuy_Btn()
     {
         if (!Wallet.instance.SpendJewels(jewelNum)) return;
-        StatisticData.instance?.OnStatistic_UseJewelSum("FreeBigGift", jewelNum);
+        StatisticData.instance.OnStatistic_UseJewelSum("FreeBigGift", jewelNum);
         OnBuy();
     }
 

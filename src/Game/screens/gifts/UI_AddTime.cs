@@ -59,7 +59,7 @@ public sealed partial class UI_AddTime : UIPanel<UI_AddTime>, ITypedPanel
             Debug.LogWarning("the boost panel has no boost of type " + _type.ToString(CultureInfo.InvariantCulture));
             return;
         }
-        if (m_Award_Img is not null) m_Award_Img.sprite = Game.instance?.m_Award_Sprites[kind];
+        if (m_Award_Img is not null) m_Award_Img.sprite = Game.instance.m_Award_Sprites[kind];
         jewelPrice = price;
         Hud.SetText(m_Amount_Obj, "+ " + UI_Config.OnTimeText(Offer(_type).seconds).TrimEnd());
         if (m_JewelAddTime_Btn_Obj is { } jewel && jewel.transform.childCount > 0)
@@ -71,7 +71,7 @@ public sealed partial class UI_AddTime : UIPanel<UI_AddTime>, ITypedPanel
         int type = awardType;
         if (Offer(type).kind < 0) return;
         // The video pays the boost it was watched for, even if the panel sells another by then.
-        GameAdvert.instance?.ShowRequestRewardBasedVideo("AddTime_" + type.ToString(CultureInfo.InvariantCulture), () => Grant(type));
+        GameAdvert.instance.ShowRequestRewardBasedVideo("AddTime_" + type.ToString(CultureInfo.InvariantCulture), () => Grant(type));
     }
 
     public void OnClick_JewelAddTime_Btn()
@@ -87,7 +87,7 @@ public sealed partial class UI_AddTime : UIPanel<UI_AddTime>, ITypedPanel
     {
         var (kind, _, seconds) = Offer(type);
         if (kind < 0) return;
-        Game.instance?.OnAddAwardAnim(kind, seconds.ToString(CultureInfo.InvariantCulture), transform.position);
+        Game.instance.OnAddAwardAnim(kind, seconds.ToString(CultureInfo.InvariantCulture), transform.position);
         // A reward that arrives after the panel was closed, or while it sells another boost,
         // still pays and closes nothing.
         if (gameObject.activeSelf && type == awardType) UIManager.CloseUI(gameObject);

@@ -47,7 +47,7 @@ public sealed partial class UI_AwardBox : UIPanel<UI_AwardBox>
 
     public void Init()
     {
-        StatisticData.instance?.OnStatistic_OnClick("AwardBox");
+        StatisticData.instance.OnStatistic_OnClick("AwardBox");
         awardTypes.Clear();
         awardNums.Clear();
         awardPos.Clear();
@@ -86,7 +86,7 @@ public sealed partial class UI_AwardBox : UIPanel<UI_AwardBox>
         c.positions.AddRange(awardPos);
         var slots = Slots();
         for (int i = 0; i < slots.Count; i++) c.slotTexts.Add(slots[i].savedText);
-        GameAdvert.instance?.ShowRequestRewardBasedVideo("AwardBoxDraw", () => OnDraw(c));
+        GameAdvert.instance.ShowRequestRewardBasedVideo("AwardBoxDraw", () => OnDraw(c));
     }
 
     /// <summary>
@@ -97,7 +97,7 @@ public sealed partial class UI_AwardBox : UIPanel<UI_AwardBox>
     {
         if (c.paid) return;
         c.paid = true;
-        Game.instance?.OnAddAwardAnim_4(c.types, c.nums, c.positions);
+        Game.instance.OnAddAwardAnim_4(c.types, c.nums, c.positions);
         for (int i = 0; i < c.slotTexts.Count; i++)
             if (c.slotTexts[i] != UserData.EmptyAwardBox && UserData.GetAwardBox(i) == c.slotTexts[i]) UserData.ResetAwardBox(i);
         if (gameObject.activeSelf) UIManager.CloseUI(gameObject);

@@ -40,7 +40,7 @@ public sealed class UI_AwardBox_Item : Behaviour
         if (!isHas) return;
         m_Award_Img_Obj?.SetActive(true);
         m_AwardNum_Text_Obj?.SetActive(true);
-        Game.instance?.OnShowAward_0(m_Award_Img_Obj, m_AwardNum_Text_Obj, awardType, awardNum);
+        Game.instance.OnShowAward_0(m_Award_Img_Obj, m_AwardNum_Text_Obj, awardType, awardNum);
     }
 
     /// <summary>A slot's text "kind/amount"; a text that does not read is an empty slot.</summary>

@@ -26,7 +26,7 @@ public sealed class UI_BigGift : GiftOfferPanel<UI_BigGift>, ITypedPanel
     public void Init(int uitype)
     {
         UIType = uitype;
-        GameAdvert.instance?.IsShowInterstitial(uitype == 2 ? StaticData.AD_OpenBigGiftVar_UFO : StaticData.AD_OpenBigGiftVar_Super);
+        GameAdvert.instance.IsShowInterstitial(uitype == 2 ? StaticData.AD_OpenBigGiftVar_UFO : StaticData.AD_OpenBigGiftVar_Super);
         odds = WeightedDraw.BuildTotals(Table, Table.Length, static (rows, k) => rows[k].odds, itemDic);
         DrawAndShow();
         var rows = Table;
@@ -44,7 +44,7 @@ public sealed class UI_BigGift : GiftOfferPanel<UI_BigGift>, ITypedPanel
     public override void OnClick_Return_Btn()
     {
         if (!gameObject.activeSelf) return;
-        GameAdvert.instance?.IsShowInterstitial(UIType == 2 ? StaticData.AD_CloseBigGiftVar_UFO : StaticData.AD_CloseBigGiftVar_Super);
+        GameAdvert.instance.IsShowInterstitial(UIType == 2 ? StaticData.AD_CloseBigGiftVar_UFO : StaticData.AD_CloseBigGiftVar_Super);
         UIManager.CloseUI(gameObject);
     }
 }

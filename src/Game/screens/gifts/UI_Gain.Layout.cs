@@ -7,11 +7,6 @@ namespace Mergefront.Screens;
 
 public sealed partial class UI_Gain : ILaidOutPanel
 {
-    internal static UI_Gain Create(UIManager manager, Transform panels)
-    {
-        return PanelSlots.AddHidden<UI_Gain>(manager, panels, UIManager.UI_Gain, "UI_Gain");
-    }
-
     /// <summary>A window over the dimmed battlefield: title ribbon, the award on a glow, its amount, a claim button.</summary>
     public void BuildLayout()
     {

@@ -76,7 +76,7 @@ public sealed partial class UI_Gain : UIPanel<UI_Gain>
         }));
         if (!Game.IsAwardKind(type)) return;
         var img = m_Gold_Img_Obj?.GetComponent<Image>();
-        var sprites = Game.instance?.m_Award_Sprites;
+        var sprites = Game.instance.m_Award_Sprites;
         if (img is not null && sprites is not null && sprites[type] is { } sprite) img.sprite = sprite;
         Hud.SetText(m_GoldNum_Text_Obj, AmountText(type, awardNum));
         if (isActiveAndEnabled) StartCoroutine(IReveal());
@@ -122,7 +122,7 @@ public sealed partial class UI_Gain : UIPanel<UI_Gain>
     {
         isPending = false;
         if (!Game.IsAwardKind(paidType)) return;
-        if (Game.instance is not { } g) return;   // stays owed in the save
+        var g = Game.instance;
         // Only what the save still owes is paid, so it is never paid twice; the flight notes it again.
         if (noted && !CreditLedger.TakeAward(paidType, paidNum)) return;
         var from = m_Gold_Img_Obj is not null ? m_Gold_Img_Obj.transform.position : transform.position;

@@ -29,7 +29,7 @@ public sealed class UI_SuccessGift : GiftOfferPanel<UI_SuccessGift>
 
     public void Init()
     {
-        GameAdvert.instance?.IsShowInterstitial(StaticData.AD_OpenSuccessGiftVar);
+        GameAdvert.instance.IsShowInterstitial(StaticData.AD_OpenSuccessGiftVar);
         // The table is read once; a panel built before the tables loaded reads it on first use.
         if (odds <= 0) odds = WeightedDraw.BuildTotals(Table, Table.Length, static (rows, k) => rows[k].odds, itemDic);
         DrawAndShow();
@@ -40,7 +40,7 @@ public sealed class UI_SuccessGift : GiftOfferPanel<UI_SuccessGift>
     protected override void PayOut(int type, string num, bool onShow)
     {
         var from = m_Item_Img_Obj is not null ? m_Item_Img_Obj.transform.position : transform.position;
-        Game.instance?.OnAddAwardAnim(type, num, from);
+        Game.instance.OnAddAwardAnim(type, num, from);
         if (onShow) OnClick_Return_Btn();
     }
 
@@ -48,8 +48,8 @@ public sealed class UI_SuccessGift : GiftOfferPanel<UI_SuccessGift>
     {
         // A second tap on a closing panel must not start a second level.
         if (!gameObject.activeSelf) return;
-        GameAdvert.instance?.IsShowInterstitial(StaticData.AD_CloseSuccessGiftVar);
+        GameAdvert.instance.IsShowInterstitial(StaticData.AD_CloseSuccessGiftVar);
         UIManager.CloseUI(gameObject);
-        Game.instance?.OnStartGame();
+        Game.instance.OnStartGame();
     }
 }

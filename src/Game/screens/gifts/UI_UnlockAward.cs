@@ -92,7 +92,7 @@ public sealed partial class UI_UnlockAward : UIPanel<UI_UnlockAward>, ITypedPane
         }
         result?.SetActive(true);
         m_Draw_Btn_Obj?.SetActive(true);
-        if (Game.instance?.isNewbie == true)
+        if (Game.instance.isNewbie)
         {
             m_DoubleDraw_Btn_Obj?.SetActive(false);
             ShowAward();
@@ -125,21 +125,21 @@ public sealed partial class UI_UnlockAward : UIPanel<UI_UnlockAward>, ITypedPane
     {
         int kind = data.unlockAwardType;
         if (!Game.IsAwardKind(kind)) return;
-        if (m_Award_Img_Obj?.GetComponent<Image>() is { } img && Game.instance is { } g) img.sprite = g.m_Award_Sprites[kind];
+        if (m_Award_Img_Obj?.GetComponent<Image>() is { } img) img.sprite = Game.instance.m_Award_Sprites[kind];
         if (m_Award_Info_Text is not null) m_Award_Info_Text.text = AwardKinds.Describe(kind, data.unlockAwardNum);
     }
 
     public void OnClick_Draw_Btn()
     {
-        if (Game.instance?.isNewbie == true) return;
+        if (Game.instance.isNewbie) return;
         OnDraw(1);
     }
 
     public void OnClick_DoubleDraw_Btn()
     {
-        if (Game.instance?.isNewbie == true || current is not { } draw) return;
+        if (Game.instance.isNewbie || current is not { } draw) return;
         // The reward is tied to this unlock: arriving late, it still pays this one and no other.
-        GameAdvert.instance?.ShowRequestRewardBasedVideo("UnlockAward_DoubleDraw", () => OnDoubleDraw(draw));
+        GameAdvert.instance.ShowRequestRewardBasedVideo("UnlockAward_DoubleDraw", () => OnDoubleDraw(draw));
     }
 
     public void OnClick_Retrun_btn() => OnDraw(1);
@@ -175,7 +175,7 @@ public sealed partial class UI_UnlockAward : UIPanel<UI_UnlockAward>, ITypedPane
         draw.paidTimes = times;
         if (UserData.GetUnpaidUnlockAward() == draw.level) UserData.SetUnpaidUnlockAward(0);
         var from = m_Award_Img_Obj is not null ? m_Award_Img_Obj.transform.position : transform.position;
-        Game.instance?.OnAddAwardAnim(draw.type, Amount(draw.type, AwardAmount.Number(draw.num) * more), from);
+        Game.instance.OnAddAwardAnim(draw.type, Amount(draw.type, AwardAmount.Number(draw.num) * more), from);
     }
 
     /// <summary>An amount as the credit reads it: whole gold for the gold kinds.</summary>

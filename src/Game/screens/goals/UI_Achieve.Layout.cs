@@ -12,6 +12,9 @@ public sealed partial class UI_Achieve : ILaidOutPanel
     public GameObject? m_TaskList_Obj, m_AchieveList_Obj;
     /// <summary>The tab shown: TaskRows or AchieveRows.</summary>
     public int curTab;
+    /// <summary>Opens the statistics page over the lists.</summary>
+    public GameObject? m_Stats_Btn_Obj;
+    public StatsSheet? stats;
 
     // Between the top bar and the bottom bar, which stay up with the panel.
     private static readonly Vector2 WindowSize = new(680, 780);
@@ -31,6 +34,9 @@ public sealed partial class UI_Achieve : ILaidOutPanel
         m_Task_Content_Tra = tasks;
         m_AchieveList_Obj = List("AchieveList", window, out var achieves);
         m_Achieve_Content_Tra = achieves;
+
+        m_Stats_Btn_Obj = StatsSheet.OpenButton(window);
+        stats = StatsSheet.Build(window);
 
         var cover = Rect("Cover", window, Center, new Vector2(0, -50), new Vector2(RowWidth + 20, 640), Center);
         Box(cover, Color.clear).raycastTarget = true;
@@ -52,6 +58,7 @@ public sealed partial class UI_Achieve : ILaidOutPanel
     {
         var view = UIFactory.ScrollView(window, name, new Vector2(RowWidth + 20, 630), false, true, new Vector2(0.5f, 0.5f), new Vector2(0, -52), 12f);
         content = view.content!;
+        ScrollCue.Attach(view);
         if (content.gameObject.GetComponent<VerticalLayoutGroup>() is { } layout) layout.padding = new RectOffset { top = 6, bottom = 12, left = 10, right = 10 };
         Row(content);
         return view.gameObject;

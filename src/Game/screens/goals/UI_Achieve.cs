@@ -10,7 +10,7 @@ namespace Mergefront.Screens;
 /// an entry at its next unclaimed level; claiming marks it drawn, shows the award panel over
 /// this one and slides the row out and back in with its next level.
 /// </summary>
-public sealed partial class UI_Achieve : UIPanel<UI_Achieve>
+public sealed partial class UI_Achieve : UIPanel<UI_Achieve>, IInnerPage
 {
     public const int TaskRows = 0, AchieveRows = 1;
     public const float SlideDistance = 1200f, SlideTime = 0.5f;
@@ -25,6 +25,20 @@ public sealed partial class UI_Achieve : UIPanel<UI_Achieve>
         BindClose(m_Return_Btn_Obj);
         Hud.Bind(m_TaskTab_Btn_Obj, OnClick_TaskTab_Btn);
         Hud.Bind(m_AchieveTab_Btn_Obj, OnClick_AchieveTab_Btn);
+        Hud.Bind(m_Stats_Btn_Obj, OnClick_Stats_Btn);
+        Hud.Bind(stats?.closeButton, OnClick_StatsClose_Btn);
+    }
+
+    public void OnClick_Stats_Btn() => stats?.Show();
+
+    public void OnClick_StatsClose_Btn() => stats?.Hide();
+
+    /// <summary>Esc puts the statistics page away first, as its own button does.</summary>
+    public bool CloseInnerPage()
+    {
+        if (stats is not { IsShown: true }) return false;
+        stats.Hide();
+        return true;
     }
 
     public override void OpenPanel()
@@ -159,6 +173,7 @@ public sealed partial class UI_Achieve : UIPanel<UI_Achieve>
         RestoreLayout(m_Task_Content_Tra);
         RestoreLayout(m_Achieve_Content_Tra);
         m_Panel_Obj?.SetActive(false);
+        stats?.Hide();
         base.ClosePanel();
     }
 

@@ -69,7 +69,7 @@ public sealed class UI_Achieve_Item : PanelItem
         rewardnum = targetID < nums.Length ? nums[targetID] : "";
         OnShowSlider(TargetValue, progress);
         if (m_Achieve_Name_Text is not null) m_Achieve_Name_Text.text = UI_Config.GetTxt(data.name);
-        Game.instance?.OnShowAward_0(m_Award_Img, m_AwardNum_Text, RewardKind, rewardnum);
+        Game.instance.OnShowAward_0(m_Award_Img, m_AwardNum_Text, RewardKind, rewardnum);
         OnShowIsDraw();
     }
 

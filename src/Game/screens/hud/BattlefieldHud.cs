@@ -22,8 +22,6 @@ public sealed class BattlefieldHud : IBattlefieldHud
 
     public bool GiftBoxTappable => UIManager.CurUIID is UIManager.UI_Main or UIManager.UI_Result;
 
-    public bool CanCarrySuccessGift => UIManager.GetUi(UIManager.UI_SuccessGift) is not null;
-
     public GameObject? GoldCounter => UI_Bottom.instance?.m_Gold_Obj;
 
     public Vector3 AwardTarget(int type)
@@ -46,6 +44,7 @@ public sealed class BattlefieldHud : IBattlefieldHud
         var banner = UI_Main.instance?.m_LevelPrompt_Obj;
         if (!EngineObject.IsAlive(banner)) return;
         banner!.SetActive(shown);
+        if (shown) UI_Main.instance?.m_ChapterBanner?.AnnounceIfNew(level);
         if (shown && banner.transform.childCount > 0)
             Hud.SetText(banner.transform.GetChild(0).gameObject,
                 UI_Config.GetTxt("txt_unit_level").Replace("%", level.ToString(CultureInfo.InvariantCulture)));
@@ -96,13 +95,14 @@ public sealed class BattlefieldHud : IBattlefieldHud
             return false;
         }
         // Opened over whatever panel is in front, so closing it gives the front back to that panel.
-        var panel = UIManager.Open<UI_UnlockAward>(UIManager.OriginFor(UIManager.UI_UnLockAward));
-        panel?.Init(level);
-        return panel is not null;
+        UIManager.Open<UI_UnlockAward>(UIManager.OriginFor(UIManager.UI_UnLockAward))?.Init(level);
+        return true;
     }
 
     public void FreeUpgradeOffered(int level, Compound_Item cell)
         => UIManager.Open<UI_FreeUpgradeTurret>(UIManager.OriginFor(UIManager.UI_FreeUpgradeTurret))?.Init(level, cell);
+
+    public void TurretBinned(Compound_Item cell, int level) => UI_Main.instance?.m_BinUndo?.Offer(cell, level);
 
     public void FlyingGiftCaught() => UIManager.Open<UI_BigGift>()?.Init(UI_BigGift.FromFlyingGift);
 
@@ -110,7 +110,7 @@ public sealed class BattlefieldHud : IBattlefieldHud
 
     public void RatingWanted() => UIManager.Open<UI_Rate>();
 
-    public bool SuccessGiftOpened() => UIManager.Open<UI_SuccessGift>() is not null;
+    public void SuccessGiftOpened() => UIManager.Open<UI_SuccessGift>();
 
     public void FlyAwardIcons(int type, Vector3 from, Vector3 to)
         => AwardArt.Fly(game, type, game.AwardIconCount(type), from, to, game.transform);

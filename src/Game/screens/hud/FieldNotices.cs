@@ -42,7 +42,7 @@ public sealed class FieldNotices : Behaviour
     public static bool FieldIsFree()
         => UIManager.CurUIID == UIManager.UI_Main && UIManager.IsShown(UIManager.UI_Main) && UI_Main.instance is { isStart: false }
            && !UIManager.IsShown(UIManager.UI_AchievePrompt) && !UIManager.IsShown(UIManager.UI_Prompt)
-           && !UIManager.IsShown(UIManager.UI_Result) && Game.instance is { isMain: true };
+           && !UIManager.IsShown(UIManager.UI_Result) && Game.instance is { isMain: true } && UI_Main.instance.m_BinUndo is not { OnLane: true };
 
     /// <summary>
     /// Shows the first claimable stage not announced yet when <paramref name="show"/>; a stage

@@ -23,7 +23,8 @@ public sealed partial class FirstRunGuide
     private void BuildLayout(RectTransform root)
     {
         var corner = new Vector2(0f, 0f);
-        var line = Rect("Line", root, corner, new Vector2(Canvas.ReferenceWidth * 0.5f, 520), new Vector2(500, 96), Center);
+        // Centred across the window, its height set to the turret's as the hand moves.
+        var line = Rect("Line", root, BottomCenter, new Vector2(0, 520), new Vector2(500, 96), Center);
         Box(line, new Color(0.10f, 0.08f, 0.20f, 0.86f), 34f, Gold, 3f);
         var text = Label(Rect("txt_guide_drag", line, Center, Vector2.Zero, new Vector2(476, 88), Center), "", 29);
         text.wrap = true;

@@ -202,7 +202,7 @@ public sealed partial class FirstRunGuide : Behaviour
         if (m_Line_Tra is not null)
         {
             var top = sc.WindowToCanvas(cam.WorldToScreenPoint(game.turretPos_List[toCell] + new Vector3(0f, 0f, 1.2f)));
-            m_Line_Tra.anchoredPosition = new Vector2(Canvas.ReferenceWidth * 0.5f, top.Y + 40f);
+            m_Line_Tra.anchoredPosition = new Vector2(0f, top.Y + 40f);
         }
     }
 }

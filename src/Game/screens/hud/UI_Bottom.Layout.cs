@@ -6,13 +6,13 @@ using Mergefront.UI;
 
 namespace Mergefront.Screens;
 
-public sealed partial class UI_Bottom
+public sealed partial class UI_Bottom : ILaidOutPanel
 {
     /// <summary>Height kept free at the very bottom for the ad banner.</summary>
     public const float BannerStrip = 100f;
 
     /// <summary>Builds the bottom bar: gold pill, the big buy button between upgrade / turret shop and achievements / shop.</summary>
-    internal void BuildLayout()
+    public void BuildLayout()
     {
         var root = (RectTransform)transform;
         root.Stretch();
@@ -20,6 +20,10 @@ public sealed partial class UI_Bottom
         // A soft plate behind the row so the buttons read over any scenery.
         var plate = Rect("Plate", root, BottomCenter, new Vector2(0, BannerStrip - 6), new Vector2(720, 220), new Vector2(0.5f, 0));
         Box(plate, new Color(0.10f, 0.08f, 0.20f, 0.55f), 0f, new Color(0.10f, 0.08f, 0.20f, 0.85f));
+        // The bar runs from edge to edge of a window of any width.
+        plate.anchorMin = new Vector2(0f, 0f);
+        plate.anchorMax = new Vector2(1f, 0f);
+        plate.sizeDelta = new Vector2(0f, 220f);
 
         var list = Rect("Btn_List", root, BottomCenter, new Vector2(0, BannerStrip), new Vector2(720, 150), new Vector2(0.5f, 0));
         m_Btn_List_Tra = list;

@@ -137,7 +137,7 @@ public sealed partial class UI_Bottom : UIPanel<UI_Bottom>
     }
 
     /// <summary>Buys one turret of the buy level for gold (room, payment, count, placement, new price).</summary>
-    public void OnClick_BuyTurret_Btn() => Game.instance?.TryBuyWithGold();
+    public void OnClick_BuyTurret_Btn() => Game.instance.TryBuyWithGold();
 
     /// <summary>Esc on a panel this bar opened (upgrade to shop) closes it the way the bar's close button does.</summary>
     public bool CloseOwnPanel(int id)
@@ -196,7 +196,7 @@ public sealed partial class UI_Bottom : UIPanel<UI_Bottom>
                 OpenType.Achieve => StaticData.AD_CloseAchieveVar,
                 _ => StaticData.AD_CloseShopVar,
             };
-            GameAdvert.instance?.IsShowInterstitial(points);
+            GameAdvert.instance.IsShowInterstitial(points);
         }
         openType = OpenType.None;
         ResetCaptions();

@@ -9,11 +9,6 @@ namespace Mergefront.Screens;
 
 public sealed partial class UI_Loading : ILaidOutPanel
 {
-    internal static UI_Loading Create(UIManager manager, Transform panels)
-    {
-        return PanelSlots.AddHidden<UI_Loading>(manager, panels, UIManager.UI_Loading, "UI_Loading");
-    }
-
     /// <summary>A full screen: the game's name over a turret, the tip, the bar and the animated loading word.</summary>
     public void BuildLayout()
     {

@@ -81,6 +81,6 @@ public sealed partial class UI_Loading : UIPanel<UI_Loading>
         scene.rendering.coveredByUi = false;   // the main screen's first frame shows it again
         UIManager.CloseUI(gameObject);
         UIManager.OpenUI(UIManager.UI_Main, UIManager.UI_None);
-        Game.instance?.OnStartGame();
+        Game.instance.OnStartGame();
     }
 }

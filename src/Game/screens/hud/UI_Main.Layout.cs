@@ -5,10 +5,10 @@ using Mergefront.UI;
 
 namespace Mergefront.Screens;
 
-public sealed partial class UI_Main
+public sealed partial class UI_Main : ILaidOutPanel
 {
     /// <summary>Builds the main screen: boosts down the left side, online award, award box and wheel down the right, the level banner.</summary>
-    internal void BuildLayout()
+    public void BuildLayout()
     {
         var root = (RectTransform)transform;
         root.Stretch();
@@ -48,6 +48,12 @@ public sealed partial class UI_Main
         m_LevelPrompt_Obj = banner.gameObject;
         PanelFrame.ZoomIn(banner.gameObject);
         banner.gameObject.SetActive(false);
+        m_ChapterBanner = ChapterBanner.Build(root);
+
+        m_WaveBar = WaveBar.Build(root);
+        root.gameObject.AddComponent<PlayTime>();
+        m_BinUndo = BinUndo.Build(root);
+        root.gameObject.AddComponent<FirstTimeHints>();
 
         // Notice shown while the save is wiped at every start.
         var wipe = Rect("PromptDeleteAll", root, TopCenter, new Vector2(0, -218), new Vector2(520, 40), new Vector2(0.5f, 1));

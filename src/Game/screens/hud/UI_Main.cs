@@ -13,7 +13,14 @@ namespace Mergefront.Screens;
 /// </summary>
 public sealed partial class UI_Main : UIPanel<UI_Main>
 {
+    /// <summary>How much of the level's wave is left, under the level strip.</summary>
+    public WaveBar? m_WaveBar;
+    /// <summary>The few seconds in which a turret put into the bin can be taken back.</summary>
+    public BinUndo? m_BinUndo;
+
     public GameObject? m_PromptDeleteAll_Obj;
+    /// <summary>Announces a chapter the first time it is reached.</summary>
+    public ChapterBanner? m_ChapterBanner;
     /// <summary>Boost buttons; child 1 of each carries the time label.</summary>
     public GameObject? m_AutoMode_Btn_Obj, m_SpeedUp_Btn_Obj, m_DoubleGold_Btn_Obj;
     /// <summary>Child 0 is the red dot, child 1 the countdown label.</summary>
@@ -98,7 +105,7 @@ public sealed partial class UI_Main : UIPanel<UI_Main>
     /// <summary>Continues the start-of-day chain (the offline, sign-in and wheel panels call it when they close).</summary>
     public void OnEveryDayFirstGame()
     {
-        if (Game.instance?.isNewbie == true || !isStart) return;
+        if (Game.instance.isNewbie || !isStart) return;
         switch (order)
         {
             case 0:
@@ -141,9 +148,9 @@ public sealed partial class UI_Main : UIPanel<UI_Main>
 
     protected override void OnApplicationPause(bool paused)
     {
-        if (Game.instance?.isNewbie == true || order < 2) return;
+        if (Game.instance.isNewbie || order < 2) return;
         if (paused) StampOffLine();
-        else if (Game.instance?.isLookingAD != true && !UIManager.IsShown(UIManager.UI_OffLine)) Open_OffLineUI();
+        else if (!Game.instance.isLookingAD && !UIManager.IsShown(UIManager.UI_OffLine)) Open_OffLineUI();
     }
 
     protected override void OnApplicationQuit() => StampOffLine();
@@ -165,7 +172,7 @@ public sealed partial class UI_Main : UIPanel<UI_Main>
     /// </summary>
     private void OnUpdate_OffLineStamp(float dt)
     {
-        if (order < 2 || scene.ApplicationPaused || Game.instance?.isNewbie == true) return;
+        if (order < 2 || scene.ApplicationPaused || Game.instance.isNewbie) return;
         offLineStampClock += dt;
         if (offLineStampClock < OffLineStampSeconds) return;
         offLineStampClock = 0f;
@@ -198,7 +205,7 @@ public sealed partial class UI_Main : UIPanel<UI_Main>
         speedLabel.Show(Hud.Child(m_SpeedUp_Btn_Obj, 1), UserData.GetSteedUpTime());
         bool on = UserData.SubSteedUpTime(dt);
         Hud.Child(m_SpeedUp_Btn_Obj, 1)?.SetActive(on);
-        Game.instance?.SetGameSpeed(on ? StaticData.steedUpVar : 1);
+        Game.instance.SetGameSpeed(on ? StaticData.steedUpVar : 1);
     }
 
     /// <summary>Double gold: shows its time and sets the coins per kill while stock remains.</summary>

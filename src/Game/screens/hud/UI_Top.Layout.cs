@@ -5,10 +5,10 @@ using Mergefront.UI;
 
 namespace Mergefront.Screens;
 
-public sealed partial class UI_Top
+public sealed partial class UI_Top : ILaidOutPanel
 {
     /// <summary>Builds the top bar: jewel pill with the free-jewel button, sign-in and sound on the right, the level strip below.</summary>
-    internal void BuildLayout()
+    public void BuildLayout()
     {
         var root = (RectTransform)transform;
         root.Stretch();
@@ -68,5 +68,6 @@ public sealed partial class UI_Top
             Label(Rect("Num", disc, Center, Vector2.Zero, new Vector2(sizes[i], sizes[i]), Center), Hud.Int(i + 1), current ? 40 : 28);
             m_CurLevel_List.Add(entry.gameObject);
         }
+        m_Chapter_Label = ChapterLabel.Build(strip);
     }
 }

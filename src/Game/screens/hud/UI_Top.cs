@@ -18,6 +18,8 @@ public sealed partial class UI_Top : UIPanel<UI_Top>
     /// <summary>Previous, current, next and next-but-one level; each entry's child 0 has the label as its child 1.</summary>
     public readonly List<GameObject> m_CurLevel_List = new();
     public Slider? m_CurLevel_Slider;
+    /// <summary>The chapter of the current level, under the strip.</summary>
+    public ChapterLabel? m_Chapter_Label;
     /// <summary>0 sound on, 1 sound off.</summary>
     public Sprite?[] m_Sound_Btn_Sprites = new Sprite?[2];
     public GameObject? m_Sound_Btn_Obj;
@@ -138,12 +140,12 @@ public sealed partial class UI_Top : UIPanel<UI_Top>
 
     public void OnClick_AddJewel_Btn()
     {
-        StatisticData.instance?.OnStatistic_OnClick_Button("MainAddJewel");
+        StatisticData.instance.OnStatistic_OnClick_Button("MainAddJewel");
         if (isDraw)
         {
             UI_Prompt.Show(UI_Prompt.JewelCooling);
         }
-        else if (GameAdvert.instance?.IsLookAD() == true)
+        else if (GameAdvert.instance.IsLookAD())
         {
             GameAdvert.instance.ShowRequestRewardBasedVideo("Main_AddJewel", OnAddJewel);
         }
@@ -163,7 +165,7 @@ public sealed partial class UI_Top : UIPanel<UI_Top>
         if (gain is not null)
             gain.Init(1, StaticData.mainAddJewelNum.ToString(System.Globalization.CultureInfo.InvariantCulture), 0, 0, true);
         else
-            Game.instance?.OnAddAwardAnim(1, StaticData.mainAddJewelNum.ToString(System.Globalization.CultureInfo.InvariantCulture), m_AddJewel_Btn_Obj?.transform.position ?? default);
+            Game.instance.OnAddAwardAnim(1, StaticData.mainAddJewelNum.ToString(System.Globalization.CultureInfo.InvariantCulture), m_AddJewel_Btn_Obj?.transform.position ?? default);
     }
 
     protected override void FixedUpdate()
@@ -200,7 +202,7 @@ public sealed partial class UI_Top : UIPanel<UI_Top>
             if (refreshTime >= 5f)
             {
                 refreshTime = 0f;
-                bool ready = GameAdvert.instance?.IsLookAD() == true;
+                bool ready = GameAdvert.instance.IsLookAD();
                 if (ready) isCanLook = true;
                 m_AddJewel_Effect_Img_Obj?.SetActive(ready);
             }
@@ -224,6 +226,7 @@ public sealed partial class UI_Top : UIPanel<UI_Top>
             }
         }
         shownLevel = level;
+        m_Chapter_Label?.Show(level);
         // The strip's line joins only the entries that are shown.
         if (m_CurLevel_Obj?.transform.Find("Line") is RectTransform line)
         {

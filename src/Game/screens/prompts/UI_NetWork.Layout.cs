@@ -9,15 +9,10 @@ public sealed partial class UI_NetWork : ILaidOutPanel
 {
     public const string SpinnerSprite = "Sprites/Panels/spinner", NoSignalSprite = "Sprites/Panels/nosignal";
 
-    internal static UI_NetWork Create(UIManager manager, Transform panels)
-    {
-        RegisterArt(manager.scene.resources);
-        return PanelSlots.AddHidden<UI_NetWork>(manager, panels, UIManager.UI_Network, "UI_NetWork");
-    }
-
     /// <summary>A window over a dark backdrop that takes every tap: a crossed-out signal, the message, the spinner, retry.</summary>
     public void BuildLayout()
     {
+        RegisterArt(scene.resources);
         var window = PanelFrame.Build(this, new Vector2(580, 640), "txt_ui_network", withClose: false);
         var backdrop = transform.Find("Backdrop")?.gameObject.GetComponent<Image>();
         if (backdrop is not null) backdrop.color = new Color(0.04f, 0.03f, 0.09f, 0.82f);

@@ -7,11 +7,6 @@ namespace Mergefront.Screens;
 
 public sealed partial class UI_Prompt : ILaidOutPanel
 {
-    internal static UI_Prompt Create(UIManager manager, Transform panels)
-    {
-        return PanelSlots.AddHidden<UI_Prompt>(manager, panels, UIManager.UI_Prompt, "UI_Prompt");
-    }
-
     /// <summary>
     /// A dark pill high over the lanes: between the columns of side buttons (and their timers
     /// and captions), above the level banner, below the level strip, so it hides none of them;

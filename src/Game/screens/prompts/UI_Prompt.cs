@@ -12,6 +12,11 @@ public sealed partial class UI_Prompt : UIPanel<UI_Prompt>, ITypedPanel
 {
     /// <summary>Board full, gold short, jewels short, no video ready, free jewels cooling down, panel not in this build.</summary>
     public const int BoardFull = 0, NoGold = 1, NoJewel = 2, NoVideo = 3, JewelCooling = 4, ComingSoon = 5, StorageFull = 6;
+    /// <summary>First-time hints: what a gift box, the bin and the flying saucer are for.</summary>
+    public const int HintGiftBox = 7, HintBin = 8, HintSaucer = 9;
+
+    /// <summary>How long a message stays: a hint is a sentence to read, the others a few words.</summary>
+    public static float ShowTimeOf(int type) => type >= HintGiftBox ? 3.5f : 1.5f;
 
     /// <summary>
     /// Shows the message of <paramref name="type"/>; the panel returns to <paramref name="fromid"/>.
@@ -26,6 +31,11 @@ public sealed partial class UI_Prompt : UIPanel<UI_Prompt>, ITypedPanel
         {
             if (waiting.type == type && waiting.queued == 0) waiting.time = 0f;
             else waiting.Enqueue(type);
+            return waiting;
+        }
+        if (waiting is not null && UI_Main.instance?.m_BinUndo is { OnLane: true })
+        {
+            waiting.Enqueue(type);
             return waiting;
         }
         if (waiting is not null && UI_AchievePrompt.instance is { } notice && notice.OnLane)
@@ -87,6 +97,7 @@ public sealed partial class UI_Prompt : UIPanel<UI_Prompt>, ITypedPanel
     {
         this.type = type;
         time = 0f;
+        showTime = ShowTimeOf(type);
         if (m_Prompt_Info_Text is not null)
             m_Prompt_Info_Text.text = UI_Config.GetTxt(TextKey(type));
         if (m_Prompt_Obj?.transform is RectTransform pill) pill.anchoredPosition = ToastLane.Spot(pill);
@@ -99,6 +110,7 @@ public sealed partial class UI_Prompt : UIPanel<UI_Prompt>, ITypedPanel
         // The ones in use, without building a string each time one is shown.
         0 => "txt_prompt_info_0", 1 => "txt_prompt_info_1", 2 => "txt_prompt_info_2",
         3 => "txt_prompt_info_3", 4 => "txt_prompt_info_4", 5 => "txt_prompt_info_5",
+        HintGiftBox => "txt_hint_giftbox", HintBin => "txt_hint_bin", HintSaucer => "txt_hint_saucer",
         _ => "txt_prompt_info_" + type.ToString(System.Globalization.CultureInfo.InvariantCulture),
     };
 

@@ -7,11 +7,6 @@ namespace Mergefront.Screens;
 
 public sealed partial class UI_PromptFreeBuy : ILaidOutPanel
 {
-    internal static UI_PromptFreeBuy Create(UIManager manager, Transform panels)
-    {
-        return PanelSlots.AddHidden<UI_PromptFreeBuy>(manager, panels, UIManager.UI_PromptFreeBuy, "UI_PromptFreeBuy");
-    }
-
     /// <summary>
     /// A window titled by what is short, the offer's text, the offered amount on a glow, a
     /// watch-video button and under it a plain close button. No corner cross: the prompt opens

@@ -54,14 +54,14 @@ public sealed partial class UI_PromptFreeBuy : UIPanel<UI_PromptFreeBuy>, ITyped
     /// <summary>The wallet's shortfall hook: a payment fell short, so offer a video for more or say so (not in the beginner's level).</summary>
     public static void OnShortfall(Currency currency)
     {
-        if (Game.instance?.isNewbie == true) return;
+        if (Game.instance.isNewbie) return;
         if (currency == Currency.Jewels) OfferOrTell(JewelOffer, UI_Prompt.NoJewel);
         else OfferOrTell(GoldOffer, UI_Prompt.NoGold);
     }
 
     public static void OfferOrTell(int type, int shortPrompt)
     {
-        if (GameAdvert.instance?.IsLookAD() == true)
+        if (GameAdvert.instance.IsLookAD())
             UIManager.Open<UI_PromptFreeBuy>(UIManager.OriginFor(UIManager.UI_PromptFreeBuy))?.Init(type);
         else
             UI_Prompt.Show(shortPrompt, UIManager.OriginFor(UIManager.UI_Prompt));
@@ -145,7 +145,7 @@ public sealed partial class UI_PromptFreeBuy : UIPanel<UI_PromptFreeBuy>, ITyped
     private void SetPicture(int sprite)
     {
         var img = m_AwardImg_Obj?.GetComponent<Image>();
-        var sprites = Game.instance?.m_Award_Sprites;
+        var sprites = Game.instance.m_Award_Sprites;
         if (img is not null && sprites is not null && sprites[sprite] is { } s) img.sprite = s;
     }
 
@@ -209,12 +209,10 @@ public sealed partial class UI_PromptFreeBuy : UIPanel<UI_PromptFreeBuy>, ITyped
         m_Panel_Obj?.SetActive(true);
         bool jewels = kind == 1;
         int n = scene.random.Range(jewels ? 5 : 8, jewels ? 10 : 15);
-        if (Game.instance is { } g)
-        {
-            var from = m_Item_Obj is not null ? m_Item_Obj.transform.position : transform.position;
-            // The flight layer draws over every panel, this one included.
-            AwardArt.Fly(g, kind, n, from, g.hud.AwardTarget(kind), transform.parent);
-        }
+        var g = Game.instance;
+        var from = m_Item_Obj is not null ? m_Item_Obj.transform.position : transform.position;
+        // The flight layer draws over every panel, this one included.
+        AwardArt.Fly(g, kind, n, from, g.hud.AwardTarget(kind), transform.parent);
         yield return new WaitForSeconds(0.2f);
         isPaying = false;
         PayOwed(kind, num);

@@ -7,11 +7,6 @@ namespace Mergefront.Screens;
 
 public sealed partial class UI_Rate : ILaidOutPanel
 {
-    internal static UI_Rate Create(UIManager manager, Transform panels)
-    {
-        return PanelSlots.AddHidden<UI_Rate>(manager, panels, UIManager.UI_Rate, "UI_Rate");
-    }
-
     /// <summary>One backdrop and two windows: the stars with a rate button, and the thank-you page.</summary>
     public void BuildLayout()
     {

@@ -97,12 +97,12 @@ public sealed partial class UI_Rate : UIPanel<UI_Rate>
         if (!UserData.GetIsRateFlag())
         {
             Application.OpenURL(StaticData.rateUrl);
-            StatisticData.instance?.OnStatistic_OnClick_Rate();
+            StatisticData.instance.OnStatistic_OnClick_Rate();
             UserData.SetIsRate(1);
         }
         var gain = UIManager.OpenUI(UIManager.UI_Gain, UIManager.UI_None);
         if (gain?.GetComponent<UI_Gain>() is { } panel) panel.Init(3, "1", 0, 0, true);
-        else Game.instance?.OnAddAwardAnim(3, "1", transform.position);
+        else Game.instance.OnAddAwardAnim(3, "1", transform.position);
     }
 
     public void OnClick_Close_Btn_1() => UIManager.CloseUI(gameObject);

@@ -8,11 +8,6 @@ namespace Mergefront.Screens;
 
 public sealed partial class UI_Result : ILaidOutPanel
 {
-    internal static UI_Result Create(UIManager manager, Transform panels)
-    {
-        return PanelSlots.AddHidden<UI_Result>(manager, panels, UIManager.UI_Result, "UI_Result");
-    }
-
     /// <summary>A ribbon across the battlefield: gold with stars for a win, grey-red for a loss. Nothing takes the pointer.</summary>
     public void BuildLayout()
     {

@@ -44,7 +44,7 @@ public sealed partial class UI_Result : UIPanel<UI_Result>, ITypedPanel
     public void Init(int type)
     {
         this.type = type;
-        GameAdvert.instance?.IsShowInterstitial(type == 0 ? StaticData.AD_GameWinVar : StaticData.AD_GameFailVar);
+        GameAdvert.instance.IsShowInterstitial(type == 0 ? StaticData.AD_GameWinVar : StaticData.AD_GameFailVar);
         m_Prompt_Info_Text_Obj_0?.SetActive(type == 0);
         m_Prompt_Info_Text_Obj_1?.SetActive(type != 0);
         isStart = true;
@@ -91,7 +91,7 @@ public sealed partial class UI_Result : UIPanel<UI_Result>, ITypedPanel
         UserData.SetAwardBox(slot, prize.itemType.ToString(CultureInfo.InvariantCulture), prize.num);
         var button = UI_Main.instance?.m_AwardBox_Btn_Obj;
         var to = button is not null ? button.transform.position : System.Numerics.Vector3.Zero;
-        Game.instance?.OnAddAwardBoxAnim(prize.itemType, prize.num, to);
+        Game.instance.OnAddAwardBoxAnim(prize.itemType, prize.num, to);
         return true;
     }
 

@@ -12,6 +12,8 @@ namespace Mergefront.Screens;
 public interface ICurrencyPage
 {
     void OnShop_BuyFreeGold(int id, string num);
+    /// <summary>The pay-out of gold the ledger owes already (noted when a video's reward was earned).</summary>
+    void OnShop_PayOwedGold(int id, string num);
     void OnShop_BuyFreeJewel(int id, string num);
 }
 
@@ -36,6 +38,13 @@ public abstract class CurrencyPage<TSelf> : UIPanel<TSelf>, ICurrencyPage where 
         if (!ulong.TryParse(num, NumberStyles.None, CultureInfo.InvariantCulture, out var gold)) return;
         // The icons fly for the wait, then the counter's beat.
         Wallet.instance.CreditGold(gold, PayoutWait + Wallet.CreditBeat);
+        if (isActiveAndEnabled) StartCoroutine(IOnShop_BuyFreeGold(id));
+    }
+
+    public void OnShop_PayOwedGold(int id, string num)
+    {
+        if (!ulong.TryParse(num, NumberStyles.None, CultureInfo.InvariantCulture, out var gold)) return;
+        Wallet.instance.CreditOwedGold(gold, PayoutWait + Wallet.CreditBeat);
         if (isActiveAndEnabled) StartCoroutine(IOnShop_BuyFreeGold(id));
     }
 
@@ -69,7 +78,6 @@ public abstract class CurrencyPage<TSelf> : UIPanel<TSelf>, ICurrencyPage where 
     private static void Fly(int kind, Transform? list, int id, int count)
     {
         var game = Game.instance;
-        if (game is null) return;
         var from = list is not null && id >= 0 && id < list.childCount ? list.GetChild(id).position : System.Numerics.Vector3.Zero;
         AwardArt.Fly(game, kind, count, from, game.hud.AwardTarget(kind), game.transform);
     }

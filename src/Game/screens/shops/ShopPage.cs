@@ -25,16 +25,6 @@ public static class ShopPage
         return window;
     }
 
-    /// <summary>Creates a page in its slot, laid out and hidden; the top and bottom bars come up with it and stay drawn over it.</summary>
-    public static T Create<T>(UIManager manager, Transform panels, int id, string name) where T : UIParent, ILaidOutPanel, new()
-    {
-        ShopArt.Register();
-        var panel = PanelSlots.AddHidden<T>(manager, panels, id, name);
-        panel.UI_Top_Obj = manager.Uis[UIManager.UI_Top];
-        panel.UI_Bottom_Obj = manager.Uis[UIManager.UI_Bottom];
-        return panel;
-    }
-
     /// <summary>The page's list filling the window below <paramref name="top"/>.</summary>
     public static RectTransform ScrollList(RectTransform window, string name, float top, out ScrollRect scroll)
         => ScrollList(window, name, new Vector2(0, -top), new Vector2(Width - 24, Height - top - 20f), out scroll);
@@ -53,6 +43,7 @@ public static class ShopPage
         scroll.content = content;
         scroll.horizontal = false;
         scroll.vertical = true;
+        ScrollCue.Attach(scroll);
         return content;
     }
 

@@ -13,11 +13,6 @@ public sealed class UI_Shop : CurrencyPage<UI_Shop>, ILaidOutPanel
 
     private WalletSnapshot shown = WalletSnapshot.Unknown;
 
-    internal static UI_Shop Create(UIManager manager, Transform panels)
-    {
-        return ShopPage.Create<UI_Shop>(manager, panels, UIManager.UI_Shop, "UI_Shop");
-    }
-
     /// <summary>The page: title, then the gold packs and the jewel packs.</summary>
     public void BuildLayout()
     {

@@ -13,11 +13,6 @@ public sealed partial class UI_TurretShop : ILaidOutPanel
     // The selected tab and the other one.
     private static readonly (Color face, Color lip)[] TabLooks = { (Orange, OrangeDark), (Panel, Ink) };
 
-    internal static UI_TurretShop Create(UIManager manager, Transform panels)
-    {
-        return ShopPage.Create<UI_TurretShop>(manager, panels, UIManager.UI_TurretShop, "UI_TurretShop");
-    }
-
     /// <summary>The page: title, the two tabs, the turret rows and the currency packs, each in its own clipped list.</summary>
     public void BuildLayout()
     {

@@ -98,7 +98,7 @@ public sealed partial class UI_TurretShop : CurrencyPage<UI_TurretShop>
     /// <summary>True when a turret can be had for a video right now: the turret-shop button's red dot.</summary>
     public static bool CanGetFreeTurretNow()
     {
-        if (GameAdvert.instance?.IsLookAD() != true || !UI_TurretShop_Item.FreeCooledDown()) return false;
+        if (!GameAdvert.instance.IsLookAD() || !UI_TurretShop_Item.FreeCooledDown()) return false;
         int reached = UserData.GetTurretCompoundLevel();
         var progress = UI_Config.GetCompoundLevelData(reached);
         return progress is not null && progress.freeBuyLevel >= 1 && progress.freeBuyLevel <= reached

@@ -60,6 +60,8 @@ public sealed partial class UI_TurretShop_Item : PanelItem
         }
         m_Item_Name_Text?.gameObject.SetActive(true);
         m_Item_Info_Text?.gameObject.SetActive(true);
+        Badge?.SetActive(true);
+        Frame?.SetActive(true);
         var turret = UI_Config.GetTurretData(record.turretId);
         if (m_Item_Name_Text is not null) m_Item_Name_Text.text = turret is null ? "" : UI_Config.GetTxt(turret.name);
         if (m_Item_Info_Text is not null) m_Item_Info_Text.text = turret is null ? "" : UI_Config.GetTxt(turret.info);
@@ -112,7 +114,13 @@ public sealed partial class UI_TurretShop_Item : PanelItem
         m_Expect_Info_Obj?.SetActive(false);
         m_Unlock_Img_Obj?.SetActive(false);
         m_MergeInfo_Obj?.SetActive(false);
+        // The coming-soon row has no turret: no level badge and no empty frame left from before.
+        Badge?.SetActive(false);
+        Frame?.SetActive(false);
     }
+
+    private GameObject? Badge => m_Item_Level_Text?.transform.parent?.gameObject;
+    private GameObject? Frame => m_Item_Img?.transform.parent?.gameObject;
 
     /// <summary>After the cool-down, the progress record's free level is offered for a video instead of its price.</summary>
     private void OnShow_FreeBuy_Btn_Init(CompoundLevelData progress)
@@ -150,9 +158,9 @@ public sealed partial class UI_TurretShop_Item : PanelItem
     public void OnClick_GoldBuy_Btn()
     {
         var game = Game.instance;
-        if (game is null || buyType != 1 || !game.OnIsBuyTurret()) return;
+        if (buyType != 1 || !game.OnIsBuyTurret()) return;
         if (!Wallet.instance.SpendGold(buyPrice)) return;
-        if (game.OnBuyTurret(level, 0)) StatisticData.instance?.OnStatistic_BuyTurretLevel_Sum(level);
+        if (game.OnBuyTurret(level, 0)) StatisticData.instance.OnStatistic_BuyTurretLevel_Sum(level);
         game.OnBuyPriceInit();
         OnPriceInit();
     }
@@ -160,9 +168,9 @@ public sealed partial class UI_TurretShop_Item : PanelItem
     public void OnClick_JewelBuy_Btn()
     {
         var game = Game.instance;
-        if (game is null || buyType != 2 || !game.OnIsBuyTurret()) return;
+        if (buyType != 2 || !game.OnIsBuyTurret()) return;
         if (!Wallet.instance.SpendJewels(jewelPrice)) return;
-        if (game.OnBuyTurret(level, 0)) StatisticData.instance?.OnStatistic_BuyTurretLevel_Sum(level);
+        if (game.OnBuyTurret(level, 0)) StatisticData.instance.OnStatistic_BuyTurretLevel_Sum(level);
         // Every purchase counts toward its level's price, the buy button's level too.
         game.OnBuyPriceInit();
         OnPriceInit();
@@ -171,19 +179,18 @@ public sealed partial class UI_TurretShop_Item : PanelItem
     public void OnClick_FreeBuy_Btn()
     {
         var game = Game.instance;
-        if (game is null || !IsFree || !game.OnIsBuyTurret()) return;
-        GameAdvert.instance?.ShowRequestRewardBasedVideo("FreeBuyTurret_" + level.ToString(CultureInfo.InvariantCulture), OnFreeBuy);
+        if (!IsFree || !game.OnIsBuyTurret()) return;
+        GameAdvert.instance.ShowRequestRewardBasedVideo("FreeBuyTurret_" + level.ToString(CultureInfo.InvariantCulture), OnFreeBuy);
     }
 
     /// <summary>The video's reward: the turret, then the cool-down starts again.</summary>
     public void OnFreeBuy()
     {
         var game = Game.instance;
-        if (game is null) return;
         // The video was watched for this turret: if the board filled meanwhile it waits as a
         // gift box for the next free cell rather than being lost.
         if (!game.OnBuyTurret(level, 0)) game.Add_AdvertGift_List(level.ToString(CultureInfo.InvariantCulture));
-        StatisticData.instance?.OnStatistic_BuyTurretLevel_Sum(level);
+        StatisticData.instance.OnStatistic_BuyTurretLevel_Sum(level);
         UserData.SetTodayTime(FreeStamp);
         game.OnBuyPriceInit();
         Init(itemID, level);

@@ -9,7 +9,7 @@ namespace Mergefront.Screens;
 /// </summary>
 public readonly record struct WalletSnapshot(ulong gold, double jewels, bool video)
 {
-    public static WalletSnapshot Now() => new(UserData.GetGold(), UserData.GetJewelValue(), GameAdvert.instance?.IsLookAD() == true);
+    public static WalletSnapshot Now() => new(UserData.GetGold(), UserData.GetJewelValue(), GameAdvert.instance.IsLookAD());
 
     /// <summary>Matches no real wallet, so the first comparison always refreshes.</summary>
     public static readonly WalletSnapshot Unknown = new(ulong.MaxValue, double.NaN, false);

@@ -74,7 +74,7 @@ public sealed partial class UI_FreeUpgradeTurret : UIPanel<UI_FreeUpgradeTurret>
 
         if (jewelPrice > 0) Hud.SetText(Hud.Child(m_JewelUpdate_Btn, 0), UI_Config.OnNumConversions(jewelPrice, 2));
         current = new Offer { cell = cell, nowLevel = nowLevel, newLevel = newLevel };
-        StatisticData.instance?.OnStatistic_Event(EventName, "Open");
+        StatisticData.instance.OnStatistic_Event(EventName, "Open");
         if (reveal is not null) StopCoroutine(reveal);
         reveal = isActiveAndEnabled ? StartCoroutine(IReveal()) : null;
     }
@@ -93,14 +93,14 @@ public sealed partial class UI_FreeUpgradeTurret : UIPanel<UI_FreeUpgradeTurret>
     {
         if (current is not { granted: false } offer) return;
         // The reward belongs to this offer even when it lands after the panel has gone.
-        GameAdvert.instance?.ShowRequestRewardBasedVideo("UpdateEquip", () => OnUpdateEquip_1(offer));
+        GameAdvert.instance.ShowRequestRewardBasedVideo("UpdateEquip", () => OnUpdateEquip_1(offer));
     }
 
     public void OnClick_JewelUpdate_Btn()
     {
         if (current is not { granted: false } offer || jewelPrice <= 0) return;
         if (!Wallet.instance.SpendJewels(jewelPrice)) return;
-        StatisticData.instance?.OnStatistic_UseJewelSum("FreeUpdateEquip", jewelPrice);
+        StatisticData.instance.OnStatistic_UseJewelSum("FreeUpdateEquip", jewelPrice);
         OnUpdateEquip_2(offer);
     }
 
@@ -109,7 +109,7 @@ public sealed partial class UI_FreeUpgradeTurret : UIPanel<UI_FreeUpgradeTurret>
     {
         if (offer.granted) return;
         isLookAD = true;
-        StatisticData.instance?.OnStatistic_Event(EventName, "AD_FreeUpdate");
+        StatisticData.instance.OnStatistic_Event(EventName, "AD_FreeUpdate");
         Grant(offer);
     }
 
@@ -117,7 +117,7 @@ public sealed partial class UI_FreeUpgradeTurret : UIPanel<UI_FreeUpgradeTurret>
     public void OnUpdateEquip_2(Offer offer)
     {
         if (offer.granted) return;
-        StatisticData.instance?.OnStatistic_Event(EventName, "Jewel_FreeUpdate");
+        StatisticData.instance.OnStatistic_Event(EventName, "Jewel_FreeUpdate");
         Grant(offer);
     }
 
@@ -138,7 +138,7 @@ public sealed partial class UI_FreeUpgradeTurret : UIPanel<UI_FreeUpgradeTurret>
     {
         if (offer.cell is { } c && EngineObject.IsAlive(c.gameObject) && c.level == offer.nowLevel && c.itemState == Compound_Item.CompoundState.Has)
             return c;
-        var empty = Game.instance?.m_NoHasTurretItem_List;
+        var empty = Game.instance.m_NoHasTurretItem_List;
         return empty is { Count: > 0 } ? empty[0].GetComponent<Compound_Item>() : null;
     }
 

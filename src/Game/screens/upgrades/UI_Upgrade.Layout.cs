@@ -9,11 +9,6 @@ public sealed partial class UI_Upgrade : ILaidOutPanel
     private const float RowGap = 14f;
     private ScrollRect? scroll;
 
-    internal static UI_Upgrade Create(UIManager manager, Transform panels)
-    {
-        return ShopPage.Create<UI_Upgrade>(manager, panels, UIManager.UI_Upgrade, "UI_Upgrade");
-    }
-
     /// <summary>The page: title, then the upgrade cards in a clipped list; the first card is the template.</summary>
     public void BuildLayout()
     {

@@ -64,7 +64,7 @@ public sealed partial class UI_Upgrade : UIPanel<UI_Upgrade>
         var records = UI_Config.upgradeConfig.upgrades;
         if (records is null) return false;
         double jewels = UserData.GetJewelValue();
-        bool video = GameAdvert.instance?.IsLookAD() == true;
+        bool video = GameAdvert.instance.IsLookAD();
         for (int i = 0; i < records.Length; i++)
             if (UpgradeOffer.For(records[i], Upgrades.GetLevel(records[i].id)).CanTakeNow(jewels, video)) return true;
         return false;

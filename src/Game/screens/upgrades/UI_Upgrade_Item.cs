@@ -118,7 +118,7 @@ public sealed partial class UI_Upgrade_Item : PanelItem
     public void OnClick_FreeUpgrade_Btn()
     {
         if (offer.buy != UpgradeBuy.Free) return;
-        GameAdvert.instance?.ShowRequestRewardBasedVideo("FreeUpgrade_" + Hud.Int(id), OnUpgrade);
+        GameAdvert.instance.ShowRequestRewardBasedVideo("FreeUpgrade_" + Hud.Int(id), OnUpgrade);
     }
 
     /// <summary>The gold button stays hidden; its handler does nothing.</summary>
@@ -132,7 +132,7 @@ public sealed partial class UI_Upgrade_Item : PanelItem
         if (level >= maxLevel) return;
         level += 1;
         Upgrades.SetLevel(id, level);
-        if (id == Upgrades.Price) Game.instance?.OnBuyPriceInit();
+        if (id == Upgrades.Price) Game.instance.OnBuyPriceInit();
         OnLevelInit();
         Hud.Punch(m_Level_Text?.gameObject);
     }
