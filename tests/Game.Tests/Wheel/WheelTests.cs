@@ -211,9 +211,13 @@ public class WheelTests
         using var g = new PanelGame();
         SaveBuilder.On(g.store).WheelOpenedToday();
         UI_Config.tunetableConfig.jewelLottoPrice = price;
-        OpenWheel(g);
+        var wheel = OpenWheel(g);
         Assert.Equal(shown, g.ui.IsVisible("Btn_JewelLotto"));
+        if (shown) Assert.Equal("30", LabelOf(wheel.m_JewelLotto_Btn_Obj!.transform.GetChild(0).gameObject));
         Assert.True(g.ui.IsVisible("Btn_FreeLotto_1"));
+        // With the video spins, the stock and its refill line.
+        Assert.True(Shown(wheel.m_AwardNum_Text_Obj));
+        Assert.True(Shown(wheel.m_AwardInfo_Text_Obj));
     }
 
     [Fact]
