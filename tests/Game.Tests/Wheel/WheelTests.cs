@@ -65,6 +65,10 @@ public class WheelTests
         for (int i = 0; i < steps.Count; i++)
             Assert.Equal(TunetableSpin.Reported(-60f * (i + 1)), TunetableSpin.Reported(steps[i].angle), 3);
         Assert.Equal(60f * slot, TunetableSpin.Reported(steps[^1].angle), 3);
+        // The wheel plans every spin into the same list: the next spin's plan is its own alone.
+        int count = steps.Count;
+        TunetableSpin.Plan(slot, steps);
+        Assert.Equal(count, steps.Count);
     }
 
     private sealed class ToleranceComparer(float tolerance) : IEqualityComparer<float>
