@@ -194,7 +194,7 @@ public static unsafe class FrameBench
     private static Vector3 EnemyPartPos(int k) => enemyPartPos[k % enemyPartPos.Length];
     private static Vector3 EnemyPartScale(int k) => enemyPartScale[k % enemyPartScale.Length];
     /// <summary>The game's own meshes: the enemy's eyes and pupils, and the bolt a turret fires.</summary>
-    private static Mesh EnemyFace => Mergefront.Platform.ArtKit.Gem(8, 6);
+    private static Mesh EnemyFace => Mergefront.Platform.ArtKit.Gem(6, 4);
     private static Mesh Bolt => Mergefront.Platform.ArtKit.Gem(6, 4);
     private static Mesh EnemyPartMesh(int k) => k < 4 ? EnemyFace : Mesh.Cube;
     private static Vector3 TurretPartPos(int k, int parts)

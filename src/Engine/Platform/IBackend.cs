@@ -19,7 +19,8 @@ public sealed class HeadlessBackend : IBackend
     private readonly float step;
     public HeadlessBackend(float step = 1f / 60f) => this.step = step;
     public bool IsHeadless => true;
-    public void Attach(Scene scene) { }
+    /// <summary>Nothing is drawn, so the scene makes no particle bursts or paint marks at all.</summary>
+    public void Attach(Scene scene) => scene.particles.Seen = false;
     public bool PollEvents(Scene scene) => true;
     public float FrameSeconds() => step;
     /// <summary>Draws nothing, but counts the frame on every camera's target texture as the window would.</summary>

@@ -72,6 +72,7 @@ public sealed class RaylibBackend : IBackend
     public RaylibBackend(WindowSettings? settings = null)
     {
         this.settings = settings ?? new WindowSettings();
+        NativeHeap.KeepFreedMemoryForReuse();
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         var q = this.settings.quality;
         // A software renderer that shades a small window on every core spends more time handing

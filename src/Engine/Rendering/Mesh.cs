@@ -67,9 +67,11 @@ public sealed class Mesh
 
     private static Mesh? cube, sphere, cylinder, cone, capsule, plane, quad, liquidCube;
     public static Mesh Cube => cube ??= MeshBuilder.Box(Vector3.One).Build("Cube");
-    public static Mesh Sphere => sphere ??= MeshBuilder.Sphere(0.5f, 24, 16, flat: false).Build("Sphere");
-    public static Mesh Cylinder => cylinder ??= MeshBuilder.Cylinder(0.5f, 0.5f, 2f, 24, flat: false).Build("Cylinder");
-    public static Mesh Cone => cone ??= MeshBuilder.Cylinder(0.5f, 0f, 1f, 24, flat: false).Build("Cone");
+    // Smooth shading hides the facets: on the parts these are used for (domes, balls, tubes a
+    // few dozen pixels across) 16 sides look round, at about half the vertices of 24.
+    public static Mesh Sphere => sphere ??= MeshBuilder.Sphere(0.5f, 16, 10, flat: false).Build("Sphere");
+    public static Mesh Cylinder => cylinder ??= MeshBuilder.Cylinder(0.5f, 0.5f, 2f, 16, flat: false).Build("Cylinder");
+    public static Mesh Cone => cone ??= MeshBuilder.Cylinder(0.5f, 0f, 1f, 16, flat: false).Build("Cone");
     public static Mesh Capsule => capsule ??= MeshBuilder.Capsule(0.5f, 2f, 20, 12).Build("Capsule");
     public static Mesh Plane => plane ??= MeshBuilder.PlaneXZ(10f, 10f).Build("Plane");
     public static Mesh Quad => quad ??= MeshBuilder.QuadXY(1f, 1f).Build("Quad");

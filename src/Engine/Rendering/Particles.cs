@@ -62,6 +62,12 @@ public sealed class ParticleBursts
 
     public ParticleBursts(Scene scene) => this.scene = scene;
 
+    /// <summary>
+    /// Whether anything will ever draw these: a scene without a window makes none (they are
+    /// only a picture, with a random source of their own, so the game plays the same).
+    /// </summary>
+    public bool Seen { get; set; } = true;
+
     public int ActiveCount => live;
     public int DroppedCount { get; private set; }
     public ref readonly Particle this[int i] => ref particles[i];
@@ -72,6 +78,7 @@ public sealed class ParticleBursts
 
     public void Burst(Vector3 position, BurstStyle style, Color tint, float scale = 1f)
     {
+        if (!Seen) return;
         var r = random;
         switch (style)
         {
@@ -134,6 +141,7 @@ public sealed class ParticleBursts
     /// <summary>Lays a paint mark flat on the ground; when all marks are in use the oldest is reused.</summary>
     public void Splat(Vector3 groundPos, Color color, float size, float lifetime)
     {
+        if (!Seen) return;
         ref var s = ref splats[nextSplat];
         nextSplat = (nextSplat + 1) % SplatCapacity;
         s.position = groundPos; s.color = color; s.size = size; s.life = Math.Max(0.01f, lifetime);

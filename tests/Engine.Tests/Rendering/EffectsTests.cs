@@ -92,6 +92,23 @@ public class EffectsTests
     }
 
     [Fact]
+    public void A_scene_without_a_window_makes_no_bursts_or_marks_and_one_with_a_window_does()
+    {
+        var headless = new Scene();
+        new HeadlessBackend().Attach(headless);
+        headless.particles.Burst(Vector3.Zero, BurstStyle.Death);
+        headless.particles.Splat(Vector3.Zero, Color.red, 1f, 5f);
+        Assert.Equal(0, headless.particles.ActiveCount);
+        Assert.Equal(0, headless.particles.SplatCount);
+
+        var shown = new Scene();
+        shown.particles.Burst(Vector3.Zero, BurstStyle.Death);
+        shown.particles.Splat(Vector3.Zero, Color.red, 1f, 5f);
+        Assert.True(shown.particles.ActiveCount > 0);
+        Assert.Equal(1, shown.particles.SplatCount);
+    }
+
+    [Fact]
     public void Frozen_time_freezes_the_effects()
     {
         var scene = new Scene();

@@ -351,8 +351,8 @@ public static class BattlefieldArt
         for (int i = 0; i < 2; i++)
         {
             float x = i == 0 ? -0.15f : 0.15f;
-            var eye = ArtKit.Part(face, "Eye" + i, ArtKit.Gem(8, 6), new Vector3(x, 0, 0), new Vector3(0.17f, 0.19f, 0.06f), Color.white, gloss: 0.3f);
-            var pupil = ArtKit.Part(face, "Pupil" + i, ArtKit.Gem(8, 6), new Vector3(x, -0.02f, -0.03f), new Vector3(0.08f, 0.09f, 0.04f), dark);
+            var eye = ArtKit.Part(face, "Eye" + i, ArtKit.Gem(6, 4), new Vector3(x, 0, 0), new Vector3(0.17f, 0.19f, 0.06f), Color.white, gloss: 0.3f);
+            var pupil = ArtKit.Part(face, "Pupil" + i, ArtKit.Gem(6, 4), new Vector3(x, -0.02f, -0.03f), new Vector3(0.08f, 0.09f, 0.04f), dark);
             // Angry brows slant down to the middle; sleepy lids cover the top of the eyes.
             var b = ArtKit.Part(face, "Brow" + i, Mesh.Cube, new Vector3(x * 0.95f, 0.13f, -0.01f), new Vector3(0.2f, 0.04f, 0.03f), dark, new Vector3(0, 0, i == 0 ? -18 : 18));
             var lid = ArtKit.Part(face, "Lid" + i, Mesh.Cube, new Vector3(x, 0.055f, -0.04f), new Vector3(0.2f, 0.09f, 0.03f), Color.Hex(0x5a6a86));

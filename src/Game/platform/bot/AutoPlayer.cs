@@ -54,20 +54,33 @@ public sealed partial class AutoPlayer : Behaviour
         if (panels is not null) panels.LossStreak = current.losses;
         // Thinking runs on unscaled time: an ad freezes the game, and the bot must still close it.
         think += Time.unscaledDeltaTime;
-        if (WatchProgress(Time.unscaledDeltaTime)) return;
+        // Time in front of an ad is no sign of a stalled game: a player who takes every offer watches a lot.
+        if (WatchProgress(game.isLookingAD ? 0f : Time.unscaledDeltaTime)) return;
         if (think < thinkInterval) return;
         think = 0f;
         if (CloseAd()) return;
         // Until the main screen is up the panels are the start-up's (the loading bar opens it).
         if (!game.isMain) return;
+        // Every other turn on a clear board goes to the board first: a player who takes every
+        // offer still merges and buys between the videos.
+        boardFirst = !boardFirst;
+        if (boardFirst && UIManager.CurUIID == UIManager.UI_Main && BoardClear() && PlayBoard(game)) return;
         // Panels the player would answer get their answer; whatever is left is closed.
         if (panels?.Play() == true) return;
         ClosePanels();
         if (UIManager.CurUIID != UIManager.UI_Main) return;
+        PlayBoard(game);
+    }
+
+    private bool boardFirst;
+
+    private static bool BoardClear() => UIManager.Instance?.FrontPanel() is not { } shown || UIManager.IsNeverFront(shown.siruiid);
+
+    /// <summary>Opens gift boxes, then one merge, one move to the front or one purchase; true when it did one of those.</summary>
+    private static bool PlayBoard(Game game)
+    {
         OpenGifts(game);
-        if (Merge(game)) return;
-        if (Arrange(game)) return;
-        Buy(game);
+        return Merge(game) || Arrange(game) || Buy(game);
     }
 
     private void TrackGold()
@@ -186,24 +199,23 @@ public sealed partial class AutoPlayer : Behaviour
         return game.DragCell(strongest, weakest);
     }
 
-    private static void Buy(Game game)
+    private static bool Buy(Game game)
     {
         if (game.m_NoHasTurretItem_List.Count == 0)
         {
             // A board full of different levels can never merge: scrap the weakest to make room.
-            if (UserData.GetGold() < game.buyPrice) return;
+            if (UserData.GetGold() < game.buyPrice) return false;
             int weakest = -1, level = int.MaxValue;
             for (int i = 5; i < game.CellCount; i++)
             {
                 var c = game.GetCell(i)!;
                 if (Ready(c) && c.level < level) { weakest = i; level = c.level; }
             }
-            if (weakest < 0 || level >= game.curBuyLevel + 2 && HasPairs(game)) return;
-            if (level > game.curBuyLevel) return;
-            game.DragCell(weakest, -1, toBin: true);
-            return;
+            if (weakest < 0 || level >= game.curBuyLevel + 2 && HasPairs(game)) return false;
+            if (level > game.curBuyLevel) return false;
+            return game.DragCell(weakest, -1, toBin: true);
         }
-        if (UserData.GetGold() >= game.buyPrice) game.TryBuyWithGold();
+        return UserData.GetGold() >= game.buyPrice && game.TryBuyWithGold();
     }
 
     private static bool HasPairs(Game game)

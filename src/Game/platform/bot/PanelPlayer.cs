@@ -91,6 +91,7 @@ public sealed partial class PanelPlayer
             if (++turnsHere > MaxTurnsAtOnePanel) return UIManager.CloseFrontPanel();
             return Answer(front);
         }
+        if (FollowRoad()) return true;
         float now = Mergefront.Engine.Time.unscaledTime;
         if (now - lastVisit < visitEvery) return false;
         lastVisit = now;
@@ -155,6 +156,26 @@ public sealed partial class PanelPlayer
         if (gift.m_Draw_Btn?.activeSelf == true) gift.OnClick_Draw_Btn();
         else if (gift.m_FreeBuy_Btn?.activeSelf == true && Video()) gift.OnClick_FreeBuy_Btn();
         else gift.OnClick_Return_Btn();
+    }
+
+    private LosingRoad.Road roadTaken;
+    private int roadTakenAt = -1;
+
+    /// <summary>
+    /// A player who keeps losing reads the line the game shows and goes where it points, once
+    /// per loss: the upgrade page or the turret shop (moves on the board the bot makes anyway).
+    /// </summary>
+    private bool FollowRoad()
+    {
+        if (FirstRunGuide.instance is not { mode: FirstRunGuide.Mode.Road } guide || roadTakenAt == LossStreak && roadTaken == guide.road) return false;
+        roadTaken = guide.road;
+        roadTakenAt = LossStreak;
+        switch (guide.road)
+        {
+            case LosingRoad.Road.Upgrade: UI_Bottom.instance?.OnClick_Upgrade_Btn(); return true;
+            case LosingRoad.Road.JewelRow: UI_Bottom.instance?.OnClick_TurretShop_Btn(); return true;
+            default: return false;
+        }
     }
 
     /// <summary>A look behind the main screen's buttons: whatever can be collected now.</summary>
