@@ -13,21 +13,47 @@ namespace Mergefront.Tests.Front;
 /// <summary>Turret stats — damage per second and shots per second — on the shop rows, the unlock card and over a board turret.</summary>
 public class TurretStatsTests
 {
+    /// <summary>Merge level 1 fires turret <paramref name="turret"/>, whose launch points fire these bullets.</summary>
+    private static void Table(double interval, string delays, params (int type, double attack, double tick, double life)[] bullets)
+    {
+        var level = UI_Config.GetCompoundLevelData(1)!;
+        var turret = UI_Config.GetTurretData(level.turretId)!;
+        turret.attackInterval = interval;
+        turret.launchInterval = delays;
+        var ids = new List<string>();
+        for (int i = 0; i < bullets.Length; i++)
+        {
+            var b = UI_Config.GetButtleData(101 + i)!;
+            (b.type, b.physicalATK, b.speed, b.lifeTime) = bullets[i];
+            ids.Add((101 + i).ToString());
+        }
+        turret.bulletList = string.Join("/", ids);
+    }
+
+    public static TheoryData<string, double, double> Turrets => new()
+    {
+        // name, damage per second, shots per second
+        { "one slug of 20 every 0.5 s", 40, 2 },
+        { "two slugs of 100, 0.1 s apart, every 1.9 s", 100, 1 },
+        { "a beam of 300 ticking every 0.1 s for 0.25 s, every 0.3 s", 3000, 1 / 0.3 },
+        { "two cannonballs of 500, 0.5 s apart, every 1.5 s", 500, 1 },
+    };
+
     [Theory]
-    // One slug of 22.4 every 0.7 s.
-    [InlineData(1, 32.0, 1.43)]
-    // Two slugs of 1947, 0.12 s apart, every 2.24 s.
-    [InlineData(6, 2 * 1947 / 2.36, 2 / 2.36)]
-    // A beam of 1540 that hits twice (at once and after 0.1 s of its 0.15 s), every 0.175 s.
-    [InlineData(9, 2 * 1540 / 0.175, 1 / 0.175)]
-    // Two cannonballs of 59 500, 0.2 s apart, every 1.55 s.
-    [InlineData(11, 2 * 59500 / 1.75, 2 / 1.75)]
-    public void Stats_follow_the_tables_as_the_turret_fires(int level, double dps, double rate)
+    [MemberData(nameof(Turrets))]
+    public void Stats_follow_the_tables_as_the_turret_fires(string turret, double dps, double rate)
     {
         using var g = new PanelGame();
-        var s = TurretStats.Of(level);
-        Assert.Equal(dps, s.damagePerSecond, 0.01 * dps);
-        Assert.Equal(rate, s.shotsPerSecond, 0.01 * rate);
+        switch (turret[..3])
+        {
+            case "one": Table(0.5, "0", (TurretStats.Slug, 20, 900, 2)); break;
+            case "two" when turret.Contains("slugs"): Table(1.9, "0/0.1", (TurretStats.Slug, 100, 900, 2), (TurretStats.Slug, 100, 900, 2)); break;
+            case "a b": Table(0.3, "0", (TurretStats.Beam, 300, 0.1, 0.25)); break;
+            default: Table(1.5, "0/0.5", (TurretStats.Cannonball, 500, 9, 3), (TurretStats.Cannonball, 500, 9, 3)); break;
+        }
+        var s = TurretStats.Of(1);
+        Assert.Equal(dps, s.damagePerSecond, 0.001 * dps);
+        Assert.Equal(rate, s.shotsPerSecond, 0.001 * rate);
     }
 
     [Fact]
