@@ -49,10 +49,11 @@ public sealed class BotRun : IDisposable
         this.pattern = pattern;
         this.returns = returns;
         var options = new GameHostOptions { Seed = seed, Clock = clock, Store = new MemoryKeyValueStore(), Reset = true };
-        // Every player sees the interstitials the meter decides on and answers rewarded offers by
-        // its habit. Videos are short ones: even so, a player who takes every offer spends most of
-        // a session in them.
-        options.Settings[AdOptions.Setting] = "reward-seconds=6,interstitial-seconds=3";
+        // Every player sees the interstitials the meter decides on (a video lasts as long as a
+        // short real one) and answers rewarded offers by its habit. The length matters: it is
+        // play time the session spends frozen, and so moves when the absences and their offline
+        // gold come.
+        options.Settings[AdOptions.Setting] = "reward-seconds=15,interstitial-seconds=5";
         life = new SeededRandom(unchecked(seed * 7919 + 17));
         sessionLeft = life.Range(SessionMinSeconds, SessionMaxSeconds);
         Host = new GameHost(options);

@@ -35,7 +35,9 @@ public sealed class GunKick : Behaviour
         transform.localPosition = new Vector3(0f, 0f, -Back);
     }
 
-    protected override void Update()
+    // On the game tick: the launch points ride on the barrel, so where a shot starts must not
+    // depend on the frame rate.
+    protected override void FixedUpdate()
     {
         age += Time.deltaTime;
         float u = Math.Min(age / Duration, 1f);

@@ -48,9 +48,9 @@ public class UpgradeTests
     [InlineData(4, "jewel", "10")]
     [InlineData(5, "video", "")]
     [InlineData(10, "video", "")]
-    [InlineData(11, "jewel", "20")]
+    [InlineData(11, "jewel", "25")]
     [InlineData(15, "video", "")]
-    [InlineData(49, "jewel", "80")]
+    [InlineData(49, "jewel", "120")]
     [InlineData(50, "max", "")]
     public void The_attack_row_offers_jewels_a_video_on_every_fifth_level_or_nothing_at_its_maximum(int level, string offer, string price)
     {
