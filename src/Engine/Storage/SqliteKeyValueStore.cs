@@ -234,7 +234,7 @@ public sealed class SqliteKeyValueStore : IKeyValueStore, IDisposable
             n = f.ReadAtLeast(head, head.Length, throwOnEndOfStream: false);
         }
         if (SaveHeader.Problem(head[..n], length) is { } problem)
-            throw new NotOurSaveException(problem, problem.StartsWith("its header", StringComparison.Ordinal) ? "its header was damaged" : "it is not a save of this game");
+            throw new NotOurSaveException(problem, problem.StartsWith("its header", StringComparison.Ordinal) ? "its header was damaged" : "it was not a save of this game");
     }
 
     private void CheckLayout()
@@ -246,13 +246,13 @@ public sealed class SqliteKeyValueStore : IKeyValueStore, IDisposable
             while (r.Read()) tables.Add(r.GetString(0));
         if (tables.Count == 0) return;   // an empty database: a new save
         // Extra tables are let be (a later version may add some); without ours it is someone else's file.
-        if (!tables.Contains("kv")) throw new NotOurSaveException("the file holds other tables", "it is not a save of this game");
+        if (!tables.Contains("kv")) throw new NotOurSaveException("the file holds other tables", "it was not a save of this game");
         cmd.CommandText = "SELECT name FROM pragma_table_info('kv') ORDER BY cid";
         var names = new List<string>();
         using (var r = cmd.ExecuteReader())
             while (r.Read()) names.Add(r.GetString(0));
         if (names.Count != 3 || names[0] != "key" || names[1] != "kind" || names[2] != "value")
-            throw new NotOurSaveException("the file holds a different table layout", "it is not a save of this game");
+            throw new NotOurSaveException("the file holds a different table layout", "it was not a save of this game");
     }
 
     private void Load()

@@ -13,7 +13,7 @@ namespace Mergefront.Platform;
 public static class PanelsSetup
 {
     /// <summary>Sorting order of the HUD canvas; the award-icon layer sits above every panel.</summary>
-    public const int HudOrder = 0, FlightOrder = 40;
+    public const int HudOrder = 0, FlightOrder = 40, CelebrationOrder = 35;
 
     public static void Build(GameHost host)
     {
@@ -54,6 +54,7 @@ public static class PanelsSetup
         var flightRt = new RectTransform();
         var flightObj = new GameObject("AwardFlight", flightRt);
         flightObj.AddComponent<Canvas>().sortingOrder = FlightOrder;
+        GameServices.Add(MilestoneCelebration.Build(CelebrationOrder));
         if (Game.instance is { } game)
         {
             AwardArt.Setup(game, flightRt);

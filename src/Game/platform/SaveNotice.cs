@@ -54,10 +54,10 @@ public sealed class SaveNotice : Behaviour
     public static string? RecoveredText(SqliteKeyValueStore store)
     {
         if (store.MovedAsidePath is not { } aside) return null;
-        var cause = store.DamageCause is { } c ? " (" + c + ")" : "";
+        var cause = store.DamageCause ?? "it was damaged";
         return store.SalvagedCount > 0
-            ? "Your save was damaged" + cause + ": " + store.SalvagedCount.ToString(CultureInfo.InvariantCulture) + " values were recovered. The damaged file was kept as " + Path.GetFileName(aside) + "."
-            : "Your save could not be read" + cause + " and a new one was started. The old file was kept as " + Path.GetFileName(aside) + ".";
+            ? "Your save could not be read as it was: " + cause + ". " + store.SalvagedCount.ToString(CultureInfo.InvariantCulture) + " values were recovered; the damaged file was kept as " + Path.GetFileName(aside) + "."
+            : "Your save could not be read (" + cause + ") and a new one was started. The old file was kept as " + Path.GetFileName(aside) + ".";
     }
 
     protected override void Update()

@@ -89,7 +89,7 @@ public sealed class SaveProblemsTests : IDisposable
         bytes[18] = 3;   // a write version this SQLite does not know: it would only read the file
         File.WriteAllBytes(SavePath, bytes);
         using var store = SqliteKeyValueStore.OpenInFolder(dir);
-        Assert.StartsWith("Your save was damaged (its header was damaged): ", SaveNotice.RecoveredText(store));
+        Assert.StartsWith("Your save could not be read as it was: its header was damaged. ", SaveNotice.RecoveredText(store));
         Assert.False(store.WritesFailing);
         Assert.Null(store.WriteProblem);
         Assert.Equal(7, store.GetInt("recentlevel"));

@@ -119,6 +119,42 @@ public class QuitWindowTests
             stride = 2,
             purseGain = _ => (double)ulong.Parse(ShopPack<UI_Shop_Item_BuyGold_0>(0).goldNum, CultureInfo.InvariantCulture),
         },
+        ["shop jewels for a video"] = new()
+        {
+            setUp = b =>
+            {
+                OpenShop(b);
+                if (!b.D.RunUntil(() => GameAdvert.instance?.IsLookAD() == true, 10f)) throw new InvalidOperationException("no video became ready");
+            },
+            act = b =>
+            {
+                JewelPack().OnClick_FreeDraw_Btn();
+                if (AdsSetup.Network!.Showing is not RewardedAd) throw new InvalidOperationException("no video on screen");
+                b.Run(new AdSettings().rewardSeconds + 0.2f, Dt);
+                AdsSetup.Overlay!.Back();
+                b.D.Host.Step(Dt);
+            },
+            seconds = 0.2f + CurrencyPage<UI_Shop>.PayoutWait,
+            stride = 2,
+            purseGain = _ => JewelPack().jewelNum,
+        },
+        ["top bar jewels for a video"] = new()
+        {
+            setUp = b =>
+            {
+                if (!b.D.RunUntil(() => GameAdvert.instance?.IsLookAD() == true, 10f)) throw new InvalidOperationException("no video became ready");
+            },
+            act = b =>
+            {
+                UI_Top.instance!.OnClick_AddJewel_Btn();
+                if (AdsSetup.Network!.Showing is not RewardedAd) throw new InvalidOperationException("no video on screen");
+                b.Run(new AdSettings().rewardSeconds + 0.2f, Dt);
+                AdsSetup.Overlay!.Back();
+                b.D.Host.Step(Dt);
+            },
+            seconds = 0.5f,
+            purseGain = _ => StaticData.mainAddJewelNum,
+        },
         ["standing gift box"] = new()
         {
             setUp = b => b.FillStorageExcept(6),
@@ -178,6 +214,8 @@ public class QuitWindowTests
         UIManager.OpenUI(UIManager.UI_Shop, UIManager.UI_None);
         b.Run(0.5f, Dt);
     }
+
+    private static UI_Shop_Item_BuyJewel_0 JewelPack() => UI_Shop.instance!.m_Jewel_List!.GetChild(0).gameObject.GetComponent<UI_Shop_Item_BuyJewel_0>()!;
 
     private static T ShopPack<T>(int id) where T : UI_Shop_Item => UI_Shop.instance!.m_Gold_List!.GetChild(id).gameObject.GetComponent<T>()!;
 
@@ -277,12 +315,14 @@ public class QuitWindowTests
     }
 }
 
-/// <summary>The longest windows of <see cref="QuitWindowTests"/>: an award's flight and the shop's packs.</summary>
+/// <summary>The longest windows of <see cref="QuitWindowTests"/>: an award's flight, the shop's packs and the jewel videos.</summary>
 public class QuitLongWindowTests
 {
     [Theory]
     [InlineData("award flight")]
     [InlineData("shop gold for jewels")]
     [InlineData("shop gold for a video")]
+    [InlineData("shop jewels for a video")]
+    [InlineData("top bar jewels for a video")]
     public void Stopping_at_any_frame_of_the_window_keeps_what_the_player_had(string name) => QuitWindowTests.StopAtEveryFrame(name);
 }

@@ -24,5 +24,6 @@ public static class ArtSetup
         }
         BattlefieldArt.Register(r, turrets, buttles, levels);
         StockSounds.RegisterAll();
+        FanfareSounds.Register();
     }
 }

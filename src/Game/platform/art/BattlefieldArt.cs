@@ -316,6 +316,24 @@ public static class BattlefieldArt
 
     // ---- enemies ----
 
+    /// <summary>A mirrored pair of <paramref name="piece"/> at ±x, rolled by ∓<paramref name="roll"/> degrees, as one mesh.</summary>
+    private static Mesh Pair(Mesh piece, Vector3 right, Vector3 scale, float roll)
+    {
+        var b = new MeshBuilder();
+        b.Append(piece, Scenery.M(new Vector3(-right.X, right.Y, right.Z), scale, 0f, 0f, -roll), Color.white);
+        b.Append(piece, Scenery.M(right, scale, 0f, 0f, roll), Color.white);
+        return b.Build("Pair");
+    }
+
+    /// <summary>A red knitted hat with a white pompom, as one mesh.</summary>
+    private static Mesh HatMesh(float top)
+    {
+        var b = new MeshBuilder();
+        b.Append(ArtKit.Prism(10, 0.5f, 0.3f), Scenery.M(new Vector3(0, top + 0.07f, 0), new Vector3(0.5f, 0.14f, 0.5f)), Color.Hex(0xe0405a));
+        b.Append(ArtKit.Gem(6, 4), Scenery.M(new Vector3(0, top + 0.175f, 0), new Vector3(0.22f, 0.18f, 0.22f)), Color.white);
+        return b.Build("Hat");
+    }
+
     public static GameObject BuildEnemy(int kind)
     {
         var root = ArtKit.Root(EnemyPrefix + kind, Layers.EnemyOrDefault);
@@ -353,19 +371,17 @@ public static class BattlefieldArt
             float x = i == 0 ? -0.15f : 0.15f;
             var eye = ArtKit.Part(face, "Eye" + i, ArtKit.Gem(6, 4), new Vector3(x, 0, 0), new Vector3(0.17f, 0.19f, 0.06f), Color.white, gloss: 0.3f);
             var pupil = ArtKit.Part(face, "Pupil" + i, ArtKit.Gem(6, 4), new Vector3(x, -0.02f, -0.03f), new Vector3(0.08f, 0.09f, 0.04f), dark);
-            // Angry brows slant down to the middle; sleepy lids cover the top of the eyes.
-            var b = ArtKit.Part(face, "Brow" + i, Mesh.Cube, new Vector3(x * 0.95f, 0.13f, -0.01f), new Vector3(0.2f, 0.04f, 0.03f), dark, new Vector3(0, 0, i == 0 ? -18 : 18));
-            var lid = ArtKit.Part(face, "Lid" + i, Mesh.Cube, new Vector3(x, 0.055f, -0.04f), new Vector3(0.2f, 0.09f, 0.03f), Color.Hex(0x5a6a86));
-            if (i == 0) { look.eyeL = eye.GetComponent<MeshRenderer>(); look.pupilL = pupil; look.browL = b.GetComponent<MeshRenderer>(); look.lidL = lid; }
-            else { look.eyeR = eye.GetComponent<MeshRenderer>(); look.pupilR = pupil; look.browR = b.GetComponent<MeshRenderer>(); look.lidR = lid; }
+            if (i == 0) { look.eyeL = eye.GetComponent<MeshRenderer>(); look.pupilL = pupil; }
+            else { look.eyeR = eye.GetComponent<MeshRenderer>(); look.pupilR = pupil; }
         }
+        // Pairs are one mesh each: angry brows slanting to the middle, sleepy lids over the eyes, horns.
+        look.brows = ArtKit.Part(face, "Brows", ArtKit.Cached("cube_brows", () => Pair(Mesh.Cube, new Vector3(0.143f, 0.13f, -0.01f), new Vector3(0.2f, 0.04f, 0.03f), 18f)), Vector3.Zero, Vector3.One, dark).GetComponent<MeshRenderer>();
+        look.lids = ArtKit.Part(face, "Lids", ArtKit.Cached("cube_lids", () => Pair(Mesh.Cube, new Vector3(0.15f, 0.055f, -0.04f), new Vector3(0.2f, 0.09f, 0.03f), 0f)), Vector3.Zero, Vector3.One, Color.Hex(0x5a6a86));
         look.brow = ArtKit.Part(face, "Brow", Mesh.Cube, new Vector3(0, 0.13f, -0.01f), new Vector3(0.42f, 0.035f, 0.03f), dark, new Vector3(0, 0, kind % 2 == 0 ? 0 : 6)).GetComponent<MeshRenderer>();
         look.shades = ArtKit.Part(face, "Shades", Mesh.Cube, new Vector3(0, 0.01f, -0.05f), new Vector3(0.5f, 0.13f, 0.03f), Color.Hex(0x15161f), gloss: 0.9f);
         float top = size * 0.5f;
-        look.hornL = ArtKit.Part(root, "HornL", ArtKit.Prism(6, 0.5f, 0f), new Vector3(-0.22f, top + 0.08f, 0), new Vector3(0.12f, 0.2f, 0.12f), Color.Hex(0x2a1f1c), new Vector3(0, 0, 18));
-        look.hornR = ArtKit.Part(root, "HornR", ArtKit.Prism(6, 0.5f, 0f), new Vector3(0.22f, top + 0.08f, 0), new Vector3(0.12f, 0.2f, 0.12f), Color.Hex(0x2a1f1c), new Vector3(0, 0, -18));
-        look.hat = ArtKit.Part(root, "Hat", ArtKit.Prism(10, 0.5f, 0.3f), new Vector3(0, top + 0.07f, 0), new Vector3(0.5f, 0.14f, 0.5f), Color.Hex(0xe0405a));
-        ArtKit.Part(look.hat, "Pompom", ArtKit.Gem(6, 4), new Vector3(0, 0.75f, 0), new Vector3(0.45f, 1.3f, 0.45f), Color.white);
+        look.horns = ArtKit.Part(root, "Horns", ArtKit.Cached("cube_horns", () => Pair(ArtKit.Prism(6, 0.5f, 0f), new Vector3(0.22f, top + 0.08f, 0), new Vector3(0.12f, 0.2f, 0.12f), -18f)), Vector3.Zero, Vector3.One, Color.Hex(0x2a1f1c));
+        look.hat = ArtKit.Part(root, "Hat", ArtKit.Cached("cube_hat", () => HatMesh(top)), Vector3.Zero, Vector3.One, Color.white);
         look.leaf = ArtKit.Part(root, "Leaf", ArtKit.Gem(6, 3), new Vector3(0.08f, top + 0.04f, 0.05f), new Vector3(0.24f, 0.04f, 0.13f), Color.Hex(0xe8742c), new Vector3(0, 30, 12));
         for (int i = 0; i < 2; i++)
         {

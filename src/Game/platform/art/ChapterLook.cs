@@ -12,8 +12,8 @@ public sealed class ChapterLook : Behaviour
 {
     public int kind;
     public MeshRenderer? glass;
-    public MeshRenderer? eyeL, eyeR, browL, browR, brow, footL, footR;
-    public GameObject? pupilL, pupilR, lidL, lidR, shades, hornL, hornR, hat, leaf;
+    public MeshRenderer? eyeL, eyeR, brows, brow, footL, footR;
+    public GameObject? pupilL, pupilR, lids, shades, horns, hat, leaf;
     /// <summary>Used by previews: a fixed theme instead of the saved level's.</summary>
     public int fixedTheme = -1;
     private int applied = -1;
@@ -46,13 +46,10 @@ public sealed class ChapterLook : Behaviour
         pupilR?.SetActive(!glowing && face != FaceStyle.Shades);
         bool angry = face is FaceStyle.Grumpy or FaceStyle.Horned;
         if (brow is not null) { brow.gameObject.SetActive(face == FaceStyle.Round); brow.material.color = dark; }
-        if (browL is not null) { browL.gameObject.SetActive(angry); browL.material.color = dark; }
-        if (browR is not null) { browR.gameObject.SetActive(angry); browR.material.color = dark; }
-        lidL?.SetActive(face == FaceStyle.Sleepy);
-        lidR?.SetActive(face == FaceStyle.Sleepy);
+        if (brows is not null) { brows.gameObject.SetActive(angry); brows.material.color = dark; }
+        lids?.SetActive(face == FaceStyle.Sleepy);
         shades?.SetActive(face == FaceStyle.Shades);
-        hornL?.SetActive(face == FaceStyle.Horned);
-        hornR?.SetActive(face == FaceStyle.Horned);
+        horns?.SetActive(face == FaceStyle.Horned);
         hat?.SetActive(th.props == PropStyle.Snow);
         leaf?.SetActive(th.props == PropStyle.Autumn);
     }

@@ -54,6 +54,7 @@ public sealed class BattlefieldHud : IBattlefieldHud
 
     public void LevelEnded(bool won)
     {
+        if (won) GameServices.Find<MilestoneCelebration>()?.CelebrateIfMilestone(game.level);
         if (!won)
         {
             UI_Bottom.instance?.OnShowRedDot_Upgrade_True();

@@ -18,7 +18,7 @@ public sealed class ChapterBanner : Behaviour
 
     public static ChapterBanner Build(Transform root)
     {
-        var banner = Rect("ChapterPrompt", root, Center, new Vector2(0, 250), new Vector2(560, 150), Center);
+        var banner = Rect("ChapterPrompt", root, Center, new Vector2(0, 230), new Vector2(560, 150), Center);
         Box(banner, new Color(0.98f, 0.84f, 0.32f, 0.95f), 28f, new Color(0.9f, 0.56f, 0.12f, 0.95f), 4f);
         var b = banner.gameObject.AddComponent<ChapterBanner>();
         b.title = Label(Rect("Title", banner, TopCenter, new Vector2(0, -12), new Vector2(540, 48), new Vector2(0.5f, 1)), "", 34, TextAnchor.MiddleCenter, TextLight);

@@ -14,10 +14,11 @@ public sealed class ChapterLabel : Behaviour, ITextNode
 
     public static ChapterLabel Build(Transform strip)
     {
-        var pill = Rect("Chapter", strip, BottomCenter, new Vector2(0, -8), new Vector2(330, 36), new Vector2(0.5f, 1));
-        Box(pill, Pill, 18f);
+        // Under the wave bar, which sits right under the strip while a level is played.
+        var pill = Rect("Chapter", strip, BottomCenter, new Vector2(0, -44), new Vector2(310, 32), new Vector2(0.5f, 1));
+        Box(pill, Pill, 16f);
         var c = pill.gameObject.AddComponent<ChapterLabel>();
-        c.label = Label(Rect("Text", pill, Center, Vector2.Zero, new Vector2(320, 34), Center), "", 22, TextAnchor.MiddleCenter, Gold);
+        c.label = Label(Rect("Text", pill, Center, Vector2.Zero, new Vector2(300, 30), Center), "", 20, TextAnchor.MiddleCenter, Gold);
         return c;
     }
 

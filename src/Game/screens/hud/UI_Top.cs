@@ -147,7 +147,12 @@ public sealed partial class UI_Top : UIPanel<UI_Top>
         }
         else if (GameAdvert.instance.IsLookAD())
         {
-            GameAdvert.instance.ShowRequestRewardBasedVideo("Main_AddJewel", OnAddJewel);
+            // Owed as an award from the frame the reward is earned; the panel that shows it owes it anew.
+            var jewels = StaticData.mainAddJewelNum.ToString(System.Globalization.CultureInfo.InvariantCulture);
+            GameAdvert.instance.ShowRequestRewardBasedVideo("Main_AddJewel", () =>
+            {
+                if (CreditLedger.TakeAward(1, jewels)) OnAddJewel();
+            }, () => CreditLedger.OweAward(1, jewels));
         }
         else
         {

@@ -124,8 +124,17 @@ public sealed class UI_Shop_Item_BuyJewel_0 : UI_Shop_Item
 
     public override void RefreshAffordable(WalletSnapshot wallet) => ShopArt.ShowVideoReady(m_FreeDraw_Btn, wallet.video);
 
+    /// <summary>The jewels are owed as an award from the frame the reward is earned, and taken out when paid.</summary>
     public void OnClick_FreeDraw_Btn()
-        => GameAdvert.instance.ShowRequestRewardBasedVideo("Shop_FreeJewel_" + Num(id) + "_" + Num(jewelNum), OnFreeDraw);
+    {
+        var jewels = Num(jewelNum);
+        GameAdvert.instance.ShowRequestRewardBasedVideo("Shop_FreeJewel_" + Num(id) + "_" + jewels, () =>
+        {
+            if (CreditLedger.TakeAward(JewelKind, jewels)) OnFreeDraw();
+        }, () => CreditLedger.OweAward(JewelKind, jewels));
+    }
+
+    private const int JewelKind = 1;
 
     public void OnFreeDraw()
     {

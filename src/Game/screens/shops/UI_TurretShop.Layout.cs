@@ -33,6 +33,8 @@ public sealed partial class UI_TurretShop : ILaidOutPanel
         m_JewelShop_ScrollView_Obj.SetActive(false);
 
         m_Return_Btn_Obj = PanelFrame.CloseButton(window)?.gameObject;
+        m_Collection_Btn_Obj = CollectionSheet.OpenButton(window);
+        collection = CollectionSheet.Build(window, Data.UI_Config.compoundLevelConfig.compoundLevels.Length);
     }
 
     private static GameObject Tab(RectTransform window, string name, string key, float x)

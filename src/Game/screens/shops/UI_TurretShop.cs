@@ -9,13 +9,16 @@ namespace Mergefront.Screens;
 /// The turret shop: a tab with every merge level as a row (one more for what is to come), and
 /// a tab of gold and jewel packs.
 /// </summary>
-public sealed partial class UI_TurretShop : CurrencyPage<UI_TurretShop>
+public sealed partial class UI_TurretShop : CurrencyPage<UI_TurretShop>, IInnerPage
 {
     public GameObject? m_TurretShop_ScrollView_Obj;
     public Transform? m_Turret_List_Tra;
     public GameObject? m_JewelShop_ScrollView_Obj;
     public GameObject? m_TurretShop_Btn_Obj, m_JewelShop_Btn_Obj;
     public GameObject? m_Return_Btn_Obj;
+    /// <summary>Opens the turret collection over the shop.</summary>
+    public GameObject? m_Collection_Btn_Obj;
+    public CollectionSheet? collection;
 
     private readonly List<UI_TurretShop_Item> rows = new();
     private WalletSnapshot shown = WalletSnapshot.Unknown;
@@ -25,6 +28,26 @@ public sealed partial class UI_TurretShop : CurrencyPage<UI_TurretShop>
         BindClose(m_Return_Btn_Obj);
         Hud.Bind(m_TurretShop_Btn_Obj, OnClick_TurretShop_Btn);
         Hud.Bind(m_JewelShop_Btn_Obj, OnClick_JewelShop_Btn);
+        Hud.Bind(m_Collection_Btn_Obj, OnClick_Collection_Btn);
+        Hud.Bind(collection?.closeButton, OnClick_CollectionClose_Btn);
+    }
+
+    public void OnClick_Collection_Btn() => collection?.Show();
+
+    public void OnClick_CollectionClose_Btn() => collection?.Hide();
+
+    /// <summary>Esc puts the collection away first, as its own button does.</summary>
+    public bool CloseInnerPage()
+    {
+        if (collection is not { IsShown: true }) return false;
+        collection.Hide();
+        return true;
+    }
+
+    public override void ClosePanel()
+    {
+        collection?.Hide();
+        base.ClosePanel();
     }
 
     public override void OpenPanel()
