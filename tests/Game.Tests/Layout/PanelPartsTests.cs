@@ -63,3 +63,36 @@ public class SheetCloseTests
         Assert.True(game.Ui.Find(panel + "/Window/Btn_Close").reachable);
     }
 }
+
+/// <summary>The upgrade rows' descriptions stay readable and whole in every language, in the narrowest window.</summary>
+public class UpgradeRowTextTests
+{
+    [Theory]
+    [InlineData("ru")]
+    [InlineData("en")]
+    [InlineData("pt")]
+    [InlineData("es")]
+    public void Each_description_is_whole_readable_and_clear_of_the_buy_button(string lang)
+    {
+        var game = TestGame.New().Videos(false).Setting(StaticData.LangSetting, lang).Build();
+        using var _ = game;
+        game.Host.Scene.screenWidth = 360;
+        game.Host.Scene.screenHeight = 1000;
+        game.RunToMain();
+        game.Ui.Tap("Btn_Upgrade");
+        game.Run(0.6f);
+        var rows = Mergefront.UI.UIManager.Get<Mergefront.Screens.UI_Upgrade>()!.Rows;
+        Assert.NotEmpty(rows);
+        foreach (var row in rows)
+        {
+            var info = row.m_Info_Text!;
+            var box = info.rectTransform.size;
+            Assert.True(info.drawnFontSize >= Mergefront.Screens.UI_Upgrade_Item.InfoMinSize, $"'{info.text}' is drawn at {info.drawnFontSize}");
+            Assert.True(info.Layout.Width <= box.X + 0.5f && info.Layout.Height <= box.Y + 0.5f, $"'{info.text}' runs out of its {box} box");
+            float right = info.rectTransform.WorldBounds().xMax;
+            foreach (var button in new[] { row.m_GoldUpgrade_Btn_Obj, row.m_JewelUpgrade_Btn_Obj, row.m_FreeUpgrade_Btn_Obj, row.m_MaxLevel_Prompt_Obj })
+                if (button is { activeInHierarchy: true })
+                    Assert.True(right <= ((RectTransform)button.transform).WorldBounds().xMin, $"'{info.text}' reaches under {button.name}");
+        }
+    }
+}
