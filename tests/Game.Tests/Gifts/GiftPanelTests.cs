@@ -115,6 +115,22 @@ public class GiftPanelTests
         Assert.Equal(take ? jewels + 5 : jewels, UserData.GetJewelValue());
     }
 
+    [Theory]
+    [InlineData(0, "Speed Up", "Enemies and turrets move twice as fast", "+ 5 min")]
+    [InlineData(1, "Auto Merge", "Equal turrets merge by themselves", "+ 5 min")]
+    [InlineData(2, "Double Gold", "Every enemy drops five coins", "+ 2 min")]
+    public void The_boost_panel_names_its_boost_and_shows_the_time_it_adds_and_its_price(int type, string title, string info, string amount)
+    {
+        using var host = Ready();
+        var panel = UIManager.OpenUI(UIManager.UI_AddTime, UIManager.UI_None)!.GetComponent<UI_AddTime>()!;
+        panel.Init(type);
+        Assert.Equal(title, panel.m_Title_Text!.text);
+        Assert.Equal(info, panel.m_Award_Info_Text!.text);
+        Assert.Equal(amount, LabelOf(panel.m_Amount_Obj!));
+        Assert.Equal("20", LabelOf(panel.m_JewelAddTime_Btn_Obj!.transform.GetChild(0).gameObject));
+        Assert.True(panel.m_FreeAddTime_Btn_Obj!.activeSelf);
+    }
+
     [Fact]
     public void Double_gold_for_jewels_spends_twenty_and_adds_two_minutes_after_the_flight()
     {

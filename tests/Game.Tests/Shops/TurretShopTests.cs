@@ -195,6 +195,26 @@ public class TurretShopTests
     }
 
     [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_price_reads_short_until_the_balance_covers_it_to_the_last_coin(bool gold)
+    {
+        using var g = New(merged: 11);
+        SellGoldToNineAndJewelsToTen();
+        UserData.SetTodayTime(UI_TurretShop_Item.FreeStamp);
+        var row = OpenFromBar(g).Rows[gold ? 8 : 9];
+        var label = gold ? row.m_GoldBuyPrice_Text! : row.m_JewelBuyPrice_Text!;
+        ulong price = gold ? row.buyPrice : row.jewelPrice;
+        foreach (var (balance, covered) in new[] { (price - 1, false), (price, true) })
+        {
+            if (gold) UserData.SetGold(balance);
+            else UserData.SetJewel(balance);
+            g.host.Step();   // the page sees the new balance
+            Assert.Equal(covered, label.color == Color.white);
+        }
+    }
+
+    [Theory]
     [InlineData("Btn_GoldBuy", 0)]
     [InlineData("Btn_JewelBuy", 9)]
     [InlineData("Btn_FreeBuy", 0)]

@@ -123,9 +123,17 @@ public class AchieveTests
         var task = Entry(950);
         task.daily = 1;
         UI_Config.taskList.Add(task);
+        UserData.AddAchiveProgress(950, 10);
+        UserData.AddAchiveProgress(900, 10);
         var panel = OpenGoals(g);
         Assert.Equal(new[] { 950 }, ShownRows(panel.m_Task_Content_Tra!).Select(r => r.itemid));
         Assert.Equal(new[] { 900, 901 }, ShownRows(panel).Select(r => r.itemid));
+        // Something to claim on both tabs: the daily tasks come first; the tabs switch by a tap.
+        Assert.Equal(UI_Achieve.TaskRows, panel.curTab);
+        g.ui.Tap("Btn_AchieveTab");
+        Assert.Equal(UI_Achieve.AchieveRows, panel.curTab);
+        g.ui.Tap("Btn_TaskTab");
+        Assert.Equal(UI_Achieve.TaskRows, panel.curTab);
     }
 
     [Fact]

@@ -49,6 +49,11 @@ public class FreeUpgradeTests
         Assert.Equal(UI_Config.GetLevelText(proposed), Label(Mergefront.UI.Hud.Child(Mergefront.UI.Hud.Child(panel.m_New_Turret_Obj, 3), 0)));
         Assert.Equal(UI_Config.GetLevelText(bought), Label(Mergefront.UI.Hud.Child(Mergefront.UI.Hud.Child(panel.m_Now_Turret_Obj, 2), 0)));
         Assert.Equal(TurretModels.NameOf(proposed), Label(Mergefront.UI.Hud.Child(panel.m_New_Turret_Obj, 2)));
+        Assert.Equal(TurretModels.NameOf(bought), Label(Mergefront.UI.Hud.Child(panel.m_Now_Turret_Obj, 1)));
+        // The jewel way shows the proposed level's price.
+        int price = UI_Config.GetCompoundLevelData(proposed)!.freeUpdatePrice;
+        Assert.Equal(price > 0, panel.m_JewelUpdate_Btn!.activeSelf);
+        if (price > 0) Assert.Equal(UI_Config.OnNumConversions(price, 2), Label(Mergefront.UI.Hud.Child(panel.m_JewelUpdate_Btn, 0)));
         Assert.Equal(2, panel.nowView!.ModelCount + panel.newView!.ModelCount);
         Assert.Equal(proposed, panel.newView.Model(0)!.GetComponent<Turret>()!.level);
         Assert.Single(g.Events("Event"), e => e.parameter == UI_FreeUpgradeTurret.EventName && Equals(e.value, "Open"));

@@ -39,7 +39,8 @@ public class OfflineTests
     [InlineData(31, 31, false)]
     public void Time_away_pays_its_seconds_up_to_four_hours(int away, int paid, bool capNotice)
     {
-        using var g = Returning(away, new FakeClock(Start));
+        var clock = new FakeClock(Start);
+        using var g = Returning(away, clock);
         Assert.True(PanelGame.Shown(UIManager.UI_OffLine));
         ulong rate = UI_Config.GetOfflineGold();
         Assert.Equal((ulong)paid, Panel.offLineTime);
@@ -50,6 +51,8 @@ public class OfflineTests
         g.ui.Tap("Btn_Draw");
         Claim(g);
         Assert.Equal((ulong)paid * rate, UserData.GetGold());
+        // Paid up to now: the next absence counts from here.
+        Assert.Equal(clock.Now.ToString(UserData.StampFormat, CultureInfo.InvariantCulture), g.store.GetString("time_OffLine", ""));
     }
 
     [Theory]

@@ -1,4 +1,5 @@
 using Mergefront.Data;
+using Mergefront.Battlefield;
 using Mergefront.Engine;
 using Mergefront.Screens;
 using Mergefront.Tests.Panels;
@@ -32,12 +33,21 @@ public class OnlineAwardTests
         for (int k = 0; k < labels.Length; k++)
         {
             Assert.Equal(labels[k], LabelOf(Row(p, k).m_Award_Info_Obj));
+            // Each row shows what its two awards pay, the free one and the video one.
+            var data = UI_Config.onlineAwardConfig.awardDatas[k];
+            Assert.Equal(Game.AwardLabel(data.awardType_0, data.awardNum_0), LabelOf(Row(p, k).m_AwardNum_Text_Obj_0));
+            Assert.Equal(Game.AwardLabel(data.awardType_1, data.awardNum_1), LabelOf(Row(p, k).m_AwardNum_Text_Obj_1));
             Assert.Equal(k <= 1, Row(p, k).isUnlock);
             Assert.Equal(k <= 1, Shown(Row(p, k).m_Draw_Btn_Obj));
             Assert.Equal(k > 1, Shown(Row(p, k).m_Unlock_Img_Obj_0));
         }
         Assert.StartsWith(UI_Config.GetTxt("txt_online_time_info"), LabelOf(p.m_CurTime_Text));
         Assert.Contains("00:05:0", LabelOf(p.m_CurTime_Text));
+        // A row opens at its time exactly, not a moment after.
+        Row(p, 2).IsUnlockAward(Threshold(2));
+        Assert.True(Row(p, 2).isUnlock);
+        Row(p, 3).IsUnlockAward(Threshold(3) - 0.05f);
+        Assert.False(Row(p, 3).isUnlock);
     }
 
     [Fact]

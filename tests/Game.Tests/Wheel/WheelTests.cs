@@ -65,6 +65,10 @@ public class WheelTests
         for (int i = 0; i < steps.Count; i++)
             Assert.Equal(TunetableSpin.Reported(-60f * (i + 1)), TunetableSpin.Reported(steps[i].angle), 3);
         Assert.Equal(60f * slot, TunetableSpin.Reported(steps[^1].angle), 3);
+        // The wheel plans every spin into the same list: the next spin's plan is its own alone.
+        int count = steps.Count;
+        TunetableSpin.Plan(slot, steps);
+        Assert.Equal(count, steps.Count);
     }
 
     private sealed class ToleranceComparer(float tolerance) : IEqualityComparer<float>
@@ -111,6 +115,11 @@ public class WheelTests
         // Back on the wheel, the free spin is used: the video and jewel spins show with the stock.
         Assert.True(g.ui.IsVisible("Btn_FreeLotto_1"));
         Assert.Equal("3/3", LabelOf(wheel.m_AwardNum_Text_Obj));
+        // Paid once: opening the wheel again hands nothing over.
+        g.ui.Tap("UI_Tunetable/Window/Btn_Close");
+        OpenWheel(g);
+        Assert.False(PanelGame.Shown(UIManager.UI_Gain));
+        Assert.Equal(30_000UL, UserData.GetGold());
     }
 
     [Fact]
@@ -206,9 +215,13 @@ public class WheelTests
         using var g = new PanelGame();
         SaveBuilder.On(g.store).WheelOpenedToday();
         UI_Config.tunetableConfig.jewelLottoPrice = price;
-        OpenWheel(g);
+        var wheel = OpenWheel(g);
         Assert.Equal(shown, g.ui.IsVisible("Btn_JewelLotto"));
+        if (shown) Assert.Equal("30", LabelOf(wheel.m_JewelLotto_Btn_Obj!.transform.GetChild(0).gameObject));
         Assert.True(g.ui.IsVisible("Btn_FreeLotto_1"));
+        // With the video spins, the stock and its refill line.
+        Assert.True(Shown(wheel.m_AwardNum_Text_Obj));
+        Assert.True(Shown(wheel.m_AwardInfo_Text_Obj));
     }
 
     [Fact]

@@ -75,7 +75,7 @@ public sealed partial class UI_UnlockAward : ILaidOutPanel
         LevelBadge(card, new Vector2(0, -88));
     }
 
-    /// <summary>The merged card: 0 shine, 1 frame, 2 floor under the model, 3 the turret's name, 4 the level badge.</summary>
+    /// <summary>The merged card: 0 shine, 1 frame, 2 floor under the model, 3 the turret's name, 4 the level badge, 5 its stats.</summary>
     private static void ResultCard(RectTransform list)
     {
         var card = Rect("Card_New", list, Center, Vector2.Zero, new Vector2(400, 460), Center);
@@ -86,6 +86,10 @@ public sealed partial class UI_UnlockAward : ILaidOutPanel
         Box(floor, new Color(1f, 1f, 1f, 0.10f), 35f);
         Label(Rect("Name", card, BottomCenter, new Vector2(0, 80), new Vector2(380, 56), Center), "", 38);
         LevelBadge(card, new Vector2(0, 196));
+        var stats = Label(Rect("Stats", card, BottomCenter, new Vector2(0, 36), new Vector2(370, 34), Center), "", 24, TextAnchor.MiddleCenter, Gold);
+        stats.resizeTextForBestFit = true;
+        stats.resizeTextMinSize = 14;
+        stats.resizeTextMaxSize = 24;
         PanelFrame.ZoomIn(card.gameObject);
     }
 

@@ -83,6 +83,7 @@ public sealed partial class UI_UnlockAward : UIPanel<UI_UnlockAward>, ITypedPane
         var result = Hud.Child(m_Turret_List_Obj, 2);
         Hud.SetText(Hud.Child(result, 3), TurretModels.NameOf(newLevel));
         Hud.SetText(Hud.Child(Hud.Child(result, 4), 0), UI_Config.GetLevelText(newLevel));
+        Hud.SetText(Hud.Child(result, 5), TurretStats.Line(newLevel));
         if (levelData is not null) OnAwardInit(levelData);
         foreach (var card in new[] { card0, card1 })
         {

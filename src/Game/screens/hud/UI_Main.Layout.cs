@@ -53,6 +53,7 @@ public sealed partial class UI_Main : ILaidOutPanel
         m_WaveBar = WaveBar.Build(root);
         root.gameObject.AddComponent<PlayTime>();
         m_BinUndo = BinUndo.Build(root);
+        m_TurretHover = TurretHover.Build(root);
         root.gameObject.AddComponent<FirstTimeHints>();
 
         // Notice shown while the save is wiped at every start.

@@ -17,6 +17,8 @@ public sealed partial class UI_Main : UIPanel<UI_Main>
     public WaveBar? m_WaveBar;
     /// <summary>The few seconds in which a turret put into the bin can be taken back.</summary>
     public BinUndo? m_BinUndo;
+    /// <summary>The card about the turret under a resting pointer.</summary>
+    public TurretHover? m_TurretHover;
 
     public GameObject? m_PromptDeleteAll_Obj;
     /// <summary>Announces a chapter the first time it is reached.</summary>

@@ -13,6 +13,9 @@ public sealed partial class UI_TurretShop_Item
     /// <summary>Says that a reached level not for sale comes from merging.</summary>
     public GameObject? m_MergeInfo_Obj;
 
+    /// <summary>Damage per second and shots per second of the row's turret.</summary>
+    public Text? m_Stats_Text;
+
     private static readonly Color Shade = new(0.08f, 0.06f, 0.16f, 0.92f);
 
     /// <summary>
@@ -32,7 +35,11 @@ public sealed partial class UI_TurretShop_Item
         item.m_Item_Level_Text = Label(Rect("Text", badge, Center, Vector2.Zero, new Vector2(88, 32), Center), "Lv.1", 22);
 
         item.m_Item_Name_Text = Label(Rect("Name", card, TopLeft, new Vector2(152, -18), new Vector2(280, 42), new Vector2(0, 1)), "", 32, TextAnchor.MiddleLeft);
-        item.m_Item_Info_Text = ShopPage.InfoLabel(card, new Vector2(152, -62), new Vector2(270, 70), wrap: true);
+        item.m_Item_Info_Text = ShopPage.InfoLabel(card, new Vector2(152, -58), new Vector2(270, 50), wrap: true);
+        item.m_Stats_Text = Label(Rect("Stats", card, TopLeft, new Vector2(152, -110), new Vector2(280, 30), new Vector2(0, 1)), "", 20, TextAnchor.MiddleLeft, Gold);
+        item.m_Stats_Text.resizeTextForBestFit = true;
+        item.m_Stats_Text.resizeTextMinSize = 14;
+        item.m_Stats_Text.resizeTextMaxSize = 20;
 
         item.m_GoldBuy_Btn_Obj = UI_Upgrade_Item.PriceButton(card, "Btn_GoldBuy", Gold, GoldDark, HudIcons.Coin);
         item.m_GoldBuyPrice_Text = item.m_GoldBuy_Btn_Obj.GetComponentInChildren<Text>();

@@ -65,6 +65,11 @@ public sealed partial class UI_TurretShop_Item : PanelItem
         var turret = UI_Config.GetTurretData(record.turretId);
         if (m_Item_Name_Text is not null) m_Item_Name_Text.text = turret is null ? "" : UI_Config.GetTxt(turret.name);
         if (m_Item_Info_Text is not null) m_Item_Info_Text.text = turret is null ? "" : UI_Config.GetTxt(turret.info);
+        if (m_Stats_Text is not null)
+        {
+            m_Stats_Text.gameObject.SetActive(true);
+            m_Stats_Text.text = TurretStats.Line(level);
+        }
         if (m_Item_Level_Text is not null) m_Item_Level_Text.text = UI_Config.GetTxt("txt_level_info" + level.ToString(CultureInfo.InvariantCulture));
         if (turret is not null && turret.id != turretID)
         {
@@ -106,6 +111,7 @@ public sealed partial class UI_TurretShop_Item : PanelItem
     {
         m_Item_Name_Text?.gameObject.SetActive(false);
         m_Item_Info_Text?.gameObject.SetActive(false);
+        m_Stats_Text?.gameObject.SetActive(false);
         m_GoldBuy_Btn_Obj?.SetActive(false);
         m_JewelBuy_Btn_Obj?.SetActive(false);
         m_FreeBuy_Btn_Obj?.SetActive(false);
