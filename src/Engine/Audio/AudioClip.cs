@@ -21,6 +21,11 @@ public sealed class AudioClip
 
     public float length => (float)samples.Length / sampleRate;
 
+    private byte[]? wavImage;
+
+    /// <summary>The clip as a WAV file image, made once (a streaming device reads it; make it ahead on a worker for long clips).</summary>
+    public byte[] WavImage => Volatile.Read(ref wavImage) ?? Interlocked.CompareExchange(ref wavImage, Engine.WavImage.Of(this), null) ?? wavImage!;
+
     /// <summary>
     /// A tone sweeping from <paramref name="startHz"/> to <paramref name="endHz"/> over
     /// <paramref name="duration"/> seconds with a quick attack and an exponential decay.

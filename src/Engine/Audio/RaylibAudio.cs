@@ -76,7 +76,7 @@ public sealed unsafe class RaylibAudio : ISoundDevice
     // The background loop: streamed from a WAV image of its samples, kept alive while it plays.
     private AudioClip? musicClip;
     private Music music;
-    private byte* musicData;
+    private GCHandle musicData;
     private bool musicLoaded, musicStarted, musicPlaying;
     private float musicVolume = -1f;
 
@@ -106,11 +106,11 @@ public sealed unsafe class RaylibAudio : ISoundDevice
 
     private void LoadMusic(AudioClip clip)
     {
-        var wav = WavImage.Of(clip);
-        musicData = (byte*)NativeMemory.Alloc((nuint)wav.Length);
-        wav.CopyTo(new Span<byte>(musicData, wav.Length));
+        // The stream reads the file image while it plays: it stays pinned until the loop is unloaded.
+        var wav = clip.WavImage;
+        musicData = GCHandle.Alloc(wav, GCHandleType.Pinned);
         fixed (byte* type = ".wav\0"u8)
-            music = Raylib.LoadMusicStreamFromMemory((sbyte*)type, musicData, wav.Length);
+            music = Raylib.LoadMusicStreamFromMemory((sbyte*)type, (byte*)musicData.AddrOfPinnedObject(), wav.Length);
         music.Looping = true;
         musicLoaded = music.FrameCount > 0;
         musicStarted = musicPlaying = false;
@@ -124,8 +124,7 @@ public sealed unsafe class RaylibAudio : ISoundDevice
             Raylib.StopMusicStream(music);
             Raylib.UnloadMusicStream(music);
         }
-        if (musicData is not null) NativeMemory.Free(musicData);
-        musicData = null;
+        if (musicData.IsAllocated) musicData.Free();
         musicLoaded = musicStarted = musicPlaying = false;
         musicClip = null;
     }

@@ -48,7 +48,10 @@ public sealed class MusicPlayer : Behaviour
         for (int k = 0; k < loops.Length; k++)
         {
             int t = (first + k) % loops.Length;
-            Volatile.Write(ref loops[t], ChapterMusic.Compose(t));
+            var loop = ChapterMusic.Compose(t);
+            // The device streams the file image: made here, not on the frame a chapter begins.
+            _ = loop.WavImage;
+            Volatile.Write(ref loops[t], loop);
         }
     }
 

@@ -34,7 +34,7 @@ public static class Scenery
         var themes = new GameObject[ChapterThemes.All.Length];
         for (int t = 0; t < themes.Length; t++)
         {
-            themes[t] = BuildTheme(root, layout, ChapterThemes.All[t], "Theme_" + t);
+            themes[t] = SceneryTemplates.Theme(root, layout, t, "Theme_" + t);
             themes[t].SetActive(false);
         }
         if (layout.previewBoard) BuildBoardPreview(root, layout);

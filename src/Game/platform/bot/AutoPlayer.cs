@@ -212,7 +212,9 @@ public sealed partial class AutoPlayer : Behaviour
                 if (Ready(c) && c.level < level) { weakest = i; level = c.level; }
             }
             if (weakest < 0 || level >= game.curBuyLevel + 2 && HasPairs(game)) return false;
-            if (level > game.curBuyLevel) return false;
+            // A turret well below the best, with nothing to merge it with, is scrapped as well: gifts
+            // and free upgrades can fill the board with such levels, and then nothing could be bought.
+            if (level > game.curBuyLevel && (HasPairs(game) || level > HighestTurret(game) - 3)) return false;
             return game.DragCell(weakest, -1, toBin: true);
         }
         return UserData.GetGold() >= game.buyPrice && game.TryBuyWithGold();
