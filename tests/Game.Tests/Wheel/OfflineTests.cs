@@ -35,6 +35,7 @@ public class OfflineTests
 
     [Theory]
     [InlineData(36000, 14400, true)]
+    [InlineData(14400, 14400, false)]   // exactly the cap: all of it paid, nothing cut
     [InlineData(3600, 3600, false)]
     [InlineData(31, 31, false)]
     public void Time_away_pays_its_seconds_up_to_four_hours(int away, int paid, bool capNotice)
