@@ -59,7 +59,7 @@ public sealed class GameAdvert : Behaviour
         public RewardedAd ad = null!;
         public string name = "";
         public Action? action;
-        /// <summary>Runs in the frame the reward becomes the player's, before the short wait for <see cref="action"/>.</summary>
+        /// <summary>Runs once, in the frame the countdown has run out (the network says so), so a game stopped before the close still pays.</summary>
         public Action? owe;
         public bool closed, earned;
     }
@@ -226,9 +226,10 @@ public sealed class GameAdvert : Behaviour
 
     /// <summary>
     /// Shows a loaded video for the reward <paramref name="name"/>; <paramref name="action"/> runs
-    /// 0.2 s after it closes, if earned. <paramref name="owe"/> runs in the frame the reward
-    /// becomes the player's, so a credit can be saved as owed before the wait (a game stopped
-    /// within it pays it at the next start). Without a loaded video, <see cref="noVideo"/> says so.
+    /// 0.2 s after it closes, if earned. <paramref name="owe"/> runs in the frame the reward is
+    /// earned (the countdown has run out), so the credit is saved as owed while the video is
+    /// still up and during the wait (a game stopped then pays it at the next start); a video
+    /// closed before that owes nothing. Without a loaded video, <see cref="noVideo"/> says so.
     /// </summary>
     public void ShowRequestRewardBasedVideo(string name, Action action, Action? owe = null)
     {
@@ -313,6 +314,9 @@ public sealed class GameAdvert : Behaviour
         var w = WatchOf(ad);
         if (w is null || w.earned) return;
         w.earned = true;
+        // Owed from now, not from the close: the player may leave the video up and stop the game.
+        w.owe?.Invoke();
+        w.owe = null;
         // Reported after the video closed: it is paid all the same.
         if (w.closed) PayWatch(w);
     }
@@ -326,7 +330,6 @@ public sealed class GameAdvert : Behaviour
     private void PayWatch(Watch w)
     {
         watches.Remove(w);
-        w.owe?.Invoke();
         StartCoroutine(IOnGetAward(w.name, w.action));
     }
 

@@ -33,6 +33,8 @@ public sealed class AdOverlay : Behaviour
     // The banner strip
     private RectTransform? strip;
     private Text? stripTitle, stripTagline;
+    private Text? ctaText;
+    private string rewardInText = "", closesInText = "";
     private Image? stripBox;
     private BannerView? banner;
     private int lastW, lastH;
@@ -89,12 +91,12 @@ public sealed class AdOverlay : Behaviour
         if (ad is RewardedAd)
         {
             if (doneBtn is not null && doneBtn.activeSelf != done) doneBtn.SetActive(done);
-            SetStatus(done ? -2 : left, "Reward in ");
+            SetStatus(done ? -2 : left, rewardInText);
         }
         else if (ad is InterstitialAd)
         {
             if (closeBtn is not null && closeBtn.activeSelf != done) closeBtn.SetActive(done);
-            SetStatus(done ? -2 : left, "Closes in ");
+            SetStatus(done ? -2 : left, closesInText);
         }
         else SetStatus(-3, "");
     }
@@ -105,8 +107,8 @@ public sealed class AdOverlay : Behaviour
         if (key == shownCount || status is null || Current is null) return;
         shownCount = key;
         status.text = key >= 0 ? countdown + key.ToString(CultureInfo.InvariantCulture)
-            : key == -2 ? (Current is RewardedAd ? "Reward earned! You can close now." : "")
-            : "The advertiser's page would open here. You are still in the game.";
+            : key == -2 ? (Current is RewardedAd ? AdText.RewardEarned : "")
+            : AdText.AdvertiserPage;
     }
 
     /// <summary>Esc over the ad: what its close button does (an ad that cannot be closed yet stays).</summary>
@@ -132,6 +134,9 @@ public sealed class AdOverlay : Behaviour
     {
         var h = ad.content;
         var root = UIFactory.Stretch(parent, "AdCard");
+        // Made once per card: the countdown is drawn every frame.
+        rewardInText = AdText.RewardIn;
+        closesInText = AdText.ClosesIn;
         UIFactory.Backdrop(root, "AdBackdrop", 0.94f);
         var box = UIFactory.Box(root, "AdBody", new Vector2(640f, 1060f), h.color, 36f);
         box.outline = 4f;
@@ -140,9 +145,9 @@ public sealed class AdOverlay : Behaviour
 
         var top = new Vector2(0.5f, 1f);
         var badge = UIFactory.Box(body, "AdBadge", new Vector2(86f, 46f), HudStyle.Orange, 12f, new Vector2(0f, 1f), new Vector2(70f, -46f));
-        var badgeText = UIFactory.FillLabel(badge.rectTransform, "Text", "Ad", 30, HudStyle.TextDark);
+        var badgeText = UIFactory.FillLabel(badge.rectTransform, "Text", AdText.Badge, 30, HudStyle.TextDark);
         badgeText.bold = true;
-        string kind = ad is RewardedAd ? "Sponsored · Video" : ad is InterstitialAd ? "Sponsored · Interstitial" : "Sponsored";
+        string kind = ad is RewardedAd ? AdText.SponsoredVideo : ad is InterstitialAd ? AdText.SponsoredInterstitial : AdText.Sponsored;
         UIFactory.Label(body, "AdKind", kind, 24, h.accent, TextAnchor.MiddleLeft, new Vector2(320f, 40f), new Vector2(0f, 1f), new Vector2(290f, -46f));
 
         var close = UIFactory.Button(body, CloseButton, "×", new Vector2(80f, 80f), HudStyle.Panel, null, new Vector2(1f, 1f), new Vector2(-56f, -52f), 48);
@@ -159,10 +164,10 @@ public sealed class AdOverlay : Behaviour
 
         var title = UIFactory.Label(body, "AdTitle", h.title, 58, HudStyle.TextLight, TextAnchor.MiddleCenter, new Vector2(600f, 80f), top, new Vector2(0f, -610f));
         title.bold = true;
-        var tag = UIFactory.Label(body, "AdTagline", h.tagline, 32, h.accent, TextAnchor.UpperCenter, new Vector2(560f, 100f), top, new Vector2(0f, -700f));
+        var tag = UIFactory.Label(body, "AdTagline", h.Tagline, 32, h.accent, TextAnchor.UpperCenter, new Vector2(560f, 100f), top, new Vector2(0f, -700f));
         tag.wrap = true;
 
-        var act = UIFactory.Button(body, ActionButton, h.action, new Vector2(360f, 96f), HudStyle.Green, null, top, new Vector2(0f, -820f), 36);
+        var act = UIFactory.Button(body, ActionButton, h.Action, new Vector2(360f, 96f), HudStyle.Green, null, top, new Vector2(0f, -820f), 36);
         act.onClick.AddListener(OnActionClicked);
 
         var bar = UIFactory.Box(body, "AdProgress", new Vector2(560f, 14f), new Color(0f, 0f, 0f, 0.3f), 7f, new Vector2(0.5f, 0f), new Vector2(0f, 40f));
@@ -174,7 +179,7 @@ public sealed class AdOverlay : Behaviour
 
         if (ad is RewardedAd)
         {
-            var done = UIFactory.Button(body, DoneButton, "Close", new Vector2(300f, 84f), HudStyle.Orange, null, new Vector2(0.5f, 0f), new Vector2(0f, 120f), 34);
+            var done = UIFactory.Button(body, DoneButton, AdText.Close, new Vector2(300f, 84f), HudStyle.Orange, null, new Vector2(0.5f, 0f), new Vector2(0f, 120f), 34);
             done.onClick.AddListener(OnCloseClicked);
             doneBtn = done.gameObject;
             doneBtn.SetActive(false);
@@ -199,14 +204,14 @@ public sealed class AdOverlay : Behaviour
         var inner = UIFactory.Rect(rt, "Inner", new Vector2(720f, 84f));
         var badge = UIFactory.Box(inner, "AdBadge", new Vector2(56f, 34f), HudStyle.Orange, 8f, new Vector2(0f, 0.5f), new Vector2(44f, 0f));
         badge.raycastTarget = false;
-        var bt = UIFactory.FillLabel(badge.rectTransform, "Text", "Ad", 22, HudStyle.TextDark);
+        var bt = UIFactory.FillLabel(badge.rectTransform, "Text", AdText.Badge, 22, HudStyle.TextDark);
         bt.bold = true;
         stripTitle = UIFactory.Label(inner, "AdTitle", "", 28, HudStyle.TextLight, TextAnchor.MiddleLeft, new Vector2(420f, 36f), new Vector2(0f, 0.5f), new Vector2(300f, 14f));
         stripTitle.bold = true;
         stripTagline = UIFactory.Label(inner, "AdTagline", "", 20, HudStyle.TextLight, TextAnchor.MiddleLeft, new Vector2(420f, 30f), new Vector2(0f, 0.5f), new Vector2(300f, -18f));
         var cta = UIFactory.Box(inner, "AdCta", new Vector2(150f, 54f), HudStyle.Green, 20f, new Vector2(1f, 0.5f), new Vector2(-95f, 0f));
         cta.raycastTarget = false;
-        UIFactory.FillLabel(cta.rectTransform, "Text", "Open", 26);
+        ctaText = UIFactory.FillLabel(cta.rectTransform, "Text", AdText.Open, 26);
     }
 
     internal void ShowBanner(BannerView? b)
@@ -216,7 +221,8 @@ public sealed class AdOverlay : Behaviour
         if (b is null) { strip.gameObject.SetActive(false); return; }
         stripBox!.color = b.content.color;
         stripTitle!.text = b.content.title;
-        stripTagline!.text = b.content.tagline;
+        stripTagline!.text = b.content.Tagline;
+        if (ctaText is not null) ctaText.text = AdText.Open;
         strip.sizeDelta = new Vector2(strip.sizeDelta.X, b.size.height);
         strip.gameObject.SetActive(true);
         PlaceStrip();
