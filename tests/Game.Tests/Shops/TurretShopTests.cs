@@ -59,6 +59,10 @@ public class TurretShopTests
         Assert.False(On(rows[levels].m_Item_Level_Text?.gameObject), "the coming-soon row shows " + Text(rows[levels].m_Item_Level_Text));
         Assert.False(On(rows[levels].m_Item_Img!.transform.parent!.gameObject));
         Assert.Equal(UI_Config.GetTxt("txt_level_info2"), Text(rows[1].m_Item_Level_Text));
+        // A row names its turret and says what it does.
+        var turret = UI_Config.GetTurretData(UI_Config.GetCompoundLevelData(1)!.turretId)!;
+        Assert.Equal(UI_Config.GetTxt(turret.name), Text(rows[0].m_Item_Name_Text));
+        Assert.Equal(UI_Config.GetTxt(turret.info), Text(rows[0].m_Item_Info_Text));
     }
 
     [Theory]
