@@ -156,6 +156,18 @@ public static class StaticData
             else Mergefront.Engine.Debug.LogWarning("ignored the feedback address setting: not an https address");
         }
         launch.langSetting = settings.TryGetValue(LangSetting, out var lang) ? UI_Config.ParseLang(lang) : -1;
+        launch.mutedForRun = settings.ContainsKey(MuteSetting);
+    }
+
+    public const string MuteSetting = "mute";
+
+    /// <summary>Whether this run started muted and the player has not switched the sound on since; the save's switch stays as it was.</summary>
+    public static bool MutedForRun => Launch?.mutedForRun == true;
+
+    /// <summary>The player switched the sound on: the start-up mute is over for this run.</summary>
+    public static void EndMuteForRun()
+    {
+        if (Launch is { } l) l.mutedForRun = false;
     }
 
     /// <summary>This game's launch settings; a game launched without any has the defaults.</summary>
@@ -165,6 +177,7 @@ public static class StaticData
     {
         public string rateUrl = DefaultRateUrl, feedbackUrl = DefaultFeedbackUrl;
         public int langSetting = -1;
+        public bool mutedForRun;
     }
 
     public static bool IsStoreAddress(string? url)

@@ -519,8 +519,8 @@ public static partial class UserData
         return StaticData.defaultLang;
     }
     public static void SetLang(int langid) => Store.SetInt("lang", langid);
-    public static bool IsOpenSound() => Store.GetInt("sound", 0) == 0;
-    public static void OpenSound() => Store.SetInt("sound", 0);
+    public static bool IsOpenSound() => !StaticData.MutedForRun && Store.GetInt("sound", 0) == 0;
+    public static void OpenSound() { StaticData.EndMuteForRun(); Store.SetInt("sound", 0); }
     public static void CloseSound() => Store.SetInt("sound", 1);
 
     // ---------------------------------------------------------------- daily video counts

@@ -15,7 +15,7 @@ public static class RenderOptions
             v.Trim().Length == 0 || v.IndexOf('\0') >= 0 || !v.EndsWith(".png", StringComparison.OrdinalIgnoreCase) ? "--screenshot needs a .png file path" : null);
         CommandLine.AddSetting("--screenshot-at", "SECONDS", "when to take the screenshot (default 2)", v =>
             float.TryParse(v, NumberStyles.Float, CultureInfo.InvariantCulture, out var s) && float.IsFinite(s) && s >= 0 && s < 86400 ? null : "--screenshot-at needs a number of seconds");
-        CommandLine.AddSetting("--mute", null, "start without sound");
+        CommandLine.AddSetting("--" + Data.StaticData.MuteSetting, null, "start without sound");
         CommandLine.AddSetting("--graphics", "auto|full|light", "how much the window draws: full (anti-aliased), light (for software renderers), auto (default: light only on a software renderer)", v =>
             v is "auto" or "full" or "light" ? null : "--graphics needs auto, full or light");
     }
@@ -37,7 +37,6 @@ public static class RenderOptions
         if (launch.Settings.TryGetValue(WindowSize, out var size) && ParseSize(size, out var w, out var h)) { s.width = w; s.height = h; }
         if (launch.Settings.TryGetValue("screenshot", out var shot)) s.screenshotPath = Path.GetFullPath(shot);
         if (launch.Settings.TryGetValue("screenshot-at", out var at) && float.TryParse(at, NumberStyles.Float, CultureInfo.InvariantCulture, out var sec)) s.screenshotAfterSeconds = sec;
-        if (launch.Settings.ContainsKey("mute")) Sounds.muted = true;
         if (launch.Settings.TryGetValue("graphics", out var g))
             s.quality = g == "full" ? GraphicsQuality.Full : g == "light" ? GraphicsQuality.Light : GraphicsQuality.Auto;
         else if (saved is not null)

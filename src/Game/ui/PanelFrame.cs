@@ -25,15 +25,23 @@ public static class PanelFrame
             HudStyle.Box(ribbon, HudStyle.Orange, 30f, HudStyle.OrangeDark, 3f);
             HudStyle.KeyLabel(titleKey, ribbon, 38, HudStyle.Center, Vector2.Zero, new Vector2(size.X * 0.68f, 70));
         }
-        if (withClose)
-        {
-            var close = HudStyle.Rect("Btn_Close", window, HudStyle.TopRight, new Vector2(-6, -6), new Vector2(72, 72), HudStyle.Center);
-            HudStyle.Button(close, HudStyle.Red, Color.Hex(0xC22A3A), 36f);
-            HudStyle.Icon(HudStyle.Rect("Icon", close, HudStyle.Center, Vector2.Zero, new Vector2(44, 44), HudStyle.Center), HudIcons.Close);
-            CloseButtonInside.Attach(close, window);
-        }
+        if (withClose) CornerClose(window, "Btn_Close");
         ZoomIn(window.gameObject);
         return window;
+    }
+
+    /// <summary>
+    /// The red round close button at the window's top-right corner, kept inside the screen. A sheet
+    /// laid over the window builds its own with another name: it sits exactly over the window's
+    /// and closes only the sheet.
+    /// </summary>
+    public static RectTransform CornerClose(RectTransform window, string name)
+    {
+        var close = HudStyle.Rect(name, window, HudStyle.TopRight, new Vector2(-6, -6), new Vector2(72, 72), HudStyle.Center);
+        HudStyle.Button(close, HudStyle.Red, Color.Hex(0xC22A3A), 36f);
+        HudStyle.Icon(HudStyle.Rect("Icon", close, HudStyle.Center, Vector2.Zero, new Vector2(44, 44), HudStyle.Center), HudIcons.Close);
+        CloseButtonInside.Attach(close, window);
+        return close;
     }
 
     /// <summary>The close button made by <see cref="Build"/>, or null.</summary>

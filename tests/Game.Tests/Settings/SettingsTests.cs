@@ -114,6 +114,27 @@ public class SettingsTests
     }
 
     [Fact]
+    public void Starting_muted_shows_the_sound_off_everywhere_until_the_player_switches_it_on()
+    {
+        using var game = TestGame.New().Videos(false).Setting(StaticData.MuteSetting, "1").BuildToMain();
+        var top = UI_Top.instance!;
+        Assert.True(Sounds.muted);
+        Assert.Same(top.m_Sound_Btn_Sprites[1], top.m_Sound_Btn_Obj!.GetComponent<Image>()!.sprite);
+        game.Ui.Tap("Btn_Settings");
+        game.Run(0.5f);
+        var state = UI_Settings.instance!.m_Sound_Btn_Obj!.transform.Find("State")!.gameObject.GetComponent<Text>()!;
+        Assert.Equal(UI_Config.GetTxt("txt_settings_off"), state.text);
+
+        game.Ui.Tap("Btn_SettingsSound");
+        Assert.Equal(UI_Config.GetTxt("txt_settings_on"), state.text);
+        Assert.Same(top.m_Sound_Btn_Sprites[0], top.m_Sound_Btn_Obj!.GetComponent<Image>()!.sprite);
+        Assert.False(Sounds.muted);
+        game.Ui.Tap("Btn_SettingsSound");
+        Assert.Equal(UI_Config.GetTxt("txt_settings_off"), state.text);
+        Assert.True(Sounds.muted);
+    }
+
+    [Fact]
     public void Space_buys_a_turret_while_the_board_is_in_front_and_m_mutes_and_unmutes()
     {
         using var host = Ready(SignedIn());

@@ -107,16 +107,22 @@ public class OfflineTests
         Assert.Equal(3 * single, UserData.GetGold());
     }
 
-    [Fact]
-    public void The_offline_panel_comes_first_then_the_sign_in_of_the_day_and_the_gold_shows_over_it()
+    [Theory]
+    [InlineData("Btn_Draw")]
+    [InlineData("UI_OffLine/Window/Btn_Close")]
+    public void The_offline_panel_comes_first_then_its_gold_and_only_then_the_sign_in_of_the_day(string take)
     {
         var clock = new FakeClock(Start);
         using var g = Returning(120, clock, seed: s => SaveBuilder.On(s).NotSignedToday());
         Assert.True(PanelGame.Shown(UIManager.UI_OffLine));
         Assert.False(PanelGame.Shown(UIManager.UI_SignIn));
-        g.ui.Tap("Btn_Draw");
-        Assert.True(PanelGame.Shown(UIManager.UI_SignIn));
+        g.ui.Tap(take);
+        g.host.RunFor(0.5f);
+        // One panel at a time: the gold is taken before the sign-in opens.
+        Assert.Equal(UIManager.UI_Gain, PanelGame.CurUIID);
+        Assert.False(PanelGame.Shown(UIManager.UI_SignIn));
         Claim(g);
+        Assert.False(PanelGame.Shown(UIManager.UI_Gain));
         Assert.Equal(UIManager.UI_SignIn, PanelGame.CurUIID);
         Assert.Equal(120 * UI_Config.GetOfflineGold(), UserData.GetGold());
     }

@@ -30,17 +30,20 @@ public sealed class MusicPlayer : Behaviour
         if (!started)
         {
             started = true;
-            if (composeWithoutDevice || Sounds.Device is { Ready: true })
-            {
-                int first = Chapters.ThemeOf(UserData.GetRecentLevel());
-                Composing = Task.Run(() => ComposeAll(first));
-            }
+            if (composeWithoutDevice || Sounds.Device is { Ready: true }) StartComposing();
         }
         var clip = Loop(Chapters.ThemeOf(UserData.GetRecentLevel()));
         if (!ReferenceEquals(Sounds.Music, clip)) Sounds.Music = clip;
         bool hold = appPaused || Time.timeScale <= 0f;
         Playing = !hold && Sounds.MusicAudible;
         Sounds.UpdateMusic(hold);
+    }
+
+    // Its own method: the worker's lambda captures state, and in Update its closure would be made every frame.
+    private void StartComposing()
+    {
+        int first = Chapters.ThemeOf(UserData.GetRecentLevel());
+        Composing = Task.Run(() => ComposeAll(first));
     }
 
     private void ComposeAll(int first)

@@ -94,21 +94,34 @@ public sealed partial class UI_OffLine : UIPanel<UI_OffLine>, ITypedPanel
     {
         if (paid || !gameObject.activeSelf) return;
         paid = true;
-        OnClick_Return_Btn();
-        // Over whatever the chain opened next, so the gold is seen first.
+        CloseWithoutGoingOn();
+        // One panel at a time: the start-of-day chain goes on once the gold has been taken.
         var gain = UIManager.Open<UI_Gain>(UIManager.CurUIID);
         string text = amount.ToString(CultureInfo.InvariantCulture);
-        if (gain is not null) gain.Init(0, text, 0, 0, true);
-        else Game.instance.OnAddAwardAnim(0, text, transform.position);
+        if (gain is null)
+        {
+            Game.instance.OnAddAwardAnim(0, text, transform.position);
+            GoOn();
+            return;
+        }
+        gain.ThenOnClose(GoOn);
+        gain.Init(0, text, 0, 0, true);
     }
 
     /// <summary>Renews the stamp, closes, and lets the start-of-day chain go on.</summary>
     public void OnClick_Return_Btn()
     {
+        CloseWithoutGoingOn();
+        GoOn();
+    }
+
+    private void CloseWithoutGoingOn()
+    {
         UserData.SetTodayTime(OffLineStamp);
         if (gameObject.activeSelf) base.OnClose();
-        UI_Main.instance?.OnEveryDayFirstGame();
     }
+
+    private static void GoOn() => UI_Main.instance?.OnEveryDayFirstGame();
 
     private static ulong Times(ulong a, ulong b) => OfflineEarnings.Gold(a, b);
 }

@@ -64,7 +64,11 @@ public sealed partial class UI_Tunetable : UIPanel<UI_Tunetable>
         Hud.Bind(m_JewelLotto_Btn_Obj, OnClick_JewelLotto_Btn);
         BindClose(m_Retrun_Btn_Obj);
         Hud.Bind(m_Odds_Btn, ShowOdds);
-        if (oddsSheet is not null) Hud.Bind(oddsSheet.closeButton, HideOdds);
+        if (oddsSheet is not null)
+        {
+            Hud.Bind(oddsSheet.closeButton, HideOdds);
+            Hud.Bind(oddsSheet.cornerClose, HideOdds);
+        }
     }
 
     public override void OpenPanel()

@@ -70,6 +70,7 @@ public abstract partial class GiftOfferPanel<TSelf> : UIPanel<TSelf> where TSelf
         Hud.Bind(m_Return_Btn, OnClick_Return_Btn);
         Hud.Bind(m_Odds_Btn, ShowOdds);
         Hud.Bind(m_OddsClose_Btn, HideOdds);
+        Hud.Bind(oddsSheet?.cornerClose, HideOdds);
     }
 
     public int GetEquipDicKey(int num, Dictionary<int, int> map) => WeightedDraw.GetEquipDicKey(num, map);

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Mergefront.Engine;
+using Mergefront.UI;
 using static Mergefront.UI.HudStyle;
 
 namespace Mergefront.Screens;
@@ -12,12 +13,15 @@ public sealed class OddsSheet
 {
     public readonly GameObject root;
     public readonly GameObject closeButton;
+    /// <summary>The sheet's own corner ×, over the window's: it closes the sheet, not the panel.</summary>
+    public readonly GameObject cornerClose;
     private readonly RectTransform list;
 
-    private OddsSheet(GameObject root, GameObject closeButton, RectTransform list)
+    private OddsSheet(GameObject root, GameObject closeButton, GameObject cornerClose, RectTransform list)
     {
         this.root = root;
         this.closeButton = closeButton;
+        this.cornerClose = cornerClose;
         this.list = list;
     }
 
@@ -36,7 +40,9 @@ public sealed class OddsSheet
         Button(close, Green, GreenDark, 28f);
         KeyLabel("txt_ui_confirm", close, 34, Center, new Vector2(0, 2), new Vector2(220, 80));
         sheet.gameObject.SetActive(false);
-        return new OddsSheet(sheet.gameObject, close.gameObject, list);
+        var corner = PanelFrame.CornerClose(window, "Btn_OddsX").gameObject;
+        corner.SetActive(false);
+        return new OddsSheet(sheet.gameObject, close.gameObject, corner, list);
     }
 
     /// <summary>The round "%" button that opens the sheet, at the window's top-left corner.</summary>
@@ -65,7 +71,13 @@ public sealed class OddsSheet
         }
         root.SetActive(true);
         root.transform.SetAsLastSibling();
+        cornerClose.SetActive(true);
+        cornerClose.transform.SetAsLastSibling();
     }
 
-    public void Hide() => root.SetActive(false);
+    public void Hide()
+    {
+        root.SetActive(false);
+        cornerClose.SetActive(false);
+    }
 }

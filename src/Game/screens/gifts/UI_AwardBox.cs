@@ -36,6 +36,7 @@ public sealed partial class UI_AwardBox : UIPanel<UI_AwardBox>
         BindClose(m_Return_Btn_Obj);
         Hud.Bind(m_Odds_Btn, ShowOdds);
         Hud.Bind(oddsSheet?.closeButton, HideOdds);
+        Hud.Bind(oddsSheet?.cornerClose, HideOdds);
     }
 
     public override void OpenPanel()

@@ -103,6 +103,20 @@ public sealed partial class UI_Gain : UIPanel<UI_Gain>
 
     public void OnClick_Confirm_Btn() => Confirm();
 
+    // What waits for this award to be taken (the start-of-day chain opens its next panel only then).
+    private Action? afterClose;
+
+    /// <summary>Runs <paramref name="next"/> once, when this panel closes.</summary>
+    public void ThenOnClose(Action next) => afterClose = next;
+
+    public override void ClosePanel()
+    {
+        base.ClosePanel();
+        var next = afterClose;
+        afterClose = null;
+        next?.Invoke();
+    }
+
     /// <summary>Esc takes the award as the confirm button would: a shown award is never lost.</summary>
     public override bool OnBack()
     {

@@ -14,6 +14,8 @@ public sealed class StatsSheet
 {
     public readonly GameObject root;
     public readonly GameObject closeButton;
+    /// <summary>The sheet's own corner ×, over the window's: it closes the sheet, not the panel.</summary>
+    public readonly GameObject cornerClose;
     private readonly Text[] values;
 
     /// <summary>The rows' text keys, top to bottom.</summary>
@@ -23,10 +25,11 @@ public sealed class StatsSheet
         "txt_stats_gold", "txt_stats_merges", "txt_stats_bought", "txt_stats_videos",
     };
 
-    private StatsSheet(GameObject root, GameObject closeButton, Text[] values)
+    private StatsSheet(GameObject root, GameObject closeButton, GameObject cornerClose, Text[] values)
     {
         this.root = root;
         this.closeButton = closeButton;
+        this.cornerClose = cornerClose;
         this.values = values;
     }
 
@@ -58,7 +61,9 @@ public sealed class StatsSheet
         Button(close, Green, GreenDark, 28f);
         KeyLabel("txt_ui_confirm", close, 34, Center, new Vector2(0, 2), new Vector2(220, 76));
         sheet.gameObject.SetActive(false);
-        return new StatsSheet(sheet.gameObject, close.gameObject, values);
+        var corner = PanelFrame.CornerClose(window, "Btn_StatsX").gameObject;
+        corner.SetActive(false);
+        return new StatsSheet(sheet.gameObject, close.gameObject, corner, values);
     }
 
     /// <summary>The round button that opens the page, at the window's top-left corner.</summary>
@@ -83,7 +88,13 @@ public sealed class StatsSheet
         values[7].text = Hud.Int(UserData.GetVideosWatched());
         root.SetActive(true);
         root.transform.SetAsLastSibling();
+        cornerClose.SetActive(true);
+        cornerClose.transform.SetAsLastSibling();
     }
 
-    public void Hide() => root.SetActive(false);
+    public void Hide()
+    {
+        root.SetActive(false);
+        cornerClose.SetActive(false);
+    }
 }

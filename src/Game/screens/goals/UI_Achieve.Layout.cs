@@ -20,6 +20,8 @@ public sealed partial class UI_Achieve : ILaidOutPanel
     private static readonly Vector2 WindowSize = new(680, 780);
     private static readonly Vector2 WindowPos = new(0, 90);
     private const float RowWidth = 620f, RowHeight = 138f;
+    // The lists fill the window from just under the tabs (their bottom edge is 240 above the centre) down to its foot.
+    private static readonly Vector2 ListSize = new(RowWidth + 20, 596), ListCentre = new(0, -70);
 
     public void BuildLayout()
     {
@@ -38,7 +40,7 @@ public sealed partial class UI_Achieve : ILaidOutPanel
         m_Stats_Btn_Obj = StatsSheet.OpenButton(window);
         stats = StatsSheet.Build(window);
 
-        var cover = Rect("Cover", window, Center, new Vector2(0, -50), new Vector2(RowWidth + 20, 640), Center);
+        var cover = Rect("Cover", window, Center, ListCentre, ListSize + new Vector2(0, 10), Center);
         Box(cover, Color.clear).raycastTarget = true;
         m_Panel_Obj = cover.gameObject;
         cover.gameObject.SetActive(false);
@@ -56,7 +58,7 @@ public sealed partial class UI_Achieve : ILaidOutPanel
 
     private static GameObject List(string name, RectTransform window, out RectTransform content)
     {
-        var view = UIFactory.ScrollView(window, name, new Vector2(RowWidth + 20, 630), false, true, new Vector2(0.5f, 0.5f), new Vector2(0, -52), 12f);
+        var view = UIFactory.ScrollView(window, name, ListSize, false, true, new Vector2(0.5f, 0.5f), ListCentre, 12f);
         content = view.content!;
         ScrollCue.Attach(view);
         if (content.gameObject.GetComponent<VerticalLayoutGroup>() is { } layout) layout.padding = new RectOffset { top = 6, bottom = 12, left = 10, right = 10 };

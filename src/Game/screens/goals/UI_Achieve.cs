@@ -27,6 +27,7 @@ public sealed partial class UI_Achieve : UIPanel<UI_Achieve>, IInnerPage
         Hud.Bind(m_AchieveTab_Btn_Obj, OnClick_AchieveTab_Btn);
         Hud.Bind(m_Stats_Btn_Obj, OnClick_Stats_Btn);
         Hud.Bind(stats?.closeButton, OnClick_StatsClose_Btn);
+        Hud.Bind(stats?.cornerClose, OnClick_StatsClose_Btn);
     }
 
     public void OnClick_Stats_Btn() => stats?.Show();

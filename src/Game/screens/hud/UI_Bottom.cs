@@ -29,6 +29,9 @@ public sealed partial class UI_Bottom : UIPanel<UI_Bottom>
     public GameObject? m_BuyTurret_Info_Obj;
     public float redDotTime_Upgrade, redDotTime_Shop;
     public float redDotTime_TurretShop, redDotTime_Achieve;
+    // What the turret shop offered when the player last looked: its dot lights again only for something new.
+    private bool turretShopFreeSeen;
+    private int turretShopJewelLevelSeen;
     public GameObject? m_CloseUI_Btn_Obj;
     public ulong curHasGold;
     public float showTime = 1f;
@@ -225,6 +228,26 @@ public sealed partial class UI_Bottom : UIPanel<UI_Bottom>
 
     // ------------------------------------------------------------------ red dots
 
+    /// <summary>
+    /// Lit while the turret shop offers something the player has not seen there yet: a turret for
+    /// a video, or a turret the jewels now buy. Looking at the shop clears it.
+    /// </summary>
+    private bool TurretShopHasNews()
+    {
+        bool free = Screens.UI_TurretShop.CanGetFreeTurretNow();
+        int jewelLevel = Screens.UI_TurretShop.AffordableJewelLevel();
+        if (UIManager.IsShown(UIManager.UI_TurretShop))
+        {
+            turretShopFreeSeen = free;
+            turretShopJewelLevelSeen = jewelLevel;
+            return false;
+        }
+        // Once an offer is gone (the video taken, the jewels spent), its return is news again.
+        if (!free) turretShopFreeSeen = false;
+        if (jewelLevel < turretShopJewelLevelSeen) turretShopJewelLevelSeen = jewelLevel;
+        return (free && !turretShopFreeSeen) || jewelLevel > turretShopJewelLevelSeen;
+    }
+
     protected override void FixedUpdate()
     {
         float dt = Time.deltaTime;
@@ -233,8 +256,7 @@ public sealed partial class UI_Bottom : UIPanel<UI_Bottom>
             redDotTime_TurretShop -= dt;
             if (redDotTime_TurretShop <= 0f)
             {
-                // Lit only while a turret can be had for a video.
-                Hud.Child(m_TurretShop_Btn_Obj, 0)?.SetActive(!UIManager.IsShown(UIManager.UI_TurretShop) && Screens.UI_TurretShop.CanGetFreeTurretNow());
+                Hud.Child(m_TurretShop_Btn_Obj, 0)?.SetActive(TurretShopHasNews());
                 redDotTime_TurretShop = 2f;
             }
         }

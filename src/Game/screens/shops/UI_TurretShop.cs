@@ -128,6 +128,17 @@ public sealed partial class UI_TurretShop : CurrencyPage<UI_TurretShop>, IInnerP
             && UI_Config.GetCompoundLevelData(progress.freeBuyLevel) is not null;
     }
 
+    /// <summary>The highest level the jewel balance buys now (0: none), counting only rows offered for jewels.</summary>
+    public static int AffordableJewelLevel()
+    {
+        var progress = UI_Config.GetCompoundLevelData(UserData.GetTurretCompoundLevel());
+        if (progress is null) return 0;
+        double jewels = UserData.GetJewelValue();
+        for (int level = progress.buyLevel2; level > progress.buyLevel; level--)
+            if (UI_Config.GetCompoundLevelData(level) is { } row && row.buyprice2 <= jewels) return level;
+        return 0;
+    }
+
     public override void OnClose()
     {
         if (!ShopPage.CloseThroughBar(UI_Bottom.OpenType.TurretShop)) base.OnClose();

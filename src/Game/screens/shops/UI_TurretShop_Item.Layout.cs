@@ -59,10 +59,10 @@ public sealed partial class UI_TurretShop_Item
         KeyLabel("txt_ui_locked", lockTag, 28, Center, Vector2.Zero, new Vector2(160, 64)).color = new Color(0.7f, 0.68f, 0.82f, 1f);
         item.m_Unlock_Img_Obj = locked.gameObject;
 
-        // Reached but not for sale: such turrets come from merging.
+        // Reached but not for sale (the highest merge so far): the player has it, from merging.
         var merge = Rect("MergeInfo", card, MiddleRight, new Vector2(-100, 0), new Vector2(170, 70), Center);
         Box(merge, new Color(0.3f, 0.83f, 0.48f, 0.16f), 22f);
-        var mergeText = KeyLabel("txt_ui_merge_to_get", merge, 24, Center, Vector2.Zero, new Vector2(160, 64));
+        var mergeText = KeyLabel("txt_ui_turret_merged", merge, 24, Center, Vector2.Zero, new Vector2(160, 64));
         mergeText.wrap = true;
         mergeText.color = Green;
         item.m_MergeInfo_Obj = merge.gameObject;

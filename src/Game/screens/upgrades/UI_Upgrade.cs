@@ -13,6 +13,7 @@ public sealed partial class UI_Upgrade : UIPanel<UI_Upgrade>
     public GameObject? m_Return_Btn_Obj;
 
     private readonly List<UI_Upgrade_Item> rows = new();
+    public IReadOnlyList<UI_Upgrade_Item> Rows => rows;
     private WalletSnapshot shown = WalletSnapshot.Unknown;
 
     protected override void Bind() => BindClose(m_Return_Btn_Obj);

@@ -9,6 +9,8 @@ namespace Mergefront.Screens;
 public sealed partial class UI_Upgrade_Item
 {
     public const float Width = 640f, Height = 156f;
+    /// <summary>The smallest the description gets: half of it still reads in the narrowest window.</summary>
+    public const int InfoMinSize = 20;
 
     /// <summary>What the upgrade does, under its name.</summary>
     public Text? m_Info_Text;
@@ -41,19 +43,22 @@ public sealed partial class UI_Upgrade_Item
         Box(badge, PanelLight, 19f, Panel, 2f);
         item.m_Level_Text = Label(Rect("Text", badge, Center, Vector2.Zero, new Vector2(92, 36), Center), "Lv.01", 24);
 
-        item.m_Name_Text = Label(Rect("Name", rt, TopLeft, new Vector2(146, -14), new Vector2(290, 42), new Vector2(0, 1)), "", 32, TextAnchor.MiddleLeft);
-        item.m_Info_Text = ShopPage.InfoLabel(rt, new Vector2(146, -56), new Vector2(290, 32), wrap: false);
+        item.m_Name_Text = Label(Rect("Name", rt, TopLeft, new Vector2(146, -8), new Vector2(290, 38), new Vector2(0, 1)), "", 32, TextAnchor.MiddleLeft);
+        // Two lines if need be, never below a size a small window can still show: long languages wrap.
+        item.m_Info_Text = ShopPage.InfoLabel(rt, new Vector2(146, -46), new Vector2(290, 48), wrap: true);
+        item.m_Info_Text.resizeTextMinSize = InfoMinSize;
+        item.m_Info_Text.alignment = TextAnchor.MiddleLeft;
 
-        var effects = Rect("Effects", rt, BottomLeft, new Vector2(146, 14), new Vector2(290, 50), Vector2.Zero);
+        var effects = Rect("Effects", rt, BottomLeft, new Vector2(146, 12), new Vector2(290, 46), Vector2.Zero);
         Box(effects, new Color(0f, 0f, 0f, 0.25f), 20f);
-        item.m_CurForce_Text = Label(Rect("CurForce", effects, MiddleLeft, new Vector2(12, 0), new Vector2(110, 44), new Vector2(0, 0.5f)), "0%", 30, TextAnchor.MiddleCenter);
+        item.m_CurForce_Text = Label(Rect("CurForce", effects, MiddleLeft, new Vector2(12, 0), new Vector2(110, 42), new Vector2(0, 0.5f)), "0%", 30, TextAnchor.MiddleCenter);
         var arrow = Rect("Next", effects, Center, new Vector2(0, 0), new Vector2(40, 40), Center);
         var arrowImg = arrow.gameObject.AddComponent<Image>();
         arrowImg.sprite = Resources.LoadSprite(ShopArt.Arrow);
         arrowImg.preserveAspect = true;
         arrowImg.raycastTarget = false;
         item.m_Next_Obj = arrow.gameObject;
-        item.m_NextForce_Text = Label(Rect("NextForce", effects, MiddleRight, new Vector2(-12, 0), new Vector2(110, 44), new Vector2(1, 0.5f)), "0%", 30, TextAnchor.MiddleCenter, Green);
+        item.m_NextForce_Text = Label(Rect("NextForce", effects, MiddleRight, new Vector2(-12, 0), new Vector2(110, 42), new Vector2(1, 0.5f)), "0%", 30, TextAnchor.MiddleCenter, Green);
 
         item.m_GoldUpgrade_Btn_Obj = PriceButton(rt, "Btn_GoldUpgrade", Gold, GoldDark, HudIcons.Coin);
         item.m_GoldUpgrade_Btn_Obj.SetActive(false);
@@ -77,13 +82,13 @@ public sealed partial class UI_Upgrade_Item
         return rt.gameObject;
     }
 
-    /// <summary>The video offer: a film icon and "Free".</summary>
+    /// <summary>The video offer: a film icon and "Watch".</summary>
     internal static GameObject VideoButton(RectTransform row, string name, float x = -100f)
     {
         var rt = Rect(name, row, MiddleRight, new Vector2(x, 0), new Vector2(170, 84), Center);
         Button(rt, Green, GreenDark, 26f);
         Icon("Icon", rt, HudIcons.Video, MiddleLeft, new Vector2(38, 2), 50);
-        KeyLabel("txt_ui_free", rt, 30, Center, new Vector2(24, 2), new Vector2(110, 70));
+        WatchLabel(rt, 30, new Vector2(24, 2), new Vector2(110, 70));
         return rt.gameObject;
     }
 }
