@@ -119,6 +119,19 @@ public static class HudStyle
         return t;
     }
 
+    /// <summary>The caption of a button that plays a video. It says so: players read "Free" as "no strings".</summary>
+    public const string WatchKey = "txt_ui_watch_btn";
+
+    /// <summary>A video button's caption, shrunk to its box where a language says it longer.</summary>
+    public static Text WatchLabel(Transform parent, int fontSize, Vector2 pos, Vector2 size)
+    {
+        var t = KeyLabel(WatchKey, parent, fontSize, Center, pos, size);
+        t.resizeTextForBestFit = true;
+        t.resizeTextMaxSize = fontSize;
+        t.resizeTextMinSize = Math.Min(fontSize, 18);
+        return t;
+    }
+
     /// <summary>A rounded button with a face colour and a darker lip, or a picture when <paramref name="face"/> is null.</summary>
     public static Button Button(RectTransform rt, Color? face, Color? lip = null, float radius = 24f)
     {

@@ -144,11 +144,11 @@ public sealed class AdOverlay : Behaviour
         var body = box.rectTransform;
 
         var top = new Vector2(0.5f, 1f);
-        var badge = UIFactory.Box(body, "AdBadge", new Vector2(86f, 46f), HudStyle.Orange, 12f, new Vector2(0f, 1f), new Vector2(70f, -46f));
-        var badgeText = UIFactory.FillLabel(badge.rectTransform, "Text", AdText.Badge, 30, HudStyle.TextDark);
+        var badge = UIFactory.Box(body, "AdBadge", new Vector2(100f, 46f), HudStyle.Orange, 12f, new Vector2(0f, 1f), new Vector2(76f, -46f));
+        var badgeText = BadgeLabel(badge.rectTransform, 30);
         badgeText.bold = true;
         string kind = ad is RewardedAd ? AdText.SponsoredVideo : ad is InterstitialAd ? AdText.SponsoredInterstitial : AdText.Sponsored;
-        UIFactory.Label(body, "AdKind", kind, 24, h.accent, TextAnchor.MiddleLeft, new Vector2(320f, 40f), new Vector2(0f, 1f), new Vector2(290f, -46f));
+        UIFactory.Label(body, "AdKind", kind, 24, h.accent, TextAnchor.MiddleLeft, new Vector2(320f, 40f), new Vector2(0f, 1f), new Vector2(304f, -46f));
 
         var close = UIFactory.Button(body, CloseButton, "×", new Vector2(80f, 80f), HudStyle.Panel, null, new Vector2(1f, 1f), new Vector2(-56f, -52f), 48);
         close.onClick.AddListener(OnCloseClicked);
@@ -187,6 +187,17 @@ public sealed class AdOverlay : Behaviour
         return root.gameObject;
     }
 
+    /// <summary>The "Ad" mark: one line, shrunk where a language's word is longer than the badge.</summary>
+    private static Text BadgeLabel(RectTransform badge, int fontSize)
+    {
+        var t = UIFactory.FillLabel(badge, "Text", AdText.Badge, fontSize, HudStyle.TextDark);
+        t.wrap = false;
+        t.resizeTextForBestFit = true;
+        t.resizeTextMaxSize = fontSize;
+        t.resizeTextMinSize = Math.Max(10, fontSize / 2);
+        return t;
+    }
+
     // ------------------------------------------------------------------ banner
 
     private void BuildStrip(RectTransform parent)
@@ -202,9 +213,9 @@ public sealed class AdOverlay : Behaviour
         btn.onClick.AddListener(OnBannerClicked);
 
         var inner = UIFactory.Rect(rt, "Inner", new Vector2(720f, 84f));
-        var badge = UIFactory.Box(inner, "AdBadge", new Vector2(56f, 34f), HudStyle.Orange, 8f, new Vector2(0f, 0.5f), new Vector2(44f, 0f));
+        var badge = UIFactory.Box(inner, "AdBadge", new Vector2(72f, 34f), HudStyle.Orange, 8f, new Vector2(0f, 0.5f), new Vector2(50f, 0f));
         badge.raycastTarget = false;
-        var bt = UIFactory.FillLabel(badge.rectTransform, "Text", AdText.Badge, 22, HudStyle.TextDark);
+        var bt = BadgeLabel(badge.rectTransform, 22);
         bt.bold = true;
         stripTitle = UIFactory.Label(inner, "AdTitle", "", 28, HudStyle.TextLight, TextAnchor.MiddleLeft, new Vector2(420f, 36f), new Vector2(0f, 0.5f), new Vector2(300f, 14f));
         stripTitle.bold = true;

@@ -18,6 +18,8 @@ public sealed partial class AutoPlayer
     /// <summary>How a player leaves an ad card: the done button once the video has paid, the close button of anything else after a while.</summary>
     public const string AdDoneButton = "AdDone_Btn", AdCloseButton = "AdClose_Btn";
     public const float CloseAdAfter = 8f;
+    /// <summary>A rewarded video is watched to its end (closing it early forfeits the reward); only one that never ends is left.</summary>
+    public const float GiveUpVideoAfter = 120f;
 
     private float sinceProgress;
     private float adUp;
@@ -57,7 +59,8 @@ public sealed partial class AutoPlayer
         if (adUp == 0f) CountAd();
         adUp += thinkInterval;
         if (Press(AdDoneButton)) return true;
-        if (adUp >= CloseAdAfter && Press(AdCloseButton)) return true;
+        float closeAfter = GameServices.Find<AdOverlay>()?.Current is Mergefront.Services.RewardedAd ? GiveUpVideoAfter : CloseAdAfter;
+        if (adUp >= closeAfter && Press(AdCloseButton)) return true;
         return true;
     }
 

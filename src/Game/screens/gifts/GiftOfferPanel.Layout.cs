@@ -38,7 +38,7 @@ public abstract partial class GiftOfferPanel<TSelf> : ILaidOutPanel
         m_Info_Obj = info.gameObject;
 
         m_Draw_Btn = OfferButton("Btn_Draw", window, Green, GreenDark, null, "txt_ui_take").gameObject;
-        m_FreeBuy_Btn = OfferButton("Btn_FreeBuy", window, Blue, BlueDark, HudIcons.Video, "txt_ui_free").gameObject;
+        m_FreeBuy_Btn = OfferButton("Btn_FreeBuy", window, Blue, BlueDark, HudIcons.Video, WatchKey).gameObject;
         m_JewelBuy_Btn = JewelButton(window).gameObject;
         m_Return_Btn = PanelFrame.CloseButton(window)?.gameObject;
 
@@ -56,7 +56,9 @@ public abstract partial class GiftOfferPanel<TSelf> : ILaidOutPanel
             Icon("Icon", rt, icon, MiddleLeft, new Vector2(46, 2), 58);
             textX = 28f;
         }
-        KeyLabel(key, rt, 34, Center, new Vector2(textX, 2), new Vector2(icon is null ? 240 : 180, 80));
+        var size = new Vector2(icon is null ? 240 : 180, 80);
+        if (key == WatchKey) WatchLabel(rt, 34, new Vector2(textX, 2), size);
+        else KeyLabel(key, rt, 34, Center, new Vector2(textX, 2), size);
         return rt;
     }
 

@@ -42,7 +42,7 @@ public sealed partial class UI_AddTime : ILaidOutPanel
         var video = Rect("Btn_FreeAddTime", window, Center, new Vector2(-145, -270), new Vector2(260, 100), Center);
         Button(video, Blue, BlueDark, 30f);
         Icon("Icon", video, HudIcons.Video, MiddleLeft, new Vector2(46, 2), 58);
-        KeyLabel("txt_ui_free", video, 34, Center, new Vector2(28, 2), new Vector2(180, 80));
+        WatchLabel(video, 34, new Vector2(28, 2), new Vector2(180, 80));
         m_FreeAddTime_Btn_Obj = video.gameObject;
 
         var jewel = Rect("Btn_JewelAddTime", window, Center, new Vector2(145, -270), new Vector2(260, 100), Center);

@@ -85,7 +85,7 @@ public static class ShopPacks
         var rt = Rect("Btn_FreeDraw", card, BottomCenter, new Vector2(0, 10), new Vector2(176, 54), new Vector2(0.5f, 0));
         Button(rt, Green, GreenDark, 24f);
         Icon("Icon", rt, HudIcons.Video, MiddleLeft, new Vector2(34, 2), 44);
-        KeyLabel("txt_ui_free", rt, 28, Center, new Vector2(22, 2), new Vector2(110, 60));
+        WatchLabel(rt, 28, new Vector2(22, 2), new Vector2(110, 60));
         return rt.gameObject;
     }
 

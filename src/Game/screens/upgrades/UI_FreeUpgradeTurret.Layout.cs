@@ -43,7 +43,7 @@ public sealed partial class UI_FreeUpgradeTurret : ILaidOutPanel
         var video = Rect("Btn_FreeUpdate", window, BottomCenter, new Vector2(0, ButtonY), new Vector2(260, 104), Center);
         Button(video, Blue, BlueDark, 30f);
         Icon("Icon", video, HudIcons.Video, MiddleLeft, new Vector2(46, 2), 58);
-        KeyLabel("txt_ui_free", video, 36, Center, new Vector2(28, 2), new Vector2(180, 90));
+        WatchLabel(video, 36, new Vector2(28, 2), new Vector2(180, 90));
         m_FreeUpdate_Btn = video.gameObject;
 
         var jewel = Rect("Btn_JewelUpdate", window, BottomCenter, new Vector2(0, ButtonY), new Vector2(260, 104), Center);

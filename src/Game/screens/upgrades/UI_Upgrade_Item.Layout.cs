@@ -82,13 +82,13 @@ public sealed partial class UI_Upgrade_Item
         return rt.gameObject;
     }
 
-    /// <summary>The video offer: a film icon and "Free".</summary>
+    /// <summary>The video offer: a film icon and "Watch".</summary>
     internal static GameObject VideoButton(RectTransform row, string name, float x = -100f)
     {
         var rt = Rect(name, row, MiddleRight, new Vector2(x, 0), new Vector2(170, 84), Center);
         Button(rt, Green, GreenDark, 26f);
         Icon("Icon", rt, HudIcons.Video, MiddleLeft, new Vector2(38, 2), 50);
-        KeyLabel("txt_ui_free", rt, 30, Center, new Vector2(24, 2), new Vector2(110, 70));
+        WatchLabel(rt, 30, new Vector2(24, 2), new Vector2(110, 70));
         return rt.gameObject;
     }
 }
