@@ -39,12 +39,13 @@ public class PanelPartsTests
     }
 }
 
-/// <summary>A sheet laid over a panel's window (the wheel's odds, the goals' statistics) closes on its own.</summary>
+/// <summary>A sheet laid over a panel's window (the wheel's odds, the goals' statistics, the turret collection) closes on its own.</summary>
 public class SheetCloseTests
 {
     [Theory]
     [InlineData("Btn_Tunetable", "Btn_Odds", "UI_Tunetable")]
     [InlineData("Btn_Achieve", "Btn_Stats", "UI_Achieve")]
+    [InlineData("Btn_TurretShop", "Btn_Collection", "UI_TurretShop")]
     public void The_corner_cross_over_a_sheet_closes_the_sheet_and_leaves_the_panel_open(string opener, string sheetButton, string panel)
     {
         using var game = TestGame.New().Videos(false).BuildToMain();
@@ -54,13 +55,13 @@ public class SheetCloseTests
         var corner = game.Ui.Find(panel + "/Window/Btn_Close").windowRect;
         game.Ui.Tap(sheetButton);
         game.Run(0.3f);
-        Assert.False(game.Ui.IsVisible(sheetButton) && game.Ui.Find(sheetButton).reachable, "the sheet is not over the window");
+        Assert.False(game.Ui.Find(panel + "/Window/Btn_Close").reachable, "the sheet's own corner cross lies over the panel's");
 
         game.Ui.TapAt(corner.center);
         game.Run(0.3f);
         Assert.Equal(front, Mergefront.UI.UIManager.CurUIID);
         Assert.True(game.Ui.Find(sheetButton).reachable, "the sheet is still up");
-        Assert.True(game.Ui.Find(panel + "/Window/Btn_Close").reachable);
+        Assert.True(game.Ui.Find(panel + "/Window/Btn_Close").reachable, "the panel's own cross is back");
     }
 }
 

@@ -11,38 +11,29 @@ namespace Mergefront.Screens;
 /// </summary>
 public sealed class OddsSheet
 {
-    public readonly GameObject root;
-    public readonly GameObject closeButton;
-    /// <summary>The sheet's own corner ×, over the window's: it closes the sheet, not the panel.</summary>
-    public readonly GameObject cornerClose;
+    private readonly SheetFrame frame;
     private readonly RectTransform list;
 
-    private OddsSheet(GameObject root, GameObject closeButton, GameObject cornerClose, RectTransform list)
+    private OddsSheet(SheetFrame frame, RectTransform list)
     {
-        this.root = root;
-        this.closeButton = closeButton;
-        this.cornerClose = cornerClose;
+        this.frame = frame;
         this.list = list;
     }
 
-    public bool IsShown => root.activeSelf;
+    public GameObject root => frame.root;
+    public GameObject closeButton => frame.closeButton;
+    /// <summary>The sheet's own corner ×, over the window's: it closes the sheet, not the panel.</summary>
+    public GameObject cornerClose => frame.cornerClose;
+    public bool IsShown => frame.IsShown;
 
     /// <summary>Builds the hidden sheet filling <paramref name="window"/>.</summary>
     public static OddsSheet Build(RectTransform window)
     {
-        var sheet = Fill("Odds", window, 10f);
-        var bg = Box(sheet, Ink, 30f, Panel, 3f);
-        bg.raycastTarget = true;   // taps on the list stay on the list
-        KeyLabel("txt_ui_odds", sheet, 40, TopCenter, new Vector2(0, -56), new Vector2(520, 64));
+        var frame = SheetFrame.Build(window, "Odds", "txt_ui_odds", okY: 70f, okHeight: 88f);
+        var sheet = frame.sheet;
         KeyLabel("txt_ui_odds_info", sheet, 26, TopCenter, new Vector2(0, -110), new Vector2(540, 40));
         var list = Rect("List", sheet, TopCenter, new Vector2(0, -150), new Vector2(560, 560), new Vector2(0.5f, 1));
-        var close = Rect("Btn_OddsClose", sheet, BottomCenter, new Vector2(0, 70), new Vector2(240, 88), Center);
-        Button(close, Green, GreenDark, 28f);
-        KeyLabel("txt_ui_confirm", close, 34, Center, new Vector2(0, 2), new Vector2(220, 80));
-        sheet.gameObject.SetActive(false);
-        var corner = PanelFrame.CornerClose(window, "Btn_OddsX").gameObject;
-        corner.SetActive(false);
-        return new OddsSheet(sheet.gameObject, close.gameObject, corner, list);
+        return new OddsSheet(frame, list);
     }
 
     /// <summary>The round "%" button that opens the sheet, at the window's top-left corner.</summary>
@@ -69,15 +60,8 @@ public sealed class OddsSheet
             prize.resizeTextMaxSize = 24;
             Label(Rect("Chance", row, MiddleRight, new Vector2(-18, 0), new Vector2(120, rowHeight - 10), new Vector2(1, 0.5f)), lines[i].Percent, 28, TextAnchor.MiddleRight, Gold);
         }
-        root.SetActive(true);
-        root.transform.SetAsLastSibling();
-        cornerClose.SetActive(true);
-        cornerClose.transform.SetAsLastSibling();
+        frame.Show();
     }
 
-    public void Hide()
-    {
-        root.SetActive(false);
-        cornerClose.SetActive(false);
-    }
+    public void Hide() => frame.Hide();
 }

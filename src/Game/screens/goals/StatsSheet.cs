@@ -12,10 +12,7 @@ namespace Mergefront.Screens;
 /// </summary>
 public sealed class StatsSheet
 {
-    public readonly GameObject root;
-    public readonly GameObject closeButton;
-    /// <summary>The sheet's own corner ×, over the window's: it closes the sheet, not the panel.</summary>
-    public readonly GameObject cornerClose;
+    private readonly SheetFrame frame;
     private readonly Text[] values;
 
     /// <summary>The rows' text keys, top to bottom.</summary>
@@ -25,15 +22,17 @@ public sealed class StatsSheet
         "txt_stats_gold", "txt_stats_merges", "txt_stats_bought", "txt_stats_videos",
     };
 
-    private StatsSheet(GameObject root, GameObject closeButton, GameObject cornerClose, Text[] values)
+    private StatsSheet(SheetFrame frame, Text[] values)
     {
-        this.root = root;
-        this.closeButton = closeButton;
-        this.cornerClose = cornerClose;
+        this.frame = frame;
         this.values = values;
     }
 
-    public bool IsShown => root.activeSelf;
+    public GameObject root => frame.root;
+    public GameObject closeButton => frame.closeButton;
+    /// <summary>The sheet's own corner ×, over the window's: it closes the sheet, not the panel.</summary>
+    public GameObject cornerClose => frame.cornerClose;
+    public bool IsShown => frame.IsShown;
 
     /// <summary>The figure shown on row <paramref name="row"/> (see <see cref="Keys"/>).</summary>
     public string Value(int row) => values[row].text;
@@ -41,9 +40,8 @@ public sealed class StatsSheet
     /// <summary>Builds the hidden sheet filling <paramref name="window"/>.</summary>
     public static StatsSheet Build(RectTransform window)
     {
-        var sheet = Fill("Stats", window, 10f);
-        Box(sheet, Ink, 30f, Panel, 3f).raycastTarget = true;   // taps stay on the sheet
-        KeyLabel("txt_ui_stats", sheet, 40, TopCenter, new Vector2(0, -56), new Vector2(520, 64));
+        var frame = SheetFrame.Build(window, "Stats", "txt_ui_stats");
+        var sheet = frame.sheet;
         var values = new Text[Keys.Length];
         const float rowHeight = 66f;
         for (int i = 0; i < Keys.Length; i++)
@@ -57,13 +55,7 @@ public sealed class StatsSheet
             ((RectTransform)name.transform).pivot = new Vector2(0, 0.5f);
             values[i] = Label(Rect("Value", row, MiddleRight, new Vector2(-22, 0), new Vector2(200, rowHeight - 14), new Vector2(1, 0.5f)), "", 30, TextAnchor.MiddleRight, Gold);
         }
-        var close = Rect("Btn_StatsClose", sheet, BottomCenter, new Vector2(0, 62), new Vector2(240, 84), Center);
-        Button(close, Green, GreenDark, 28f);
-        KeyLabel("txt_ui_confirm", close, 34, Center, new Vector2(0, 2), new Vector2(220, 76));
-        sheet.gameObject.SetActive(false);
-        var corner = PanelFrame.CornerClose(window, "Btn_StatsX").gameObject;
-        corner.SetActive(false);
-        return new StatsSheet(sheet.gameObject, close.gameObject, corner, values);
+        return new StatsSheet(frame, values);
     }
 
     /// <summary>The round button that opens the page, at the window's top-left corner.</summary>
@@ -86,15 +78,8 @@ public sealed class StatsSheet
         values[5].text = Hud.Int(UserData.GetMerges());
         values[6].text = Hud.Int(UserData.GetTurretsBought());
         values[7].text = Hud.Int(UserData.GetVideosWatched());
-        root.SetActive(true);
-        root.transform.SetAsLastSibling();
-        cornerClose.SetActive(true);
-        cornerClose.transform.SetAsLastSibling();
+        frame.Show();
     }
 
-    public void Hide()
-    {
-        root.SetActive(false);
-        cornerClose.SetActive(false);
-    }
+    public void Hide() => frame.Hide();
 }

@@ -17,8 +17,7 @@ public sealed class CollectionSheet
     public const float CardWidth = 310f, CardHeight = 262f, Gap = 12f;
     private static readonly Color Silhouette = new(0.06f, 0.05f, 0.12f, 0.92f);
 
-    public readonly GameObject root;
-    public readonly GameObject closeButton;
+    private readonly SheetFrame frame;
     private readonly ScrollRect scroll;
     private readonly List<Card> cards = new();
     private int shownReached = -1;
@@ -31,14 +30,17 @@ public sealed class CollectionSheet
         public GameObject? plate;
     }
 
-    private CollectionSheet(GameObject root, GameObject closeButton, ScrollRect scroll)
+    private CollectionSheet(SheetFrame frame, ScrollRect scroll)
     {
-        this.root = root;
-        this.closeButton = closeButton;
+        this.frame = frame;
         this.scroll = scroll;
     }
 
-    public bool IsShown => root.activeSelf;
+    public GameObject root => frame.root;
+    public GameObject closeButton => frame.closeButton;
+    /// <summary>The sheet's own corner ×, over the shop's: it closes the sheet, not the shop.</summary>
+    public GameObject cornerClose => frame.cornerClose;
+    public bool IsShown => frame.IsShown;
 
     /// <summary>How many cards show a model in colour (the levels reached).</summary>
     public int Unlocked { get; private set; }
@@ -50,18 +52,13 @@ public sealed class CollectionSheet
 
     public static CollectionSheet Build(RectTransform window, int levels)
     {
-        var sheet = Fill("Collection", window, 10f);
-        Box(sheet, Ink, 30f, Panel, 3f).raycastTarget = true;   // taps stay on the sheet
-        KeyLabel("txt_collection_title", sheet, 40, TopCenter, new Vector2(0, -56), new Vector2(520, 64));
+        var frame = SheetFrame.Build(window, "Collection", "txt_collection_title");
+        var sheet = frame.sheet;
         var content = ShopPage.ScrollList(sheet, "Collection_ScrollView", new Vector2(0, -100), new Vector2(ShopPage.Width - 40f, ShopPage.Height - 250f), out var scroll);
-        var close = Rect("Btn_CollectionClose", sheet, BottomCenter, new Vector2(0, 62), new Vector2(240, 84), Center);
-        Button(close, Green, GreenDark, 28f);
-        KeyLabel("txt_ui_confirm", close, 34, Center, new Vector2(0, 2), new Vector2(220, 76));
-        var s = new CollectionSheet(sheet.gameObject, close.gameObject, scroll);
+        var s = new CollectionSheet(frame, scroll);
         for (int i = 0; i < levels; i++) s.cards.Add(BuildCard(content, i + 1));
         int rows = (levels + 1) / 2;
         content.sizeDelta = new Vector2(content.sizeDelta.X, rows * (CardHeight + Gap) + Gap);
-        sheet.gameObject.SetActive(false);
         return s;
     }
 
@@ -90,12 +87,11 @@ public sealed class CollectionSheet
     {
         int reached = UserData.GetTurretCompoundLevel();
         if (reached != shownReached) FillCards(reached);
-        root.SetActive(true);
-        root.transform.SetAsLastSibling();
+        frame.Show();
         ShopPage.ShowRow(scroll, Math.Max(0, (reached - 1) / 2), CardHeight + Gap);
     }
 
-    public void Hide() => root.SetActive(false);
+    public void Hide() => frame.Hide();
 
     // Rebuilt only when the highest level changes: the sheet's texts do not change on their own.
     private void FillCards(int reached)

@@ -30,6 +30,7 @@ public sealed partial class UI_TurretShop : CurrencyPage<UI_TurretShop>, IInnerP
         Hud.Bind(m_JewelShop_Btn_Obj, OnClick_JewelShop_Btn);
         Hud.Bind(m_Collection_Btn_Obj, OnClick_Collection_Btn);
         Hud.Bind(collection?.closeButton, OnClick_CollectionClose_Btn);
+        Hud.Bind(collection?.cornerClose, OnClick_CollectionClose_Btn);
     }
 
     public void OnClick_Collection_Btn() => collection?.Show();
