@@ -95,7 +95,13 @@ public sealed partial class PanelPlayer
         return false;
     }
 
-    /// <summary>Jewels go into upgrades first: one level a look, video levels by the habit.</summary>
+    /// <summary>
+    /// Jewels a thrifty player keeps for the turret shop's strongest jewel row above the buy
+    /// button (seen at its last look in the shop), so upgrades never eat the turret it would buy.
+    /// </summary>
+    private double jewelTurretReserve;
+
+    /// <summary>Jewels go into upgrades, one level a look (video levels by the habit), beyond what is kept for a turret.</summary>
     private bool Upgrade(UI_Upgrade panel)
     {
         if (panel.m_UpgradeList_Tra is not { } list) return false;
@@ -105,7 +111,13 @@ public sealed partial class PanelPlayer
         {
             if (list.GetChild(i).gameObject.GetComponent<UI_Upgrade_Item>() is not { } row) continue;
             if (!row.CanTakeNow(jewels, video)) continue;
-            if (Pressable(row.m_JewelUpgrade_Btn_Obj)) { row.OnClick_JewelUpgrade_Btn(); return true; }
+            if (Pressable(row.m_JewelUpgrade_Btn_Obj))
+            {
+                // A few per cent of attack are not worth the jewels a strong turret costs in the shop.
+                if (jewels - row.jewelNum < jewelTurretReserve) continue;
+                row.OnClick_JewelUpgrade_Btn();
+                return true;
+            }
             if (Pressable(row.m_FreeUpgrade_Btn_Obj) && Video()) { row.OnClick_FreeUpgrade_Btn(); return true; }
         }
         return false;
@@ -125,16 +137,24 @@ public sealed partial class PanelPlayer
         ulong gold = UserData.GetGold();
         double jewels = UserData.GetJewelValue();
         UI_TurretShop_Item? best = null, bestJewel = null;
+        int strongestJewelLevel = 0;
+        double reserve = 0;
         double bestValue = game.buyPrice > 0 ? Math.Pow(2, game.curBuyLevel) / game.buyPrice : 0;
         foreach (var row in shop.Rows)
         {
             if (row.IsFree && Video()) { row.OnClick_FreeBuy_Btn(); return true; }
+            if (row.buyType == 2 && row.jewelPrice > 0 && row.level > strongestJewelLevel && row.level > game.curBuyLevel)
+            {
+                strongestJewelLevel = row.level;
+                reserve = row.jewelPrice;
+            }
             if (row.buyType == 2 && row.jewelPrice > 0 && row.jewelPrice <= jewels && (bestJewel is null || row.level > bestJewel.level))
                 bestJewel = row;
             if (row.buyType != 1 || row.buyPrice == 0 || row.buyPrice > gold) continue;
             double value = Math.Pow(2, row.level) / row.buyPrice;
             if (value > bestValue) { bestValue = value; best = row; }
         }
+        jewelTurretReserve = reserve;
         if (bestJewel is not null && LossStreak >= JewelRowAfterLosses && bestJewel.level > game.curBuyLevel)
         {
             bestJewel.OnClick_JewelBuy_Btn();
