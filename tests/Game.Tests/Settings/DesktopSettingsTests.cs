@@ -118,7 +118,7 @@ public sealed class DesktopSettingsTests : IDisposable
             ui.Tap("Btn_BuyTurret");
             host.RunFor(3f);
             AdsSetup.Analytics!.LogEvent("settings_test", "value", 1);
-            AdsSetup.FlushAnalytics();
+            Assert.True(AdsSetup.FlushAnalytics(), "the analytics files took in every line");
         }
         var folder = Path.Combine(dir, "analytics");
         Assert.True(!Directory.Exists(folder) || Directory.GetFiles(folder).All(f => new FileInfo(f).Length == 0),
@@ -129,7 +129,7 @@ public sealed class DesktopSettingsTests : IDisposable
         using (var host = Ready(store, dir))
         {
             AdsSetup.Analytics!.LogEvent("settings_test", "value", 1);
-            AdsSetup.FlushAnalytics();
+            Assert.True(AdsSetup.FlushAnalytics(), "the analytics files took in every line");
         }
         Assert.Contains("settings_test", File.ReadAllText(Path.Combine(folder, "analytics.jsonl")));
     }

@@ -50,9 +50,11 @@ public sealed class JsonlWriter
             ThreadPool.UnsafeQueueUserWorkItem(static w => w.Drain(), this, preferLocal: false);
     }
 
-    /// <summary>Waits until every line written so far has reached the file (or was dropped); false on time-out.</summary>
+    /// <summary>Writes every line written so far to the file (or drops it), waiting for a drain already under way; false on time-out.</summary>
     public bool Flush(int maxMilliseconds = 2000)
     {
+        // Write what is waiting on this thread: a busy thread pool may not have started the drain yet.
+        lock (fileGate) WriteBatch();
         var sw = System.Diagnostics.Stopwatch.StartNew();
         while (Volatile.Read(ref queued) > 0)
         {
