@@ -196,10 +196,10 @@ public sealed class SimulatedAdNetwork : IAdNetwork
     {
         if (Volatile.Read(ref inFlight) == 0) return true;
         // The worker may reset after our read and set again before we wait: the loop re-reads.
-        var sw = Stopwatch.StartNew();
+        long start = Stopwatch.GetTimestamp();
         while (Volatile.Read(ref inFlight) != 0)
         {
-            int left = maxMilliseconds - (int)sw.ElapsedMilliseconds;
+            int left = maxMilliseconds - (int)Stopwatch.GetElapsedTime(start).TotalMilliseconds;
             if (left <= 0 || !idle.Wait(left)) return Volatile.Read(ref inFlight) == 0;
         }
         return true;
