@@ -40,7 +40,12 @@ public class OnlineAwardTests
             Assert.Equal(Game.AwardLabel(data.awardType_1, data.awardNum_1), LabelOf(Row(p, k).m_AwardNum_Text_Obj_1));
             Assert.Equal(k <= 1, Row(p, k).isUnlock);
             Assert.Equal(k <= 1, Shown(Row(p, k).m_Draw_Btn_Obj));
+            Assert.Equal(k <= 1, Shown(Row(p, k).m_FreeDraw_Btn_Obj));
+            Assert.Equal(k <= 1, Shown(Row(p, k).m_CanDraw_Info_Obj));
+            Assert.Equal(k <= 1, Shown(Row(p, k).m_Effect_Img_Obj_0));
+            Assert.Equal(k <= 1, Shown(Row(p, k).m_Effect_Img_Obj_1));
             Assert.Equal(k > 1, Shown(Row(p, k).m_Unlock_Img_Obj_0));
+            Assert.Equal(k > 1, Shown(Row(p, k).m_Unlock_Img_Obj_1));
         }
         Assert.StartsWith(UI_Config.GetTxt("txt_online_time_info"), LabelOf(p.m_CurTime_Text));
         Assert.Contains("00:05:0", LabelOf(p.m_CurTime_Text));
@@ -71,6 +76,18 @@ public class OnlineAwardTests
         g.host.Step(0.02f);
         Assert.True(Row(p, 2).isUnlock);
         Assert.False(Row(p, 3).isUnlock);
+
+        // The playing time on the panel keeps ticking while it is open.
+        string shown = LabelOf(p.m_CurTime_Text);
+        g.host.RunFor(1.1f);
+        Assert.NotEqual(shown, LabelOf(p.m_CurTime_Text));
+
+        // Past the last row: every row opens, and the panel goes on counting with none left.
+        int last = UI_Config.onlineAwardConfig.awardDatas.Length - 1;
+        UserData.SetOnlineTime(Threshold(last) + 1);
+        g.host.RunFor(0.5f);
+        Assert.True(Row(p, last).isUnlock);
+        Assert.Equal(last, p.curUnlockID);
     }
 
     [Fact]
