@@ -111,6 +111,32 @@ public class CurrencyShopTests
         Assert.Equal(3600UL * UI_Config.GetOfflineGold(), UserData.GetGold());
     }
 
+    [Fact]
+    public void A_jewel_price_reads_short_until_the_balance_covers_it_and_video_packs_wait_for_a_video()
+    {
+        using var g = New(videos: false, jewels: 19);
+        var shop = OpenShop(g);
+        var pack = Pack<UI_Shop_Item_BuyGold_1>(shop.m_Gold_List, 1);
+        var price = pack.m_JewelPrice_Text!;
+        Assert.Equal("20", Text(price));
+        Assert.NotEqual(Color.white, price.color);
+        Assert.NotEqual(Color.white, Face(pack.m_JewelBuy_Btn));
+
+        // The balance changes while the page is open: the price follows it in the next frame.
+        UserData.SetJewel(20);
+        g.host.Step();
+        Assert.Equal(Color.white, price.color);
+        Assert.Equal(Color.white, Face(pack.m_JewelBuy_Btn));
+
+        var goldVideo = Pack<UI_Shop_Item_BuyGold_0>(shop.m_Gold_List, 0).m_FreeDraw_Btn;
+        var jewelVideo = Pack<UI_Shop_Item_BuyJewel_0>(shop.m_Jewel_List, 0).m_FreeDraw_Btn;
+        // No video to be had: both video offers look off.
+        Assert.NotEqual(Color.white, Face(goldVideo));
+        Assert.NotEqual(Color.white, Face(jewelVideo));
+    }
+
+    private static Color Face(GameObject? button) => button!.GetComponent<Button>()!.normalColor;
+
     [Theory]
     [InlineData(false)]
     [InlineData(true)]
