@@ -56,6 +56,7 @@ public sealed class GameAdvert : Behaviour
     private bool networkBehind;
 
     private RewardedAd? shownReward;
+    private Action? postRewardedLoaded, handleRewardedLoaded, postRewardedOpening, postRewardedClosed;
     private readonly List<RewardedAd> failedRewards = new();
 
     /// <summary>
@@ -223,12 +224,14 @@ public sealed class GameAdvert : Behaviour
     {
         if (network is null) return null;
         var ad = network.CreateRewarded(RewardedUnit);
-        ad.OnAdLoaded += () => dispatcher.Post(HandleRewardedAdLoaded);
+        // The handlers that need not know the video are made once for all videos: a network that
+        // never fills makes a new batch every few seconds.
+        ad.OnAdLoaded += postRewardedLoaded ??= () => dispatcher.Post(handleRewardedLoaded ??= HandleRewardedAdLoaded);
         ad.OnAdFailedToLoad += e => dispatcher.Post(() => HandleRewardedAdFailedToLoad(ad));
-        ad.OnAdOpening += () => dispatcher.Post(HandleRewardedAdOpening);
+        ad.OnAdOpening += postRewardedOpening ??= () => dispatcher.Post(HandleRewardedAdOpening);
         ad.OnAdFailedToShow += e => dispatcher.Post(() => HandleRewardedAdFailedToShow(ad, e.message));
         ad.OnUserEarnedReward += r => dispatcher.Post(() => HandleUserEarnedReward(ad));
-        ad.OnAdClosed += () => dispatcher.Post(HandleAdClosed);
+        ad.OnAdClosed += postRewardedClosed ??= () => dispatcher.Post(HandleAdClosed);
         ad.LoadAd(AdRequest.Empty());
         reward_List.Add(ad);
         return ad;
