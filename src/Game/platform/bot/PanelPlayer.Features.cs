@@ -123,6 +123,9 @@ public sealed partial class PanelPlayer
         return false;
     }
 
+    /// <summary>Turrets bought from the turret shop's jewel rows so far.</summary>
+    public int JewelTurretsBought { get; private set; }
+
     /// <summary>Losses in a row after which a thrifty player spends jewels on a turret.</summary>
     public const int JewelRowAfterLosses = 2;
 
@@ -158,6 +161,7 @@ public sealed partial class PanelPlayer
         if (bestJewel is not null && LossStreak >= JewelRowAfterLosses && bestJewel.level > game.curBuyLevel)
         {
             bestJewel.OnClick_JewelBuy_Btn();
+            JewelTurretsBought++;
             return true;
         }
         if (best is null) return false;
