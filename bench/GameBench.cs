@@ -10,10 +10,10 @@ namespace Mergefront.Bench;
 /// <summary>
 /// The real game in the window from a saved level (60 by default) with a board strong enough to
 /// hold it, played by the autoplay bot. After a warm-up it prints ms per frame (median, p95),
-/// the bytes allocated per frame (on average, and on frames in which no enemy died) and the
-/// collections, and how many mesh renderers the frame drew. The save is the game's own SQLite
-/// file (in a fresh temporary folder), so its commits are measured too; --memory-store plays
-/// from the tests' in-memory store instead.
+/// the bytes allocated per frame (on average, and on frames in which no enemy died; on the game's
+/// thread and in the whole process) and the collections, and how many mesh renderers the frame
+/// drew. The save is the game's own SQLite file (in a fresh temporary folder), so its commits are
+/// measured too; --memory-store plays from the tests' in-memory store instead.
 /// </summary>
 public static class GameBench
 {
@@ -75,6 +75,7 @@ public static class GameBench
         int levelAtStart = UserData.GetRecentLevel();
         long meshes = 0;
         var sw = new Stopwatch();
+        long wholeBefore = GC.GetTotalAllocatedBytes(precise: true);
         for (int f = 0; f < frames; f++)
         {
             var spawner = CreateEnemy.instance;
@@ -93,6 +94,8 @@ public static class GameBench
             else if (left != 0) deaths.Add(b);
             else wave.Add(b);
         }
+        // Every thread of the process (the ad network's, the save's, the music's), not just the game's.
+        long whole = GC.GetTotalAllocatedBytes(precise: true) - wholeBefore;
         Array.Sort(times);
         Console.WriteLine(string.Format(CultureInfo.InvariantCulture, "game bench: {0}, level {1} (from a save at {2}, {3}), {4} frames of {5:0.0} ms game time after {6:0.0} s warm-up",
             window is null ? "headless" : Raylib_cs.Raylib.GetScreenWidth() + "x" + Raylib_cs.Raylib.GetScreenHeight() + " window",
@@ -101,6 +104,7 @@ public static class GameBench
             times[frames / 2], times[Math.Min(frames - 1, (int)(frames * 0.95))], (double)meshes / frames, ActiveRenderers(host.Scene), CreateEnemy.instance?.CreateEnemy_List.Count ?? 0));
         Console.WriteLine(string.Format(CultureInfo.InvariantCulture, "  bytes per frame  {0:0.0} on average over all {1} frames; during waves {2:0.0} ({3} frames)",
             (double)total / frames, frames, (double)(wave.bytes + deaths.bytes) / Math.Max(1, wave.frames + deaths.frames), wave.frames + deaths.frames));
+        Console.WriteLine(string.Format(CultureInfo.InvariantCulture, "  whole process    {0:0.0} bytes per frame ({1} bytes over the {2} frames, every thread)", (double)whole / frames, whole, frames));
         Console.WriteLine("    in waves, frames without a death: " + wave);
         Console.WriteLine("    in waves, frames with one:        " + deaths);
         Console.WriteLine("    between waves (result, next start): " + between);

@@ -50,12 +50,12 @@ public static class Easing
             case Ease.InBack: return t * t * ((BackS + 1f) * t - BackS);
             case Ease.OutBack: { float u = t - 1f; return 1f + u * u * ((BackS + 1f) * u + BackS); }
             case Ease.InOutBack:
-                {
-                    float u = t * 2f;
-                    if (u < 1f) return 0.5f * (u * u * ((BackS2 + 1f) * u - BackS2));
-                    u -= 2f;
-                    return 0.5f * (u * u * ((BackS2 + 1f) * u + BackS2) + 2f);
-                }
+            {
+                float u = t * 2f;
+                if (u < 1f) return 0.5f * (u * u * ((BackS2 + 1f) * u - BackS2));
+                u -= 2f;
+                return 0.5f * (u * u * ((BackS2 + 1f) * u + BackS2) + 2f);
+            }
             case Ease.InElastic: return -MathF.Pow(2f, 10f * t - 10f) * MathF.Sin((t * 10f - 10.75f) * TwoPiOver3);
             case Ease.OutElastic: return MathF.Pow(2f, -10f * t) * MathF.Sin((t * 10f - 0.75f) * TwoPiOver3) + 1f;
             case Ease.InOutElastic:

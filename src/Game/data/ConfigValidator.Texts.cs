@@ -1,3 +1,5 @@
+using Mergefront.Engine;
+
 namespace Mergefront.Data;
 
 // The language files against the texts the game reads and against each other.
@@ -12,6 +14,63 @@ public static partial class ConfigValidator
 
     /// <summary>Placeholders a panel fills in; a translation must keep each one its English text has.</summary>
     private static readonly string[] placeholders = { "%n", "%m" };
+
+    private static string? CheckLanguages(AssetRegistry assets)
+    {
+        var files = new string[UI_Config.LangCount];
+        for (int lang = 0; lang < UI_Config.LangCount; lang++)
+        {
+            var text = assets.LoadText(UI_Config.LangPath(lang));
+            if (text is null) return UI_Config.LangPath(lang) + ": the language file is missing";
+            files[lang] = text;
+        }
+        var checkedFiles = CheckedLanguages.Find(files);
+        if (checkedFiles is null)
+        {
+            var texts = new Dictionary<string, string>[UI_Config.LangCount];
+            for (int lang = 0; lang < UI_Config.LangCount; lang++)
+            {
+                var problem = CheckLines(UI_Config.LangPath(lang), files[lang]);
+                if (problem is not null) return problem;
+                texts[lang] = new Dictionary<string, string>(StringComparer.Ordinal);
+                UI_Config.ParseLang(files[lang], texts[lang]);
+            }
+            checkedFiles = CheckedLanguages.Add(files, texts, CheckTextsAgainstReference(texts));
+        }
+
+        foreach (var (file, record, field, key, required) in TextKeys())
+        {
+            if (key.Length == 0)
+            {
+                if (required) return At(file, record, field) + ": the text key is empty";
+                continue;
+            }
+            for (int lang = 0; lang < UI_Config.LangCount; lang++)
+                if (!checkedFiles.Texts[lang].ContainsKey(key))
+                    return At(file, record, field) + ": text key \"" + key + "\" is missing from " + UI_Config.LangPath(lang);
+        }
+        return checkedFiles.ReferenceProblem;
+    }
+
+    /// <summary>Every line that is not blank is key=text, with a key of its own.</summary>
+    private static string? CheckLines(string path, string text)
+    {
+        var lines = text.Split('\n');
+        var lineOf = new Dictionary<string, int>(StringComparer.Ordinal);
+        for (int i = 0; i < lines.Length; i++)
+        {
+            var line = lines[i].TrimEnd('\r');
+            if (line.Trim().Length == 0) continue;
+            int eq = line.IndexOf('=');
+            if (eq < 0) return path + ": line " + (i + 1).ToString(inv) + " has no \"=\" between key and text";
+            if (eq == 0) return path + ": line " + (i + 1).ToString(inv) + " has an empty key";
+            var key = line[..eq];
+            if (lineOf.TryGetValue(key, out var first))
+                return path + ": line " + (i + 1).ToString(inv) + " repeats the key \"" + key + "\" of line " + first.ToString(inv);
+            lineOf[key] = i + 1;
+        }
+        return null;
+    }
 
     /// <summary>Every language has the texts the game reads and every text of the English file, with the same placeholders.</summary>
     private static string? CheckTextsAgainstReference(Dictionary<string, string>[] texts)

@@ -341,44 +341,4 @@ public static partial class ConfigValidator
             yield return ("Config/AchieveConfig", rec, "info", all[i].info, false);
         }
     }
-
-    private static string? CheckLanguages(AssetRegistry assets)
-    {
-        var texts = new Dictionary<string, string>[UI_Config.LangCount];
-        for (int lang = 0; lang < UI_Config.LangCount; lang++)
-        {
-            var path = UI_Config.LangPath(lang);
-            var text = assets.LoadText(path);
-            if (text is null) return path + ": the language file is missing";
-            var lines = text.Split('\n');
-            var lineOf = new Dictionary<string, int>(StringComparer.Ordinal);
-            for (int i = 0; i < lines.Length; i++)
-            {
-                var line = lines[i].TrimEnd('\r');
-                if (line.Trim().Length == 0) continue;
-                int eq = line.IndexOf('=');
-                if (eq < 0) return path + ": line " + (i + 1).ToString(inv) + " has no \"=\" between key and text";
-                if (eq == 0) return path + ": line " + (i + 1).ToString(inv) + " has an empty key";
-                var key = line[..eq];
-                if (lineOf.TryGetValue(key, out var first))
-                    return path + ": line " + (i + 1).ToString(inv) + " repeats the key \"" + key + "\" of line " + first.ToString(inv);
-                lineOf[key] = i + 1;
-            }
-            texts[lang] = new Dictionary<string, string>(StringComparer.Ordinal);
-            UI_Config.ParseLang(text, texts[lang]);
-        }
-
-        foreach (var (file, record, field, key, required) in TextKeys())
-        {
-            if (key.Length == 0)
-            {
-                if (required) return At(file, record, field) + ": the text key is empty";
-                continue;
-            }
-            for (int lang = 0; lang < UI_Config.LangCount; lang++)
-                if (!texts[lang].ContainsKey(key))
-                    return At(file, record, field) + ": text key \"" + key + "\" is missing from " + UI_Config.LangPath(lang);
-        }
-        return CheckTextsAgainstReference(texts);
-    }
 }

@@ -28,6 +28,15 @@ public static class GameTools
         // Only the tables' own mapping, made when the game is built: no reflection, so a trimmed build reads them too.
         if (ConfigJsonContext.Default.GetTypeInfo(typeof(T)) is not JsonTypeInfo<T> info)
             throw new InvalidOperationException(typeof(T).Name + " is not one of the shipped tables of " + nameof(ConfigJsonContext));
+        // A text already checked is only mapped again: each caller still gets a table of its own.
+        if (CheckedTables.Contains(typeof(T), text)) return JsonSerializer.Deserialize(text, info) ?? new T();
+        var table = CheckAndMap(path, text, info);
+        CheckedTables.Add(typeof(T), text);
+        return table;
+    }
+
+    private static T CheckAndMap<T>(string path, string text, JsonTypeInfo<T> info) where T : class, new()
+    {
         JsonDocument doc;
         try
         {

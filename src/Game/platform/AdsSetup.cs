@@ -41,8 +41,9 @@ public static class AdsSetup
             // The settings' analytics switch: off, no line reaches either file.
             var store = host.Store;
             Func<bool> allowed = () => DesktopSettings.AnalyticsOn(store);
-            GameServices.Add<IAnalyticsService>(new FileAnalyticsService(new JsonlWriter(Path.Combine(folder, "analytics.jsonl")) { allowed = allowed }, host.Scene.clock, who.attributionKey));
-            GameServices.Add<IAttributionService>(new FileAttributionService(new JsonlWriter(Path.Combine(folder, "attribution.jsonl")) { allowed = allowed }, host.Scene.clock));
+            var run = RunStamp.ForThisBuild(host.Options.SessionId);
+            GameServices.Add<IAnalyticsService>(new FileAnalyticsService(new JsonlWriter(Path.Combine(folder, "analytics.jsonl")) { allowed = allowed }, host.Scene.clock, run, who.attributionKey));
+            GameServices.Add<IAttributionService>(new FileAttributionService(new JsonlWriter(Path.Combine(folder, "attribution.jsonl")) { allowed = allowed }, host.Scene.clock, run));
         }
         else
         {

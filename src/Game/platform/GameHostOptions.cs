@@ -8,6 +8,8 @@ public sealed class GameHostOptions
     public string? DataDirectory;
     public bool Headless = true;
     public int Seed = Environment.TickCount;
+    /// <summary>This run's id in the analytics lines: random and new at every start (the launcher makes one); tests give a fixed one.</summary>
+    public Guid SessionId = Guid.NewGuid();
     public IKeyValueStore? Store;
     public IClock? Clock;
     public IPlatform? Platform;

@@ -8,6 +8,12 @@ public static class GameVersion
     /// <summary>The version as the build was stamped, for example "0.9.0" (engine and game carry the same one).</summary>
     public static string Number => Mergefront.Engine.Application.version;
 
+    /// <summary>The operating system and the build's processor, as a runtime identifier: "linux-x64", "win-x64", "osx-arm64".</summary>
+    public static string Platform { get; } =
+        (OperatingSystem.IsWindows() ? "win" : OperatingSystem.IsMacOS() ? "osx" : OperatingSystem.IsLinux() ? "linux"
+            : OperatingSystem.IsFreeBSD() ? "freebsd" : "other")
+        + "-" + RuntimeInformation.ProcessArchitecture.ToString().ToLowerInvariant();
+
     /// <summary>What --version prints.</summary>
     public static string Line => "Mergefront " + Number;
 

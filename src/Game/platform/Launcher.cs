@@ -115,6 +115,8 @@ public static class Launcher
             DataDirectory = dataDir,
             Headless = launch.Headless,
             Seed = launch.Seed ?? Environment.TickCount,
+            // Random, not from the seed: two runs with the same --seed are still two sessions.
+            SessionId = Guid.NewGuid(),
             Reset = launch.Reset,
             Clock = clock,
             Platform = platform,

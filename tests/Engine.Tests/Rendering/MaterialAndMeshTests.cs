@@ -97,8 +97,13 @@ public class MaterialAndMeshTests
 
     private static Mesh Stock(string name) => name switch
     {
-        "Cube" => Mesh.Cube, "Sphere" => Mesh.Sphere, "Cylinder" => Mesh.Cylinder, "Capsule" => Mesh.Capsule,
-        "Cone" => Mesh.Cone, "Plane" => Mesh.Plane, _ => Mesh.Quad,
+        "Cube" => Mesh.Cube,
+        "Sphere" => Mesh.Sphere,
+        "Cylinder" => Mesh.Cylinder,
+        "Capsule" => Mesh.Capsule,
+        "Cone" => Mesh.Cone,
+        "Plane" => Mesh.Plane,
+        _ => Mesh.Quad,
     };
 
     [Theory]

@@ -9,20 +9,15 @@ namespace Mergefront.Engine.Tests.Storage;
 public sealed class HostileDiskTests : IDisposable
 {
     private readonly string dir = Path.Combine(Path.GetTempPath(), "mf-hostile-" + Guid.NewGuid().ToString("N"));
-    private readonly List<string> log = new();
-    private readonly Action<string> sink;
     private string DbPath => Path.Combine(dir, SqliteKeyValueStore.FileName);
 
     public HostileDiskTests()
     {
         Directory.CreateDirectory(dir);
-        sink = l => { lock (log) log.Add(l); };
-        Debug.AddSink(sink);
     }
 
     public void Dispose()
     {
-        Debug.RemoveSink(sink);
         foreach (var f in Directory.EnumerateFiles(dir)) Unwritable.Undo(f);
         try { Directory.Delete(dir, true); } catch (IOException) { } catch (UnauthorizedAccessException) { }
     }
@@ -62,6 +57,7 @@ public sealed class HostileDiskTests : IDisposable
     {
         var all = WriteSave(116);
         Damage(damaged);
+        using var log = new ThreadLog();
         using var s = SqliteKeyValueStore.OpenInFolder(dir);
         Assert.NotNull(s.MovedAsidePath);
         Assert.True(File.Exists(s.MovedAsidePath));
@@ -71,7 +67,7 @@ public sealed class HostileDiskTests : IDisposable
         if (expected > 0) Assert.Equal(expected, intact);
         // The broken leaf's rows may be lost or read garbled (the save front checks each value); every other row is kept whole.
         else Assert.InRange(intact, 116 - 30, 115);
-        lock (log) Assert.Contains(log, l => l.Contains(s.SalvagedCount + " values") && l.Contains(Path.GetFileName(s.MovedAsidePath!)));
+        Assert.Contains(log.Lines, l => l.Contains(s.SalvagedCount + " values") && l.Contains(Path.GetFileName(s.MovedAsidePath!)));
         s.SetString("after", "x");
         s.Dispose();
         using var again = SqliteKeyValueStore.OpenInFolder(dir);
@@ -97,6 +93,7 @@ public sealed class HostileDiskTests : IDisposable
     [Fact]
     public void A_full_disk_is_said_in_words_and_the_journal_is_given_back()
     {
+        using var log = new ThreadLog();
         using var s = SqliteKeyValueStore.OpenInFolder(dir);
         s.SetInt("level", 1);
         s.Commit();
@@ -105,7 +102,7 @@ public sealed class HostileDiskTests : IDisposable
         s.Commit();
         Assert.True(s.WritesFailing);
         Assert.Equal("disk full", s.WriteProblem);
-        lock (log) Assert.Single(log, l => l.Contains("could not write the save (disk full)"));
+        Assert.Single(log.Lines, l => l.Contains("could not write the save (disk full)"));
         Assert.True(!File.Exists(DbPath + "-wal") || new FileInfo(DbPath + "-wal").Length == 0);
     }
 
@@ -129,6 +126,7 @@ public sealed class HostileDiskTests : IDisposable
         WriteSave(5);
         Assert.True(Unwritable.Make(DbPath));
         var before = File.ReadAllBytes(DbPath);
+        using var log = new ThreadLog();
         using (var s = SqliteKeyValueStore.OpenInFolder(dir))
         {
             Assert.True(s.ReadOnly);
@@ -140,7 +138,7 @@ public sealed class HostileDiskTests : IDisposable
             Assert.Equal(9, s.GetInt("level"));
         }
         Assert.Equal(before, File.ReadAllBytes(DbPath));
-        lock (log) Assert.Single(log, l => l.Contains("cannot be written") && l.Contains(DbPath));
+        Assert.Single(log.Lines, l => l.Contains("cannot be written") && l.Contains(DbPath));
     }
 }
 

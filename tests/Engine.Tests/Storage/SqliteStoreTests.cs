@@ -209,35 +209,29 @@ public sealed class SqliteStoreTests : IDisposable
     [Fact]
     public void A_commit_that_cannot_be_written_keeps_the_changes_and_writes_them_later()
     {
-        var lines = new List<string>();
-        Action<string> sink = l => { lock (lines) lines.Add(l); };
-        Debug.AddSink(sink);
-        try
+        using var log = new ThreadLog();
+        using (var s = SqliteKeyValueStore.OpenInFolder(dir))
         {
-            using (var s = SqliteKeyValueStore.OpenInFolder(dir))
+            s.SetInt("level", 1);
+            s.Commit();
+            s.LimitSizeForTests(0);   // the disk is full from here on
+            var big = new string('g', 64 * 1024);
+            for (int frame = 0; frame < 5; frame++)
             {
-                s.SetInt("level", 1);
+                s.SetString("history", big + frame);
+                s.SetInt("level", 2 + frame);
                 s.Commit();
-                s.LimitSizeForTests(0);   // the disk is full from here on
-                var big = new string('g', 64 * 1024);
-                for (int frame = 0; frame < 5; frame++)
-                {
-                    s.SetString("history", big + frame);
-                    s.SetInt("level", 2 + frame);
-                    s.Commit();
-                    Assert.True(s.CommitFailing);
-                    Assert.Equal(2 + frame, s.GetInt("level"));   // the game plays on with its values
-                }
-                lock (lines) Assert.Single(lines, l => l.Contains("could not write the save"));
-                s.LimitSizeForTests(1_000_000);
-                s.Commit();
-                Assert.False(s.CommitFailing);
+                Assert.True(s.CommitFailing);
+                Assert.Equal(2 + frame, s.GetInt("level"));   // the game plays on with its values
             }
-            using var again = SqliteKeyValueStore.OpenInFolder(dir);
-            Assert.Equal(6, again.GetInt("level"));
-            Assert.Equal(new string('g', 64 * 1024) + 4, again.GetString("history"));
+            Assert.Single(log.Lines, l => l.Contains("could not write the save"));
+            s.LimitSizeForTests(1_000_000);
+            s.Commit();
+            Assert.False(s.CommitFailing);
         }
-        finally { Debug.RemoveSink(sink); }
+        using var again = SqliteKeyValueStore.OpenInFolder(dir);
+        Assert.Equal(6, again.GetInt("level"));
+        Assert.Equal(new string('g', 64 * 1024) + 4, again.GetString("history"));
     }
 
     [Theory]

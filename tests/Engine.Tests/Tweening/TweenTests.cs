@@ -361,10 +361,19 @@ public class TweenTests
     }
 
     [Theory]
-    [InlineData(Ease.Linear)] [InlineData(Ease.InQuad)] [InlineData(Ease.OutQuad)] [InlineData(Ease.InOutQuad)]
-    [InlineData(Ease.InCubic)] [InlineData(Ease.OutCubic)] [InlineData(Ease.InOutCubic)]
-    [InlineData(Ease.InBack)] [InlineData(Ease.OutBack)] [InlineData(Ease.InOutBack)]
-    [InlineData(Ease.InElastic)] [InlineData(Ease.OutElastic)] [InlineData(Ease.InOutElastic)]
+    [InlineData(Ease.Linear)]
+    [InlineData(Ease.InQuad)]
+    [InlineData(Ease.OutQuad)]
+    [InlineData(Ease.InOutQuad)]
+    [InlineData(Ease.InCubic)]
+    [InlineData(Ease.OutCubic)]
+    [InlineData(Ease.InOutCubic)]
+    [InlineData(Ease.InBack)]
+    [InlineData(Ease.OutBack)]
+    [InlineData(Ease.InOutBack)]
+    [InlineData(Ease.InElastic)]
+    [InlineData(Ease.OutElastic)]
+    [InlineData(Ease.InOutElastic)]
     public void Every_ease_starts_at_zero_ends_at_one_and_has_no_jumps(Ease ease)
     {
         Near(0f, Easing.Evaluate(ease, 0f));

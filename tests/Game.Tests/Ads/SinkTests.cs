@@ -39,7 +39,17 @@ public class SinkTests
         Assert.Contains(analytics, l => l.GetProperty("event").GetString() == "GameLevel" && l.GetProperty("param").GetString() == "Win" && l.GetProperty("value").GetString() == "level_12");
         Assert.Contains(analytics, l => l.GetProperty("event").GetString() == "TunetableLotto" && l.GetProperty("param").GetString() == "freeLotto" && l.GetProperty("value").ValueKind == JsonValueKind.Number);
         Assert.Contains(attribution, l => l.GetProperty("event").GetString() == "TunetableLotto" && l.GetProperty("values").GetProperty("freeLotto").GetString() == "1");
-        Assert.All(analytics.Concat(attribution), l => Assert.StartsWith("2026-03-02T10:00:00", l.GetProperty("ts").GetString()));
+        Assert.All(analytics.Concat(attribution), l =>
+        {
+            // The moment with its offset, so lines from two time zones sort and compare.
+            var ts = l.GetProperty("ts").GetString()!;
+            Assert.Matches(@"^\d{4}-\d\d-\d\dT\d\d:\d\d:\d\d\.\d{3}[+-]\d\d:\d\d$", ts);
+            var at = DateTimeOffset.Parse(ts, System.Globalization.CultureInfo.InvariantCulture);
+            Assert.True(at >= new DateTimeOffset(TestGame.StartDate) && at < new DateTimeOffset(TestGame.StartDate.AddMinutes(1)), ts);
+            Assert.Equal(TestGame.SessionId.ToString(), l.GetProperty("session").GetString());
+            Assert.Equal(GameVersion.Number, l.GetProperty("version").GetString());
+            Assert.Matches("^(linux|win|osx|freebsd)-(x64|x86|arm64|arm)$", l.GetProperty("platform").GetString());
+        });
         Assert.Equal(analytics.Count, attribution.Count);
     }
 

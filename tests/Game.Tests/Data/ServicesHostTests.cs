@@ -49,6 +49,34 @@ public class ServicesHostTests
     }
 
     [Fact]
+    public void Every_game_reads_tables_of_its_own_so_one_that_changes_them_changes_no_other()
+    {
+        var clock = new FakeClock(new DateTime(2026, 2, 10, 8, 0, 0));
+        using var first = Host(new MemoryKeyValueStore(), clock);
+        first.Scene.MakeCurrent();
+        int odds = UI_Config.GetTunetableData(0)!.odds;
+        int price = UI_Config.tunetableConfig.jewelLottoPrice;
+        string name = UI_Config.turretConfig.turrets[0].name;
+        int[] signInTypes = (int[])UI_Config.signInConfig.signin[0].itemType.Clone();
+        UI_Config.GetTunetableData(0)!.odds = odds + 1000;
+        UI_Config.tunetableConfig.jewelLottoPrice = price + 7;
+        UI_Config.turretConfig.turrets[0].name = "changed";
+        UI_Config.signInConfig.signin[0].itemType[0] += 3;
+
+        using var second = Host(new MemoryKeyValueStore(), clock);
+        second.Scene.MakeCurrent();
+        Assert.Null(ServicesSetup.StartupError);
+        Assert.Equal(odds, UI_Config.GetTunetableData(0)!.odds);
+        Assert.Equal(price, UI_Config.tunetableConfig.jewelLottoPrice);
+        Assert.Equal(name, UI_Config.turretConfig.turrets[0].name);
+        Assert.Equal(signInTypes, UI_Config.signInConfig.signin[0].itemType);
+
+        first.Scene.MakeCurrent();
+        Assert.Equal(odds + 1000, UI_Config.GetTunetableData(0)!.odds);
+        Assert.Equal("changed", UI_Config.turretConfig.turrets[0].name);
+    }
+
+    [Fact]
     public void A_broken_shipped_table_stops_start_up_before_anything_else_is_built()
     {
         var root = Path.Combine(Path.GetTempPath(), "mergefront-bad-assets-" + Environment.ProcessId);

@@ -116,6 +116,20 @@ public class GiftPanelTests
     }
 
     [Theory]
+    [InlineData(UI_BigGift.FromBigGiftBox, "Big Gift")]
+    [InlineData(UI_BigGift.FromFlyingGift, "Flying Gift")]
+    [InlineData(0, "Victory Gift")]
+    public void A_gift_panel_is_titled_after_the_gift_it_came_from(int from, string title)
+    {
+        using var host = Ready();
+        Game.instance!.isPlay = false;
+        GameObject? shown;
+        if (from == 0) shown = UIManager.OpenUI(UIManager.UI_SuccessGift, UIManager.UI_None)!.GetComponent<UI_SuccessGift>()!.m_Title_Obj;
+        else shown = OpenBigGift(from).m_Title_Obj;
+        Assert.Equal(title, LabelOf(shown));
+    }
+
+    [Theory]
     [InlineData(0, "Speed Up", "Enemies and turrets move twice as fast", "+ 5 min")]
     [InlineData(1, "Auto Merge", "Equal turrets merge by themselves", "+ 5 min")]
     [InlineData(2, "Double Gold", "Every enemy drops five coins", "+ 2 min")]

@@ -135,4 +135,70 @@ public class GuideTests
         host.RunFor(FirstRunGuide.HintSeconds + 0.5f);
         Assert.Equal(FirstRunGuide.Mode.None, Guide.mode);
     }
+
+    /// <summary>A player past the guide on an easy level, with the given levels on attack cell 2 and storage cell 5.</summary>
+    private static MemoryKeyValueStore Winning(int attack, int stored)
+    {
+        var store = Saves.SignedInToday(new MemoryKeyValueStore(), Mergefront.Tests.Hud.HudFixture.Start);
+        SaveBuilder.On(store).Returning().GuideDone().MaxMergeLevel(8).Level(2)
+            .Turrets(0, 5, _ => attack).Turret(5, stored);
+        return store;
+    }
+
+    [Theory]
+    [InlineData(1, 4, true)]   // the strongest waits in storage: told before any loss
+    [InlineData(0, 1, true)]   // the attack row stands empty while storage holds a turret
+    [InlineData(4, 4, false)]  // an equal one is already in front: nothing to say
+    [InlineData(5, 2, false)]  // storage holds a weaker one
+    public void Before_any_loss_a_stronger_turret_left_in_storage_brings_the_front_row_hint(int attack, int stored, bool hint)
+    {
+        var store = Winning(attack, stored);
+        using var host = Play(store);
+        bool shown = host.RunUntil(() => Guide.mode == FirstRunGuide.Mode.Hint, FirstRunGuide.NoticeSeconds + 2f);
+        Assert.Equal(hint, shown);
+        Assert.Equal(0, UserData.GetLevelsLost());
+        if (!hint) return;
+        Assert.Equal((5, Game.instance!.GetCell(Guide.toCell)!.isAttack), (Guide.fromCell, true));
+        // Left alone it goes after its time and does not come back unasked in this run.
+        host.RunFor(FirstRunGuide.HintSeconds + 0.5f);
+        Assert.Equal(FirstRunGuide.Mode.None, Guide.mode);
+        host.RunFor(FirstRunGuide.NoticeSeconds * 3f);
+        Assert.Equal(FirstRunGuide.Mode.None, Guide.mode);
+    }
+
+    [Fact]
+    public void A_strongest_turret_moved_to_the_front_at_once_brings_no_hint()
+    {
+        var store = Winning(attack: 1, stored: 1);
+        using var host = Play(store);
+        // A merge in storage makes the strongest turret there; the player drags it up straight away.
+        Game.instance!.GetCell(6)!.IsCreateTurret(1);
+        new UiDriver(host).Drag(CellOnScreen(6), CellOnScreen(5));
+        host.RunFor(FirstRunGuide.NoticeSeconds / 2f);
+        Assert.Equal(2, Game.instance.GetCell(5)!.level);
+        new UiDriver(host).Drag(CellOnScreen(5), CellOnScreen(2));
+        host.RunFor(FirstRunGuide.NoticeSeconds + 1f);
+        Assert.Equal(FirstRunGuide.Mode.None, Guide.mode);
+    }
+
+    [Fact]
+    public void The_front_row_hint_and_a_first_time_hint_never_show_together()
+    {
+        var store = Winning(attack: 1, stored: 4);
+        using var host = Play(store);
+        Assert.True(host.RunUntil(() => Guide.mode == FirstRunGuide.Mode.Hint, FirstRunGuide.NoticeSeconds + 2f));
+        // A gift box lands while the line shows: its hint waits for the line to go.
+        Game.instance!.GetCell(9)!.OnCreateGift("2", 1);
+        bool together = false, boxHint = false;
+        host.RunUntil(() =>
+        {
+            bool lane = FirstRunGuide.HintOnLane();
+            together |= lane && Guide.m_Line_Obj!.activeInHierarchy;
+            boxHint |= lane;
+            return boxHint && !lane;
+        }, FirstRunGuide.HintSeconds + 6f);
+        Assert.True(boxHint, "the gift box hint never came");
+        Assert.False(together, "two tips showed at once");
+        Assert.True(UserData.IsHintShown(UserData.HintGiftBoxKey));
+    }
 }

@@ -243,6 +243,29 @@ public class BarsTests
         Assert.True(Shown(top.m_AddJewel_ADs_Img_Obj));
     }
 
+    [Theory]
+    [InlineData(540, 960)]
+    [InlineData(360, 1000)]
+    [InlineData(1366, 768)]
+    public void The_free_jewel_cool_down_reads_inside_the_jewel_pill_over_the_plus(int w, int h)
+    {
+        using var host = NewHost();
+        host.Scene.screenWidth = w;
+        host.Scene.screenHeight = h;
+        RunToMain(host);
+        var top = UI_Top.instance!;
+        top.OnAddJewel();
+        host.RunFor(1f);
+        // Below the pill it ran into the title of a panel opened under the top bar.
+        var pill = ((RectTransform)top.m_Jewel_Obj!.transform).WorldBounds();
+        var label = ((RectTransform)top.m_AddJewel_CoolTime_Text!.transform).WorldBounds();
+        Assert.True(label.xMin >= pill.xMin && label.xMax <= pill.xMax && label.yMin >= pill.yMin && label.yMax <= pill.yMax,
+            $"the countdown {label} leaves the pill {pill} at {w}x{h}");
+        Assert.True(Shown(top.m_AddJewel_Cover_Obj));
+        host.RunFor(300f, 0.05f);
+        Assert.False(Shown(top.m_AddJewel_Cover_Obj));
+    }
+
     [Fact]
     public void The_sound_switch_flips_the_saved_setting_the_volume_and_the_icon()
     {

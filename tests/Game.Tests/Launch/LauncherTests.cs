@@ -52,6 +52,22 @@ public sealed class LauncherTests : IDisposable
     }
 
     [Fact]
+    public void Two_launches_with_the_same_seed_are_two_sessions_in_the_analytics()
+    {
+        Assert.Equal(0, Launch());
+        Assert.Equal(0, Launch());
+        var sessions = new HashSet<string>();
+        foreach (var line in File.ReadLines(Path.Combine(dir, "analytics", "analytics.jsonl")))
+        {
+            using var doc = System.Text.Json.JsonDocument.Parse(line);
+            var id = doc.RootElement.GetProperty("session").GetString();
+            Assert.True(Guid.TryParse(id, out var g) && g != Guid.Empty, "not a session id: " + id);
+            sessions.Add(id!);
+        }
+        Assert.Equal(2, sessions.Count);
+    }
+
+    [Fact]
     public void Reset_wipes_the_save_before_the_game_starts()
     {
         Directory.CreateDirectory(dir);

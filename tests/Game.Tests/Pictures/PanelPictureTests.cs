@@ -30,7 +30,7 @@ public class PanelPictureTests
             }
             using var w = new GameWindow(540, 960, "--data-dir", save, "--ads", "fill=0");
             w.WaitForDump(d => GameWindow.Element(d, "Btn_Upgrade") is not null, 30);
-        var main = WheelPictureTests.WhenSettled(w, "Btn_Upgrade");
+            var main = WheelPictureTests.WhenSettled(w, "Btn_Upgrade");
             w.ClickElement(main, "Btn_Upgrade");
             var gift = w.WaitForDump(d => GameWindow.StateOf(d, "curUIID") == Mergefront.UI.UIManager.UI_SuccessGift, 20).RootElement;
             Thread.Sleep(800);

@@ -8,7 +8,7 @@ namespace Mergefront.Tests.Pictures;
 public class WheelPictureTests
 {
     // Where the layout puts the wheel and the free-spin button in the window (canvas units).
-    private const double WheelY = 120, ButtonY = -272, SlotRadius = 160, PlateY = 22;
+    private const double WheelY = 120, ButtonY = -272, SlotRadius = 145, PlateY = 26;
 
     public static (int r, int g, int b) Pixel(string png, int x, int y)
     {
@@ -53,12 +53,12 @@ public class WheelPictureTests
         {
             double a = (90 - 60 * k) * Math.PI / 180;
             double px = cx + SlotRadius * Math.Cos(a) * scale, py = cy - (SlotRadius * Math.Sin(a) + PlateY) * scale;
-            // Toward the wheel's middle from the plate's centre: first the plate's rim (radius 51),
+            // Toward the wheel's middle from the plate's centre: first the plate's rim (radius 46),
             // where no picture is painted, then the slice just beyond it.
             double dx = cx - px, dy = cy - py, len = Math.Sqrt(dx * dx + dy * dy);
             dx /= len; dy /= len;
-            var plate = Pixel(shot, (int)(px + dx * 46 * scale), (int)(py + dy * 46 * scale));
-            var slice = Pixel(shot, (int)(px + dx * 62 * scale), (int)(py + dy * 62 * scale));
+            var plate = Pixel(shot, (int)(px + dx * 42 * scale), (int)(py + dy * 42 * scale));
+            var slice = Pixel(shot, (int)(px + dx * 58 * scale), (int)(py + dy * 58 * scale));
             Assert.True(Luma(slice) - Luma(plate) > 60, $"slot {k}: plate {plate} against slice {slice} in {shot}");
         }
     }

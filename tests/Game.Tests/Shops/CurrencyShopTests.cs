@@ -97,19 +97,53 @@ public class CurrencyShopTests
     }
 
     [Fact]
-    public void The_turret_shops_second_tab_sells_the_same_packs()
+    public void The_turret_shops_gold_and_jewels_tab_leads_to_the_shop_where_the_packs_are_sold()
     {
         using var g = New(jewels: 20);
         g.ui.Tap("Btn_TurretShop");
         g.host.RunFor(0.5f);   // the window has zoomed in
         g.ui.Tap("Tab_Currency");
-        g.host.RunFor(0.3f);
-        Assert.False(On(UI_TurretShop.instance!.m_TurretShop_ScrollView_Obj));
-        g.ui.Tap("UI_TurretShop/Window/JewelShop_ScrollView/Viewport/Content/Gold_List/Item_1/Btn_JewelBuy");
+        g.host.RunFor(0.5f);
+        // One place for the packs: the bar's shop takes the turret shop's place, as its own button would.
+        Assert.True(UIManager.IsShown(UIManager.UI_Shop));
+        Assert.False(UIManager.IsShown(UIManager.UI_TurretShop));
+        Assert.Equal(UI_Bottom.OpenType.Shop, UI_Bottom.instance!.openType);
+        g.ui.Tap("UI_Shop/Window/List/Viewport/Content/Gold_List/Item_1/Btn_JewelBuy");
         g.host.RunFor(1.2f);
         Assert.Equal(0.0, UserData.GetJewelValue());
         Assert.Equal(3600UL * UI_Config.GetOfflineGold(), UserData.GetGold());
+        // Esc does what the shop's close button does: back to the board.
+        g.ui.input.TapKey(KeyCode.Escape);
+        g.host.RunFor(0.5f);
+        Assert.False(UIManager.IsShown(UIManager.UI_Shop));
+        Assert.Equal(UIManager.UI_Main, UIManager.CurUIID);
     }
+
+    [Fact]
+    public void A_jewel_price_reads_short_until_the_balance_covers_it_and_video_packs_wait_for_a_video()
+    {
+        using var g = New(videos: false, jewels: 19);
+        var shop = OpenShop(g);
+        var pack = Pack<UI_Shop_Item_BuyGold_1>(shop.m_Gold_List, 1);
+        var price = pack.m_JewelPrice_Text!;
+        Assert.Equal("20", Text(price));
+        Assert.NotEqual(Color.white, price.color);
+        Assert.NotEqual(Color.white, Face(pack.m_JewelBuy_Btn));
+
+        // The balance changes while the page is open: the price follows it in the next frame.
+        UserData.SetJewel(20);
+        g.host.Step();
+        Assert.Equal(Color.white, price.color);
+        Assert.Equal(Color.white, Face(pack.m_JewelBuy_Btn));
+
+        var goldVideo = Pack<UI_Shop_Item_BuyGold_0>(shop.m_Gold_List, 0).m_FreeDraw_Btn;
+        var jewelVideo = Pack<UI_Shop_Item_BuyJewel_0>(shop.m_Jewel_List, 0).m_FreeDraw_Btn;
+        // No video to be had: both video offers look off.
+        Assert.NotEqual(Color.white, Face(goldVideo));
+        Assert.NotEqual(Color.white, Face(jewelVideo));
+    }
+
+    private static Color Face(GameObject? button) => button!.GetComponent<Button>()!.normalColor;
 
     [Theory]
     [InlineData(false)]

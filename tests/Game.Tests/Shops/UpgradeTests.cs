@@ -78,15 +78,18 @@ public class UpgradeTests
     }
 
     [Theory]
-    [InlineData(21, 30, UpgradeBuy.None, false)]    // above the last band, below the maximum
-    [InlineData(20, 30, UpgradeBuy.Free, false)]
-    [InlineData(19, 30, UpgradeBuy.Jewel, false)]
-    [InlineData(30, 30, UpgradeBuy.None, true)]
-    public void Levels_beyond_the_last_price_band_offer_nothing(int level, int max, UpgradeBuy buy, bool isMax)
+    [InlineData(21, 30, UpgradeBuy.None, false, 0)]    // above the last band, below the maximum
+    [InlineData(20, 30, UpgradeBuy.Free, false, 9)]
+    [InlineData(19, 30, UpgradeBuy.Jewel, false, 9)]
+    [InlineData(11, 30, UpgradeBuy.Jewel, false, 9)]   // a band's bound is its last level
+    [InlineData(10, 30, UpgradeBuy.Free, false, 5)]
+    [InlineData(30, 30, UpgradeBuy.None, true, 0)]
+    public void Levels_beyond_the_last_price_band_offer_nothing(int level, int max, UpgradeBuy buy, bool isMax, ulong price)
     {
         var offer = UpgradeOffer.For(max, new[] { "10", "20" }, new[] { "5", "9" }, level);
         Assert.Equal(buy, offer.buy);
         Assert.Equal(isMax, offer.isMax);
+        Assert.Equal(price, offer.jewelNum);
     }
 
     [Fact]

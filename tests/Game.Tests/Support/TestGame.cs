@@ -16,6 +16,9 @@ public sealed class TestGame : IDisposable
     /// <summary>The local time every test game starts at unless it says otherwise.</summary>
     public static readonly DateTime StartDate = new(2026, 3, 2, 10, 0, 0);
 
+    /// <summary>The session id every test game writes into its analytics lines (a real start makes a random one).</summary>
+    public static readonly Guid SessionId = new("0e5b1c7a-3d2f-4a69-9c0e-7b4d2a6f1e38");
+
     /// <summary>The frame time of fixed-step runs.</summary>
     public const float Dt = 1f / 60f;
 
@@ -139,6 +142,7 @@ public sealed class TestGameBuilder
         var options = new GameHostOptions
         {
             Seed = seed,
+            SessionId = TestGame.SessionId,
             RethrowErrors = true,
             Store = recorder is not null ? recorder : s,
             Clock = c,

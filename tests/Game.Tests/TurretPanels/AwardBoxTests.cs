@@ -22,11 +22,18 @@ public class AwardBoxTests
         return g;
     }
 
+    /// <summary>The prizes the box shows; each slot looks filled (picture and amount) or empty (its empty mark), never a mix.</summary>
     private static int ShownPrizes(UI_AwardBox box)
     {
         int n = 0;
         for (int i = 0; i < box.m_Award_List_Tra!.childCount; i++)
-            if (box.m_Award_List_Tra.GetChild(i).gameObject.GetComponent<UI_AwardBox_Item>()!.m_Award_Img_Obj!.activeSelf) n++;
+        {
+            var slot = box.m_Award_List_Tra.GetChild(i).gameObject.GetComponent<UI_AwardBox_Item>()!;
+            bool filled = slot.m_Award_Img_Obj!.activeSelf;
+            Assert.Equal(filled, slot.m_AwardNum_Text_Obj!.activeSelf);
+            Assert.Equal(!filled, slot.m_Empty_Obj!.activeSelf);
+            if (filled) n++;
+        }
         return n;
     }
 

@@ -24,12 +24,13 @@ public class OnlineAwardTests
     private static int Threshold(int row) => UI_Config.onlineAwardConfig.awardDatas[row].time;
 
     [Fact]
-    public void Rows_carry_their_fixed_threshold_labels_and_unlock_by_todays_playing_time()
+    public void Rows_carry_their_threshold_labels_and_unlock_by_todays_playing_time()
     {
         using var g = new PanelGame();
         UserData.SetOnlineTime(Threshold(1) + 1);
         var p = Open(g);
-        var labels = new[] { "60 SEC", "5 MIN", "10 MIN", "15 MIN", "25 MIN", "40 MIN", "60 MIN" };
+        // The thresholds as the table has them, written the one way durations are written.
+        var labels = new[] { "1 min", "5 min", "10 min", "15 min", "25 min", "40 min", "1 h" };
         for (int k = 0; k < labels.Length; k++)
         {
             Assert.Equal(labels[k], LabelOf(Row(p, k).m_Award_Info_Obj));
@@ -39,7 +40,12 @@ public class OnlineAwardTests
             Assert.Equal(Game.AwardLabel(data.awardType_1, data.awardNum_1), LabelOf(Row(p, k).m_AwardNum_Text_Obj_1));
             Assert.Equal(k <= 1, Row(p, k).isUnlock);
             Assert.Equal(k <= 1, Shown(Row(p, k).m_Draw_Btn_Obj));
+            Assert.Equal(k <= 1, Shown(Row(p, k).m_FreeDraw_Btn_Obj));
+            Assert.Equal(k <= 1, Shown(Row(p, k).m_CanDraw_Info_Obj));
+            Assert.Equal(k <= 1, Shown(Row(p, k).m_Effect_Img_Obj_0));
+            Assert.Equal(k <= 1, Shown(Row(p, k).m_Effect_Img_Obj_1));
             Assert.Equal(k > 1, Shown(Row(p, k).m_Unlock_Img_Obj_0));
+            Assert.Equal(k > 1, Shown(Row(p, k).m_Unlock_Img_Obj_1));
         }
         Assert.StartsWith(UI_Config.GetTxt("txt_online_time_info"), LabelOf(p.m_CurTime_Text));
         Assert.Contains("00:05:0", LabelOf(p.m_CurTime_Text));
@@ -70,6 +76,18 @@ public class OnlineAwardTests
         g.host.Step(0.02f);
         Assert.True(Row(p, 2).isUnlock);
         Assert.False(Row(p, 3).isUnlock);
+
+        // The playing time on the panel keeps ticking while it is open.
+        string shown = LabelOf(p.m_CurTime_Text);
+        g.host.RunFor(1.1f);
+        Assert.NotEqual(shown, LabelOf(p.m_CurTime_Text));
+
+        // Past the last row: every row opens, and the panel goes on counting with none left.
+        int last = UI_Config.onlineAwardConfig.awardDatas.Length - 1;
+        UserData.SetOnlineTime(Threshold(last) + 1);
+        g.host.RunFor(0.5f);
+        Assert.True(Row(p, last).isUnlock);
+        Assert.Equal(last, p.curUnlockID);
     }
 
     [Fact]
@@ -145,5 +163,43 @@ public class OnlineAwardTests
         Assert.False(dot.activeSelf);
         Assert.True(countdown.activeSelf);
         Assert.NotNull(p);
+    }
+
+    [Theory]
+    [InlineData("en")]
+    [InlineData("ja")]
+    [InlineData("ru")]
+    public void A_timed_award_says_what_its_minutes_are_for_and_thresholds_follow_the_language(string lang)
+    {
+        using var g = TestGame.New().Videos(false).Setting(StaticData.LangSetting, lang).BuildToMain();
+        g.Ui.Tap("Btn_OnlineAward");
+        g.Run(0.5f);
+        var p = UIManager.Get<UI_OnlineAward>()!;
+        int timed = 0;
+        for (int k = 0; k < UI_Config.onlineAwardConfig.awardDatas.Length; k++)
+        {
+            var data = UI_Config.onlineAwardConfig.awardDatas[k];
+            var row = Row(p, k);
+            Assert.Equal(UI_Config.OnTimeText(data.time).TrimEnd(), LabelOf(row.m_Award_Info_Obj));
+            foreach (var (kind, caption, amount) in new[] { (data.awardType_0, row.m_Caption_0!, row.m_AwardNum_Text_Obj_0!), (data.awardType_1, row.m_Caption_1!, row.m_AwardNum_Text_Obj_1!) })
+            {
+                // Gold is plain gold here: only the timed boosts need a word.
+                bool boost = kind is 4 or 5 or 6;
+                Assert.Equal(boost, caption.gameObject.activeInHierarchy);
+                if (!boost) continue;
+                timed++;
+                Assert.Equal(UI_Config.GetTxt(AwardCaption.KeyOf(kind, offlineGold: false)), caption.text);
+                // The word fits its award card and stays clear of the amount above it.
+                var card = ((RectTransform)caption.transform.parent!).WorldBounds();
+                var box = caption.rectTransform.WorldBounds();
+                Assert.True(caption.Layout.Width <= box.width + 0.5f && box.xMin >= card.xMin && box.xMax <= card.xMax && box.yMin >= card.yMin && box.yMax <= card.yMax, $"'{caption.text}' leaves its card");
+                var num = ((RectTransform)amount.transform).WorldBounds();
+                var numText = amount.GetComponent<Text>()!;
+                float numBottom = num.center.Y + numText.Layout.Height / 2f, numTop = num.center.Y - numText.Layout.Height / 2f;
+                float capTop = box.center.Y - caption.Layout.Height / 2f, capBottom = box.center.Y + caption.Layout.Height / 2f;
+                Assert.True(capTop >= numBottom - 1f || capBottom <= numTop + 1f, $"'{caption.text}' lies over '{numText.text}'");
+            }
+        }
+        Assert.True(timed > 0, "the table has no timed award to caption");
     }
 }

@@ -10,16 +10,17 @@ namespace Mergefront.Platform;
 /// </summary>
 internal static class AdWorker
 {
-    private static readonly BlockingCollection<Action> queue = new(new ConcurrentQueue<Action>());
+    // Each event with the network that raised it, told once it has run: no wrapper per event.
+    private static readonly BlockingCollection<(SimulatedAdNetwork network, Action work)> queue = new(new ConcurrentQueue<(SimulatedAdNetwork, Action)>());
     private static readonly object gate = new();
     private static Thread? thread;
 
     public static int ThreadId => thread?.ManagedThreadId ?? -1;
 
-    public static void Post(Action work)
+    public static void Post(SimulatedAdNetwork network, Action work)
     {
         EnsureStarted();
-        queue.Add(work);
+        queue.Add((network, work));
     }
 
     private static void EnsureStarted()
@@ -36,10 +37,11 @@ internal static class AdWorker
 
     private static void Run()
     {
-        foreach (var work in queue.GetConsumingEnumerable())
+        foreach (var (network, work) in queue.GetConsumingEnumerable())
         {
             try { work(); }
             catch (Exception e) { Debug.LogException(e, "ad network thread"); }
+            finally { network.EventRaised(); }
         }
     }
 }

@@ -15,6 +15,12 @@ public sealed class SimulatedAdNetwork : IAdNetwork
 {
     public const float MinLoadSeconds = 0.3f, MaxLoadSeconds = 1.5f;
 
+    // Errors carry nothing of their own, so each kind is made once: a network that never fills
+    // answers every few seconds, and no answer of it should make garbage.
+    private static readonly AdError InvalidUnit = new(AdError.InvalidRequest, "Invalid ad unit id"),
+        NetworkFailure = new(AdError.NetworkError, "Network error"),
+        NoFill = new(AdError.NoFill, "No fill");
+
     public readonly AdSettings settings;
     private readonly IRandom random;
     private readonly List<(AdBase ad, float left, AdError? error)> loads = new();
@@ -82,9 +88,9 @@ public sealed class SimulatedAdNetwork : IAdNetwork
         }
         float delay = random.Range(MinLoadSeconds, MaxLoadSeconds);
         AdError? error = null;
-        if (!AdIds.IsUnitId(ad.adUnitId)) error = new AdError(AdError.InvalidRequest, "Invalid ad unit id");
-        else if (random.value < settings.failLoad) error = new AdError(AdError.NetworkError, "Network error");
-        else if (random.value >= settings.fill) error = new AdError(AdError.NoFill, "No fill");
+        if (!AdIds.IsUnitId(ad.adUnitId)) error = InvalidUnit;
+        else if (random.value < settings.failLoad) error = NetworkFailure;
+        else if (random.value >= settings.fill) error = NoFill;
         loads.Add((ad, delay, error));
     }
 
@@ -108,20 +114,18 @@ public sealed class SimulatedAdNetwork : IAdNetwork
             {
                 ad.state = AdState.Loaded;
                 ad.content = HouseAds.All[houseAdTurn++ % HouseAds.All.Length];
-                Raise(ad.RaiseLoaded);
+                Raise(ad.LoadedRaiser);
                 if (ad is BannerView) BannerChanged();
             }
             else
             {
                 ad.state = AdState.Failed;
-                RaiseFailedToLoad(ad, error);
+                ad.loadError = error;
+                Raise(ad.FailedToLoadRaiser);
             }
         }
         overlay?.Tick(unscaledSeconds);
     }
-
-    // Its own method: a lambda over the loop's variables would build its closure on every pass of the loop.
-    private void RaiseFailedToLoad(AdBase ad, AdError error) => Raise(() => ad.RaiseFailedToLoad(error));
 
     public void Show(AdBase ad)
     {
@@ -177,15 +181,14 @@ public sealed class SimulatedAdNetwork : IAdNetwork
     private void Raise(Action a)
     {
         if (Interlocked.Increment(ref inFlight) == 1) idle.Reset();
-        AdWorker.Post(() =>
-        {
-            try { a(); }
-            finally
-            {
-                Interlocked.Increment(ref raised);
-                if (Interlocked.Decrement(ref inFlight) == 0) idle.Set();
-            }
-        });
+        AdWorker.Post(this, a);
+    }
+
+    /// <summary>Called on the network's thread once an event of this network has been raised.</summary>
+    internal void EventRaised()
+    {
+        Interlocked.Increment(ref raised);
+        if (Interlocked.Decrement(ref inFlight) == 0) idle.Set();
     }
 
     /// <summary>
@@ -196,10 +199,10 @@ public sealed class SimulatedAdNetwork : IAdNetwork
     {
         if (Volatile.Read(ref inFlight) == 0) return true;
         // The worker may reset after our read and set again before we wait: the loop re-reads.
-        var sw = Stopwatch.StartNew();
+        long start = Stopwatch.GetTimestamp();
         while (Volatile.Read(ref inFlight) != 0)
         {
-            int left = maxMilliseconds - (int)sw.ElapsedMilliseconds;
+            int left = maxMilliseconds - (int)Stopwatch.GetElapsedTime(start).TotalMilliseconds;
             if (left <= 0 || !idle.Wait(left)) return Volatile.Read(ref inFlight) == 0;
         }
         return true;

@@ -6,16 +6,20 @@ using Mergefront.Services;
 
 namespace Mergefront.Platform;
 
-/// <summary>Writes analytics events as JSON lines: {"ts", "event", "param", "value"} (value a text or a number).</summary>
+/// <summary>
+/// Writes analytics events as JSON lines: {"ts", "session", "version", "platform", "event", "param", "value"}
+/// (value a text or a number).
+/// </summary>
 public sealed class FileAnalyticsService : IAnalyticsService
 {
     private readonly JsonlWriter writer;
     private readonly IClock clock;
+    private readonly RunStamp run;
     private readonly string? secret;
 
-    public FileAnalyticsService(JsonlWriter writer, IClock clock, string? secret = null)
+    public FileAnalyticsService(JsonlWriter writer, IClock clock, RunStamp run, string? secret = null)
     {
-        this.writer = writer; this.clock = clock; this.secret = secret;
+        this.writer = writer; this.clock = clock; this.run = run; this.secret = secret;
     }
 
     /// <summary>Waits until the lines sent so far are on disk (or dropped); false on time-out.</summary>
@@ -26,7 +30,7 @@ public sealed class FileAnalyticsService : IAnalyticsService
 
     private void Write(string name, string parameter, string? text, long number, bool isNumber)
     {
-        writer.Write(JsonLine.Build(clock, secret, w =>
+        writer.Write(JsonLine.Build(clock, run, secret, w =>
         {
             w.WriteString("event", name);
             w.WriteString("param", parameter);

@@ -7,20 +7,21 @@ using Mergefront.Services;
 namespace Mergefront.Platform;
 
 /// <summary>
-/// Writes attribution events as JSON lines: {"ts", "app", "event", "values": {…}}. It needs the
+/// Writes attribution events as JSON lines: {"ts", "session", "version", "platform", "app", "event", "values": {…}}. It needs the
 /// developer key to start, as the real service does, but never writes it anywhere.
 /// </summary>
 public sealed class FileAttributionService : IAttributionService
 {
     private readonly JsonlWriter writer;
     private readonly IClock clock;
+    private readonly RunStamp run;
     private string? key;
     private string appId = "";
     private bool initialized, warned;
 
-    public FileAttributionService(JsonlWriter writer, IClock clock)
+    public FileAttributionService(JsonlWriter writer, IClock clock, RunStamp run)
     {
-        this.writer = writer; this.clock = clock;
+        this.writer = writer; this.clock = clock; this.run = run;
     }
 
     public bool Flush(int maxMilliseconds = 2000) => writer.Flush(maxMilliseconds);
@@ -42,7 +43,7 @@ public sealed class FileAttributionService : IAttributionService
             warned = true;
             Debug.LogWarning("attribution: an event came before the service was started");
         }
-        writer.Write(JsonLine.Build(clock, key, w =>
+        writer.Write(JsonLine.Build(clock, run, key, w =>
         {
             w.WriteString("app", appId);
             w.WriteString("event", eventName);

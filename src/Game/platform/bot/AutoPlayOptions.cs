@@ -17,8 +17,12 @@ public static class AutoPlayOptions
     {
         habit = v switch
         {
-            "none" => VideoHabit.None, "casual" => VideoHabit.Casual, "keen" => VideoHabit.Keen,
-            "all" => VideoHabit.All, "some" => VideoHabit.Some, _ => (VideoHabit)(-1),
+            "none" => VideoHabit.None,
+            "casual" => VideoHabit.Casual,
+            "keen" => VideoHabit.Keen,
+            "all" => VideoHabit.All,
+            "some" => VideoHabit.Some,
+            _ => (VideoHabit)(-1),
         };
         return (int)habit >= 0;
     }

@@ -41,15 +41,22 @@ public sealed partial class UI_OnlineAward : ILaidOutPanel
         Box(unlocked, Green, 30f, GreenDark, 3f);
         item.m_CanDraw_Info_Obj = unlocked.gameObject;
         unlocked.gameObject.SetActive(false);
-        string label = k < UI_OnlineAward_Item.ThresholdLabels.Length ? UI_OnlineAward_Item.ThresholdLabels[k] : "";
-        item.m_Award_Info_Obj = Label(Rect("Award_Info", threshold, Center, new Vector2(0, 1), new Vector2(150, 58), Center), label, 30).gameObject;
+        var info = Label(Rect("Award_Info", threshold, Center, new Vector2(0, 1), new Vector2(150, 58), Center), "", 30);
+        info.resizeTextForBestFit = true;
+        info.resizeTextMinSize = 16;
+        info.resizeTextMaxSize = 30;
+        item.m_Award_Info_Obj = info.gameObject;
 
         var (award0, img0, num0, glow0, lock0, claimed0) = AwardBox(row, "Award_0", 10f);
+        item.m_Caption_0 = AwardCaption.Build((RectTransform)award0.transform, new Vector2(34, UI_OnlineAward_Item.CaptionY), new Vector2(112, 24), 19);
+        item.m_Caption_0.transform.SetSiblingIndex(num0.transform.GetSiblingIndex() + 1); // under the veils
         item.m_Award_Obj_0 = award0; item.m_Award_Img_Obj_0 = img0; item.m_AwardNum_Text_Obj_0 = num0;
         item.m_Effect_Img_Obj_0 = glow0; item.m_Unlock_Img_Obj_0 = lock0; item.m_AlreadyDraw_Info_Obj_0 = claimed0;
         item.m_Draw_Btn_Obj = Cue(award0.transform, "Draw", Green, GreenDark, null, "txt_ui_free");
 
         var (award1, img1, num1, glow1, lock1, claimed1) = AwardBox(row, "Award_1", 210f);
+        item.m_Caption_1 = AwardCaption.Build((RectTransform)award1.transform, new Vector2(34, UI_OnlineAward_Item.CaptionY), new Vector2(112, 24), 19);
+        item.m_Caption_1.transform.SetSiblingIndex(num1.transform.GetSiblingIndex() + 1); // under the veils
         item.m_Award_Obj_1 = award1; item.m_Award_Img_Obj_1 = img1; item.m_AwardNum_Text_Obj_1 = num1;
         item.m_Effect_Img_Obj_1 = glow1; item.m_Unlock_Img_Obj_1 = lock1; item.m_AlreadyDraw_Info_Obj_1 = claimed1;
         item.m_FreeDraw_Btn_Obj = Cue(award1.transform, "FreeDraw", Blue, BlueDark, HudIcons.Video, null);

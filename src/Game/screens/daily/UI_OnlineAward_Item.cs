@@ -30,7 +30,11 @@ public sealed class UI_OnlineAward_Item : PanelItem
     public bool isUnlock, isDraw_0, isDraw_1;
 
     /// <summary>The threshold labels, fixed by row; later rows keep the label they were built with.</summary>
-    public static readonly string[] ThresholdLabels = { "60 SEC", "5 MIN", "10 MIN", "15 MIN", "25 MIN", "40 MIN", "60 MIN" };
+    /// <summary>What a timed prize is for, under its amount (one per award).</summary>
+    public Text? m_Caption_0, m_Caption_1;
+    /// <summary>Where an amount stands alone, above a caption, and where the caption stands.</summary>
+    public const float AmountY = 0f, AmountOverCaptionY = 11f, CaptionY = -22f;
+
 
     protected override void Bind()
     {
@@ -42,7 +46,8 @@ public sealed class UI_OnlineAward_Item : PanelItem
     {
         EnsureBound();
         itemId = _itemId;
-        if (itemId >= 0 && itemId < ThresholdLabels.Length) Hud.SetText(m_Award_Info_Obj, ThresholdLabels[itemId]);
+        // The playing time the row opens at, in the player's words, from the table itself.
+        Hud.SetText(m_Award_Info_Obj, UI_Config.OnTimeText(data.time).TrimEnd());
         targetTime = data.time;
         awardType_0 = data.awardType_0;
         awardNum_0 = data.awardNum_0;
@@ -50,6 +55,8 @@ public sealed class UI_OnlineAward_Item : PanelItem
         awardNum_1 = data.awardNum_1;
         Game.instance.OnShowAward_0(m_Award_Img_Obj_0, m_AwardNum_Text_Obj_0, awardType_0, awardNum_0);
         Game.instance.OnShowAward_0(m_Award_Img_Obj_1, m_AwardNum_Text_Obj_1, awardType_1, awardNum_1);
+        AwardCaption.Show(m_Caption_0, AwardCaption.KeyOf(awardType_0, offlineGold: false), m_AwardNum_Text_Obj_0, AmountOverCaptionY, AmountY);
+        AwardCaption.Show(m_Caption_1, AwardCaption.KeyOf(awardType_1, offlineGold: false), m_AwardNum_Text_Obj_1, AmountOverCaptionY, AmountY);
         IsUnlockAward(_curTime);
     }
 

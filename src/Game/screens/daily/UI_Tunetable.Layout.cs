@@ -11,7 +11,7 @@ public sealed partial class UI_Tunetable : ILaidOutPanel
     private OddsSheet? oddsSheet;
 
     private static readonly Vector2 WindowSize = new(660, 940);
-    private const float WheelY = 120f, WheelSize = 500f, SlotRadius = 160f, ButtonY = -272f;
+    private const float WheelY = 120f, WheelSize = 500f, SlotRadius = 145f, ButtonY = -272f;
 
     /// <summary>Builds the window: title, the wheel with its pointer, the spin buttons, the stock and its countdown, the odds.</summary>
     public void BuildLayout()
@@ -83,18 +83,20 @@ public sealed partial class UI_Tunetable : ILaidOutPanel
         rt.gameObject.AddComponent<KeepUpright>();
         var item = rt.gameObject.AddComponent<UI_Tunetable_Item>();
         item.id = k;
-        var plate = Rect("Plate", rt, Center, new Vector2(0, 22), new Vector2(102, 102), Center);
-        Box(plate, new Color(0.10f, 0.08f, 0.20f, 0.78f), 51f, null, 0f).raycastTarget = false;
-        var img = Rect("Img", rt, Center, new Vector2(0, 22), new Vector2(80, 80), Center);
+        // Kept clear of the rim: a caption may stand under the amount.
+        var plate = Rect("Plate", rt, Center, new Vector2(0, 26), new Vector2(92, 92), Center);
+        Box(plate, new Color(0.10f, 0.08f, 0.20f, 0.78f), 46f, null, 0f).raycastTarget = false;
+        var img = Rect("Img", rt, Center, new Vector2(0, 26), new Vector2(72, 72), Center);
         Icon(img, HudIcons.Coin);
         item.m_Gold_Img_Obj = img.gameObject;
-        var label = Label(Rect("Num", rt, Center, new Vector2(0, -50), new Vector2(150, 44), Center), "", 30);
+        var label = Label(Rect("Num", rt, Center, new Vector2(0, UI_Tunetable_Item.AmountY), new Vector2(130, 40), Center), "", 28);
         label.resizeTextForBestFit = true;
         label.resizeTextMinSize = 16;
-        label.resizeTextMaxSize = 30;
+        label.resizeTextMaxSize = 28;
         label.outlineColor = Ink;
         label.outlineWidth = 3f;
         item.m_Text_Obj = label.gameObject;
+        item.m_Caption_Text = AwardCaption.Build(rt, new Vector2(0, UI_Tunetable_Item.CaptionY), new Vector2(88, 22), 19);
     }
 
     private static RectTransform SpinButton(string name, RectTransform window, Vector2 pos, Vector2 size, Color face, Color lip, string? icon, string key)

@@ -12,8 +12,11 @@ namespace Mergefront.Screens;
 /// for good after the first merge. After a lost level, when a stored turret is stronger than one
 /// in the attack row (or an attack cell stands empty), a line says that only the front row fights
 /// and the hand shows the move; it is done for good once the front row holds the strongest.
+/// The same hint comes once before any loss, when such a stored turret has waited a moment (a merge
+/// or a gift put it there): the move matters most before the first defeat.
 /// After three losses in a row on one level, a line names what would help now (the road, see
 /// <see cref="LosingRoad"/>), with the hand when the road is a move on the board.
+/// One tip at a time: a line waits while a first-time hint reads on the message lane.
 /// Nothing here takes the pointer: the board under it plays as usual.
 /// </summary>
 public sealed partial class FirstRunGuide : Behaviour
@@ -23,6 +26,9 @@ public sealed partial class FirstRunGuide : Behaviour
 
     /// <summary>How long the hint stays after the result banner, and one stroke of the hand.</summary>
     public const float HintSeconds = 6f, StrokeSeconds = 1.4f;
+
+    /// <summary>How long a stronger turret waits in storage before the hint comes unasked.</summary>
+    public const float NoticeSeconds = 2f;
 
     public GameObject? m_Hand_Obj;
     public RectTransform? m_Hand_Tra;
@@ -39,6 +45,8 @@ public sealed partial class FirstRunGuide : Behaviour
     private float stroke;
     private float hintLeft;
     private bool hintPending;
+    private float strongestStored;
+    private bool noticed;
     private string shownKey = "";
 
     /// <summary>The road shown (or last shown) to a player losing one level again and again.</summary>
@@ -79,10 +87,13 @@ public sealed partial class FirstRunGuide : Behaviour
         var game = Game.instance;
         if (game is null || !game.isMain) { Show(Mode.None); return; }
         if (!UserData.IsGuideDone() && UserData.GetTurretCompoundLevel() > 1) UserData.SetGuideDone();
-        UpdateHint(game);
-        UpdateRoad(game);
-
         bool boardFree = UIManager.CurUIID == UIManager.UI_Main && game.clickTurretObj is null;
+        bool laneBusy = HintOnLane();
+        UpdateHint(game, boardFree, laneBusy);
+        UpdateRoad(game, laneBusy);
+        // Held, not used up, while a first-time hint reads.
+        if (laneBusy) { Show(Mode.None); return; }
+
         if (hintLeft > 0f && boardFree && FindStrongerStored(game, out fromCell, out toCell)) Show(Mode.Hint);
         else if (roadLeft > 0f && boardFree && RoadCells(game)) Show(Mode.Road);
         else if (!UserData.IsGuideDone() && boardFree && FindTwins(game, out fromCell, out toCell)) Show(Mode.Guide);
@@ -90,7 +101,7 @@ public sealed partial class FirstRunGuide : Behaviour
         if (mode != Mode.None) MoveHand(game);
     }
 
-    private void UpdateRoad(Game game)
+    private void UpdateRoad(Game game, bool laneBusy)
     {
         // Picked once the result banner is gone, from the board and wallet as they are then.
         if (roadPending && UIManager.CurUIID == UIManager.UI_Main)
@@ -99,7 +110,7 @@ public sealed partial class FirstRunGuide : Behaviour
             road = LosingRoad.Pick(game);
             if (road != LosingRoad.Road.None) roadLeft = HintSeconds;
         }
-        if (roadLeft > 0f) roadLeft -= Time.unscaledDeltaTime;
+        if (roadLeft > 0f && !laneBusy) roadLeft -= Time.unscaledDeltaTime;
     }
 
     // The hand shows a road that is a move on the board; the other roads are the line alone.
@@ -111,9 +122,10 @@ public sealed partial class FirstRunGuide : Behaviour
         return true;
     }
 
-    private void UpdateHint(Game game)
+    private void UpdateHint(Game game, bool boardFree, bool laneBusy)
     {
         if (UserData.IsFrontHintDone()) { hintLeft = 0f; hintPending = false; return; }
+        NoticeStrongestStored(game, boardFree && !laneBusy);
         // The hint waits for the result banner to go, then stays a while.
         if (hintPending && UIManager.CurUIID == UIManager.UI_Main)
         {
@@ -121,10 +133,27 @@ public sealed partial class FirstRunGuide : Behaviour
             if (FindStrongerStored(game, out _, out _)) hintLeft = HintSeconds;
         }
         if (hintLeft <= 0f) return;
-        hintLeft -= Time.unscaledDeltaTime;
+        if (!laneBusy) hintLeft -= Time.unscaledDeltaTime;
         // Followed: the front row now holds the strongest turrets.
         if (!FindStrongerStored(game, out _, out _)) { UserData.SetFrontHintDone(); hintLeft = 0f; }
     }
+
+    // Once per run, before it has been needed: a stored turret stronger than one in front (or an
+    // empty attack cell) for a while.
+    private void NoticeStrongestStored(Game game, bool boardFree)
+    {
+        if (noticed || hintLeft > 0f || !UserData.IsGuideDone()) return;
+        bool waiting = boardFree && FindStrongerStored(game, out _, out _);
+        strongestStored = waiting ? strongestStored + Time.unscaledDeltaTime : 0f;
+        if (strongestStored < NoticeSeconds) return;
+        noticed = true;
+        strongestStored = 0f;
+        hintLeft = HintSeconds;
+    }
+
+    /// <summary>True while a first-time hint reads on the message lane: the guide's line waits for it.</summary>
+    public static bool HintOnLane()
+        => UIManager.Get<UI_Prompt>() is { isStart: true } p && p.gameObject.activeSelf && p.type >= UI_Prompt.HintGiftBox;
 
     /// <summary>A stored turret and an equal one in the attack row (else any equal pair): the first merge to show.</summary>
     public static bool FindTwins(Game game, out int from, out int to)

@@ -8,7 +8,7 @@ namespace Mergefront.Screens;
 /// <summary>
 /// Says once per save what three things on the field are for, the first time the player meets
 /// each with the field in front: a gift box on the board, the bin (when a turret is first picked
-/// up), the flying saucer. The hints take their turn on the message lane.
+/// up), the flying saucer. The hints take their turn on the message lane, after the guide's line.
 /// </summary>
 public sealed class FirstTimeHints : Behaviour
 {
@@ -22,6 +22,8 @@ public sealed class FirstTimeHints : Behaviour
         wait = CheckInterval;
         var game = Game.instance;
         if (game is null || !game.isMain || UIManager.CurUIID != UIManager.UI_Main) return;
+        // One tip at a time: a timed line of the guide goes first; its lasting first-merge line makes way.
+        if (FirstRunGuide.instance is { mode: FirstRunGuide.Mode.Hint or FirstRunGuide.Mode.Road }) return;
         if (game.clickTurretObj is not null) Offer(UserData.HintBinKey, UI_Prompt.HintBin);
         else if (game.isAppearUFO) Offer(UserData.HintSaucerKey, UI_Prompt.HintSaucer);
         else if (HasGiftBox(game)) Offer(UserData.HintGiftBoxKey, UI_Prompt.HintGiftBox);

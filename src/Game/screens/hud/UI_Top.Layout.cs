@@ -34,7 +34,13 @@ public sealed partial class UI_Top : ILaidOutPanel
         Icon(ads, HudIcons.Video);
         m_AddJewel_ADs_Img_Obj = ads.gameObject;
         m_AddJewel_Btn_Obj = add.gameObject;
-        m_AddJewel_CoolTime_Text = Label(Rect("CoolTime", pill, BottomRight, new Vector2(-38, -20), new Vector2(110, 30), Center), "", 22);
+        // The cool-down reads on a dark disc over the plus, inside the pill: below it, it ran into
+        // the title of any panel opened under the top bar.
+        var cover = Rect("CoolCover", pill, MiddleRight, new Vector2(-8, 0), new Vector2(60, 60), new Vector2(1, 0.5f));
+        Box(cover, new Color(0.12f, 0.09f, 0.22f, 0.82f), 30f);
+        m_AddJewel_Cover_Obj = cover.gameObject;
+        cover.gameObject.SetActive(false);
+        m_AddJewel_CoolTime_Text = Label(Rect("CoolTime", pill, MiddleRight, new Vector2(-4, 0), new Vector2(68, 30), new Vector2(1, 0.5f)), "", 19);
         m_AddJewel_CoolTime_Text.gameObject.SetActive(false);
 
         // Sound and sign-in on the right.

@@ -31,6 +31,7 @@ public sealed partial class UI_Top : UIPanel<UI_Top>
     public GameObject? m_AddJewel_Effect_Img_Obj;
     public GameObject? m_AddJewel_ADs_Img_Obj;
     public Text? m_AddJewel_CoolTime_Text;
+    public GameObject? m_AddJewel_Cover_Obj;
     public float refreshTime = 5f;
     public float CurCoolTime;
     public bool isDraw;
@@ -53,6 +54,7 @@ public sealed partial class UI_Top : UIPanel<UI_Top>
         CurCoolTime = 0f;
         isDraw = false;
         m_AddJewel_CoolTime_Text?.gameObject.SetActive(false);
+        m_AddJewel_Cover_Obj?.SetActive(false);
     }
 
     protected override void Bind()
@@ -191,6 +193,7 @@ public sealed partial class UI_Top : UIPanel<UI_Top>
             {
                 m_AddJewel_ADs_Img_Obj?.SetActive(true);
                 m_AddJewel_CoolTime_Text?.gameObject.SetActive(false);
+                m_AddJewel_Cover_Obj?.SetActive(false);
                 CurCoolTime = 0f;
                 isDraw = false;
             }
@@ -198,6 +201,7 @@ public sealed partial class UI_Top : UIPanel<UI_Top>
             {
                 m_AddJewel_ADs_Img_Obj?.SetActive(false);
                 m_AddJewel_CoolTime_Text?.gameObject.SetActive(true);
+                m_AddJewel_Cover_Obj?.SetActive(true);
                 coolLabel.Show(m_AddJewel_CoolTime_Text, left);
             }
         }

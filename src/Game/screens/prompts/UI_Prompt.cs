@@ -108,9 +108,15 @@ public sealed partial class UI_Prompt : UIPanel<UI_Prompt>, ITypedPanel
     public static string TextKey(int type) => type switch
     {
         // The ones in use, without building a string each time one is shown.
-        0 => "txt_prompt_info_0", 1 => "txt_prompt_info_1", 2 => "txt_prompt_info_2",
-        3 => "txt_prompt_info_3", 4 => "txt_prompt_info_4", 5 => "txt_prompt_info_5",
-        HintGiftBox => "txt_hint_giftbox", HintBin => "txt_hint_bin", HintSaucer => "txt_hint_saucer",
+        0 => "txt_prompt_info_0",
+        1 => "txt_prompt_info_1",
+        2 => "txt_prompt_info_2",
+        3 => "txt_prompt_info_3",
+        4 => "txt_prompt_info_4",
+        5 => "txt_prompt_info_5",
+        HintGiftBox => "txt_hint_giftbox",
+        HintBin => "txt_hint_bin",
+        HintSaucer => "txt_hint_saucer",
         _ => "txt_prompt_info_" + type.ToString(System.Globalization.CultureInfo.InvariantCulture),
     };
 

@@ -25,6 +25,13 @@ public abstract class AdBase
         content = HouseAds.All[0];
     }
 
+    // Made at the first answer and kept, so a load answered again makes no delegate.
+    private Action? raiseLoaded, raiseFailedToLoad;
+    internal Action LoadedRaiser => raiseLoaded ??= RaiseLoaded;
+    internal Action FailedToLoadRaiser => raiseFailedToLoad ??= () => RaiseFailedToLoad(loadError!);
+    /// <summary>Why the last load failed; set before <see cref="FailedToLoadRaiser"/> is raised.</summary>
+    internal AdError? loadError;
+
     /// <summary>Starts loading; a second call while loading or loaded is ignored.</summary>
     public void LoadAd(AdRequest request)
     {

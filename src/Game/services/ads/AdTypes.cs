@@ -5,7 +5,8 @@ namespace Mergefront.Services;
 /// <summary>What a load asks for. The simulated network needs nothing from it; it is here so calls read like a real network's.</summary>
 public sealed class AdRequest
 {
-    public static AdRequest Empty() => new();
+    private static readonly AdRequest empty = new();
+    public static AdRequest Empty() => empty;
 }
 
 /// <summary>Why a load or a show failed.</summary>
