@@ -131,10 +131,17 @@ public sealed class TextLayout
     private const string NoLineStart = "，。、；：？！）》」』】〕〉”’,.;:?!)]}%…·～";
     private const string NoLineEnd = "（《「『【〔〈“‘([{";
 
+    /// <summary>Katakana, its small forms and the long-vowel mark, full and half width.</summary>
+    private static bool IsKatakana(int cp)
+        => (cp >= 0x30A0 && cp <= 0x30FF) || (cp >= 0x31F0 && cp <= 0x31FF) || (cp >= 0xFF66 && cp <= 0xFF9F);
+
     private static bool CanBreakBetween(int prev, int cp)
     {
         if (cp < 0x10000 && NoLineStart.IndexOf((char)cp) >= 0) return false;
         if (prev < 0x10000 && NoLineEnd.IndexOf((char)prev) >= 0) return false;
+        // A katakana run is one word, mostly a loan word ("タレット"): it wraps whole, like a Latin
+        // word, unless it alone is longer than the line.
+        if (IsKatakana(prev) && IsKatakana(cp)) return false;
         if (IsSpace(prev) && !IsSpace(cp)) return true;
         return IsWide(cp) || IsWide(prev);
     }

@@ -31,8 +31,14 @@ public sealed class BoardCameraFit : Behaviour
     private static readonly Vector3 BoardTop = new(-0.5f, 1.2f, BattlefieldSetup.AttackRowZ + 0.5f);
     private static readonly Vector3 RowFarLeft = new(BattlefieldSetup.ColumnsX[0] - 0.5f, 1f, BattlefieldSetup.AttackRowZ + 0.5f);
     private static readonly Vector3 RowFarRight = new(BattlefieldSetup.ColumnsX[^1] + 0.5f, 1f, BattlefieldSetup.AttackRowZ + 0.5f);
-    // The lanes far enough up for the walk of an enemy to be seen before it comes near.
-    private static readonly Vector3 LanesFar = new(-0.5f, 0f, 22f);
+    // The lanes far enough up for the walk of an enemy to be seen before it comes near. A wide,
+    // short window keeps less of the far lanes below the top bar (they still show behind it), so
+    // the board can grow in its portrait column instead of staying a strip at the bottom.
+    public const float LanesFarZ = 22f, WideLanesFarZ = 15f;
+
+    /// <summary>How far up the lanes must show below the top bar, for a window of this shape.</summary>
+    public static float LanesFarFor(float aspect)
+        => LanesFarZ - (LanesFarZ - WideLanesFarZ) * Math.Clamp((aspect - 0.8f) / 0.6f, 0f, 1f);
 
     public static BoardCameraFit? Attach(GameHost host)
     {
@@ -77,8 +83,8 @@ public sealed class BoardCameraFit : Behaviour
         var nl = Project(view, BoardNearLeft);
         var nr = Project(view, BoardNearRight);
         var top = Project(view, BoardTop);
-        var far = Project(view, LanesFar);
         float aspect = (float)w / Math.Max(1, h);
+        var far = Project(view, new Vector3(-0.5f, 0f, LanesFarFor(aspect)));
 
         // Window pixel rows as normalised heights (+1 the top of the window, −1 the bottom).
         float bottom = 1f - 2f * (bands.bottomTop - Margin) / h;

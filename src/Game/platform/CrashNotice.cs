@@ -6,11 +6,19 @@ namespace Mergefront.Platform;
 
 /// <summary>
 /// Tells the player once, over the game, that the last run stopped unexpectedly and where its
-/// report lies. In English on purpose, like the save notice: it is about the machine.
+/// report lies, in the player's language (English when the texts could not be read).
 /// </summary>
 public sealed class CrashNotice : Behaviour
 {
     public const string Prefix = "Mergefront stopped unexpectedly last time. A report was saved as ";
+    public const string TextKey = "txt_crash_notice";
+
+    /// <summary>The notice's words for the report at <paramref name="report"/>.</summary>
+    public static string MessageFor(string report)
+    {
+        string words = Mergefront.Data.UI_Config.GetTxt(TextKey);
+        return words.Contains("%n", StringComparison.Ordinal) ? words.Replace("%n", report, StringComparison.Ordinal) : Prefix + report;
+    }
     public const float ShownSeconds = 15f;
 
     private GameObject strip = null!;
@@ -31,7 +39,7 @@ public sealed class CrashNotice : Behaviour
             new Vector2(570f, 110f), new Vector2(0.5f, 0.5f), Vector2.Zero);
         text.wrap = true;
         text.raycastTarget = false;
-        var message = Prefix + report;
+        var message = MessageFor(report);
         Fonts.EnsureCodepoints(message);
         text.text = message;
         Debug.Log("the last run stopped unexpectedly; its report: " + report);

@@ -43,8 +43,17 @@ public sealed class GameAdvert : Behaviour
 
     public IAdNetwork? network;
     public readonly MainThreadDispatcher dispatcher = new();
-    /// <summary>How long a frame may wait for the network's thread to hand over events already due.</summary>
-    public int handOverWaitMs = 100;
+    /// <summary>
+    /// How long a frame may wait for the network's thread to hand over events already due. Only a
+    /// stuck thread takes this long: a collection or a busy machine holds a live one up for a
+    /// fraction of a second (0.65 s seen with a whole test suite's games side by side), and a
+    /// frame that stopped waiting earlier would take its events a frame late, so the same seed
+    /// would no longer play the same game.
+    /// </summary>
+    public int handOverWaitMs = 5000;
+    // Set when the network's thread missed a hand-over: frames then take what has arrived, without
+    // waiting, until it has caught up, so a stuck thread costs one wait and not one a frame.
+    private bool networkBehind;
 
     private RewardedAd? shownReward;
     private Action? postRewardedLoaded, handleRewardedLoaded, postRewardedOpening, postRewardedClosed;
@@ -134,7 +143,19 @@ public sealed class GameAdvert : Behaviour
 
     protected override void LateUpdate()
     {
-        network?.WaitIdle(handOverWaitMs);
+        if (network is not null)
+        {
+            if (!networkBehind && !network.WaitIdle(handOverWaitMs))
+            {
+                networkBehind = true;
+                Debug.LogWarning("ads: the ad network's thread did not hand over its events within " + handOverWaitMs + " ms; they come when it catches up");
+            }
+            else if (networkBehind && network.WaitIdle(0))
+            {
+                networkBehind = false;
+                Debug.Log("ads: the ad network's thread has caught up");
+            }
+        }
         dispatcher.Drain();
     }
 

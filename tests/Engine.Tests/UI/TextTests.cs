@@ -44,6 +44,20 @@ public class TextTests
         Assert.Equal('，', layout.GetCodepoint(layout.GetLineStart(1) + 1));
     }
 
+    [Theory]
+    [InlineData("一番強いタレットを前へ", 5.5f, "タレット")]   // the loan word goes down whole
+    [InlineData("強いタレット", 4.5f, "タレット")]
+    [InlineData("スーパーボーナス", 3.5f, "ーボー")]              // longer than a line: it has to break
+    public void A_katakana_word_wraps_whole(string text, float widthInChars, string secondLineStart)
+    {
+        var layout = new TextLayout();
+        layout.Build(text, Face, 30f, Face.Advance('中') * 30f * widthInChars, true);
+        Assert.True(layout.LineCount >= 2);
+        var line = new System.Text.StringBuilder();
+        for (int g = layout.GetLineStart(1); g < layout.GetLineEnd(1); g++) line.Append(char.ConvertFromUtf32(layout.GetCodepoint(g)));
+        Assert.StartsWith(secondLineStart, line.ToString());
+    }
+
     [Fact]
     public void Line_breaks_in_the_text_start_new_lines_and_unwrapped_text_runs_on()
     {

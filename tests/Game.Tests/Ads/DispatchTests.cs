@@ -63,4 +63,42 @@ public class DispatchTests
         }
         Assert.Equal(Trace(), Trace());
     }
+
+    /// <summary>The real network, whose thread can be made to miss its hand-over.</summary>
+    private sealed class StallingNetwork(IAdNetwork inner) : IAdNetwork
+    {
+        public bool stuck;
+        public readonly List<int> waits = new();
+        public void Initialize(Action onComplete) => inner.Initialize(onComplete);
+        public BannerView CreateBanner(string adUnitId, AdSize size, AdPosition position) => inner.CreateBanner(adUnitId, size, position);
+        public InterstitialAd CreateInterstitial(string adUnitId) => inner.CreateInterstitial(adUnitId);
+        public RewardedAd CreateRewarded(string adUnitId) => inner.CreateRewarded(adUnitId);
+        public bool WaitIdle(int maxMilliseconds) { waits.Add(maxMilliseconds); return !stuck && inner.WaitIdle(maxMilliseconds); }
+        public void BeginLoad(AdBase ad) => inner.BeginLoad(ad);
+        public void Show(AdBase ad) => inner.Show(ad);
+        public void Destroy(AdBase ad) => inner.Destroy(ad);
+        public void BannerChanged() => inner.BannerChanged();
+    }
+
+    [Fact]
+    public void A_stuck_network_thread_holds_up_one_frame_then_frames_go_on_until_it_catches_up()
+    {
+        using var g = new AdsGame();
+        g.RunToMain();
+        var net = new StallingNetwork(g.Advert.network!);
+        g.Advert.network = net;
+        net.stuck = true;
+        g.Run(1f);
+        // One full wait, then only looks.
+        Assert.Equal(g.Advert.handOverWaitMs, net.waits[0]);
+        Assert.All(net.waits.Skip(1), w => Assert.Equal(0, w));
+        Assert.Single(g.Lines(), l => l.Contains("did not hand over its events"));
+        net.stuck = false;
+        net.waits.Clear();
+        g.Run(0.5f);
+        Assert.Single(g.Lines(), l => l.Contains("has caught up"));
+        // Caught up: every frame waits for its events again.
+        Assert.Equal(0, net.waits[0]);
+        Assert.All(net.waits.Skip(1), w => Assert.Equal(g.Advert.handOverWaitMs, w));
+    }
 }

@@ -147,9 +147,10 @@ public class GuideTests
 
     [Theory]
     [InlineData(1, 4, true)]   // the strongest waits in storage: told before any loss
+    [InlineData(0, 1, true)]   // the attack row stands empty while storage holds a turret
     [InlineData(4, 4, false)]  // an equal one is already in front: nothing to say
     [InlineData(5, 2, false)]  // storage holds a weaker one
-    public void Before_any_loss_the_strongest_turret_left_in_storage_brings_the_front_row_hint(int attack, int stored, bool hint)
+    public void Before_any_loss_a_stronger_turret_left_in_storage_brings_the_front_row_hint(int attack, int stored, bool hint)
     {
         var store = Winning(attack, stored);
         using var host = Play(store);

@@ -34,6 +34,22 @@ public class BoardFitTests
     }
 
     [Theory]
+    [InlineData(540, 960, 63f)]    // tall: as before (63.4)
+    [InlineData(1366, 768, 58f)]   // wide: the widest cell was 52.5 px here, a strip at the bottom
+    [InlineData(1920, 1080, 82f)]  // was 74.4
+    public void A_wide_window_lets_the_board_grow_in_its_column_with_the_lanes_still_in_view(int w, int h, float cellWidth)
+    {
+        using var host = BoardAt(w, h);
+        var cells = Cells();
+        float widest = 0f;
+        foreach (var c in cells) widest = MathF.Max(widest, c.windowRect.width);
+        Assert.True(widest >= cellWidth, $"the widest cell is {widest:0.0} px at {w}x{h}");
+        // The gate end of the lanes the fit keeps in view still lies inside the window.
+        var far = Camera.main!.WorldToScreenPoint(new Vector3(-0.5f, 0f, BoardCameraFit.LanesFarFor((float)w / h)));
+        Assert.InRange(far.Y, 0f, h);
+    }
+
+    [Theory]
     [MemberData(nameof(Sizes))]
     public void Every_cell_lies_inside_the_window_and_clear_of_every_hud_element(int w, int h)
     {

@@ -97,18 +97,26 @@ public class CurrencyShopTests
     }
 
     [Fact]
-    public void The_turret_shops_second_tab_sells_the_same_packs()
+    public void The_turret_shops_gold_and_jewels_tab_leads_to_the_shop_where_the_packs_are_sold()
     {
         using var g = New(jewels: 20);
         g.ui.Tap("Btn_TurretShop");
         g.host.RunFor(0.5f);   // the window has zoomed in
         g.ui.Tap("Tab_Currency");
-        g.host.RunFor(0.3f);
-        Assert.False(On(UI_TurretShop.instance!.m_TurretShop_ScrollView_Obj));
-        g.ui.Tap("UI_TurretShop/Window/JewelShop_ScrollView/Viewport/Content/Gold_List/Item_1/Btn_JewelBuy");
+        g.host.RunFor(0.5f);
+        // One place for the packs: the bar's shop takes the turret shop's place, as its own button would.
+        Assert.True(UIManager.IsShown(UIManager.UI_Shop));
+        Assert.False(UIManager.IsShown(UIManager.UI_TurretShop));
+        Assert.Equal(UI_Bottom.OpenType.Shop, UI_Bottom.instance!.openType);
+        g.ui.Tap("UI_Shop/Window/List/Viewport/Content/Gold_List/Item_1/Btn_JewelBuy");
         g.host.RunFor(1.2f);
         Assert.Equal(0.0, UserData.GetJewelValue());
         Assert.Equal(3600UL * UI_Config.GetOfflineGold(), UserData.GetGold());
+        // Esc does what the shop's close button does: back to the board.
+        g.ui.input.TapKey(KeyCode.Escape);
+        g.host.RunFor(0.5f);
+        Assert.False(UIManager.IsShown(UIManager.UI_Shop));
+        Assert.Equal(UIManager.UI_Main, UIManager.CurUIID);
     }
 
     [Fact]

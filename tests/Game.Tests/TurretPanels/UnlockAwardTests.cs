@@ -192,5 +192,25 @@ public class UnlockAwardTests
         Assert.False(EngineObject.IsAlive(model));
     }
 
+    [Fact]
+    public void The_model_grows_with_the_merged_card_as_it_pops_in()
+    {
+        using var g = QuietGame();
+        var panel = OpenUnlock(6);
+        var card = panel.m_Turret_List_Obj!.transform.GetChild(2);
+        var view = panel.view!.transform;
+        Assert.True(g.host.RunUntil(() => card.gameObject.activeInHierarchy, 2f), "the merged card never came");
+        // Every frame of the pop-in: the model no larger than its card.
+        bool sawSmall = false;
+        for (int frame = 0; frame < 40; frame++)
+        {
+            Assert.Equal(card.localScale.X, view.localScale.X, 3);
+            sawSmall |= card.localScale.X < 0.9f;
+            g.host.Step();
+        }
+        Assert.True(sawSmall, "the card never popped in");
+        Assert.Equal(card.localScale, view.localScale);
+    }
+
     private static string HudLabel(Transform t) => t.gameObject.GetComponent<Text>()?.text ?? t.gameObject.GetComponentInChildren<Text>(true)!.text;
 }

@@ -73,6 +73,24 @@ public sealed class CrashReportTests : IDisposable
         Assert.Null(NoticeOf(second.Host.Scene));
     }
 
+    [Theory]
+    [InlineData("ja", "予期せず")]
+    [InlineData("ru", "неожиданно")]
+    [InlineData("es", "inesperadamente")]
+    public void The_notice_speaks_the_players_language(string lang, string word)
+    {
+        var report = new CrashReport(dir, new FakeClock());
+        string? path;
+        try { path = report.Write(new InvalidOperationException("boom")); }
+        finally { report.Dispose(); }
+        using var game = TestGame.New().Seed(1).Clock(new FakeClock()).DataDirectory(dir)
+            .Setting(Mergefront.Data.StaticData.LangSetting, lang).Build();
+        game.Host.RunFor(1f);
+        var shown = NoticeOf(game.Host.Scene)!.Shown!;
+        Assert.Contains(word, shown);
+        Assert.EndsWith(path!, shown);
+    }
+
     private static CrashNotice? NoticeOf(Scene scene)
     {
         for (int i = 0; i < scene.RootCount; i++)

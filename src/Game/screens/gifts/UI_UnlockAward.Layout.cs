@@ -32,8 +32,10 @@ public sealed partial class UI_UnlockAward : ILaidOutPanel
         m_Turret_List_Obj = list.gameObject;
         SmallCard("Card_0", list);
         SmallCard("Card_1", list);
-        ResultCard(list);
+        var result = ResultCard(list);
         view = ModelView.Create("TurretModel", window, Center, new Vector2(0, 212), new Vector2(340, 300), fieldOfView: 50f);
+        // The model stands on the merged card, so it grows with the card as the card pops in.
+        view.gameObject.AddComponent<ScaleWith>().source = result;
 
         var award = Rect("Award", window, Center, new Vector2(0, -175), new Vector2(540, 130), Center);
         Box(award, Ink, 28f, Panel, 3f);
@@ -76,7 +78,7 @@ public sealed partial class UI_UnlockAward : ILaidOutPanel
     }
 
     /// <summary>The merged card: 0 shine, 1 frame, 2 floor under the model, 3 the turret's name, 4 the level badge, 5 its stats.</summary>
-    private static void ResultCard(RectTransform list)
+    private static RectTransform ResultCard(RectTransform list)
     {
         var card = Rect("Card_New", list, Center, Vector2.Zero, new Vector2(400, 460), Center);
         var shine = Fill("Shine", card, -24f);
@@ -91,6 +93,7 @@ public sealed partial class UI_UnlockAward : ILaidOutPanel
         stats.resizeTextMinSize = 14;
         stats.resizeTextMaxSize = 24;
         PanelFrame.ZoomIn(card.gameObject);
+        return card;
     }
 
     private static void LevelBadge(RectTransform card, Vector2 pos)

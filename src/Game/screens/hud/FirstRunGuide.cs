@@ -12,8 +12,8 @@ namespace Mergefront.Screens;
 /// for good after the first merge. After a lost level, when a stored turret is stronger than one
 /// in the attack row (or an attack cell stands empty), a line says that only the front row fights
 /// and the hand shows the move; it is done for good once the front row holds the strongest.
-/// The same hint comes once before any loss, when the strongest turret on the board has stood in
-/// storage for a moment (a merge there made it): the move matters most before the first defeat.
+/// The same hint comes once before any loss, when such a stored turret has waited a moment (a merge
+/// or a gift put it there): the move matters most before the first defeat.
 /// After three losses in a row on one level, a line names what would help now (the road, see
 /// <see cref="LosingRoad"/>), with the hand when the road is a move on the board.
 /// One tip at a time: a line waits while a first-time hint reads on the message lane.
@@ -27,7 +27,7 @@ public sealed partial class FirstRunGuide : Behaviour
     /// <summary>How long the hint stays after the result banner, and one stroke of the hand.</summary>
     public const float HintSeconds = 6f, StrokeSeconds = 1.4f;
 
-    /// <summary>How long the strongest turret stands in storage before the hint comes unasked.</summary>
+    /// <summary>How long a stronger turret waits in storage before the hint comes unasked.</summary>
     public const float NoticeSeconds = 2f;
 
     public GameObject? m_Hand_Obj;
@@ -138,30 +138,17 @@ public sealed partial class FirstRunGuide : Behaviour
         if (!FindStrongerStored(game, out _, out _)) { UserData.SetFrontHintDone(); hintLeft = 0f; }
     }
 
-    // Once per run, before it has been needed: the strongest turret left in storage for a while.
+    // Once per run, before it has been needed: a stored turret stronger than one in front (or an
+    // empty attack cell) for a while.
     private void NoticeStrongestStored(Game game, bool boardFree)
     {
         if (noticed || hintLeft > 0f || !UserData.IsGuideDone()) return;
-        bool waiting = boardFree && StrongestIsStored(game);
+        bool waiting = boardFree && FindStrongerStored(game, out _, out _);
         strongestStored = waiting ? strongestStored + Time.unscaledDeltaTime : 0f;
-        if (strongestStored < NoticeSeconds || !FindStrongerStored(game, out _, out _)) return;
+        if (strongestStored < NoticeSeconds) return;
         noticed = true;
         strongestStored = 0f;
         hintLeft = HintSeconds;
-    }
-
-    /// <summary>True when no turret in the attack row is as strong as the strongest one in storage.</summary>
-    public static bool StrongestIsStored(Game game)
-    {
-        int stored = 0, front = 0;
-        for (int id = 0; id < game.turretPos_List.Count; id++)
-        {
-            var cell = game.GetCell(id);
-            if (cell is null || cell.itemState != Compound_Item.CompoundState.Has) continue;
-            if (cell.isAttack) front = Math.Max(front, cell.level);
-            else stored = Math.Max(stored, cell.level);
-        }
-        return stored > front;
     }
 
     /// <summary>True while a first-time hint reads on the message lane: the guide's line waits for it.</summary>

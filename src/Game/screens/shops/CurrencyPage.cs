@@ -18,7 +18,7 @@ public interface ICurrencyPage
 }
 
 /// <summary>
-/// The pay-out of currency packs, shared by the turret shop's second tab and the shop panel:
+/// The pay-out of the shop panel's currency packs:
 /// icons fly from the pack to the counter; the wallet owes the gold from the tap and credits it
 /// when they land (whether or not the page is still open), jewels at once.
 /// </summary>

@@ -6,7 +6,7 @@ using Mergefront.UI;
 namespace Mergefront.Screens;
 
 /// <summary>
-/// The currency packs as both shop pages show them: a row of gold packs and a row of jewel
+/// The currency packs as the shop shows them: a row of gold packs and a row of jewel
 /// packs under their headings. The amounts and prices are the game's own settings.
 /// </summary>
 public static class ShopPacks

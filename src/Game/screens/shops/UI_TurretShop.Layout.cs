@@ -8,12 +8,12 @@ namespace Mergefront.Screens;
 public sealed partial class UI_TurretShop : ILaidOutPanel
 {
     private const float RowGap = 12f, TabsTop = 62f, TabHeight = 72f;
-    private ScrollRect? turretScroll, packScroll;
+    private ScrollRect? turretScroll;
 
     // The selected tab and the other one.
     private static readonly (Color face, Color lip)[] TabLooks = { (Orange, OrangeDark), (Panel, Ink) };
 
-    /// <summary>The page: title, the two tabs, the turret rows and the currency packs, each in its own clipped list.</summary>
+    /// <summary>The page: title, the turret tab and the tab that leads to the shop's packs, the turret rows in a clipped list.</summary>
     public void BuildLayout()
     {
         var window = ShopPage.Build(this, "txt_ui_turretshop");
@@ -25,12 +25,6 @@ public sealed partial class UI_TurretShop : ILaidOutPanel
         UI_TurretShop_Item.Build(turrets, "Item_1");
         m_Turret_List_Tra = turrets;
         m_TurretShop_ScrollView_Obj = turretScroll.gameObject;
-
-        var packs = ShopPage.ScrollList(window, "JewelShop_ScrollView", top, out packScroll);
-        packs.sizeDelta = new Vector2(packs.sizeDelta.X, ShopPacks.Height);
-        (m_Gold_List_Tra, m_Jewel_List_Tra) = ShopPacks.Build(packs);
-        m_JewelShop_ScrollView_Obj = packScroll.gameObject;
-        m_JewelShop_ScrollView_Obj.SetActive(false);
 
         m_Return_Btn_Obj = PanelFrame.CloseButton(window)?.gameObject;
         m_Collection_Btn_Obj = CollectionSheet.OpenButton(window);

@@ -6,14 +6,13 @@ using Mergefront.UI;
 namespace Mergefront.Screens;
 
 /// <summary>
-/// The turret shop: a tab with every merge level as a row (one more for what is to come), and
-/// a tab of gold and jewel packs.
+/// The turret shop: every merge level as a row (one more for what is to come). Its second tab,
+/// "Gold & Jewels", leads to the shop of the bottom bar, the one place the packs are sold.
 /// </summary>
-public sealed partial class UI_TurretShop : CurrencyPage<UI_TurretShop>, IInnerPage
+public sealed partial class UI_TurretShop : UIPanel<UI_TurretShop>, IInnerPage
 {
     public GameObject? m_TurretShop_ScrollView_Obj;
     public Transform? m_Turret_List_Tra;
-    public GameObject? m_JewelShop_ScrollView_Obj;
     public GameObject? m_TurretShop_Btn_Obj, m_JewelShop_Btn_Obj;
     public GameObject? m_Return_Btn_Obj;
     /// <summary>Opens the turret collection over the shop.</summary>
@@ -70,16 +69,16 @@ public sealed partial class UI_TurretShop : CurrencyPage<UI_TurretShop>, IInnerP
         for (int i = 0; i < rows.Count; i++) ShopPage.Enter(rows[i].transform, i - Math.Max(0, reached - 1));
     }
 
+    /// <summary>The packs live in the shop: the bar swaps this page for it, as its own Shop button does.</summary>
     public void OnClick_JewelShop_Btn()
     {
-        ShowTab(false);
-        ShopPage.ToTop(packScroll);
+        if (UI_Bottom.instance is { } bar) bar.OnClick_Shop_Btn();
+        else UIManager.OpenFromButton(UIManager.UI_Shop);
     }
 
     private void ShowTab(bool turrets)
     {
         m_TurretShop_ScrollView_Obj?.SetActive(turrets);
-        m_JewelShop_ScrollView_Obj?.SetActive(!turrets);
         LookSelected(m_TurretShop_Btn_Obj, turrets);
         LookSelected(m_JewelShop_Btn_Obj, !turrets);
     }
@@ -115,8 +114,6 @@ public sealed partial class UI_TurretShop : CurrencyPage<UI_TurretShop>, IInnerP
         if (wallet == shown) return;
         shown = wallet;
         for (int i = 0; i < rows.Count; i++) rows[i].RefreshAffordable(wallet);
-        ShopPacks.RefreshAffordable(m_Gold_List_Tra, wallet);
-        ShopPacks.RefreshAffordable(m_Jewel_List_Tra, wallet);
     }
 
     /// <summary>True when a turret can be had for a video right now: the turret-shop button's red dot.</summary>
