@@ -36,18 +36,42 @@ public class LevelCycleTests
     }
 
     [Theory]
-    [InlineData(2000, 5)]
-    [InlineData(2001, 0)]
-    public void A_lane_releases_when_the_roll_is_at_most_the_odds(int roll, int released)
+    [InlineData(1, 2000, 5)]
+    [InlineData(1, 2001, 0)]
+    [InlineData(3, 6000, 5)]   // the odds grow with the level
+    [InlineData(3, 6001, 0)]
+    public void A_lane_releases_when_the_roll_is_at_most_the_odds(int level, int roll, int released)
     {
         using var d = Field();
+        SaveBuilder.On(d.Store).Level(level);
         d.Host.Scene.random = new FixedOdds(roll);
-        // Level 1 gives odds 2000.
+        // 2000 a level.
         d.Spawner.OnCreateEnemyDataInit();
-        Assert.Equal(2000, d.Spawner.enemyOdds);
+        Assert.Equal(2000 * level, d.Spawner.enemyOdds);
         d.Spawner.OnCreateEnemy();
         Assert.Equal(released, d.Spawner.curCreateEnemyNum);
         Assert.Equal(released, d.Spawner.CreateEnemy_List.Count);
+    }
+
+    [Theory]
+    [InlineData(1, 399, true)]     // 3 % and 1 % a level won: 4 % after level 1
+    [InlineData(1, 400, false)]
+    [InlineData(30, 3299, true)]   // 33 % after level 30
+    [InlineData(30, 3300, false)]
+    [InlineData(60, 4999, true)]   // never above one in two
+    [InlineData(60, 5000, false)]
+    public void The_success_gift_comes_more_often_the_higher_the_level_won_up_to_one_in_two(int level, int roll, bool gift)
+    {
+        using var d = Field();
+        SaveBuilder.On(d.Store).Level(level);
+        StartLevel(d);
+        Assert.Equal(level, d.Game.level);
+        d.Host.Scene.random = new FixedOdds(roll);
+        d.Game.OnGame_Win();
+        d.Run(0.7f);
+        Assert.Equal(level + 1, UserData.GetRecentLevel());
+        Assert.Equal(gift, UserData.IsPendingSuccessGift());
+        Assert.Equal(gift, GameTra.instance!.m_Other_Tra!.GetComponentInChildren<GameBox_Anim_2>() is not null);
     }
 
     [Fact]

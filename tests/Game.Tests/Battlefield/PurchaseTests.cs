@@ -61,4 +61,19 @@ public class PurchaseTests
         // 5..14 a purchase: it fills at most every 20th and at least every 8th purchase.
         Assert.InRange(resets, 2, 5);
     }
+
+    [Theory]
+    [InlineData(94, false)]
+    [InlineData(95, true)]   // the purchase fills the meter to a hundred exactly
+    public void The_free_upgrade_is_offered_on_the_purchase_that_fills_the_meter(int meter, bool offered)
+    {
+        using var d = new BattlefieldDriver().OpenMain();
+        SaveBuilder.On(d.Store).Gold(1000000);
+        d.Host.Scene.random = new FixedOdds(0);   // each purchase adds the least, 5
+        d.Game.isOpen = meter;
+        Assert.True(d.BuyOne());
+        Assert.Equal(offered ? 0 : meter + StaticData.freeUpdateTurret_MinVar, d.Game.isOpen);
+        d.Run(0.1f);
+        Assert.Equal(offered, Mergefront.UI.UIManager.Get<Mergefront.Screens.UI_FreeUpgradeTurret>() is { gameObject.activeSelf: true });
+    }
 }

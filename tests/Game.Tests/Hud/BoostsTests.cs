@@ -76,6 +76,30 @@ public class BoostsTests
     }
 
     [Fact]
+    public void An_automatic_merge_past_the_highest_level_reached_unlocks_the_next_level_as_a_hand_merge_does()
+    {
+        var save = SaveBuilder.SignedInToday(Start).Returning().Level(4).MaxMergeLevel(3).Store;
+        using var host = NewHost(save);
+        RunToMain(host);
+        host.RunFor(1.2f);
+        ClearStorage();
+        int highest = UserData.GetTurretCompoundLevel();
+        Assert.Equal(3, highest);
+        // Below the highest level: nothing new is reached.
+        Place((6, highest - 1), (7, highest - 1));
+        UserData.SetAutomaticMode(300);
+        Assert.True(host.RunUntil(() => Cell(6).level == highest, 3f));
+        Assert.Equal(highest, UserData.GetTurretCompoundLevel());
+        Assert.Equal(0, UserData.GetPendingUnlockAward());
+
+        Place((8, highest), (9, highest));
+        Assert.True(host.RunUntil(() => Cell(6).level == highest + 1 || Cell(8).level == highest + 1, 3f));
+        Assert.Equal(highest + 1, UserData.GetTurretCompoundLevel());
+        Assert.True(host.RunUntil(() => UIManager.Get<UI_UnlockAward>() is { gameObject.activeSelf: true }, 2f), "the new turret's award panel");
+        Assert.Equal(highest + 1, UIManager.Get<UI_UnlockAward>()!.newLevel);
+    }
+
+    [Fact]
     public void Automatic_merge_time_drains_twice_as_fast_while_the_board_is_in_front()
     {
         using var host = Ready();
