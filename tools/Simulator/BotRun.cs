@@ -19,7 +19,7 @@ public sealed class BotRun : IDisposable
     /// <summary>How a player lives with the game: sessions of 20 to 30 minutes, 2 to 12 hours apart.</summary>
     public const float SessionMinSeconds = 20 * 60, SessionMaxSeconds = 30 * 60;
     public const double AwayMinHours = 2, AwayMaxHours = 12;
-    /// <summary>Seconds after a return in which the offline panel's gold is counted as paid for the absence.</summary>
+    /// <summary>Seconds outside the ads after a return in which the offline panel's gold is counted as paid for the absence.</summary>
     public const float ReturnPaySeconds = 20f;
 
     public readonly GameHost Host;
@@ -84,7 +84,9 @@ public sealed class BotRun : IDisposable
         // breaks follow the levels counted up to the frame before.
         clock.AdvanceSeconds(step);
         sessionLeft -= step;
-        if (paying is not null && (payingFor += step) >= ReturnPaySeconds)
+        // Only time outside the ads counts: a player who doubles the offline gold for a video (and
+        // watches the next offer too) is paid after half a minute in front of them.
+        if (paying is not null && Game.instance?.isLookingAD != true && (payingFor += step) >= ReturnPaySeconds)
         {
             paying.goldPaid = Bot.GoldEarned - earnedAtReturn;
             paying = null;

@@ -23,7 +23,7 @@ public static class SimulationReport
 
     public const string RunsCsvHeader = "seed,stuck,play_seconds,game_seconds,return_level,hours_away,gold_paid,buy_price";
 
-    public const string CsvHeader = "seed,level,wins,losses,win_rate,seconds_per_attempt,gold_earned,gold_per_attempt,buy_price,highest_turret,play_seconds,videos,interstitials";
+    public const string CsvHeader = "seed,level,wins,losses,win_rate,seconds_per_attempt,gold_earned,gold_per_attempt,buy_price,highest_turret,play_seconds,videos,interstitials,jewels,attack_level,buy_level,jewel_turrets";
 
     /// <summary>Writes the picture and its CSV; false (with the reason on standard error) when a file cannot be written.</summary>
     public static bool Write(string picture, IReadOnlyList<(int seed, Simulation.RunResult result)> runs)
@@ -53,9 +53,9 @@ public static class SimulationReport
             {
                 int attempts = Math.Max(1, r.wins + r.losses);
                 if (r.wins + r.losses == 0) continue;
-                sb.Append(string.Format(CultureInfo.InvariantCulture, "{0},{1},{2},{3},{4:0.###},{5:0.0},{6},{7},{8},{9},{10:0.0},{11},{12}\n",
+                sb.Append(string.Format(CultureInfo.InvariantCulture, "{0},{1},{2},{3},{4:0.###},{5:0.0},{6},{7},{8},{9},{10:0.0},{11},{12},{13:0},{14},{15},{16}\n",
                     seed, r.level, r.wins, r.losses, (double)r.wins / attempts, r.gameSeconds / attempts,
-                    r.goldEarned, r.goldEarned / (ulong)attempts, r.buyPrice, r.highestTurret, r.playSeconds, r.videos, r.interstitials));
+                    r.goldEarned, r.goldEarned / (ulong)attempts, r.buyPrice, r.highestTurret, r.playSeconds, r.videos, r.interstitials, r.jewels, r.attackLevel, r.buyLevel, r.jewelTurrets));
             }
         return sb.ToString();
     }

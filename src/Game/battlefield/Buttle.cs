@@ -42,6 +42,7 @@ public sealed class Buttle : Behaviour
         lifeTime = (float)data.lifeTime;
         life_time = 0f;
         lastVelocity = Vector3.Zero;
+        flightSpeed = 1f;
         buttleState = ButtleState.Move;
         // Every shot flashes at the muzzle; a pooled bullet is shot many times.
         if (m_Muzzle_Prefab is not null)
@@ -69,10 +70,25 @@ public sealed class Buttle : Behaviour
 
     protected override void FixedUpdate()
     {
+        FollowGameSpeed();
         if (body is not null) lastVelocity = body.velocity;
         if (buttleState == ButtleState.Start) return;
         life_time += Game.CombatDeltaTime();
         if (life_time >= lifeTime) Remove();
+    }
+
+    // The game speed the body's velocity is set for. The physics step runs on plain time, so
+    // under the speed-up boost the bullet flies as much faster as the enemies walk; a slower
+    // bullet lost the race with its target.
+    private float flightSpeed = 1f;
+
+    private void FollowGameSpeed()
+    {
+        float speed = Game.CurrentSpeed;
+        // Until the first physics step has pushed it, there is no velocity to scale.
+        if (body is null || speed <= 0f || speed == flightSpeed || body.velocity == Vector3.Zero) return;
+        body.velocity *= speed / flightSpeed;
+        flightSpeed = speed;
     }
 
     private void Remove() => PoolFront.Despawn(gameObject);

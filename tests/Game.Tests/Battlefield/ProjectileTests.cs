@@ -45,6 +45,28 @@ public class ProjectileTests
         Assert.Equal(40f, c.attack, 3);
     }
 
+    /// <summary>How far a bullet flies in half a second of frames with <paramref name="speedUpStock"/> seconds of the speed-up boost.</summary>
+    private static float HalfSecondFlight(float speedUpStock, float gameSpeed)
+    {
+        using var d = Field();
+        Mergefront.Data.UserData.SetSteedUpTime(speedUpStock);
+        d.Run(0.1f);
+        Assert.Equal(gameSpeed, d.Game.GameSpeed);
+        var from = new Vector3(5f, 0.5f, 1f);
+        var b = CombatFixture.FireBullet(d, from, new Vector3(5f, 0.5f, 9f), CombatFixture.Data(40, 900, 3));
+        d.Run(0.5f);
+        return b.transform.position.Z - from.Z;
+    }
+
+    [Fact]
+    public void Under_the_speed_up_boost_a_bullet_flies_as_much_faster_as_the_enemies_walk()
+    {
+        float plain = HalfSecondFlight(0f, 1f);
+        Assert.True(plain > 1f, "the bullet did not fly");
+        // The first physics step pushes it at plain speed; from the next one it keeps pace.
+        Assert.InRange(HalfSecondFlight(600f, 2f) / plain, 1.9f, 2.001f);
+    }
+
     [Fact]
     public void A_cannon_ball_bursts_on_the_ground_at_the_end_of_its_arc_and_harms_what_the_blast_touches()
     {

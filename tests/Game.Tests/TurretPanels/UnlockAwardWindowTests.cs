@@ -52,11 +52,10 @@ public class UnlockAwardWindowTests
             root = w.WaitForDump(d => GameWindow.Element(d, "Btn_Close") is not null, 10).RootElement;
             var shot = w.Screenshot("unlock");
             Assert.True(GameWindow.ColourCount(shot) >= 200, "a finished picture: " + shot);
-            double speed = GameWindow.StateOf(root, "gameSpeed");
-            Assert.Equal(1, speed);
+            double jewels = GameWindow.StateOf(root, "jewel");
             w.ClickElement(root, "Btn_Draw");
-            // Level 2 unlocks five minutes of speed-up: the game runs twice as fast once it is paid.
-            w.WaitForDump(d => GameWindow.Element(d, "Btn_Draw") is null && GameWindow.StateOf(d, "gameSpeed") == 2, 10);
+            // Level 2 unlocks ten jewels: they reach the counter once the award is taken.
+            w.WaitForDump(d => GameWindow.Element(d, "Btn_Draw") is null && GameWindow.StateOf(d, "jewel") == jewels + 10, 10);
         }
         finally
         {

@@ -119,6 +119,10 @@ public sealed partial class AutoPlayer : Behaviour
             r.highestTurret = Math.Max(r.highestTurret, HighestTurret(game));
             sinceProgress = 0f;
             r.buyPrice = game.buyPrice;
+            r.jewels = UserData.GetJewelValue();
+            r.attackLevel = UserData.GetTurretAttackLevel();
+            r.buyLevel = game.curBuyLevel;
+            r.jewelTurrets = panels?.JewelTurretsBought ?? 0;
             if (UserData.GetRecentLevel() > playingLevel) { r.wins++; finished++; }
             else
             {

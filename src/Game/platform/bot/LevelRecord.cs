@@ -19,4 +19,7 @@ public sealed class LevelRecord
     public float playSeconds;
     /// <summary>Rewarded videos and interstitials seen while this level was the current one.</summary>
     public int videos, interstitials;
+    /// <summary>Jewels held, the attack upgrade's level, the buy button's turret level and the jewel turrets bought so far, when the last attempt ended.</summary>
+    public double jewels;
+    public int attackLevel, buyLevel, jewelTurrets;
 }

@@ -52,12 +52,17 @@ public sealed partial class PanelPlayer
             case UI_TurretShop shop: if (!ShopTurret(shop)) shop.OnClose(); return true;
             case UI_Shop shop: if (!FreePack(shop.transform)) shop.OnClose(); return true;
             case UI_AddTime boost:
-                if (Video()) boost.OnCLick_FreeAddTime_Btn();
+                // A faster game is a harder one (merges, coins and the player's hands keep their own
+                // pace): a player out to win levels does not ask for the speed-up.
+                if (boost.awardType != SpeedUpBoost && Video()) boost.OnCLick_FreeAddTime_Btn();
                 else boost.OnClose();
                 return true;
             default: return false;
         }
     }
+
+    /// <summary>The boost panel's type of the speed-up.</summary>
+    private const int SpeedUpBoost = 0;
 
     private void Wheel(UI_Tunetable wheel)
     {
@@ -123,6 +128,9 @@ public sealed partial class PanelPlayer
         return false;
     }
 
+    /// <summary>Turrets bought from the turret shop's jewel rows so far.</summary>
+    public int JewelTurretsBought { get; private set; }
+
     /// <summary>Losses in a row after which a thrifty player spends jewels on a turret.</summary>
     public const int JewelRowAfterLosses = 2;
 
@@ -158,6 +166,7 @@ public sealed partial class PanelPlayer
         if (bestJewel is not null && LossStreak >= JewelRowAfterLosses && bestJewel.level > game.curBuyLevel)
         {
             bestJewel.OnClick_JewelBuy_Btn();
+            JewelTurretsBought++;
             return true;
         }
         if (best is null) return false;
