@@ -151,4 +151,24 @@ public class TurretTests
         Assert.True(d.RunUntil(() => t.volleysFired > 0, 2f));
         Assert.InRange(d.Host.Time - start, burst - 2 * BattlefieldDriver.Dt, burst + 2 * BattlefieldDriver.Dt);
     }
+
+    [Theory]
+    [InlineData(Turret.AttackType.Bullet)]
+    [InlineData(Turret.AttackType.Cannon)]
+    [InlineData(Turret.AttackType.Lottomr)]
+    [InlineData(Turret.AttackType.Lottomr_2)]
+    public void Every_kind_of_turret_harms_an_enemy_in_its_range(Turret.AttackType kind)
+    {
+        using var d = Field();
+        Turret? t = null;
+        for (int level = 1; level <= Game.MaxTurretLevel && t is null; level++)
+        {
+            d.Cell(2).IsCreateTurret(level);
+            var c = d.Cell(2).turretObj!.GetComponent<Turret>()!;
+            if (c.attackType == kind) t = c;
+        }
+        Assert.NotNull(t);
+        var e = CombatFixture.SpawnEnemy(d, new Vector3(0.5f, 0f, 3.5f), 1e12f);
+        Assert.True(d.RunUntil(() => e.harm > 0f, 3f), kind + " never harmed the enemy");
+    }
 }
