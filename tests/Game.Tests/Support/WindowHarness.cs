@@ -154,14 +154,16 @@ public sealed class GameWindow : IDisposable
         game.ErrorDataReceived += (_, e) => { if (e.Data is not null) lock (log) log.AppendLine(e.Data); };
         game.BeginOutputReadLine(); game.BeginErrorReadLine();
         // A blocking search: it stays connected until the window shows, so the display (which
-        // ends with its last client) lives until the game itself is connected.
+        // ends with its last client) lives until the game itself is connected. A start is real
+        // work that a busy machine slows (first frame 2 s after launch idle, 14 s at load 140):
+        // only a hung start meets these bounds.
         string found;
-        try { found = RunWhile(display.Name, () => !game.HasExited, 40, "xdotool", "search", "--sync", "--pid", game.Id.ToString()); }
+        try { found = RunWhile(display.Name, () => !game.HasExited, HangSeconds, "xdotool", "search", "--sync", "--pid", game.Id.ToString()); }
         catch (TimeoutException e) { throw new InvalidOperationException(e.Message + "; the game said:\n" + Log, e); }
         WindowId = found.Split('\n', StringSplitOptions.RemoveEmptyEntries).LastOrDefault()
             ?? throw new InvalidOperationException("the game showed no window:\n" + Log);
         X("xdotool", "windowfocus", "--sync", WindowId);
-        WaitFor(() => ReadDump() is { } d && d.RootElement.GetProperty("elements").GetArrayLength() > 0 ? "ok" : null, 30, "a UI dump with elements");
+        WaitFor(() => ReadDump() is { } d && d.RootElement.GetProperty("elements").GetArrayLength() > 0 ? "ok" : null, HangSeconds, "a UI dump with elements");
     }
 
     public string Log { get { lock (log) return log.ToString(); } }
