@@ -222,8 +222,9 @@ public sealed class RaylibBackend : IBackend
         if (away != paused)
         {
             paused = away;
-            Debug.Log(away ? "window: in the background, the game pauses" : "window: back in front, the game resumes");
             scene.SendApplicationPause(away);
+            // Said once the game has heard it: the line means the pause (its save stamps) is done.
+            Debug.Log(away ? "window: in the background, the game pauses" : "window: back in front, the game resumes");
             if (!away) clampNext = true;
         }
         return true;

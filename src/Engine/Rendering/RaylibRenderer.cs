@@ -418,6 +418,11 @@ public sealed unsafe class RaylibRenderer : IDisposable
             fixed (byte* src = cols) Buffer.MemoryCopy(src, rm.Colors, cols.Length, cols.Length);
         }
         Raylib.UploadMesh(ref rm, false);
+        // Drawing reads the uploaded buffers only; the copies made for the upload would sit in
+        // the heap for the rest of the run (a software renderer keeps its own as well).
+        NativeMemory.Free(rm.Vertices); rm.Vertices = null;
+        NativeMemory.Free(rm.Normals); rm.Normals = null;
+        if (rm.Colors != null) { NativeMemory.Free(rm.Colors); rm.Colors = null; }
         mesh.BackendHandle = new GpuMesh { mesh = rm };
         return rm;
     }

@@ -1,6 +1,7 @@
 using Mergefront.Engine;
 using Mergefront.Data;
 using Mergefront.Battlefield;
+using Mergefront.Screens;
 using Mergefront.UI;
 
 namespace Mergefront.Platform;
@@ -38,6 +39,8 @@ public sealed class HudState : Behaviour
             UiDump.SetState("isMain", g.isMain);
             UiDump.SetState("gameSpeed", g.GameSpeed);
         }
+        // 1 while the start-of-day chain (offline gold, sign-in) has not had its turn yet.
+        if (UI_Main.instance is { } main) UiDump.SetState("startOfDay", main.isStart);
         UiDump.SetState("turrets", turrets);
     }
 }

@@ -116,6 +116,9 @@ public sealed class UiDump
     {
         w.WriteStartObject();
         w.WriteNumber("frame", scene.time.frameCount);
+        // The game's own clock (unscaled seconds): tests bound their waits by it, so a slow machine
+        // that draws fewer frames lengthens a wait instead of failing it.
+        w.WriteNumber("time", MathF.Round(scene.time.unscaledTime, 2));
         w.WriteStartArray("window");
         w.WriteNumberValue(scene.screenWidth); w.WriteNumberValue(scene.screenHeight);
         w.WriteEndArray();

@@ -11,7 +11,9 @@ namespace Mergefront.UI;
 /// </summary>
 public static class ToastLane
 {
-    public static readonly Vector2 FieldSpot = new(0, 322);
+    // Between the level banner (up to 210) and the chapter label under the level strip (from 356 at
+    // the shortest canvas), with room for a message of two lines.
+    public static readonly Vector2 FieldSpot = new(0, 283);
 
     /// <summary>Room kept between a toast and the window it stands beside; a title ribbon rises this far above its window.</summary>
     private const float Gap = 10f, TitleRise = 74f;

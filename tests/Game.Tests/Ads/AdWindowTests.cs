@@ -25,17 +25,18 @@ public class AdWindowTests
         var (bx, by, bw, bh) = GameWindow.RectOf(GameWindow.Element(root, AdOverlay.BannerButton)!.Value);
         Assert.Equal((0, 540, 960), (Math.Round(bx), Math.Round(bw), Math.Round(by + bh)));   // a full-width strip on the bottom edge
 
-        var sw = Stopwatch.StartNew();
-        while (CountOf(w.Log, "HandleRewardedAdLoaded event received") < 2 && sw.Elapsed.TotalSeconds < 10) Thread.Sleep(100);
+        // Both videos are in (loads take up to 1.5 s of the game's clock).
+        Assert.True(w.WaitForLog(log => CountOf(log, "HandleRewardedAdLoaded event received") >= 2), w.Log);
         ClickCentre(w, root, "Btn_AddJewel");
         root = w.WaitForDump(d => Has(d, AdOverlay.DoneButton), 10).RootElement;
         ClickCentre(w, root, AdOverlay.DoneButton);
         w.WaitForDump(d => !Has(d, AdOverlay.CloseButton), 10);
 
         var file = Path.Combine(w.DataDir, "analytics", "analytics.jsonl");
-        sw.Restart();
+        // Written off the game's thread: only a writer that hung takes this long.
+        var sw = Stopwatch.StartNew();
         string text = "";
-        while (sw.Elapsed.TotalSeconds < 10)
+        while (sw.Elapsed.TotalSeconds < GameWindow.HangSeconds)
         {
             text = File.Exists(file) ? ReadShared(file) : "";
             if (text.Contains("\"event\":\"Advert_Reward\",\"param\":\"Advert\",\"value\":\"Main_AddJewel\"", StringComparison.Ordinal)) break;

@@ -48,6 +48,8 @@ public class FormattingTests
     [InlineData(18446744073709551615UL, "+", "+18.44E+18")]
     public void A_counter_shown_from_characters_reads_as_the_short_string(ulong value, string prefix, string expected)
     {
+        // A scene of its own: the label must not lean on one another test left current on this thread.
+        new Mergefront.Engine.Scene().MakeCurrent();
         var label = new Mergefront.Engine.GameObject("Counter").AddComponent<Mergefront.Engine.Text>();
         UI_Config.ShowShort(label, value, 2, prefix);
         Assert.Equal(expected, label.text);

@@ -45,6 +45,7 @@ public class FirstTimeHintTests
     {
         using var b = new GiftBoard(stampAge: 0).WaitForMainScreen();
         BigGiftBoxTests.CloseFront();
+        UserData.SetGuideDone();   // past the guided first merge
         var from = b.D.ScreenOfCell(5);
         b.D.Input.Press(from);
         b.D.Host.Step();
@@ -53,6 +54,23 @@ public class FirstTimeHintTests
         b.D.Input.Release(from);
         b.Run(0.2f);
         Assert.True(UserData.IsHintShown(UserData.HintBinKey));
+    }
+
+    [Fact]
+    public void The_guided_first_merge_is_not_interrupted_by_the_bin_hint()
+    {
+        using var b = new GiftBoard(stampAge: 0).WaitForMainScreen();
+        BigGiftBoxTests.CloseFront();
+        b.D.Store.SetInt("GuideDone", 0);
+        var from = b.D.ScreenOfCell(5);
+        b.D.Input.Press(from);
+        b.D.Host.Step();
+        b.D.Input.MoveTo(from + new System.Numerics.Vector2(0, -30));
+        b.Run(1f);
+        Assert.NotEqual(UI_Config.GetTxt("txt_hint_bin"), Shown());
+        Assert.False(UserData.IsHintShown(UserData.HintBinKey), "the bin hint was spent on the first merge");
+        b.D.Input.Release(from);
+        b.Run(0.2f);
     }
 
     [Theory]

@@ -85,4 +85,24 @@ public class PopUpOverPanelTests
         UIManager.CloseFrontPanel();
         Assert.True(g.host.RunUntil(() => PanelGame.Shown(UIManager.UI_AchievePrompt), 3f), "the notice never came once the field was free");
     }
+
+    [Theory]
+    [InlineData("unlock award")]
+    [InlineData("free upgrade")]
+    public void The_victory_gift_waits_for_a_reward_card_in_front_to_be_taken(string card)
+    {
+        var store = SaveBuilder.SignedInToday(TestGame.StartDate).Store;
+        SaveBuilder.On(store).MaxMergeLevel(3);
+        using var g = new PanelGame(level: 3, store: store);
+        int id = Arrive(card);
+        g.host.RunFor(0.6f);
+        Game.Hud.SuccessGiftOpened();
+        g.host.RunFor(1f);
+        // The card keeps the front: the player's tap on it is not taken by the gift.
+        Assert.False(PanelGame.Shown(UIManager.UI_SuccessGift), "the victory gift opened over the " + card);
+        Assert.Equal(id, PanelGame.CurUIID);
+        Assert.True(UIManager.CloseFrontPanel());
+        Assert.True(g.host.RunUntil(() => PanelGame.Shown(UIManager.UI_SuccessGift), 2f), "the victory gift never came");
+        Assert.Equal(UIManager.UI_SuccessGift, PanelGame.CurUIID);
+    }
 }

@@ -138,6 +138,10 @@ public class ToastPlacementTests
         Rect WindowRect(GameObject o) => sc.CanvasToWindow(((RectTransform)o.transform).WorldBounds());
         var toast = WindowRect(prompt.m_Prompt_Obj!);
         Assert.False(Overlap(toast, WindowRect(main.m_LevelPrompt_Obj)), $"the toast {toast} covers the level banner at {w}x{h}");
+        // Nor the chapter's name and the wave bar under the level strip.
+        var strip = Mergefront.Screens.UI_Top.instance!.m_CurLevel_Obj!.transform;
+        foreach (var part in new[] { strip.Find("Chapter")!.gameObject, main.transform.Find("WaveBar")!.gameObject })
+            Assert.False(Overlap(toast, WindowRect(part)), $"the toast {toast} covers {part.name} {WindowRect(part)} at {w}x{h}");
         var t = main.transform;
         for (int i = 0; i < t.childCount; i++)
         {

@@ -80,6 +80,10 @@ public class ResultTests
         var result = Panel<UI_Result>(UIManager.UI_Result);
         Assert.True(result.m_Prompt_Info_Text_Obj_1!.activeSelf);
         Assert.False(result.m_Prompt_Info_Text_Obj_0!.activeSelf);
+        // It says what happened, in the player's words.
+        var why = result.m_Prompt_Info_Text_Obj_1.transform.Find("Why")!.GetComponentInChildren<Mergefront.Engine.Text>(true)!;
+        Assert.True(why.gameObject.activeInHierarchy);
+        Assert.Equal(UI_Config.GetTxt("txt_ui_result_fail_info"), why.text);
         g.host.RunFor(1.6f);
         Assert.False(Shown(UIManager.UI_Result));
         Assert.Equal(0, FilledSlots());

@@ -30,7 +30,7 @@ public class PanelPictureTests
             }
             using var w = new GameWindow(540, 960, "--data-dir", save, "--ads", "fill=0");
             w.WaitForDump(d => GameWindow.Element(d, "Btn_Upgrade") is not null, 30);
-            var main = WheelPictureTests.WhenSettled(w, "Btn_Upgrade");
+            var main = w.WaitForSettled("Btn_Upgrade");
             w.ClickElement(main, "Btn_Upgrade");
             var gift = w.WaitForDump(d => GameWindow.StateOf(d, "curUIID") == Mergefront.UI.UIManager.UI_SuccessGift, 20).RootElement;
             Thread.Sleep(800);
@@ -54,9 +54,9 @@ public class PanelPictureTests
     {
         using var w = new GameWindow(540, 960, "--ads", "fill=0");
         w.WaitForDump(d => GameWindow.Element(d, "Btn_Achieve") is not null, 30);
-        var main = WheelPictureTests.WhenSettled(w, "Btn_Achieve");
+        var main = w.WaitForSettled("Btn_Achieve");
         w.ClickElement(main, "Btn_Achieve");
-        var goals = WheelPictureTests.WhenSettled(w, "Btn_Stats");
+        var goals = w.WaitForSettled("Btn_Stats");
         w.ClickElement(goals, "Btn_Stats");
         w.WaitForDump(d => GameWindow.Element(d, "Btn_StatsClose") is not null, 10);
         Thread.Sleep(300);

@@ -38,9 +38,9 @@ public class ToastPictureTests
     {
         using var w = new GameWindow(540, 960, "--ads", "fill=0");
         w.WaitForDump(d => GameWindow.Element(d, "Btn_Upgrade") is not null, 30);
-        var main = WheelPictureTests.WhenSettled(w, "Btn_Upgrade");
+        var main = w.WaitForSettled("Btn_Upgrade");
         w.ClickElement(main, "Btn_Upgrade");
-        var page = WheelPictureTests.WhenSettled(w, "Btn_Close");
+        var page = w.WaitForSettled("Btn_Close");
         var first = GameWindow.RectOf(ElementByPath(page, string.Format(CultureInfo.InvariantCulture, Item, 0))!.Value);
         var close = GameWindow.RectOf(GameWindow.Element(page, "Btn_Close")!.Value);
         var before = w.Screenshot("upgrade");

@@ -17,21 +17,6 @@ public class WheelPictureTests
         return (int.Parse(p[0], CultureInfo.InvariantCulture), int.Parse(p[1], CultureInfo.InvariantCulture), int.Parse(p[2], CultureInfo.InvariantCulture));
     }
 
-    /// <summary>The dump once the element has kept its place and size for half a second of frames (the window has zoomed in).</summary>
-    public static System.Text.Json.JsonElement WhenSettled(GameWindow w, string name)
-    {
-        (double, double, double, double)? last = null;
-        long since = 0;
-        return w.WaitForDump(d =>
-        {
-            if (GameWindow.Element(d, name) is not { } e) return false;
-            var r = GameWindow.RectOf(e);
-            long frame = d.GetProperty("frame").GetInt64();
-            if (last != r) { last = r; since = frame; }
-            return frame - since >= 30;
-        }, 40).RootElement;
-    }
-
     private static double Luma((int r, int g, int b) c) => 0.299 * c.r + 0.587 * c.g + 0.114 * c.b;
 
     [WindowFact(screenshots: true)]
@@ -40,9 +25,9 @@ public class WheelPictureTests
         using var w = new GameWindow();
         w.WaitForDump(d => GameWindow.Element(d, "Btn_Tunetable") is not null, 30);
         // The side buttons slide in from the edge: clicked once they stand still.
-        var main = WhenSettled(w, "Btn_Tunetable");
+        var main = w.WaitForSettled("Btn_Tunetable");
         w.ClickElement(main, "Btn_Tunetable");
-        var page = WhenSettled(w, "Btn_Close");
+        var page = w.WaitForSettled("Btn_Close");
         // The free-spin button pulses about its middle; the close button (72 units) gives the scale.
         var (bx, by, bw, bh) = GameWindow.RectOf(GameWindow.Element(page, "Btn_FreeLotto_2")!.Value);
         double scale = GameWindow.RectOf(GameWindow.Element(page, "Btn_Close")!.Value).w / 72;

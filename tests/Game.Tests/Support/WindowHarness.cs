@@ -154,14 +154,16 @@ public sealed class GameWindow : IDisposable
         game.ErrorDataReceived += (_, e) => { if (e.Data is not null) lock (log) log.AppendLine(e.Data); };
         game.BeginOutputReadLine(); game.BeginErrorReadLine();
         // A blocking search: it stays connected until the window shows, so the display (which
-        // ends with its last client) lives until the game itself is connected.
+        // ends with its last client) lives until the game itself is connected. A start is real
+        // work that a busy machine slows (first frame 2 s after launch idle, 14 s at load 140):
+        // only a hung start meets these bounds.
         string found;
-        try { found = RunWhile(display.Name, () => !game.HasExited, 40, "xdotool", "search", "--sync", "--pid", game.Id.ToString()); }
+        try { found = RunWhile(display.Name, () => !game.HasExited, HangSeconds, "xdotool", "search", "--sync", "--pid", game.Id.ToString()); }
         catch (TimeoutException e) { throw new InvalidOperationException(e.Message + "; the game said:\n" + Log, e); }
         WindowId = found.Split('\n', StringSplitOptions.RemoveEmptyEntries).LastOrDefault()
             ?? throw new InvalidOperationException("the game showed no window:\n" + Log);
         X("xdotool", "windowfocus", "--sync", WindowId);
-        WaitFor(() => ReadDump() is { } d && d.RootElement.GetProperty("elements").GetArrayLength() > 0 ? "ok" : null, 30, "a UI dump with elements");
+        WaitFor(() => ReadDump() is { } d && d.RootElement.GetProperty("elements").GetArrayLength() > 0 ? "ok" : null, HangSeconds, "a UI dump with elements");
     }
 
     public string Log { get { lock (log) return log.ToString(); } }
@@ -209,28 +211,75 @@ public sealed class GameWindow : IDisposable
         catch (Exception e) when (e is IOException or JsonException) { return null; }
     }
 
+    /// <summary>How long a live game may go without a new dump: only a hung one goes longer, whatever the load.</summary>
+    public const double HangSeconds = 90;
+
     /// <summary>
-    /// Waits until a fresh dump (a later frame than now) satisfies the condition. The bound is for
-    /// a game that hangs: a software-rendered window on a busy machine can take many seconds.
+    /// Waits until a fresh dump (a later frame than now) satisfies the condition, for at most
+    /// <paramref name="seconds"/> of the game's own clock. A frame advances that clock by at most a
+    /// tenth of a second however long it really took, so on a machine too busy for the software
+    /// renderer the wait lasts longer instead of running out before the game got there (a gift
+    /// that opens after ten seconds of play took over thirty at three frames a second). A game
+    /// whose frames stop is given up on after <see cref="HangSeconds"/>.
     /// </summary>
     public JsonDocument WaitForDump(Func<JsonElement, bool> condition, double seconds = 30)
     {
-        long after = ReadDump()?.RootElement.GetProperty("frame").GetInt64() ?? -1;
-        try
+        var first = ReadDump()?.RootElement;
+        long after = first?.GetProperty("frame").GetInt64() ?? -1, lastFrame = after;
+        double start = first is { } f0 ? GameTime(f0) : double.NaN, played = 0;
+        var sinceFrame = Stopwatch.StartNew();
+        while (true)
         {
-            return WaitFor(() =>
+            if (game.HasExited) throw new InvalidOperationException($"the game exited ({game.ExitCode}) before a dump that matches:\n{Log}");
+            if (ReadDump() is { } d)
             {
-                var d = ReadDump();
-                if (d is null) return null;
                 var root = d.RootElement;
-                return root.GetProperty("frame").GetInt64() > after && condition(root) ? d : null;
-            }, seconds, "a dump that matches");
+                long frame = root.GetProperty("frame").GetInt64();
+                if (frame > after && condition(root)) return d;
+                if (frame != lastFrame) { lastFrame = frame; sinceFrame.Restart(); }
+                if (double.IsNaN(start)) start = GameTime(root);
+                played = GameTime(root) - start;
+                if (played > seconds) break;
+            }
+            if (sinceFrame.Elapsed.TotalSeconds > HangSeconds) break;
+            Thread.Sleep(20);   // the dump is rewritten every 0.1 s of the game's clock
         }
-        catch (TimeoutException e)
+        string last = File.Exists(DumpFile) ? File.ReadAllText(DumpFile) : "(no dump)";
+        throw new TimeoutException($"no dump that matches after {played:0.#} s of play ({sinceFrame.Elapsed.TotalSeconds:0.#} s since the last new frame):\n{Log}\nlast dump: {last}");
+    }
+
+    private static double GameTime(JsonElement dump) => dump.GetProperty("time").GetDouble();
+
+    /// <summary>The game's own clock in its latest dump (seconds), 0 before the first.</summary>
+    public double GameSeconds => ReadDump() is { } d ? GameTime(d.RootElement) : 0;
+
+    /// <summary>Waits until the game's output satisfies the condition; false only for a game that hung or ended without it.</summary>
+    public bool WaitForLog(Func<string, bool> holds)
+    {
+        var sw = Stopwatch.StartNew();
+        while (!holds(Log))
         {
-            string last = File.Exists(DumpFile) ? File.ReadAllText(DumpFile) : "(no dump)";
-            throw new TimeoutException(e.Message + "\nlast dump: " + last, e);
+            if (game.HasExited || sw.Elapsed.TotalSeconds > HangSeconds) return holds(Log);
+            Thread.Sleep(20);
         }
+        return true;
+    }
+
+    public bool WaitForLog(string text) => WaitForLog(log => log.Contains(text, StringComparison.Ordinal));
+
+    /// <summary>The dump once the element has kept its place and size for <paramref name="frames"/> frames (a panel has zoomed in, a button slid in).</summary>
+    public JsonElement WaitForSettled(string name, int frames = 30, double seconds = 40)
+    {
+        (double, double, double, double)? last = null;
+        long since = 0;
+        return WaitForDump(d =>
+        {
+            if (Element(d, name) is not { } e) return false;
+            var r = RectOf(e);
+            long frame = d.GetProperty("frame").GetInt64();
+            if (last != r) { last = r; since = frame; }
+            return frame - since >= frames;
+        }, seconds).RootElement;
     }
 
     /// <summary>The dumped element with this name (rect in window pixels), or null.</summary>

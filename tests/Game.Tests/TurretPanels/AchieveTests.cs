@@ -68,6 +68,8 @@ public class AchieveTests
         var row = Assert.Single(ShownRows(panel));
         Assert.Equal("4 / 10", row.m_Achieve_Progress_Text!.text);
         Assert.False(Claimable(row));
+        var claim = row.m_Draw_Btn_Obj!.GetComponentInChildren<Text>(true)!;
+        Assert.Equal(UI_Achieve_Item.ClaimLaterAlpha, claim.color.a, 3);   // "Claim" reads as not yet
         // On the other tab, then on its own.
         UserData.AddAchiveProgress(902, 3);
         g.host.RunFor(0.1f);
@@ -79,6 +81,7 @@ public class AchieveTests
         Assert.Equal("10 / 10", row.m_Achieve_Progress_Text!.text);
         Assert.Equal(1f, row.m_Achieve_Slider!.fillAmount);
         Assert.True(Claimable(row));
+        Assert.Equal(1f, claim.color.a, 3);
     }
 
     [Fact]

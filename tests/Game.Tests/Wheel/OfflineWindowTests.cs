@@ -33,27 +33,26 @@ public class OfflineWindowTests
                 SaveBuilder.SignedInToday(DateTime.Now, store).Stamp("OffLine", DateTime.Now).Commit();
             }
             using var w = new GameWindow(540, 960, "--data-dir", save, "--clock-file", clockFile);
-            w.WaitForDump(d => StateOf(d, "isMain") == 1 && StateOf(d, "curUIID") == 0, 30);
-            Thread.Sleep(1500);   // the start-of-day chain is over
+            // Once the start-of-day chain has had its turn: before it, going away stamps nothing.
+            w.WaitForDump(d => StateOf(d, "isMain") == 1 && StateOf(d, "curUIID") == 0 && StateOf(d, "startOfDay") == 0, 30);
 
             w.X("xdotool", "windowunmap", "--sync", w.WindowId);
-            Assert.True(SpinWait.SpinUntil(() => w.Log.Contains("window: in the background"), 10000), w.Log);
-            // The line comes just before the game stamps the moment it left; the clock moves after that.
-            Thread.Sleep(500);
+            Assert.True(w.WaitForLog("window: in the background"), w.Log);
+            // The line comes once the game has stamped the moment it left; the clock moves after that.
             File.WriteAllText(clockFile, "7200");
+            // The game reads the clock file again once 0.1 s of real time has passed since it last
+            // did: after that, whatever reads the clock sees the move.
+            Thread.Sleep(200);
             w.X("xdotool", "windowmap", "--sync", w.WindowId);
             w.X("xdotool", "windowfocus", "--sync", w.WindowId);
 
             w.WaitForDump(d => StateOf(d, "curUIID") == 11 && Element(d, "Btn_DoubleDraw") is not null, 15);
             // Buttons are clicked where they stand once the window has zoomed in.
-            Thread.Sleep(600);
-            var root = w.WaitForDump(d => Element(d, "Btn_Draw") is not null).RootElement;
+            var root = w.WaitForSettled("Btn_Draw");
             string shot = w.Screenshot("offline");
             Assert.True(ColourCount(shot) > 200);
             w.ClickElement(root, "Btn_Draw");
-            w.WaitForDump(d => Element(d, "Btn_Confirm") is not null, 10);
-            Thread.Sleep(300);
-            root = w.WaitForDump(d => Element(d, "Btn_Confirm") is not null).RootElement;
+            root = w.WaitForSettled("Btn_Confirm");
             w.ClickElement(root, "Btn_Confirm");
             // Two hours at the offline rate, a few seconds either way for the real clock's own run.
             var paid = w.WaitForDump(d => StateOf(d, "gold") > 0, 10).RootElement;

@@ -22,14 +22,14 @@ public class BattlefieldPictureTests
         // Past the loading panel: the main screen's buy button is up. The side buttons may still
         // be sliding in over the edges, so the picture is looked at until it settles.
         w.WaitForDump(d => GameWindow.Element(d, "Btn_BuyTurret") is not null, 30);
-        var watch = Stopwatch.StartNew();
+        double start = w.GameSeconds;
         string shot;
         int sandy, green;
         do
         {
             shot = w.Screenshot("battlefield");
             (sandy, green) = LanesAndMeadows(shot);
-        } while ((sandy < 3 || green < 4) && watch.Elapsed.TotalSeconds < 10);
+        } while ((sandy < 3 || green < 4) && w.GameSeconds - start < 10);
         Assert.True(sandy >= 3, $"lanes not found in the middle of {shot}");
         Assert.True(green >= 4, $"only {green} of 6 edge samples are meadow in {shot}");
     }
@@ -102,17 +102,6 @@ public class BattlefieldPictureTests
 [Collection(WindowLanes.Third)]
 public class WindowFocusTests
 {
-    private static bool WaitForLog(GameWindow w, string text, double seconds)
-    {
-        var sw = Stopwatch.StartNew();
-        while (sw.Elapsed.TotalSeconds < seconds)
-        {
-            if (w.Log.Contains(text)) return true;
-            Thread.Sleep(100);
-        }
-        return w.Log.Contains(text);
-    }
-
     [WindowFact]
     public void Losing_focus_pauses_and_getting_it_back_resumes()
     {
@@ -120,10 +109,10 @@ public class WindowFocusTests
         w.WaitForDump(_ => true);
         // Hiding the window takes its focus away; showing and focusing it gives it back.
         w.X("xdotool", "windowunmap", "--sync", w.WindowId);
-        Assert.True(WaitForLog(w, "window: in the background, the game pauses", 10), w.Log);
+        Assert.True(w.WaitForLog("window: in the background, the game pauses"), w.Log);
         w.X("xdotool", "windowmap", "--sync", w.WindowId);
         w.X("xdotool", "windowfocus", "--sync", w.WindowId);
-        Assert.True(WaitForLog(w, "window: back in front, the game resumes", 10), w.Log);
+        Assert.True(w.WaitForLog("window: back in front, the game resumes"), w.Log);
         // The game kept running through it.
         w.WaitForDump(_ => true);
         Assert.False(w.HasExited);

@@ -32,6 +32,21 @@ public class WindowFitTests
         return cells;
     }
 
+    /// <summary>The dump once every cell has kept its place for 30 frames at this size: the HUD has come in and the fit is done.</summary>
+    private static JsonElement StillBoard(GameWindow w, int width, int height)
+    {
+        string? last = null;
+        long since = 0;
+        return w.WaitForDump(d =>
+        {
+            if (!Settled(d, width, height)) { last = null; return false; }
+            string cells = string.Join(";", Board(d).Select(c => string.Join(",", c)));
+            long frame = d.GetProperty("frame").GetInt64();
+            if (cells != last) { last = cells; since = frame; }
+            return frame - since >= 30;
+        }).RootElement;
+    }
+
     private static string Cut(JsonElement d)
     {
         var names = new List<string>();
@@ -46,8 +61,7 @@ public class WindowFitTests
         using var w = new GameWindow(540, 960);
         w.WaitForDump(d => GameWindow.StateOf(d, "isMain") == 1 && Settled(d, 540, 960), 30);
         // The board stops moving once the HUD has come in; take it after that.
-        Thread.Sleep(1500);
-        var before = Board(w.WaitForDump(d => Settled(d, 540, 960)).RootElement);
+        var before = Board(StillBoard(w, 540, 960));
         foreach (var (width, height) in new[] { (360, 640), (1366, 768), (1920, 1080), (600, 1000), (540, 960) })
         {
             w.Resize(width, height);
@@ -63,7 +77,7 @@ public class WindowFitTests
             var sound = GameWindow.RectOf(GameWindow.Element(d, "Btn_Sound")!.Value);
             Assert.True(width - (sound.x + sound.w) < 40 && sound.y < 40, $"the top bar's sound button {sound} is not in the top right corner of {width}x{height}");
         }
-        var after = Board(w.WaitForDump(d => Settled(d, 540, 960)).RootElement);
+        var after = Board(StillBoard(w, 540, 960));
         for (int i = 0; i < before.Count; i++)
             for (int k = 0; k < 4; k++)
                 Assert.True(Math.Abs(before[i][k] - after[i][k]) <= 0.6, $"cell {i} was [{string.Join(",", before[i])}] and is [{string.Join(",", after[i])}] after the resizes");

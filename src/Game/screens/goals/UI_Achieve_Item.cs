@@ -105,7 +105,12 @@ public sealed class UI_Achieve_Item : PanelItem
     private void SetClaimable(bool on)
     {
         if (m_Draw_Btn_Obj?.GetComponent<Button>() is { } b) b.interactable = on;
+        // A goal not reached yet reads as not ready: the word fades with its button.
+        if (m_Draw_Btn_Obj?.GetComponentInChildren<Text>(true) is { } label) label.color = label.color.WithAlpha(on ? 1f : ClaimLaterAlpha);
     }
+
+    /// <summary>How strong "Claim" stands on a goal not reached yet.</summary>
+    public const float ClaimLaterAlpha = 0.4f;
 
     public void OnClick_Draw_Btn()
     {

@@ -111,7 +111,24 @@ public sealed class BattlefieldHud : IBattlefieldHud
 
     public void RatingWanted() => UIManager.Open<UI_Rate>();
 
-    public void SuccessGiftOpened() => UIManager.Open<UI_SuccessGift>();
+    /// <summary>
+    /// The victory gift opens; while a reward card is in front (a new turret, an award, a free
+    /// upgrade) it waits for it to be taken, so a tap meant for that card never lands on the gift.
+    /// </summary>
+    public void SuccessGiftOpened()
+    {
+        if (RewardInFront()) game.StartCoroutine(SuccessGiftAfterReward());
+        else UIManager.Open<UI_SuccessGift>();
+    }
+
+    private static bool RewardInFront()
+        => UIManager.IsShown(UIManager.UI_UnLockAward) || UIManager.IsShown(UIManager.UI_Gain) || UIManager.IsShown(UIManager.UI_FreeUpgradeTurret);
+
+    private static System.Collections.IEnumerator SuccessGiftAfterReward()
+    {
+        while (RewardInFront()) yield return null;
+        UIManager.Open<UI_SuccessGift>();
+    }
 
     public void FlyAwardIcons(int type, Vector3 from, Vector3 to)
         => AwardArt.Fly(game, type, game.AwardIconCount(type), from, to, game.transform);

@@ -24,7 +24,8 @@ public sealed class FirstTimeHints : Behaviour
         if (game is null || !game.isMain || UIManager.CurUIID != UIManager.UI_Main) return;
         // One tip at a time: a timed line of the guide goes first; its lasting first-merge line makes way.
         if (FirstRunGuide.instance is { mode: FirstRunGuide.Mode.Hint or FirstRunGuide.Mode.Road }) return;
-        if (game.clickTurretObj is not null) Offer(UserData.HintBinKey, UI_Prompt.HintBin);
+        // Not on the guided first merge: that drag is about merging, not about throwing away.
+        if (game.clickTurretObj is not null) { if (UserData.IsGuideDone()) Offer(UserData.HintBinKey, UI_Prompt.HintBin); }
         else if (game.isAppearUFO) Offer(UserData.HintSaucerKey, UI_Prompt.HintSaucer);
         else if (HasGiftBox(game)) Offer(UserData.HintGiftBoxKey, UI_Prompt.HintGiftBox);
     }

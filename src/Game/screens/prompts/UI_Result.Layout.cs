@@ -8,7 +8,7 @@ namespace Mergefront.Screens;
 
 public sealed partial class UI_Result : ILaidOutPanel
 {
-    /// <summary>A ribbon across the battlefield: gold with stars for a win, grey-red for a loss. Nothing takes the pointer.</summary>
+    /// <summary>A ribbon across the battlefield: gold with stars for a win, grey-red for a loss with a line saying what happened. Nothing takes the pointer.</summary>
     public void BuildLayout()
     {
         var root = (RectTransform)transform;
@@ -35,6 +35,13 @@ public sealed partial class UI_Result : ILaidOutPanel
         var lostText = Label(Rect("txt_ui_result_fail", lostRibbon, Center, Vector2.Zero, new Vector2(500, 110), Center), UI_Config.GetTxt("txt_ui_result_fail"), 60);
         lostText.color = Color.Hex(0xFFD0D6);
         lostText.gameObject.AddComponent<TextNode_2>();
+        // What happened, in a line under the ribbon: a loss is more than a word that flashes by.
+        var why = Rect("Why", lost, Center, new Vector2(0, -96), new Vector2(500, 46), Center);
+        Box(why, new Color(0.10f, 0.08f, 0.20f, 0.85f), 23f);
+        var whyText = KeyLabel("txt_ui_result_fail_info", why, 28, Center, new Vector2(0, 1), new Vector2(480, 42));
+        whyText.resizeTextForBestFit = true;
+        whyText.resizeTextMinSize = 16;
+        whyText.resizeTextMaxSize = 28;
         m_Prompt_Info_Text_Obj_1 = lost.gameObject;
 
         PanelFrame.ZoomIn(won.gameObject);
