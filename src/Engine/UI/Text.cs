@@ -119,7 +119,8 @@ public sealed class Text : Graphic
             while (true)
             {
                 layout.Build(chars, face, use, s.X, wrapFlag, spacing);
-                bool fits = layout.Height <= s.Y + 0.01f && layout.Width <= s.X + 0.01f;
+                // A size that cuts a word in two does not fit: a smaller one keeps it whole.
+                bool fits = layout.Height <= s.Y + 0.01f && layout.Width <= s.X + 0.01f && !layout.BrokeAWord;
                 if (fits || use <= fitMin) break;
                 use = Math.Max(fitMin, use - 1);
             }

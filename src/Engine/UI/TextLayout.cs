@@ -18,6 +18,8 @@ public sealed class TextLayout
     public int GlyphCount { get; private set; }
     public int LineCount { get; private set; }
     public float Width { get; private set; }
+    /// <summary>A word longer than the line had to be cut inside (no place to break it was found).</summary>
+    public bool BrokeAWord { get; private set; }
     public float Height { get; private set; }
     public float LineHeight { get; private set; }
     public float Size { get; private set; }
@@ -37,7 +39,7 @@ public sealed class TextLayout
 
     public void Build(ReadOnlySpan<char> text, FontFace? face, float size, float maxWidth, bool wrap, float lineSpacing = 1f)
     {
-        GlyphCount = 0; LineCount = 0; Width = 0;
+        GlyphCount = 0; LineCount = 0; Width = 0; BrokeAWord = false;
         Size = size;
         float lhRatio = face?.lineHeightRatio ?? 1.2f;
         LineHeight = size * lhRatio * lineSpacing;
@@ -72,6 +74,7 @@ public sealed class TextLayout
                 {
                     EndLine(start, GlyphCount);
                     start = GlyphCount; x = 0f;
+                    BrokeAWord = true;
                 }
                 breakAt = -1;
             }

@@ -164,6 +164,25 @@ public class TextTests
         Assert.Equal(40, label.drawnFontSize);
     }
 
+    [Theory]
+    [InlineData("Смотреть", 110f, 70f)]              // a wrapping caption: "Смотрет / ь" before
+    [InlineData("Fusión automática", 120f, 70f)]
+    [InlineData("Watch", 110f, 70f)]
+    public void Best_fit_shrinks_a_wrapping_label_rather_than_cut_a_word_in_two(string text, float w, float h)
+    {
+        var k = new UiKit();
+        var label = UIFactory.Label(k.Root, "Fit", text, 30, null, TextAnchor.MiddleCenter, new Vector2(w, h));
+        label.wrap = true;
+        label.resizeTextForBestFit = true;
+        label.resizeTextMinSize = 12; label.resizeTextMaxSize = 30;
+        var layout = label.Layout;
+        Assert.False(layout.BrokeAWord, $"'{text}' is cut at {label.drawnFontSize}");
+        // Every line ends at a space: the words come out whole.
+        for (int i = 0; i + 1 < layout.LineCount; i++)
+            Assert.Equal(' ', (char)layout.GetCodepoint(layout.GetLineEnd(i) - 1));
+        Assert.True(layout.Height <= h + 0.01f);
+    }
+
     [Fact]
     public void New_codepoints_grow_the_atlas_set_once()
     {

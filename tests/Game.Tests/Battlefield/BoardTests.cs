@@ -104,7 +104,23 @@ public class BoardTests
         Assert.Equal(Compound_Item.CompoundState.Has, d.Cell(5).itemState);
         Assert.True(EngineObject.IsAlive(d.Cell(5).turretObj));
 
-        d.Drag(d.ScreenOfCell(5), d.ScreenOf(bin));
+        // The bin lights while the turret hangs over it, and only then.
+        var lid = d.Game.m_DeleteTurret_Obj.GetComponent<DeleteBin>()!;
+        d.Input.Press(d.ScreenOfCell(5));
+        d.Host.Step(BattlefieldDriver.Dt);
+        // On its way the cell under the turret lights up as where it would land, and goes dark behind it.
+        d.Input.MoveTo(d.ScreenOfCell(6));
+        d.Host.Step(BattlefieldDriver.Dt);
+        Assert.True(d.Cell(6).m_PromptEffect_Obj_1!.activeSelf && d.Cell(6).m_PromptEffect_Obj_2!.activeSelf);
+        d.Input.MoveTo(off);
+        d.Host.Step(BattlefieldDriver.Dt);
+        Assert.False(d.Cell(6).m_PromptEffect_Obj_1!.activeSelf || d.Cell(6).m_PromptEffect_Obj_2!.activeSelf);
+        Assert.Equal(lid.idle, lid.m_Glow!.material.color);
+        d.Input.MoveTo(d.ScreenOf(bin));
+        d.Host.Step(BattlefieldDriver.Dt);
+        Assert.Equal(lid.hot, lid.m_Glow.material.color);
+        d.Input.Release(d.ScreenOf(bin));
+        d.Host.Step(BattlefieldDriver.Dt);
         d.Run(0.1f);
         Assert.Equal(0, UserData.GetTurretCompound_Item(5));
         Assert.Equal(Compound_Item.CompoundState.NoHas, d.Cell(5).itemState);

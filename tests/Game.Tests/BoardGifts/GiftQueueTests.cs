@@ -20,6 +20,8 @@ public class GiftQueueTests
         Assert.Equal(new[] { "3" }, b.Box(13).levelIDs);
         Assert.Empty(b.Game.m_NoHasTurretItem_List);
         Assert.Equal(new[] { "4", "2", "3", "3", "4" }, b.Game.m_AdvertGift_list);
+        // The save holds only what still waits: a restart neither loses a gift nor places one twice.
+        Assert.Equal("4/2/3/3/4", Mergefront.Data.UserData.GetAdvertGiftList());
 
         // Two cells free up: the next two entries take them on the next frame, in the order they emptied.
         b.D.Cell(12).IsCreateTurret(0);
@@ -28,6 +30,7 @@ public class GiftQueueTests
         Assert.Equal("4", b.Box(12).levelIDs[0]);
         Assert.Equal("2", b.Box(6).levelIDs[0]);
         Assert.Equal(new[] { "3", "3", "4" }, b.Game.m_AdvertGift_list);
+        Assert.Equal("3/3/4", Mergefront.Data.UserData.GetAdvertGiftList());
     }
 
     [Theory]

@@ -62,6 +62,26 @@ public sealed class WalletTests
         Assert.Equal(before + 700, UserData.GetGold());
     }
 
+    [Fact]
+    public void Of_two_credits_on_their_beats_the_one_paid_leaves_only_the_other_owed()
+    {
+        var save = SaveBuilder.SignedInToday(TestGame.StartDate).Store;
+        ulong before;
+        using (var game = TestGame.New().Save(save).BuildToMain())
+        {
+            before = UserData.GetGold();
+            Wallet.instance.CreditGold(200);
+            Wallet.instance.CreditGold(500, delay: 5f);
+            game.Run(Wallet.CreditBeat + 0.05f);
+            Assert.Equal(before + 200, UserData.GetGold());
+            Assert.Equal(500UL, UserData.GetPendingGold());
+        }   // stopped while the second is on its beat
+        using var again = TestGame.New().Save(save).BuildToMain();
+        again.Run(1f);
+        Assert.Equal(before + 700, UserData.GetGold());
+        Assert.Equal(0UL, UserData.GetPendingGold());
+    }
+
     [Theory]
     [InlineData(Currency.Gold)]
     [InlineData(Currency.Jewels)]

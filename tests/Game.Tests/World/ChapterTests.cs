@@ -69,6 +69,20 @@ public class ChapterTests
     }
 
     [Fact]
+    public void A_new_language_renames_the_chapter_the_player_is_in_not_the_first()
+    {
+        using var g = TestGame.New().Videos(false).Level(60).BuildToMain();
+        var label = UI_Top.instance!.m_Chapter_Label!.transform.Find("Text")!.gameObject.GetComponent<Text>()!;
+        g.Ui.Tap("Btn_Settings");
+        g.Run(0.5f);
+        g.Ui.Tap("Btn_SettingsTab_Language");
+        g.Ui.Tap("Btn_Lang_Russian");
+        Assert.Equal((int)UI_Config.Lang.Russian, UserData.GetLang());
+        Assert.Equal(Chapters.Title(3) + " · " + Chapters.NameOf(60), label.text);
+        Assert.NotEqual("Chapter 3 · Sun Desert", label.text);
+    }
+
+    [Fact]
     public void Winning_the_last_level_of_a_chapter_moves_the_world_on_and_announces_the_next_once()
     {
         using var g = TestGame.New().Level(25).BuildToMain();

@@ -106,6 +106,13 @@ public sealed partial class PanelPlayer
     /// </summary>
     private double jewelTurretReserve;
 
+    /// <summary>
+    /// How many of those turrets the jewels kept would buy. A turret one level below the best
+    /// outweighs many per cent of attack: keeping one, a player who watched videos took 4-5 jewel
+    /// turrets in 300 levels against 11 for one who never watched, and lost more.
+    /// </summary>
+    public const int JewelTurretsKept = 3;
+
     /// <summary>Jewels go into upgrades, one level a look (video levels by the habit), beyond what is kept for a turret.</summary>
     private bool Upgrade(UI_Upgrade panel)
     {
@@ -119,7 +126,7 @@ public sealed partial class PanelPlayer
             if (Pressable(row.m_JewelUpgrade_Btn_Obj))
             {
                 // A few per cent of attack are not worth the jewels a strong turret costs in the shop.
-                if (jewels - row.jewelNum < jewelTurretReserve) continue;
+                if (jewels - row.jewelNum < jewelTurretReserve * JewelTurretsKept) continue;
                 row.OnClick_JewelUpgrade_Btn();
                 return true;
             }

@@ -18,7 +18,8 @@ public sealed partial class UI_TurretShop : ILaidOutPanel
     {
         var window = ShopPage.Build(this, "txt_ui_turretshop");
         m_TurretShop_Btn_Obj = Tab(window, "Tab_Turrets", "txt_ui_tab_turrets", -160f);
-        m_JewelShop_Btn_Obj = Tab(window, "Tab_Currency", "txt_ui_tab_currency", 160f);
+        // This tab leads to the shop: the shop's own picture says so.
+        m_JewelShop_Btn_Obj = Tab(window, "Tab_Currency", "txt_ui_tab_currency", 160f, HudIcons.Shop);
 
         float top = TabsTop + TabHeight + 12f;
         var turrets = ShopPage.ScrollList(window, "TurretShop_ScrollView", top, out turretScroll);
@@ -31,11 +32,15 @@ public sealed partial class UI_TurretShop : ILaidOutPanel
         collection = CollectionSheet.Build(window, Data.UI_Config.compoundLevelConfig.compoundLevels.Length);
     }
 
-    private static GameObject Tab(RectTransform window, string name, string key, float x)
+    private static GameObject Tab(RectTransform window, string name, string key, float x, string? icon = null)
     {
         var rt = Rect(name, window, TopCenter, new Vector2(x, -TabsTop), new Vector2(300, TabHeight), new Vector2(0.5f, 1));
         Button(rt, TabLooks[1].face, TabLooks[1].lip, 26f);
-        KeyLabel(key, rt, 30, Center, new Vector2(0, 2), new Vector2(284, 64));
+        var label = KeyLabel(key, rt, 30, Center, new Vector2(icon is null ? 0 : -22, 2), new Vector2(icon is null ? 284 : 236, 64));
+        label.resizeTextForBestFit = true;
+        label.resizeTextMinSize = 18;
+        label.resizeTextMaxSize = 30;
+        if (icon is not null) Icon("Icon", rt, icon, MiddleRight, new Vector2(-30, 2), 44);
         return rt.gameObject;
     }
 
