@@ -108,8 +108,13 @@ public class BoardTests
         var lid = d.Game.m_DeleteTurret_Obj.GetComponent<DeleteBin>()!;
         d.Input.Press(d.ScreenOfCell(5));
         d.Host.Step(BattlefieldDriver.Dt);
+        // On its way the cell under the turret lights up as where it would land, and goes dark behind it.
+        d.Input.MoveTo(d.ScreenOfCell(6));
+        d.Host.Step(BattlefieldDriver.Dt);
+        Assert.True(d.Cell(6).m_PromptEffect_Obj_1!.activeSelf && d.Cell(6).m_PromptEffect_Obj_2!.activeSelf);
         d.Input.MoveTo(off);
         d.Host.Step(BattlefieldDriver.Dt);
+        Assert.False(d.Cell(6).m_PromptEffect_Obj_1!.activeSelf || d.Cell(6).m_PromptEffect_Obj_2!.activeSelf);
         Assert.Equal(lid.idle, lid.m_Glow!.material.color);
         d.Input.MoveTo(d.ScreenOf(bin));
         d.Host.Step(BattlefieldDriver.Dt);

@@ -127,4 +127,48 @@ public class TurretTests
         // 2.5 ticks a shot is 120 shots in 6 s; rounded up to whole ticks (and the tick that looses it) it would be 75.
         Assert.InRange(t.volleysFired - before, (int)(6f / interval) - 2, (int)(6f / interval) + 1);
     }
+
+    [Fact]
+    public void A_burst_turret_looses_its_shots_one_after_another_not_all_at_once()
+    {
+        using var d = Field();
+        // The first turret level that fires its bullets in a burst.
+        Turret? t = null;
+        for (int level = 1; level <= Game.MaxTurretLevel && t is null; level++)
+        {
+            d.Cell(2).IsCreateTurret(level);
+            var c = d.Cell(2).turretObj!.GetComponent<Turret>()!;
+            if (c.attackType == Turret.AttackType.Bullet && c.LaunchData_List.Count >= 2 && c.LaunchData_List[1].launchInterval > 0f) t = c;
+        }
+        Assert.NotNull(t);
+        float burst = 0f;
+        for (int i = 1; i < t!.LaunchData_List.Count; i++) burst += t.LaunchData_List[i].launchInterval;
+        CombatFixture.SpawnEnemy(d, new Vector3(0.5f, 0f, 3.5f), 1e12f);
+        Assert.True(d.RunUntil(() => t.curLaunch > 0 || t.volleysFired > 0, 3f), "the turret never fired");
+        // The first shot is out; the rest of the burst follows over its intervals.
+        Assert.Equal(0, t.volleysFired);
+        float start = d.Host.Time;
+        Assert.True(d.RunUntil(() => t.volleysFired > 0, 2f));
+        Assert.InRange(d.Host.Time - start, burst - 2 * BattlefieldDriver.Dt, burst + 2 * BattlefieldDriver.Dt);
+    }
+
+    [Theory]
+    [InlineData(Turret.AttackType.Bullet)]
+    [InlineData(Turret.AttackType.Cannon)]
+    [InlineData(Turret.AttackType.Lottomr)]
+    [InlineData(Turret.AttackType.Lottomr_2)]
+    public void Every_kind_of_turret_harms_an_enemy_in_its_range(Turret.AttackType kind)
+    {
+        using var d = Field();
+        Turret? t = null;
+        for (int level = 1; level <= Game.MaxTurretLevel && t is null; level++)
+        {
+            d.Cell(2).IsCreateTurret(level);
+            var c = d.Cell(2).turretObj!.GetComponent<Turret>()!;
+            if (c.attackType == kind) t = c;
+        }
+        Assert.NotNull(t);
+        var e = CombatFixture.SpawnEnemy(d, new Vector3(0.5f, 0f, 3.5f), 1e12f);
+        Assert.True(d.RunUntil(() => e.harm > 0f, 3f), kind + " never harmed the enemy");
+    }
 }

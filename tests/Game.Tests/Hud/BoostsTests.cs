@@ -63,6 +63,20 @@ public class BoostsTests
     }
 
     [Fact]
+    public void Two_pairs_merge_one_after_the_other_a_second_apart()
+    {
+        using var host = Ready();
+        ClearStorage();
+        Place((6, 2), (7, 2), (8, 3), (9, 3));
+        UserData.SetAutomaticMode(300);
+        // A merge empties its second cell as it starts.
+        Assert.True(host.RunUntil(() => Cell(7).level == 0, 3f));
+        float first = host.Time;
+        Assert.True(host.RunUntil(() => Cell(9).level == 0 || Cell(8).level == 0, 3f));
+        Assert.InRange(host.Time - first, StaticData.autoModeInterval - 0.05f, StaticData.autoModeInterval + 0.05f);
+    }
+
+    [Fact]
     public void Turrets_of_the_top_level_never_merge_by_themselves()
     {
         using var host = Ready();

@@ -45,7 +45,7 @@ public sealed partial class FirstRunGuide : Behaviour
     private float stroke;
     private float hintLeft;
     private bool hintPending;
-    private float strongestStored;
+    private float strongerWaiting;
     private bool noticed;
     private string shownKey = "";
 
@@ -125,7 +125,7 @@ public sealed partial class FirstRunGuide : Behaviour
     private void UpdateHint(Game game, bool boardFree, bool laneBusy)
     {
         if (UserData.IsFrontHintDone()) { hintLeft = 0f; hintPending = false; return; }
-        NoticeStrongestStored(game, boardFree && !laneBusy);
+        NoticeStrongerStored(game, boardFree && !laneBusy);
         // The hint waits for the result banner to go, then stays a while.
         if (hintPending && UIManager.CurUIID == UIManager.UI_Main)
         {
@@ -140,14 +140,14 @@ public sealed partial class FirstRunGuide : Behaviour
 
     // Once per run, before it has been needed: a stored turret stronger than one in front (or an
     // empty attack cell) for a while.
-    private void NoticeStrongestStored(Game game, bool boardFree)
+    private void NoticeStrongerStored(Game game, bool boardFree)
     {
         if (noticed || hintLeft > 0f || !UserData.IsGuideDone()) return;
         bool waiting = boardFree && FindStrongerStored(game, out _, out _);
-        strongestStored = waiting ? strongestStored + Time.unscaledDeltaTime : 0f;
-        if (strongestStored < NoticeSeconds) return;
+        strongerWaiting = waiting ? strongerWaiting + Time.unscaledDeltaTime : 0f;
+        if (strongerWaiting < NoticeSeconds) return;
         noticed = true;
-        strongestStored = 0f;
+        strongerWaiting = 0f;
         hintLeft = HintSeconds;
     }
 
