@@ -76,11 +76,16 @@ public sealed class XDisplay : IDisposable
         var p = Process.Start(psi)!;
         p.ErrorDataReceived += (_, _) => { };
         p.BeginErrorReadLine();
-        var line = p.StandardOutput.ReadLineAsync();
-        if (!line.Wait(TimeSpan.FromSeconds(15)) || line.Result is not string n || !int.TryParse(n.Trim(), out int number))
+        // Read on a thread of its own, not the pool's: the pool is shared with a thousand other
+        // tests, and a line that is there must not wait for a free worker. Killing the server
+        // closes the pipe and ends the read.
+        string? line = null;
+        var reader = new Thread(() => line = p.StandardOutput.ReadLine()) { IsBackground = true, Name = "Xvfb display" };
+        reader.Start();
+        if (!reader.Join(TimeSpan.FromSeconds(GameWindow.HangSeconds)) || line is not string n || !int.TryParse(n.Trim(), out int number))
         {
             try { p.Kill(); } catch (InvalidOperationException) { }
-            throw new InvalidOperationException("Xvfb did not report a display within 15 s");
+            throw new InvalidOperationException("Xvfb did not report a display" + (p.HasExited ? " (it exited " + p.ExitCode + ")" : " within " + GameWindow.HangSeconds + " s"));
         }
         return new XDisplay(":" + number, p);
     }

@@ -33,8 +33,10 @@ public class MusicTests
         var player = GameObject.Find("Scenery")!.GetComponent<MusicPlayer>()!;
         player.composeWithoutDevice = true;
         g.RunToMain();
-        // Composing is work on a worker, not time in the game: frames run until it is done.
-        Assert.True(g.RunUntil(() => player.Composing!.IsCompleted, 600f), "the loops were never composed");
+        // Composing is work on a worker, not time in the game: it is waited for, not raced with
+        // frames (alone on a busy machine it finished after 165-190 s of play, against a bound of
+        // 600 s that a pool slow to start it would pass).
+        Assert.True(SpinWait.SpinUntil(() => player.Composing!.IsCompleted, TimeSpan.FromMinutes(2)), "the loops were never composed");
         g.Run(0.1f);
         Assert.Same(player.Loop(2), Sounds.Music);
         Assert.True(player.Playing);
