@@ -39,4 +39,21 @@ public class WaveBarTests
         g.host.Step();
         Assert.False(bar.fill!.gameObject.activeInHierarchy);
     }
+
+    [Fact]
+    public void With_a_panel_in_front_the_bar_goes_with_the_level_strip_and_comes_back_after()
+    {
+        using var g = new PanelGame(level: 3);
+        var bar = UI_Main.instance!.m_WaveBar!;
+        Assert.True(g.host.RunUntil(() => Game.instance!.isPlay, 5f));
+        g.host.Step();
+        Assert.True(bar.fill!.gameObject.activeInHierarchy);
+        g.ui.Tap("Btn_Settings");
+        g.host.RunFor(0.5f);
+        Assert.False(bar.fill.gameObject.activeInHierarchy, "the wave bar hangs over the open panel");
+        Assert.False(UI_Top.instance!.m_CurLevel_Obj!.activeInHierarchy);
+        Assert.True(Mergefront.UI.UIManager.CloseFrontPanel());
+        g.host.RunFor(0.5f);
+        Assert.True(bar.fill.gameObject.activeInHierarchy);
+    }
 }

@@ -4,7 +4,7 @@ using Xunit;
 namespace Mergefront.Tests.Launch;
 
 /// <summary>How much the window draws on a software renderer, by --graphics.</summary>
-[Collection(WindowLanes.First)]
+[Collection(WindowLanes.Third)]
 public class GraphicsWindowTests
 {
     private const string Lighter = "draws on the processor, so the window draws lighter";

@@ -7,7 +7,7 @@ namespace Mergefront.Tests.Window;
 /// The window manager's close request (the title bar's ×, Alt+F4) ends the game the normal
 /// way at whatever moment it comes, however the frames are paced: exit code 0, save committed.
 /// </summary>
-[Collection(WindowLanes.Second)]
+[Collection(WindowLanes.Fourth)]
 public class CloseWindowTests
 {
     // A few moments per run keep the suite short; MERGEFRONT_CLOSE_TRIALS asks for more by hand.

@@ -49,7 +49,8 @@ public sealed class WaveBar : Behaviour
     {
         var game = Game.instance;
         var spawner = GameServices.Find<CreateEnemy>();
-        bool show = game is { isPlay: true } && spawner is { CreateEnemySum: > 0 };
+        // With the level strip: only while the board is in front, not hanging over an open panel.
+        bool show = game is { isPlay: true } && spawner is { CreateEnemySum: > 0 } && Mergefront.UI.UIManager.CurUIID == Mergefront.UI.UIManager.UI_Main;
         for (int i = 0; i < transform.childCount; i++)
         {
             var child = transform.GetChild(i).gameObject;
