@@ -51,6 +51,32 @@ public class BoardTests
         Assert.Equal(1, CountTurrets(d));
     }
 
+    [Fact]
+    public void Reaching_a_new_highest_level_by_hand_offers_its_award_and_moves_the_buy_button_up_at_once()
+    {
+        using var d = WithBoard((2, 0), (5, 0), (6, 11), (7, 11));
+        SaveBuilder.On(d.Store).MaxMergeLevel(11);
+        d.Game.OnBuyPriceInit();
+        Assert.Equal(1, d.Game.curBuyLevel);
+        d.DragCells(6, 7);
+        Assert.Equal(12, UserData.GetTurretCompoundLevel());
+        Assert.Equal(12, UserData.GetPendingUnlockAward());
+        // From level 12 on, the buy button sells level-2 turrets.
+        Assert.Equal(2, d.Game.curBuyLevel);
+    }
+
+    [Fact]
+    public void Two_turrets_of_the_top_level_change_places_instead_of_merging()
+    {
+        int top = Game.MaxTurretLevel;
+        using var d = WithBoard((2, 0), (5, 0), (6, top), (7, top));
+        d.DragCells(6, 7);
+        d.Run(0.3f);
+        Assert.Equal(top, d.Cell(6).level);
+        Assert.Equal(top, d.Cell(7).level);
+        Assert.Equal(2, CountTurrets(d));
+    }
+
     private static int CountTurrets(BattlefieldDriver d)
     {
         int n = 0;
@@ -86,6 +112,8 @@ public class BoardTests
         var t = d.Cell(0).turretObj!.GetComponent<Turret>()!;
         d.Run(0.15f);
         Assert.Equal(1f, t.transform.localScale.X, 3);
+        // It has slid onto the middle of its new cell.
+        Assert.True(System.Numerics.Vector3.Distance(d.Cell(0).transform.position, t.transform.position) < 0.01f, "the turret sits at " + t.transform.position);
         Assert.NotEqual(Turret.AttackState.NoAttack, t.attackState);
         Assert.Same(d.Cell(5).gameObject, d.Game.m_NoHasTurretItem_List[^1]);
         Assert.Equal(1, UserData.GetTurretCompound_Item(0));
