@@ -49,7 +49,9 @@ public class UnlockAwardWindowTests
             var root = w.WaitForDump(d => GameWindow.StateOf(d, "turrets") == 1 && GameWindow.Element(d, "Btn_DoubleDraw") is not null, 15).RootElement;
             Assert.NotNull(GameWindow.Element(root, "Btn_Draw"));
             // The award shows a second after the cards have met, and with it the way out.
-            root = w.WaitForDump(d => GameWindow.Element(d, "Btn_Close") is not null, 10).RootElement;
+            w.WaitForDump(d => GameWindow.Element(d, "Btn_Close") is not null, 10);
+            // Clicked where it stands once the panel has zoomed in.
+            root = w.WaitForSettled("Btn_Draw");
             var shot = w.Screenshot("unlock");
             Assert.True(GameWindow.ColourCount(shot) >= 200, "a finished picture: " + shot);
             double jewels = GameWindow.StateOf(root, "jewel");

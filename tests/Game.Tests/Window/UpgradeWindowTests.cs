@@ -39,7 +39,8 @@ public class UpgradeWindowTests
                 SaveBuilder.SignedInToday(DateTime.Now, store).Jewels(50).Commit();
             using (var w = new GameWindow(540, 960, "--data-dir", save))
             {
-                var main = w.WaitForDump(d => GameWindow.Element(d, "Btn_Upgrade") is not null && Jewels(d) == 50, 30).RootElement;
+                w.WaitForDump(d => GameWindow.Element(d, "Btn_Upgrade") is not null && Jewels(d) == 50, 30);
+                var main = w.WaitForSettled("Btn_Upgrade");
                 ClickCentre(w, GameWindow.Element(main, "Btn_Upgrade")!.Value);
                 // The button at its full size and in the same place for a third of a second of
                 // frames: the window has zoomed in and the card has slid in.
