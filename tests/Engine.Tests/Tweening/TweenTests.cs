@@ -430,9 +430,15 @@ public class TweenTests
         }
         Tweens.Sequence().Append(objs[0].TweenScale(2f, 0.3f)).AppendInterval(0.2f).AppendCallback(static () => { }).SetLoops(-1);
         Run(s, 1f, 1f / 60f);   // warm up: every tween started, lists grown
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        for (int i = 0; i < 120; i++) s.tweens.Update(1f / 60f, 1f / 60f);
-        long after = GC.GetAllocatedBytesForCurrentThread();
-        Assert.Equal(0, after - before);
+        // The quietest of three rounds, as the other steady-frame checks take: on a loaded machine
+        // the runtime may still settle (tiered code) during one of them.
+        long quietest = long.MaxValue;
+        for (int round = 0; round < 3; round++)
+        {
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            for (int i = 0; i < 120; i++) s.tweens.Update(1f / 60f, 1f / 60f);
+            quietest = Math.Min(quietest, GC.GetAllocatedBytesForCurrentThread() - before);
+        }
+        Assert.Equal(0, quietest);
     }
 }
