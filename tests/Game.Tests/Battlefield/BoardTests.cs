@@ -80,6 +80,27 @@ public class BoardTests
         Assert.Equal(2, CountTurrets(d));
     }
 
+    [Fact]
+    public void Automatic_merge_leaves_the_turret_in_the_players_hand_alone()
+    {
+        using var d = WithBoard((2, 0), (5, 0), (6, 2), (7, 2));
+        d.Run(3f);   // the level's banner has come and gone
+        Assert.True(d.Game.hud.BoardInFront);
+        d.Input.Press(d.ScreenOfCell(6));
+        d.Host.Step(BattlefieldDriver.Dt);
+        d.Input.MoveTo(d.ScreenOfCell(6) + new System.Numerics.Vector2(30f, 0f));
+        d.Host.Step(BattlefieldDriver.Dt);
+        UserData.SetAutomaticMode(300);
+        d.Run(2.2f);   // two merge intervals, the turret held all along
+        Assert.Equal(Compound_Item.CompoundState.Click, d.Cell(6).itemState);
+        Assert.Equal(2, d.Cell(7).level);
+        d.Input.Release(d.ScreenOfCell(7));
+        d.Host.Step(BattlefieldDriver.Dt);
+        d.Run(0.3f);
+        Assert.Equal(3, d.Cell(7).level);
+        Assert.Equal(0, d.Cell(6).level);
+    }
+
     private static int CountTurrets(BattlefieldDriver d)
     {
         int n = 0;
