@@ -45,7 +45,9 @@ public class AdWindowTests
         Assert.Contains("\"event\":\"FirstEvent\",\"param\":\"Game\",\"value\":1", text);
         Assert.Contains("\"event\":\"Show_Advert\",\"param\":\"Advert\",\"value\":\"Main_AddJewel\"", text);
         Assert.Contains("\"event\":\"Advert_Reward\",\"param\":\"Advert\",\"value\":\"Main_AddJewel\"", text);
-        Assert.Contains("HandleAdClosed event received", w.Log);
+        // The close is handed to the game's thread a frame or more after the overlay went, and
+        // its line reaches us through the game's output: waited for, not read at once.
+        Assert.True(w.WaitForLog("HandleAdClosed event received"), w.Log);
     }
 
     private static int CountOf(string text, string part)

@@ -43,6 +43,9 @@ public class BoardTests
         Assert.Equal(Compound_Item.CompoundState.ComAnim, d.Cell(7).itemState);
         Assert.Equal(Compound_Item.CompoundState.NoHas, d.Cell(6).itemState);
         Assert.Equal(4, UserData.GetTurretCompoundLevel());
+        // Saved as the merge starts: a game that stops mid-animation keeps the level-4 turret.
+        Assert.Equal(4, UserData.GetTurretCompound_Item(7));
+        Assert.Equal(0, UserData.GetTurretCompound_Item(6));
         d.Run(0.25f);
         Assert.Equal(Compound_Item.CompoundState.Has, d.Cell(7).itemState);
         Assert.Equal(4, d.Cell(7).level);

@@ -170,5 +170,7 @@ public class TurretTests
         Assert.NotNull(t);
         var e = CombatFixture.SpawnEnemy(d, new Vector3(0.5f, 0f, 3.5f), 1e12f);
         Assert.True(d.RunUntil(() => e.harm > 0f, 3f), kind + " never harmed the enemy");
+        // And it goes on firing, volley after volley.
+        Assert.True(d.RunUntil(() => t!.volleysFired >= 3, 8f), kind + " stopped after " + t!.volleysFired + " volleys");
     }
 }

@@ -28,8 +28,11 @@ public class CoinTests
         ulong gold = UI_Config.GetEnemyGold((ulong)enemy.blood);
         b.Run(0.3f);
         ulong before = UserData.GetGold();
+        var splats = EnemyDieAnim.instance.manager!;
+        int splatted = splats.spawned;
 
         enemy.OnEnemyState_Die();
+        Assert.Equal(splatted + 1, splats.spawned);   // the cube bursts where it died
         var coin = Assert.Single(Coins());
         Assert.Equal(gold, coin.addGold);
         Assert.Equal(before, UserData.GetGold());

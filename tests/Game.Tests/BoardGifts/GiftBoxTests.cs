@@ -34,6 +34,20 @@ public class GiftBoxTests
     }
 
     [Fact]
+    public void A_gift_box_standing_when_the_game_stops_stands_again_with_its_levels_at_the_next_start()
+    {
+        MemoryKeyValueStore saved;
+        using (var b = new GiftBoard(stampAge: 0).WaitForMainScreen())
+        {
+            b.D.Cell(9).OnCreateGift("4/5", 1);
+            saved = b.D.Store;
+        }   // stopped with the box unopened
+        using var again = new GiftBoard(store: saved).WaitForMainScreen();
+        Assert.Equal(Compound_Item.CompoundState.Gift, again.D.Cell(9).itemState);
+        Assert.Equal(new[] { "4", "5" }, again.Box(9).levelIDs);
+    }
+
+    [Fact]
     public void Each_entry_is_as_likely_as_the_next_so_a_level_listed_twice_comes_twice_as_often()
     {
         using var b = new GiftBoard(stampAge: 0).WaitForMainScreen();

@@ -9,6 +9,13 @@ public class GraphicsWindowTests
 {
     private const string Lighter = "draws on the processor, so the window draws lighter";
 
+    /// <summary>The start's lines come through the game's output; the start-up timing line, said after the first frame, comes after all of them.</summary>
+    private static string StartLines(GameWindow w)
+    {
+        Assert.True(w.WaitForLog("after the process started"), w.Log);
+        return w.Log;
+    }
+
     private static int RendererThreads(GameWindow w) => w.ThreadNames().Count(n => n.StartsWith("llvmpipe", StringComparison.Ordinal));
 
     [WindowFact]
@@ -17,15 +24,16 @@ public class GraphicsWindowTests
         using (var auto = new GameWindow())
         {
             auto.WaitForDump(_ => true);
+            var log = StartLines(auto);
             // On a graphics card there is nothing lighter to choose.
-            if (!auto.Log.Contains("llvmpipe", StringComparison.Ordinal)) return;
-            Assert.Equal(1, CountOf(auto.Log, Lighter));
-            Assert.Contains("the 3D scene at half resolution", auto.Log);
+            if (!log.Contains("llvmpipe", StringComparison.Ordinal)) return;
+            Assert.Equal(1, CountOf(log, Lighter));
+            Assert.Contains("the 3D scene at half resolution", log);
             Assert.Equal(WindowSettings.LightRendererThreads, RendererThreads(auto));
         }
         using var full = new GameWindow(540, 960, "--graphics", "full");
         full.WaitForDump(_ => true);
-        Assert.DoesNotContain(Lighter, full.Log);
+        Assert.DoesNotContain(Lighter, StartLines(full));
         if (Environment.ProcessorCount > WindowSettings.LightRendererThreads)
             Assert.True(RendererThreads(full) > WindowSettings.LightRendererThreads, full.Log);
     }
