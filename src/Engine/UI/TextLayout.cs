@@ -60,9 +60,16 @@ public sealed class TextLayout
             }
             if (cp == '\t') cp = ' ';
             float a = Advance(face, cp) * size;
+            bool breakHere = GlyphCount > start && CanBreakBetween(cps[GlyphCount - 1], cp);
             if (wrap && x + a > maxWidth + 0.01f && GlyphCount > start && !IsSpace(cp))
             {
-                if (breakAt > start)
+                // The glyph that overflows may start the next line itself: no earlier word goes down.
+                if (breakHere)
+                {
+                    EndLine(start, GlyphCount);
+                    start = GlyphCount; x = 0f;
+                }
+                else if (breakAt > start)
                 {
                     EndLine(start, breakAt);
                     float shift = gx[breakAt];
@@ -78,7 +85,7 @@ public sealed class TextLayout
                 }
                 breakAt = -1;
             }
-            if (GlyphCount > start && CanBreakBetween(cps[GlyphCount - 1], cp)) breakAt = GlyphCount;
+            if (breakHere) breakAt = GlyphCount;
             Add(cp, x, a);
             x += a;
         }
@@ -123,7 +130,7 @@ public sealed class TextLayout
         if (w > Width) Width = w;
     }
 
-    private static bool IsSpace(int cp) => cp == ' ' || cp == 0x3000 || cp == 0xA0;
+    private static bool IsSpace(int cp) => cp == ' ' || cp == 0x3000 || cp == NoBreakSpace;
 
     /// <summary>CJK scripts break between any two characters.</summary>
     private static bool IsWide(int cp)
@@ -138,8 +145,12 @@ public sealed class TextLayout
     private static bool IsKatakana(int cp)
         => (cp >= 0x30A0 && cp <= 0x30FF) || (cp >= 0x31F0 && cp <= 0x31FF) || (cp >= 0xFF66 && cp <= 0xFF9F);
 
+    private const int NoBreakSpace = 0xA0;
+
     private static bool CanBreakBetween(int prev, int cp)
     {
+        // A no-break space holds its neighbours together ("1 min" never splits at the space).
+        if (prev == NoBreakSpace || cp == NoBreakSpace) return false;
         if (cp < 0x10000 && NoLineStart.IndexOf((char)cp) >= 0) return false;
         if (prev < 0x10000 && NoLineEnd.IndexOf((char)prev) >= 0) return false;
         // A katakana run is one word, mostly a loan word ("タレット"): it wraps whole, like a Latin

@@ -129,19 +129,26 @@ public sealed partial class UI_Config
     /// <summary>
     /// A duration in words — days, hours, minutes and seconds, zero parts left out, each part
     /// ending with a space: the one way an amount of time is written (countdowns use clocks).
+    /// A number and its unit are joined by a no-break space, so a wrapped label never leaves
+    /// "1" on one line and "min" on the next.
     /// </summary>
     public static string OnTimeText(int _time)
     {
         int time = _time;
         var s = "";
-        if (time >= 86400) s += (time / 86400).ToString(inv) + " " + GetTxt("txt_unit_day") + " ";
+        if (time >= 86400) s += TimePart(time / 86400, "txt_unit_day");
         time %= 86400;
-        if (time >= 3600) s += (time / 3600).ToString(inv) + " " + GetTxt("txt_unit_hour") + " ";
+        if (time >= 3600) s += TimePart(time / 3600, "txt_unit_hour");
         time %= 3600;
-        if (time >= 60) s += (time / 60).ToString(inv) + " " + GetTxt("txt_unit_minute") + " ";
-        if (time % 60 > 0) s += (time % 60).ToString(inv) + " " + GetTxt("txt_unit_second") + " ";
+        if (time >= 60) s += TimePart(time / 60, "txt_unit_minute");
+        if (time % 60 > 0) s += TimePart(time % 60, "txt_unit_second");
         return s;
     }
+
+    /// <summary>Between a duration's number and its unit.</summary>
+    public const char TimeUnitJoin = '\u00A0';
+
+    private static string TimePart(int n, string unitKey) => n.ToString(inv) + TimeUnitJoin + GetTxt(unitKey) + " ";
 
     /// <summary>"mm:ss"; a time below zero (a countdown that overshot) shows as 00:00.</summary>
     public static string GetTimeText_Minute(float _time)

@@ -1,5 +1,6 @@
 using Xunit;
 using Mergefront.Data;
+using Mergefront.Engine;
 
 namespace Mergefront.Tests.Data;
 
@@ -75,15 +76,69 @@ public class FormattingTests
 
     [Theory]
     [InlineData(0, "")]
-    [InlineData(45, "45 s ")]
-    [InlineData(3600, "1 h ")]
-    [InlineData(3661, "1 h 1 min 1 s ")]
-    [InlineData(90000, "1 d 1 h ")]
-    [InlineData(86400 * 3 + 120, "3 d 2 min ")]
+    [InlineData(45, "45_s ")]
+    [InlineData(3600, "1_h ")]
+    [InlineData(3661, "1_h 1_min 1_s ")]
+    [InlineData(90000, "1_d 1_h ")]
+    [InlineData(86400 * 3 + 120, "3_d 2_min ")]
     public void Time_in_words_leaves_out_zero_parts(int seconds, string expected)
     {
         new DataFixture().Start();
-        Assert.Equal(expected, UI_Config.OnTimeText(seconds));
+        // "_" stands for the no-break space that holds a number to its unit.
+        Assert.Equal(expected.Replace('_', '\u00A0'), UI_Config.OnTimeText(seconds));
+    }
+
+    [Theory]
+    [InlineData(90)]
+    [InlineData(3661)]
+    [InlineData(90061)]
+    public void A_wrapped_duration_breaks_only_between_a_number_with_its_unit(int seconds)
+    {
+        new DataFixture().Start();
+        var face = Fonts.Default ?? throw new InvalidOperationException("the shipped font is missing");
+        // The font draws the no-break space as the space it is.
+        Assert.True(face.HasGlyph(0xA0));
+        Assert.Equal(face.Advance(' '), face.Advance(0xA0));
+
+        string text = UI_Config.OnTimeText(seconds).TrimEnd();
+        string[] groups = text.Split(' ');
+        var layout = new TextLayout();
+        layout.Build(text, face, 30f, 0f, false);
+        float full = layout.Width, widest = 0f;
+        foreach (var group in groups) { layout.Build(group, face, 30f, 0f, false); widest = MathF.Max(widest, layout.Width); }
+        // From one line down to one group a line: every line holds whole groups, in order.
+        for (float width = full; width >= widest; width -= 3f)
+        {
+            layout.Build(text, face, 30f, width, true);
+            var seen = new List<string>();
+            for (int line = 0; line < layout.LineCount; line++)
+            {
+                var sb = new System.Text.StringBuilder();
+                for (int g = layout.GetLineStart(line); g < layout.GetLineEnd(line); g++) sb.Append((char)layout.GetCodepoint(g));
+                seen.AddRange(sb.ToString().Trim(' ').Split(' ', StringSplitOptions.RemoveEmptyEntries));
+            }
+            Assert.Equal(groups, seen);
+            Assert.False(layout.BrokeAWord, $"width {width} widest {widest} lines {layout.LineCount} " + string.Join("|", seen));
+        }
+        layout.Build(text, face, 30f, full - 1f, true);
+        Assert.True(layout.LineCount >= 2, "a label narrower than its text wraps");
+    }
+
+    [Fact]
+    public void Every_language_writes_its_time_units_as_one_word()
+    {
+        // A unit with a space inside would let a wrap split it from its number after all.
+        string dir = Path.Combine(AssetRegistry.DefaultRoot(), "Language");
+        foreach (var file in Directory.GetFiles(dir, "*.txt"))
+        {
+            var texts = new Dictionary<string, string>(StringComparer.Ordinal);
+            UI_Config.ParseLang(File.ReadAllText(file), texts);
+            foreach (var key in new[] { "txt_unit_day", "txt_unit_hour", "txt_unit_minute", "txt_unit_second" })
+            {
+                Assert.True(texts.TryGetValue(key, out var unit) && unit.Length > 0, Path.GetFileName(file) + " lacks " + key);
+                Assert.DoesNotContain(unit, c => char.IsWhiteSpace(c));
+            }
+        }
     }
 
     [Theory]

@@ -130,9 +130,9 @@ public class GiftPanelTests
     }
 
     [Theory]
-    [InlineData(0, "Speed Up", "Enemies and turrets move twice as fast", "+ 5 min")]
-    [InlineData(1, "Auto Merge", "Equal turrets merge by themselves", "+ 5 min")]
-    [InlineData(2, "Double Gold", "Every enemy drops five coins", "+ 2 min")]
+    [InlineData(0, "Speed Up", "Enemies and turrets move twice as fast", "+ 5\u00A0min")]
+    [InlineData(1, "Auto Merge", "Equal turrets merge by themselves", "+ 5\u00A0min")]
+    [InlineData(2, "Double Gold", "Every enemy drops five coins", "+ 2\u00A0min")]
     public void The_boost_panel_names_its_boost_and_shows_the_time_it_adds_and_its_price(int type, string title, string info, string amount)
     {
         using var host = Ready();

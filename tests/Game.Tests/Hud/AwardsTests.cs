@@ -39,9 +39,9 @@ public class AwardsTests
             // Offline seconds read as the gold they pay.
             (2, "3600", "+ " + UI_Config.OnNumConversions(Mergefront.Economy.OfflineEarnings.Gold(3600), 2)),
             (3, "999", "+ 4"),
-            (4, "300", "+ 5 " + min + " "),
-            (5, "90", "+ 1 " + min + " 30 " + sec + " "),
-            (6, "120", "+ 2 " + min + " "),
+            (4, "300", "+ 5\u00A0" + min + " "),
+            (5, "90", "+ 1\u00A0" + min + " 30\u00A0" + sec + " "),
+            (6, "120", "+ 2\u00A0" + min + " "),
             (7, "0", "+ 8"),
         };
         foreach (var (type, num, label) in cases)

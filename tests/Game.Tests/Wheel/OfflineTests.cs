@@ -57,9 +57,9 @@ public class OfflineTests
     }
 
     [Theory]
-    [InlineData(36000 + 125, "Away for 10 h 2 min 5 s")]   // past the cap: the whole absence is told
-    [InlineData(3600, "Away for 1 h")]
-    [InlineData(31, "Away for 31 s")]
+    [InlineData(36000 + 125, "Away for 10\u00A0h 2\u00A0min 5\u00A0s")]   // past the cap: the whole absence is told
+    [InlineData(3600, "Away for 1\u00A0h")]
+    [InlineData(31, "Away for 31\u00A0s")]
     public void The_return_panel_says_how_long_the_player_was_away(int away, string shown)
     {
         using var g = Returning(away, new FakeClock(Start));

@@ -31,6 +31,8 @@ public class OnlineAwardTests
         var p = Open(g);
         // The thresholds as the table has them, written the one way durations are written.
         var labels = new[] { "1 min", "5 min", "10 min", "15 min", "25 min", "40 min", "1 h" };
+        // Number and unit are held together by a no-break space.
+        for (int k = 0; k < labels.Length; k++) labels[k] = labels[k].Replace(' ', '\u00A0');
         for (int k = 0; k < labels.Length; k++)
         {
             Assert.Equal(labels[k], LabelOf(Row(p, k).m_Award_Info_Obj));
