@@ -106,6 +106,7 @@ public sealed class GameHost : IDisposable
         Scene.MakeCurrent();
         Store.Commit();
         (Store as IDisposable)?.Dispose();
+        GameServices.Find<SimulatedAdNetwork>()?.Dispose();
         Backend.Dispose();
     }
 }

@@ -32,6 +32,27 @@ public class DispatchTests
     }
 
     [Fact]
+    public void Events_still_on_the_network_thread_when_the_game_ends_finish_harmlessly()
+    {
+        var g = new AdsGame();
+        var network = g.Network;
+        using var release = new ManualResetEventSlim(false);
+        var probe = network.CreateRewarded(GameAdvert.instance!.adUnitIDs_Android[2]);
+        int answered = 0;
+        probe.OnAdFailedToShow += _ => { release.Wait(5000); Interlocked.Increment(ref answered); };
+        probe.Show();   // not loaded: its refusal holds the network's thread until the game is gone
+        g.Dispose();
+
+        // A hand-over wait on an ended network answers at once instead of touching its handle.
+        Assert.False(network.WaitIdle(1000));
+        release.Set();
+        Assert.True(SpinWait.SpinUntil(() => Volatile.Read(ref answered) == 1 && network.WaitIdle(0), 5000));
+        // An event posted after the end, onto an idle network, is raised like any other.
+        probe.Show();
+        Assert.True(SpinWait.SpinUntil(() => Volatile.Read(ref answered) == 2 && network.WaitIdle(0), 5000));
+    }
+
+    [Fact]
     public void The_dispatcher_refuses_to_run_work_off_its_own_thread()
     {
         var d = new MainThreadDispatcher();

@@ -11,7 +11,7 @@ namespace Mergefront.Platform;
 /// and fill or fail by the <see cref="AdSettings"/>. State changes on the game's thread; every
 /// event is raised on the network's own thread, as real networks do.
 /// </summary>
-public sealed class SimulatedAdNetwork : IAdNetwork
+public sealed class SimulatedAdNetwork : IAdNetwork, IDisposable
 {
     public const float MinLoadSeconds = 0.3f, MaxLoadSeconds = 1.5f;
 
@@ -30,6 +30,10 @@ public sealed class SimulatedAdNetwork : IAdNetwork
     // Set while nothing is in flight: the game's hand-over wait blocks on it instead of spinning
     // into one-millisecond sleeps.
     private readonly ManualResetEventSlim idle = new(true, spinCount: 200);
+    // The network's thread may finish an event after the game host has disposed the handle:
+    // under this lock an ended network's set, reset and wait are no-ops instead of throws.
+    private readonly object idleGate = new();
+    private bool disposed;
     private int houseAdTurn;
     internal AdOverlay? overlay;
 
@@ -180,7 +184,7 @@ public sealed class SimulatedAdNetwork : IAdNetwork
 
     private void Raise(Action a)
     {
-        if (Interlocked.Increment(ref inFlight) == 1) idle.Reset();
+        if (Interlocked.Increment(ref inFlight) == 1) SetIdle(false);
         AdWorker.Post(this, a);
     }
 
@@ -188,7 +192,27 @@ public sealed class SimulatedAdNetwork : IAdNetwork
     internal void EventRaised()
     {
         Interlocked.Increment(ref raised);
-        if (Interlocked.Decrement(ref inFlight) == 0) idle.Set();
+        if (Interlocked.Decrement(ref inFlight) == 0) SetIdle(true);
+    }
+
+    private void SetIdle(bool value)
+    {
+        lock (idleGate)
+        {
+            if (disposed) return;
+            if (value) idle.Set(); else idle.Reset();
+        }
+    }
+
+    /// <summary>The game host has ended: events still in flight finish harmlessly, nobody waits on them any more.</summary>
+    public void Dispose()
+    {
+        lock (idleGate)
+        {
+            if (disposed) return;
+            disposed = true;
+            idle.Dispose();
+        }
     }
 
     /// <summary>
@@ -198,6 +222,7 @@ public sealed class SimulatedAdNetwork : IAdNetwork
     public bool WaitIdle(int maxMilliseconds)
     {
         if (Volatile.Read(ref inFlight) == 0) return true;
+        if (Volatile.Read(ref disposed)) return false;
         // The worker may reset after our read and set again before we wait: the loop re-reads.
         long start = Stopwatch.GetTimestamp();
         while (Volatile.Read(ref inFlight) != 0)
