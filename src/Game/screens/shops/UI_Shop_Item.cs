@@ -142,36 +142,3 @@ public sealed class UI_Shop_Item_BuyJewel_0 : UI_Shop_Item
         Page?.OnShop_BuyFreeJewel(id, Num(jewelNum));
     }
 }
-
-/// <summary>Jewels for jewels.</summary>
-public sealed class UI_Shop_Item_BuyJewel_1 : UI_Shop_Item
-{
-    public int addJewelNum = 5;
-    public Text? m_Add_JewelNum_Text;
-    public GameObject? m_JewelBuy_Btn;
-    public Text? m_JewelPrice_Text;
-    public int jewelBuyPrice = 5;
-
-    protected override void Bind() => Hud.Bind(m_JewelBuy_Btn, OnClick_JewelBuy_Btn);
-
-    public override void Init()
-    {
-        if (m_Add_JewelNum_Text is not null) m_Add_JewelNum_Text.text = Short((ulong)Math.Max(0, addJewelNum));
-        if (m_JewelPrice_Text is not null) m_JewelPrice_Text.text = Short((ulong)Math.Max(0, jewelBuyPrice));
-        RefreshAffordable(WalletSnapshot.Now());
-    }
-
-    public override void RefreshAffordable(WalletSnapshot wallet) => ShopArt.ShowAffordable(m_JewelBuy_Btn, wallet.jewels >= jewelBuyPrice);
-
-    public void OnClick_JewelBuy_Btn()
-    {
-        if (!Wallet.instance.SpendJewels(jewelBuyPrice)) return;
-        OnFreeDraw();
-    }
-
-    public void OnFreeDraw()
-    {
-        StatisticData.instance.OnStatistic_GetJewelSum("Shop_FreeJewel_" + Num(id), addJewelNum);
-        Page?.OnShop_BuyFreeJewel(id, Num(addJewelNum));
-    }
-}
