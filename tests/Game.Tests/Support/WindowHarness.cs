@@ -362,12 +362,28 @@ public sealed class GameWindow : IDisposable
     public string Screenshot(string name)
     {
         var file = Path.Combine(DataDir, name + ".png");
-        X("import", "-window", WindowId, file);
-        return file;
+        // On a machine busy with other X servers a capture now and then ends in an X error and
+        // writes nothing; the picture is taken again (the game is not touched), and a capture that
+        // keeps failing says why instead of handing a missing file to the picture checks.
+        var failure = "";
+        for (int attempt = 0; attempt < 3; attempt++)
+        {
+            var capture = RunProcess(display.Name, () => true, 20, "import", "-window", WindowId, file);
+            if (capture.exitCode == 0 && File.Exists(file) && new FileInfo(file).Length > 0) return file;
+            failure = "import exited " + capture.exitCode + ": " + capture.stderr.Trim();
+            Thread.Sleep(200);
+        }
+        throw new InvalidOperationException("could not capture the window three times; " + failure);
     }
 
     /// <summary>How many distinct colours a picture has.</summary>
-    public static int ColourCount(string png) => int.Parse(Run("identify", "-format", "%k", png).Trim());
+    public static int ColourCount(string png)
+    {
+        var count = RunProcess(null, () => true, 20, "identify", "-format", "%k", png);
+        if (count.exitCode != 0 || !int.TryParse(count.stdout.Trim(), out var colours))
+            throw new InvalidOperationException("identify " + png + " exited " + count.exitCode + ": " + count.stderr.Trim());
+        return colours;
+    }
 
     /// <summary>Runs a tool on this game's display.</summary>
     public string X(string tool, params string[] args) => Run(display.Name, tool, args);
@@ -379,6 +395,9 @@ public sealed class GameWindow : IDisposable
 
     /// <summary>Runs a tool until it ends, <paramref name="seconds"/> pass, or <paramref name="stillWorth"/> turns false.</summary>
     private static string RunWhile(string? displayName, Func<bool> stillWorth, double seconds, string tool, params string[] args)
+        => RunProcess(displayName, stillWorth, seconds, tool, args).stdout;
+
+    private static (int exitCode, string stdout, string stderr) RunProcess(string? displayName, Func<bool> stillWorth, double seconds, string tool, params string[] args)
     {
         var psi = new ProcessStartInfo(tool) { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true };
         foreach (var a in args) psi.ArgumentList.Add(a);
@@ -395,7 +414,7 @@ public sealed class GameWindow : IDisposable
                 throw new TimeoutException(tool + " " + string.Join(' ', args) + (stillWorth() ? " hung" : " was cut short: the game is gone"));
             }
         }
-        return stdout.Result;
+        return (p.ExitCode, stdout.Result, stderr.Result);
     }
 
     public void Dispose()
