@@ -7,13 +7,6 @@ namespace Mergefront.Tests.Pictures;
 [Collection(WindowLanes.Second)]
 public class PanelPictureTests
 {
-    private static string Keep(string shot, string name)
-    {
-        var kept = Path.Combine(Path.GetTempPath(), "mergefront-" + name + ".png");
-        File.Copy(shot, kept, true);
-        return kept;
-    }
-
     [WindowFact(screenshots: true)]
     public void After_the_victory_gift_over_the_upgrade_page_the_page_is_in_front_with_no_level_strip_over_it()
     {
@@ -34,11 +27,11 @@ public class PanelPictureTests
             w.ClickElement(main, "Btn_Upgrade");
             var gift = w.WaitForDump(d => GameWindow.StateOf(d, "curUIID") == Mergefront.UI.UIManager.UI_SuccessGift, 20).RootElement;
             Thread.Sleep(800);
-            Keep(w.Screenshot("gift-over-upgrade"), "gift-over-upgrade");
+            GameWindow.KeepForLooking(w.Screenshot("gift-over-upgrade"), "gift-over-upgrade");
             w.Key("Escape");
             var back = w.WaitForDump(d => GameWindow.StateOf(d, "curUIID") == Mergefront.UI.UIManager.UI_Upgrade, 10).RootElement;
             Thread.Sleep(600);
-            var shot = Keep(w.Screenshot("upgrade-after-gift"), "upgrade-after-gift");
+            var shot = GameWindow.KeepForLooking(w.Screenshot("upgrade-after-gift"), "upgrade-after-gift");
             // The level strip's discs sit over the page's title when it is drawn: none of its gold there.
             Assert.Null(GameWindow.Element(back, "Btn_DoubleDraw"));
             Assert.True(GameWindow.ColourCount(shot) >= 200, shot);
@@ -60,7 +53,7 @@ public class PanelPictureTests
         w.ClickElement(goals, "Btn_Stats");
         w.WaitForDump(d => GameWindow.Element(d, "Btn_StatsClose") is not null, 10);
         Thread.Sleep(300);
-        var shot = Keep(w.Screenshot("stats"), "stats");
+        var shot = GameWindow.KeepForLooking(w.Screenshot("stats"), "stats");
         Assert.True(GameWindow.ColourCount(shot) >= 200, shot);
     }
 }

@@ -48,7 +48,7 @@ public class ToastPictureTests
         w.Click(first.x + first.w / 2, first.y + first.h / 2);
         Thread.Sleep(500);
         var after = w.Screenshot("toast-upgrade");
-        File.Copy(after, Path.Combine(Path.GetTempPath(), "mergefront-toast-upgrade.png"), true);
+        GameWindow.KeepForLooking(after, "toast-upgrade");
         // The page's rows, left of their buttons: names, descriptions and figures.
         int x = (int)(close.x - 460 * close.w / 72), y = (int)(close.y + close.h);
         int width = (int)(first.x - x - 4), height = (int)(first.y + first.h * 3.5 - y);

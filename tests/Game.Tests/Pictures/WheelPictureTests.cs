@@ -33,7 +33,7 @@ public class WheelPictureTests
         double scale = GameWindow.RectOf(GameWindow.Element(page, "Btn_Close")!.Value).w / 72;
         double cx = bx + bw / 2, cy = by + bh / 2 - (WheelY - ButtonY) * scale;
         var shot = w.Screenshot("wheel");
-        File.Copy(shot, Path.Combine(Path.GetTempPath(), "mergefront-wheel.png"), true);
+        GameWindow.KeepForLooking(shot, "wheel");
         for (int k = 0; k < 6; k++)
         {
             double a = (90 - 60 * k) * Math.PI / 180;

@@ -362,18 +362,25 @@ public sealed class GameWindow : IDisposable
     public string Screenshot(string name)
     {
         var file = Path.Combine(DataDir, name + ".png");
-        // On a machine busy with other X servers a capture now and then ends in an X error and
-        // writes nothing; the picture is taken again (the game is not touched), and a capture that
-        // keeps failing says why instead of handing a missing file to the picture checks.
-        var failure = "";
-        for (int attempt = 0; attempt < 3; attempt++)
-        {
-            var capture = RunProcess(display.Name, () => true, 20, "import", "-window", WindowId, file);
-            if (capture.exitCode == 0 && File.Exists(file) && new FileInfo(file).Length > 0) return file;
-            failure = "import exited " + capture.exitCode + ": " + capture.stderr.Trim();
-            Thread.Sleep(200);
-        }
-        throw new InvalidOperationException("could not capture the window three times; " + failure);
+        // A capture that failed says why here, not later as an unreadable picture.
+        var capture = RunProcess(display.Name, () => true, 20, "import", "-window", WindowId, file);
+        if (capture.exitCode != 0 || !File.Exists(file) || new FileInfo(file).Length == 0)
+            throw new InvalidOperationException("could not capture the window: import exited " + capture.exitCode + ": " + capture.stderr.Trim());
+        return file;
+    }
+
+    /// <summary>
+    /// Leaves a copy of a capture as <c>mergefront-NAME.png</c> in the temp folder for a person to
+    /// look at after the run, and returns the capture itself for the test to measure: two runs side
+    /// by side share the kept name, so the copy goes in by rename and is never what a test reads.
+    /// </summary>
+    public static string KeepForLooking(string shot, string name)
+    {
+        var kept = Path.Combine(Path.GetTempPath(), "mergefront-" + name + ".png");
+        var part = kept + "." + Guid.NewGuid().ToString("N") + ".part";
+        File.Copy(shot, part);
+        File.Move(part, kept, overwrite: true);
+        return shot;
     }
 
     /// <summary>How many distinct colours a picture has.</summary>
