@@ -9,22 +9,15 @@ namespace Mergefront.Screens;
 /// The sheet a prize panel lays over its window to disclose its odds: every prize of its table
 /// with its chance, and a button that puts the sheet away.
 /// </summary>
-public sealed class OddsSheet
+public sealed class OddsSheet : FramedSheet
 {
-    private readonly SheetFrame frame;
     private readonly RectTransform list;
 
     private OddsSheet(SheetFrame frame, RectTransform list)
+        : base(frame)
     {
-        this.frame = frame;
         this.list = list;
     }
-
-    public GameObject root => frame.root;
-    public GameObject closeButton => frame.closeButton;
-    /// <summary>The sheet's own corner ×, over the window's: it closes the sheet, not the panel.</summary>
-    public GameObject cornerClose => frame.cornerClose;
-    public bool IsShown => frame.IsShown;
 
     /// <summary>Builds the hidden sheet filling <paramref name="window"/>.</summary>
     public static OddsSheet Build(RectTransform window)
@@ -63,5 +56,4 @@ public sealed class OddsSheet
         frame.Show();
     }
 
-    public void Hide() => frame.Hide();
 }

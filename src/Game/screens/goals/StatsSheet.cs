@@ -10,9 +10,8 @@ namespace Mergefront.Screens;
 /// The statistics page, a sheet the goals panel lays over its window: time played, levels won
 /// and lost, the best level, gold earned, merges, turrets bought and videos watched.
 /// </summary>
-public sealed class StatsSheet
+public sealed class StatsSheet : FramedSheet
 {
-    private readonly SheetFrame frame;
     private readonly Text[] values;
 
     /// <summary>The rows' text keys, top to bottom.</summary>
@@ -23,16 +22,10 @@ public sealed class StatsSheet
     };
 
     private StatsSheet(SheetFrame frame, Text[] values)
+        : base(frame)
     {
-        this.frame = frame;
         this.values = values;
     }
-
-    public GameObject root => frame.root;
-    public GameObject closeButton => frame.closeButton;
-    /// <summary>The sheet's own corner ×, over the window's: it closes the sheet, not the panel.</summary>
-    public GameObject cornerClose => frame.cornerClose;
-    public bool IsShown => frame.IsShown;
 
     /// <summary>The figure shown on row <paramref name="row"/> (see <see cref="Keys"/>).</summary>
     public string Value(int row) => values[row].text;
@@ -81,5 +74,4 @@ public sealed class StatsSheet
         frame.Show();
     }
 
-    public void Hide() => frame.Hide();
 }

@@ -12,12 +12,11 @@ namespace Mergefront.Screens;
 /// a card with its model, name and stats; the levels not reached yet show the model as a dark
 /// silhouette and keep their name to themselves.
 /// </summary>
-public sealed class CollectionSheet
+public sealed class CollectionSheet : FramedSheet
 {
     public const float CardWidth = 310f, CardHeight = 262f, Gap = 12f;
     private static readonly Color Silhouette = new(0.06f, 0.05f, 0.12f, 0.92f);
 
-    private readonly SheetFrame frame;
     private readonly ScrollRect scroll;
     private readonly List<Card> cards = new();
     private int shownReached = -1;
@@ -31,16 +30,10 @@ public sealed class CollectionSheet
     }
 
     private CollectionSheet(SheetFrame frame, ScrollRect scroll)
+        : base(frame)
     {
-        this.frame = frame;
         this.scroll = scroll;
     }
-
-    public GameObject root => frame.root;
-    public GameObject closeButton => frame.closeButton;
-    /// <summary>The sheet's own corner ×, over the shop's: it closes the sheet, not the shop.</summary>
-    public GameObject cornerClose => frame.cornerClose;
-    public bool IsShown => frame.IsShown;
 
     /// <summary>How many cards show a model in colour (the levels reached).</summary>
     public int Unlocked { get; private set; }
@@ -91,7 +84,6 @@ public sealed class CollectionSheet
         ShopPage.ShowRow(scroll, Math.Max(0, (reached - 1) / 2), CardHeight + Gap);
     }
 
-    public void Hide() => frame.Hide();
 
     // Rebuilt only when the highest level changes: the sheet's texts do not change on their own.
     private void FillCards(int reached)
